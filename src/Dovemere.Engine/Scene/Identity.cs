@@ -1,0 +1,9 @@
+namespace Dovemere.Engine;
+
+/// <summary>Hands out the integer identities of scene objects and components.</summary>
+public static class Identity
+{
+    private static int last;
+
+    public static int Next() => Interlocked.Increment(ref last);
+}

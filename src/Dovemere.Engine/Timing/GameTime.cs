@@ -1,0 +1,50 @@
+namespace Dovemere.Engine;
+
+/// <summary>The one time source: frame deltas (scaled and unscaled), the physics step, frame count.</summary>
+public sealed class GameTime
+{
+    /// <summary>Length of one physics step in seconds of game time.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    /// <summary>A stall longer than this counts as this much, so it cannot fire a burst of physics steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    private float timeScale = 1f;
+
+    /// <summary>Scaled seconds since the previous frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Seconds since the previous frame, ignoring the time scale (still capped).</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the world started.</summary>
+    public float Time { get; private set; }
+
+    public float UnscaledTime { get; private set; }
+
+    /// <summary>Game time at the start of the current physics step.</summary>
+    public float FixedTime { get; internal set; }
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>True while the loop runs physics steps, so a shared routine can tell which delta applies.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0 ? 0 : value;
+    }
+
+    internal float PhysicsAccumulator { get; set; }
+
+    internal void BeginFrame(float rawDelta)
+    {
+        float dt = rawDelta < 0 ? 0 : Math.Min(rawDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = dt;
+        DeltaTime = dt * timeScale;
+        Time += DeltaTime;
+        UnscaledTime += dt;
+        FrameCount++;
+    }
+}
