@@ -5,9 +5,12 @@ public sealed class PlatformServices
 {
     public required ILog Log { get; init; }
 
+    public required IScreen Screen { get; init; }
+
     /// <summary>In-memory doubles for every service: no files, no devices.</summary>
     public static PlatformServices CreateTestDoubles() => new()
     {
         Log = new MemoryLog(),
+        Screen = new FakeScreen(),
     };
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Dovemere.Engine;
 
 /// <summary>Canvases, layout and hit testing of UI widgets.</summary>
@@ -8,4 +10,11 @@ public sealed class UiSystem
     internal UiSystem(World world) => this.world = world;
 
     internal World World => world;
+
+    /// <summary>The topmost raycast target under the pointer (window pixels, origin top-left), or none.</summary>
+    public IUiPointerTarget? HitTest(Vector2 screenPixel)
+    {
+        _ = screenPixel;
+        return null;
+    }
 }

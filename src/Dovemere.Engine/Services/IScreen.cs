@@ -1,0 +1,38 @@
+namespace Dovemere.Engine;
+
+/// <summary>The window or screen the game draws to.</summary>
+public interface IScreen
+{
+    /// <summary>Width in pixels.</summary>
+    int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    int Height { get; }
+
+    /// <summary>Dots per inch; 0 when unknown.</summary>
+    float Dpi { get; }
+
+    /// <summary>Seconds of idle before the screen may sleep; <see cref="NeverSleep"/> keeps it awake.</summary>
+    int SleepTimeout { get; set; }
+
+    public const int NeverSleep = -1;
+}
+
+/// <summary>A screen of a fixed, settable size: the test double, also used headless.</summary>
+public sealed class FakeScreen : IScreen
+{
+    public FakeScreen(int width = 540, int height = 960, float dpi = 96f)
+    {
+        Width = width;
+        Height = height;
+        Dpi = dpi;
+    }
+
+    public int Width { get; set; }
+
+    public int Height { get; set; }
+
+    public float Dpi { get; set; }
+
+    public int SleepTimeout { get; set; }
+}
