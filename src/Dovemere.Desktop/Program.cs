@@ -1,10 +1,48 @@
+using Dovemere.Desktop.Hosting;
+using Dovemere.Desktop.Input;
+using Dovemere.Engine;
+
 namespace Dovemere.Desktop;
 
 public static class Program
 {
+    public const int EXIT_USAGE = 2;
+    public const int EXIT_NO_DISPLAY = 1;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Dovemere: the desktop host is not built yet.");
-        return args.Length == 0 ? 1 : 1;
+        HostOptions options;
+        try
+        {
+            options = FlagParser.Parse(args);
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine($"Dovemere: {ex.Message}");
+            Console.Error.WriteLine(FlagParser.USAGE);
+            return EXIT_USAGE;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(FlagParser.USAGE);
+            return 0;
+        }
+
+        var setup = GameBootstrap.Resolve(options);
+        if (options.Headless) return RunHeadless(options, setup);
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NO_DISPLAY_MESSAGE);
+            return EXIT_NO_DISPLAY;
+        }
+        return WindowHost.Run(options, setup);
+    }
+
+    private static int RunHeadless(HostOptions options, SceneSetup setup)
+    {
+        var screen = new FakeScreen(options.Width, options.Height);
+        var world = new World(DesktopServices.Create(options, screen));
+        setup.Apply(world, new HostKeys());
+        return HeadlessRunner.Run(world, options);
     }
 }

@@ -1,0 +1,17 @@
+using Dovemere.Engine;
+
+namespace Dovemere.Desktop.Hosting;
+
+/// <summary>The engine's platform services as the desktop provides them.</summary>
+public static class DesktopServices
+{
+    public static PlatformServices Create(HostOptions options, IScreen screen)
+    {
+        _ = options;
+        return new PlatformServices
+        {
+            Log = new StderrLog(),
+            Screen = screen,
+        };
+    }
+}

@@ -1,0 +1,32 @@
+namespace Dovemere.Desktop.Hosting;
+
+/// <summary>What the command line asked for; every field has the value used when its flag is absent.</summary>
+public sealed record HostOptions
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+
+    /// <summary>No window: the loop steps a fixed 1/60 s clock as fast as it can.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop after this many seconds (real time in a window, game time headless).</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Write a PNG of the last frame drawn here before leaving.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The persistent data folder; null means the platform's usual one.</summary>
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = DEFAULT_WIDTH;
+
+    public int Height { get; init; } = DEFAULT_HEIGHT;
+
+    /// <summary>Run the built-in demo scene instead of the game (tests and the bench know what it holds).</summary>
+    public bool Demo { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

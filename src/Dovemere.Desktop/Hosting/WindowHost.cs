@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Dovemere.Desktop.Audio;
+using Dovemere.Desktop.Input;
+using Dovemere.Desktop.Rendering;
+using Dovemere.Engine;
+using Raylib_cs;
+
+namespace Dovemere.Desktop.Hosting;
+
+/// <summary>The real window: opens it, steps the world with the real frame delta, draws, presents, closes cleanly.</summary>
+public static class WindowHost
+{
+    public const string TITLE = "Dovemere";
+
+    /// <summary>Runs until the window closes, the game quits or the run limit is reached; returns the exit code.</summary>
+    /// <param name="uncapped">No vsync and no frame cap (the bench measures raw frame cost).</param>
+    public static int Run(HostOptions options, SceneSetup setup, IFrameObserver? observer = null, bool uncapped = false)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.WINDOW_FAILED_MESSAGE);
+            return 1;
+        }
+        // Escape belongs to the game (settings panel), not to Raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(FlagParser.MIN_SIDE, FlagParser.MIN_SIDE);
+
+        var screen = new DesktopScreen();
+        screen.ReadMonitorDpi();
+        var world = new World(DesktopServices.Create(options, screen));
+        var keys = new HostKeys();
+        int exitCode = 0;
+        using (var audio = RaylibAudioBackend.Open(world.Log))
+        using (var renderer = new FrameRenderer(world.Log))
+        {
+            var input = new InputFeed(keys);
+            bool showStats = false;
+            keys.StatsToggle += () => showStats = !showStats;
+            AttachAudio(world, audio);
+            setup.Apply(world, keys);
+            Raylib.SetTargetFPS(uncapped ? 0 : TargetFrameRate(world));
+
+            var limit = new RunLimit(options.Frames, options.Seconds);
+            var clock = Stopwatch.StartNew();
+            double previous = 0;
+            double frameDelta = 0;
+            bool screenshotTaken = false;
+            while (!Raylib.WindowShouldClose() && !limit.Reached && !QuitRequested(world))
+            {
+                input.Feed(world);
+                world.Step((float)frameDelta);
+                audio.Update();
+
+                Raylib.BeginDrawing();
+                renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                if (showStats) renderer.DrawStats(frameDelta);
+                if (options.ScreenshotPath != null && limit.IsLastFrame(frameDelta))
+                {
+                    exitCode = Math.Max(exitCode, SaveScreenshot(world, options.ScreenshotPath));
+                    screenshotTaken = true;
+                }
+                Raylib.EndDrawing();
+
+                double now = clock.Elapsed.TotalSeconds;
+                frameDelta = now - previous;
+                previous = now;
+                observer?.OnFramePresented(limit.FrameCount, frameDelta);
+                limit.Count(frameDelta);
+            }
+            if (options.ScreenshotPath != null && !screenshotTaken)
+            {
+                // Closed by the player before a limit: the last frame is the one drawn now.
+                Raylib.BeginDrawing();
+                renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                exitCode = Math.Max(exitCode, SaveScreenshot(world, options.ScreenshotPath));
+                Raylib.EndDrawing();
+            }
+            renderer.Unload();
+        }
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static int SaveScreenshot(World world, string path)
+    {
+        string? error = Screenshot.SaveBackBuffer(path);
+        if (error == null) return 0;
+        world.Log.Error($"screenshot: {error}");
+        return 1;
+    }
+
+    private static int TargetFrameRate(World world)
+    {
+        _ = world;
+        return 60;
+    }
+
+    private static bool QuitRequested(World world)
+    {
+        _ = world;
+        return false;
+    }
+
+    private static void AttachAudio(World world, RaylibAudioBackend audio)
+    {
+        _ = world;
+        _ = audio;
+    }
+}

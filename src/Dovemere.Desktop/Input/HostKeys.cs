@@ -1,0 +1,25 @@
+namespace Dovemere.Desktop.Input;
+
+/// <summary>The keys the desktop adds to the game; the game's bootstrap subscribes to what it has panels for.</summary>
+public sealed class HostKeys
+{
+    /// <summary>Escape: open or close the settings panel.</summary>
+    public event Action? SettingsToggle;
+
+    /// <summary>F1: show or hide the debug panel.</summary>
+    public event Action? DebugPanelToggle;
+
+    /// <summary>F3: show or hide the host's frame statistics.</summary>
+    public event Action? StatsToggle;
+
+    /// <summary>F11: the host switches fullscreen itself and then tells listeners.</summary>
+    public event Action? FullscreenToggle;
+
+    public void RaiseSettingsToggle() => SettingsToggle?.Invoke();
+
+    public void RaiseDebugPanelToggle() => DebugPanelToggle?.Invoke();
+
+    public void RaiseStatsToggle() => StatsToggle?.Invoke();
+
+    public void RaiseFullscreenToggle() => FullscreenToggle?.Invoke();
+}

@@ -1,0 +1,43 @@
+namespace Dovemere.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--wibble", "--wibble")]
+    [InlineData("--frames", "--frames", "zero")]
+    [InlineData("--size", "--size", "wide")]
+    public void Bad_command_lines_exit_2_with_a_usage_message_naming_the_flag(string named, params string[] args)
+    {
+        var r = DesktopProcess.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(named, r.StdErr);
+        Assert.Contains("usage:", r.StdErr);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_refuses_in_one_line_naming_headless()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = DesktopProcess.Run(new[] { "--frames", "1" }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, r.ExitCode);
+        var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("--headless", lines[0]);
+    }
+
+    [Fact]
+    public void Headless_runs_the_frames_asked_for_and_exits_0()
+    {
+        var r = DesktopProcess.Run(new[] { "--headless", "--frames", "90" }, new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("after 90 frames", r.StdErr);
+    }
+
+    [Fact]
+    public void Headless_seconds_count_game_time_at_60_frames_a_second()
+    {
+        var r = DesktopProcess.Run(new[] { "--headless", "--seconds", "2" });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("after 120 frames", r.StdErr);
+    }
+}
