@@ -27,6 +27,8 @@ public sealed class SynthesizedClipTests
         Assert.Equal(name, clip.Name);
         Assert.Equal(44100, clip.SampleRate);
         Assert.Equal(loops, clip.Loops);
+        Assert.Equal(ClipSynthesizer.RecipeFor(name).SampleCount, clip.Samples.Length);
+        Assert.Equal(loops, ClipSynthesizer.RecipeFor(name).Loops);
         Assert.InRange(clip.Seconds, minSeconds, maxSeconds);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
         Assert.True(Rms(clip.Samples) > 0.01, $"{name} is silent (rms {Rms(clip.Samples):0.0000})");
