@@ -36,9 +36,14 @@ public sealed class SynthesizedClipTests
     }
 
     [Fact]
-    public void The_table_covers_every_sound_of_the_game()
+    public void There_is_one_sound_for_every_sound_type()
     {
+        Assert.Equal(Enum.GetNames<AudioType>().Order(), ClipSynthesizer.Names.Order());
         Assert.Equal(Clips.Select(row => (string)row[0]).Order(), ClipSynthesizer.Names.Order());
+        foreach (var type in Enum.GetValues<AudioType>())
+        {
+            Assert.Same(ClipSynthesizer.Get(type), ClipSynthesizer.Get(type.ToString()));
+        }
     }
 
     [Theory]

@@ -36,6 +36,9 @@ public static class ClipSynthesizer
     public static SynthesizedClip Get(string name) =>
         Rendered.TryGetValue(name, out var clip) ? clip.Value : throw Unknown(name);
 
+    /// <summary>The sound of that type, rendered on the first call and shared after.</summary>
+    public static SynthesizedClip Get(AudioType type) => Get(type.ToString());
+
     private static ArgumentException Unknown(string name) =>
         new($"There is no synthesized sound named \"{name}\".", nameof(name));
 }
