@@ -73,10 +73,11 @@ public sealed class PlatformServices : IDisposable
 
     /// <summary>
     /// The real services of a desktop run, keeping everything in <paramref name="dataDirectory"/> (see
-    /// <see cref="DataFolder.Resolve(string?)"/>). The host passes its window's screen and its audio backend
-    /// (silent when there is no device). Throws <see cref="IOException"/> naming the folder when it cannot be made.
+    /// <see cref="DataFolder.Resolve(string?)"/>). The host passes its window's screen and a maker for its audio
+    /// backend, which gets the log (without one the run is silent). Throws <see cref="IOException"/> naming the
+    /// folder when it cannot be made.
     /// </summary>
-    public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, IAudioBackend? audio = null, TextWriter? console = null)
+    public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null, TextWriter? console = null)
     {
         DiskFileStore files;
         try
@@ -103,7 +104,7 @@ public sealed class PlatformServices : IDisposable
             PublisherSdk = new PublisherSdk(files, log, clock),
             Files = files,
             Preferences = new FilePreferences(files, log, clock),
-            AudioBackend = audio ?? new SilentAudioBackend(),
+            AudioBackend = createAudio?.Invoke(log) ?? new SilentAudioBackend(),
         };
     }
 }

@@ -60,6 +60,19 @@ public class DesktopServicesTests
     }
 
     [Fact]
+    public void The_audio_backend_is_made_with_the_desktop_log()
+    {
+        using var temp = new TempFolder();
+        ILog? given = null;
+        var backend = new SilentAudioBackend();
+
+        using var services = PlatformServices.CreateDesktop(temp.Path, new FakeScreen(), log => { given = log; return backend; }, TextWriter.Null);
+
+        Assert.Same(services.Log, given);
+        Assert.Same(backend, services.AudioBackend);
+    }
+
+    [Fact]
     public void The_test_doubles_touch_no_disk()
     {
         var services = PlatformServices.CreateTestDoubles();
