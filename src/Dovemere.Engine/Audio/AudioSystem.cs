@@ -36,10 +36,7 @@ public sealed class AudioSystem
     {
         if (!paused)
         {
-            for (int i = voiced.Count - 1; i >= 0; i--)
-            {
-                if (i < voiced.Count) voiced[i].Advance(unscaledDeltaSeconds);
-            }
+            foreach (var source in voiced) source.Advance(unscaledDeltaSeconds);
         }
         Backend.Update(unscaledDeltaSeconds);
     }
