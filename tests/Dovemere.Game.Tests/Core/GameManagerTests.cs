@@ -142,6 +142,25 @@ public sealed class GameManagerTests : GameTestBase
     }
 
     [Fact]
+    public void Restart_kills_running_tweens_short_of_their_end()
+    {
+        float value = 0f;
+        bool completed = false;
+        var tween = World.Tweens.To(() => value, v => value = v, 10f, 2f).OnComplete(() => completed = true);
+        Host.RunFor(0.5f);
+        float atRestart = value;
+        Assert.InRange(atRestart, 0.01f, 9.99f);
+
+        gm.RestartLevel();
+        Host.RunFor(3f);
+
+        Assert.Equal(atRestart, value);
+        Assert.False(completed);
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, World.Tweens.Count);
+    }
+
+    [Fact]
     public void A_restart_during_play_leaves_the_reloaded_level_waiting_for_its_start()
     {
         gm.GameStart.Raise();

@@ -170,6 +170,38 @@ public sealed class ConnectivityWatchTests : GameTestBase
     }
 
     [Fact]
+    public void The_retry_button_asks_the_watch_for_a_check()
+    {
+        var button = World.CreateObject("Retry");
+        var click = button.AddComponent<UiButton>();
+        button.AddComponent<CheckInternetConnection>();
+        Network = NetworkReachability.NotReachable;
+        RunUntilTime(1.1f);
+        Network = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+        click.Click();
+
+        Assert.Equal(new[] { false, true }, announced);
+    }
+
+    [Fact]
+    public void The_retry_button_does_nothing_when_nobody_listens()
+    {
+        var button = World.CreateObject("Retry");
+        var click = button.AddComponent<UiButton>();
+        button.AddComponent<CheckInternetConnection>();
+        ActionManager.ClearActionManagerData();
+        Listen();
+        Game.CanInput = false;
+
+        click.Click();
+
+        Assert.Empty(announced);
+        Assert.False(Game.CanInput);
+        Assert.Equal(0, World.ExceptionCount);
+    }
+
+    [Fact]
     public void The_sdk_object_is_persistent_and_carries_the_long_lived_managers()
     {
         var obj = Sdk.SceneObject;
