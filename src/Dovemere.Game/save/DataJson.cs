@@ -29,9 +29,14 @@ public static class DataJson
     /// A fresh record read from the file when it exists. No file: the warning, and the data comes back unchanged.
     /// A file that is not valid JSON is renamed aside (never overwritten) and counts as no file.
     /// </summary>
-    public static GameData ReadToJson(GameData data, out bool dataFounded)
+    public static GameData ReadToJson(GameData data, out bool dataFounded) => ReadToJson(data, out dataFounded, out _);
+
+    /// <summary>As above; <paramref name="mayWrite"/> is false when a broken file could not be moved aside and
+    /// must therefore not be replaced.</summary>
+    public static GameData ReadToJson(GameData data, out bool dataFounded, out bool mayWrite)
     {
         var services = Services;
+        mayWrite = true;
         string path = GetFile();
         if (!services.Files.Exists(path))
         {
@@ -48,9 +53,17 @@ public static class DataJson
         }
         catch (JsonRecordException ex)
         {
-            string aside = UnreadableFile.SetAside(services.Files, path, services.Clock);
-            services.Log.Warning($"{path} is not valid game data ({ex.Message}); kept it as {aside} and wrote the defaults.");
             dataFounded = false;
+            try
+            {
+                string aside = UnreadableFile.SetAside(services.Files, path, services.Clock);
+                services.Log.Warning($"{path} is not valid game data ({ex.Message}); kept it as {aside} and wrote the defaults.");
+            }
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+            {
+                mayWrite = false;
+                services.Log.Error($"{path} is not valid game data ({ex.Message}) and could not be moved aside ({moveEx.Message}); it is left as it is and the defaults are used for this run.");
+            }
             return data;
         }
     }

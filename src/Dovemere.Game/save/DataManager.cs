@@ -13,12 +13,12 @@ public sealed class DataManager : Component
 
     protected override void Awake()
     {
-        gameData = DataJson.ReadToJson(gameData, out dataFounded);
+        gameData = DataJson.ReadToJson(gameData, out dataFounded, out bool mayWrite);
         if (!dataFounded)
         {
             // The very same default array: on a first run both records share the settings objects.
             gameData = new GameData { skillsData = new SkillsData { skillSettings = defaultGameData.skillsData.skillSettings } };
-            DataJson.WriteToJson(gameData);
+            if (mayWrite) DataJson.WriteToJson(gameData);
         }
         else if (gameData.skillsData.skillSettings.Length == 0)
         {
