@@ -77,9 +77,8 @@ public sealed class LevelChangeLeakTests : GameTestBase
             w.CreateObject("Listener", level.Transform).AddComponent<SceneListener>();
         });
         scenes.Start(World);
-        Host.Step();
+        Assert.True(Host.RunUntil(() => World.Scenes.ActiveScene == StringUtil.SCENE_NAME, 1f));
         var gm = GameManager.Instance;
-        gm.SceneObject.MarkPersistent();
 
         Dictionary<string, int>? afterFirst = null;
         int liveAfterFirst = 0;

@@ -172,11 +172,11 @@ public sealed class ConnectivityWatchTests : GameTestBase
     [Fact]
     public void The_retry_button_asks_the_watch_for_a_check()
     {
+        Network = NetworkReachability.NotReachable;
+        RunUntilTime(1.1f);
         var button = World.CreateObject("Retry");
         var click = button.AddComponent<UiButton>();
         button.AddComponent<CheckInternetConnection>();
-        Network = NetworkReachability.NotReachable;
-        RunUntilTime(1.1f);
         Network = NetworkReachability.ReachableViaLocalAreaNetwork;
 
         click.Click();
