@@ -1,0 +1,36 @@
+using Dovemere.Engine;
+
+namespace Dovemere.Game;
+
+/// <summary>
+/// The registry of the content assets, and the start of the level load whenever the level scene opens. Belongs to
+/// the level scene, so the delayed actions it hosts (<see cref="Run.After"/>) die with every reload.
+/// </summary>
+public sealed class ToviManagers : MonoSingleton<ToviManagers>
+{
+    private const int TARGET_FRAME_RATE = 60;
+
+    /// <summary>Set by the scene builder.</summary>
+    public LevelManager? levelManager;
+
+    public GameManager? gameManager;
+
+    public LevelManager? LevelManager => levelManager;
+
+    protected override void Awake()
+    {
+        SceneObject.HideInHierarchy = true;
+        World.Services.Application.TargetFrameRate = TARGET_FRAME_RATE;
+        if (levelManager != null)
+        {
+            levelManager.Log = World.Log;
+            levelManager.StoredLevelIndex = () => PrefManager.GetLevel;
+            levelManager.LevelManagerAwake();
+        }
+        else
+        {
+            World.Log.Warning("ToviManagers has no level list; no level is loaded.");
+        }
+        gameManager = GameManager.Instance;
+    }
+}
