@@ -10,12 +10,15 @@ public sealed class ToviManagers : MonoSingleton<ToviManagers>
 {
     private const int TARGET_FRAME_RATE = 60;
 
-    /// <summary>Set by the scene builder.</summary>
+    // The content assets, set by the scene builder.
     public LevelManager? levelManager;
+    public SkillManager? skillManager;
 
     public GameManager? gameManager;
 
     public LevelManager? LevelManager => levelManager;
+
+    public SkillManager? SkillManager => skillManager;
 
     protected override void Awake()
     {

@@ -22,4 +22,26 @@ internal static class TestDoubles
     /// <summary>The level reports so far, as "event type level".</summary>
     public static IReadOnlyList<string> Reports(World world) =>
         world.Services.PublisherSdk.Reports.Select(r => $"{r.Event} {r.LevelType} {r.LevelNumber}").ToArray();
+
+    /// <summary>Test doubles around a given file store and preference store, so that two worlds in a row can
+    /// play the first and the second start of the application.</summary>
+    public static PlatformServices ServicesWith(IFileStore files, IPreferences prefs, ILog log)
+    {
+        var clock = new FakeClock();
+        return new PlatformServices
+        {
+            Log = log,
+            Screen = new FakeScreen(),
+            Application = new HostApplication(),
+            Random = new SeededRandom(7),
+            Clock = clock,
+            Network = new FakeReachability(),
+            Haptics = new RecordingHaptics(),
+            Notifications = new LocalNotifications(files, log, clock),
+            PublisherSdk = new PublisherSdk(files, log, clock),
+            Files = files,
+            Preferences = prefs,
+            AudioBackend = new SilentAudioBackend(),
+        };
+    }
 }

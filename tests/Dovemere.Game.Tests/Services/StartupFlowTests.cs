@@ -114,23 +114,5 @@ public sealed class StartupFlowTests : GameTestBase
         return host;
     }
 
-    private PlatformServices Services(ILog log)
-    {
-        var clock = new FakeClock();
-        return new PlatformServices
-        {
-            Log = log,
-            Screen = new FakeScreen(),
-            Application = new HostApplication(),
-            Random = new SeededRandom(7),
-            Clock = clock,
-            Network = new FakeReachability(),
-            Haptics = new RecordingHaptics(),
-            Notifications = new LocalNotifications(files, log, clock),
-            PublisherSdk = new PublisherSdk(files, log, clock),
-            Files = files,
-            Preferences = prefs,
-            AudioBackend = new SilentAudioBackend(),
-        };
-    }
+    private PlatformServices Services(ILog log) => TestDoubles.ServicesWith(files, prefs, log);
 }
