@@ -43,6 +43,8 @@ public sealed class NotificationControllerTests : GameTestBase
         StartScene();
 
         Assert.Equal(new[] { noon, evening }, PendingTimes());
+        // A reminder for "now" would come due on the spot; none may.
+        Assert.Empty(Notifications.Displayed);
     }
 
     [Fact]

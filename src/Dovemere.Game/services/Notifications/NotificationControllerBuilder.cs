@@ -10,8 +10,11 @@ public static class NotificationControllerBuilder
     public static NotificationController Build(World world, Transform? parent = null) =>
         world.CreateObject(OBJECT_NAME, parent).AddComponent<NotificationController>();
 
+    /// <summary>The controller goes into the level scene; the toast that shows due reminders goes on the persistent
+    /// managers object.</summary>
     public static void Install(GameScenes scenes)
     {
         scenes.MainBuilders.Add(world => Build(world));
+        scenes.LongLivedBuilders.Add(managers => managers.AddComponent<ReminderToast>());
     }
 }
