@@ -1,15 +1,238 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Dovemere.Engine;
 
-/// <summary>Bodies, colliders, trigger events and ray casts.</summary>
+/// <summary>
+/// Bodies, colliders, trigger events and ray casts.
+/// <para>
+/// Which pairs report: two colliders report enter and leave when they overlap, at least one of them is a trigger,
+/// at least one of them is carried by a <see cref="Rigidbody"/>, and they are not carried by the same body. A
+/// kinematic body counts. Two solid colliders never report (there is no contact response either). Enter and leave
+/// go to every enabled, live component of both colliders' objects, and of the carrying body's object where that is
+/// another object, with the other collider as argument; the trigger's side hears first. A leave is also delivered at
+/// once when either collider (or the body that made the pair count) is disabled, deactivated or destroyed while
+/// overlapping; a destroyed object's own components hear nothing more.
+/// </para>
+/// <para>
+/// The physics step moves every body that is not kinematic by its velocity, then finds overlaps by sorting the
+/// world bounds along the axis with the widest spread and sweeping (an oriented-box test confirms each candidate),
+/// then delivers the events.
+/// </para>
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly World world;
+    // Kept nearly sorted along the sweep axis between steps, so each step's insertion sort is close to linear.
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly TriggerPairs pairs;
+    private int sweepAxis;
 
-    internal PhysicsWorld(World world) => this.world = world;
-
-    internal void Step(float fixedDelta)
+    internal PhysicsWorld(World world)
     {
+        this.world = world;
+        pairs = new TriggerPairs(world);
     }
 
     internal World World => world;
+
+    /// <summary>Colliders taking part now (enabled and active).</summary>
+    public int ColliderCount => colliders.Count;
+
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Reporting overlaps that are open now (enter delivered, leave not yet).</summary>
+    public int ContactCount => pairs.Count;
+
+    internal int BodyEpoch { get; private set; }
+
+    /// <summary>The nearest hit of the ray within <paramref name="maxDistance"/> on the layers of
+    /// <paramref name="layerMask"/>. Triggers are hit unless <paramref name="hitTriggers"/> is false; a ray that
+    /// starts inside a collider does not hit that collider.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DEFAULT_RAYCAST_LAYERS, bool hitTriggers = true)
+    {
+        var o = ray.Origin;
+        var d = ray.Direction;
+        var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        Vector3 bestNormal = default;
+        foreach (var c in CollectionsMarshal.AsSpan(colliders))
+        {
+            if (!Candidate(c, layerMask, hitTriggers)) continue;
+            c.RefreshShape();
+            if (!c.Box.RayHitsBounds(o, inv, best)) continue;
+            if (!c.Box.Intersect(o, d, best, out float dist, out var n)) continue;
+            if (bestCollider != null && dist >= best) continue;
+            best = dist;
+            bestCollider = c;
+            bestNormal = n;
+        }
+        if (bestCollider == null)
+        {
+            hit = default;
+            return false;
+        }
+        hit = new RaycastHit(ray.GetPoint(best), bestNormal, best, bestCollider);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DEFAULT_RAYCAST_LAYERS, bool hitTriggers = true) =>
+        Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>Every hit of the ray, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DEFAULT_RAYCAST_LAYERS, bool hitTriggers = true)
+    {
+        results.Clear();
+        var o = ray.Origin;
+        var d = ray.Direction;
+        var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
+        foreach (var c in CollectionsMarshal.AsSpan(colliders))
+        {
+            if (!Candidate(c, layerMask, hitTriggers)) continue;
+            c.RefreshShape();
+            if (!c.Box.RayHitsBounds(o, inv, maxDistance)) continue;
+            if (!c.Box.Intersect(o, d, maxDistance, out float dist, out var n)) continue;
+            int at = results.Count;
+            while (at > 0 && results[at - 1].Distance > dist) at--;
+            results.Insert(at, new RaycastHit(ray.GetPoint(dist), n, dist, c));
+        }
+        return results.Count;
+    }
+
+    private static bool Candidate(Collider c, int layerMask, bool hitTriggers)
+    {
+        if (!c.IsLive) return false;
+        if (c.IsTrigger && !hitTriggers) return false;
+        return Layers.Contains(layerMask, c.SceneObject.Layer);
+    }
+
+    /// <summary>Whether the pair qualifies for trigger events; bodies must be refreshed first.</summary>
+    internal static bool Reports(Collider a, Collider b)
+    {
+        if (!a.IsTrigger && !b.IsTrigger) return false;
+        var ba = a.CachedBody;
+        var bb = b.CachedBody;
+        if (ba == null && bb == null) return false;
+        return ba != bb;
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        colliders.Remove(c);
+        pairs.RemoveInvolving(c);
+    }
+
+    internal void RegisterBody(Rigidbody b)
+    {
+        if (b.Registered) return;
+        b.Registered = true;
+        bodies.Add(b);
+        BodyEpoch++;
+    }
+
+    internal void UnregisterBody(Rigidbody b)
+    {
+        if (!b.Registered) return;
+        b.Registered = false;
+        bodies.Remove(b);
+        BodyEpoch++;
+        pairs.RecheckBody(b);
+    }
+
+    internal void Step(float fixedDelta)
+    {
+        Integrate(fixedDelta);
+        pairs.BeginStep();
+        RefreshAll();
+        SortAlongAxis();
+        Sweep();
+        pairs.EndStep();
+    }
+
+    private void Integrate(float dt)
+    {
+        foreach (var b in CollectionsMarshal.AsSpan(bodies))
+        {
+            if (!b.IsLive || b.IsKinematic) continue;
+            var v = b.Velocity;
+            if (v == Vector3.Zero) continue;
+            b.Transform.Position += v * dt;
+        }
+    }
+
+    private void RefreshAll()
+    {
+        // Sweep along whichever ground axis the colliders spread over most (boards are wide or deep, rarely tall).
+        double sx = 0, sxx = 0, sz = 0, szz = 0;
+        var span = CollectionsMarshal.AsSpan(colliders);
+        foreach (var c in span)
+        {
+            c.RefreshShape();
+            c.RefreshBody();
+            double x = c.Box.Center.X, z = c.Box.Center.Z;
+            sx += x;
+            sxx += x * x;
+            sz += z;
+            szz += z * z;
+        }
+        int n = span.Length;
+        if (n < 2) return;
+        double varX = sxx / n - (sx / n) * (sx / n);
+        double varZ = szz / n - (sz / n) * (sz / n);
+        // Switch only on a clear difference: every switch costs a full re-sort.
+        if (sweepAxis == 0 && varZ > 2 * varX) sweepAxis = 2;
+        else if (sweepAxis == 2 && varX > 2 * varZ) sweepAxis = 0;
+    }
+
+    private float MinKey(Collider c) => sweepAxis == 0 ? c.Box.Min.X : c.Box.Min.Z;
+
+    private float MaxKey(Collider c) => sweepAxis == 0 ? c.Box.Max.X : c.Box.Max.Z;
+
+    private void SortAlongAxis()
+    {
+        var span = CollectionsMarshal.AsSpan(colliders);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            float key = MinKey(item);
+            int j = i - 1;
+            while (j >= 0 && MinKey(span[j]) > key)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = item;
+        }
+    }
+
+    private void Sweep()
+    {
+        var span = CollectionsMarshal.AsSpan(colliders);
+        for (int i = 0; i < span.Length; i++)
+        {
+            var a = span[i];
+            if (!a.IsLive) continue;
+            float maxA = MaxKey(a);
+            for (int j = i + 1; j < span.Length; j++)
+            {
+                var b = span[j];
+                if (MinKey(b) > maxA) break;
+                if (!b.IsLive || !a.Box.BoundsOverlap(b.Box)) continue;
+                if (!Reports(a, b)) continue;
+                if (!OrientedBox.Overlap(a.Box, b.Box)) continue;
+                pairs.Touch(a, b);
+            }
+        }
+    }
 }

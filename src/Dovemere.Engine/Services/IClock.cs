@@ -1,0 +1,8 @@
+namespace Dovemere.Engine;
+
+/// <summary>The local date and time of the machine.</summary>
+public interface IClock
+{
+    /// <summary>Now, in local time.</summary>
+    DateTime Now { get; }
+}

@@ -1,0 +1,185 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Dovemere.Engine;
+
+/// <summary>
+/// Preferences kept in one JSON object ("prefs.json") in the data folder: ints as integer numbers, floats with a
+/// decimal point. The file is replaced atomically on every change. A file that cannot be read is renamed aside with
+/// a timestamp and a warning names it; the defaults are used from then on.
+/// </summary>
+public sealed class FilePreferences : IPreferences
+{
+    public const string FILE_NAME = "prefs.json";
+
+    private readonly OrderedDictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    private readonly IFileStore files;
+    private readonly ILog log;
+    private readonly string fileName;
+    private bool dirty;
+    private bool failureReported;
+
+    public FilePreferences(IFileStore files, ILog log, IClock clock, string fileName = FILE_NAME)
+    {
+        this.files = files;
+        this.log = log;
+        this.fileName = fileName;
+        Load(clock);
+    }
+
+    /// <summary>The file's absolute path.</summary>
+    public string FilePath => files.FullPath(fileName);
+
+    /// <summary>True when the file could be neither read nor set aside; then nothing is written, so it is not lost.</summary>
+    public bool ReadOnly { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v.AsInt(defaultValue) : defaultValue;
+
+    public void SetInt(string key, int value) => Change(key, PrefValue.Int(value));
+
+    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) ? v.AsFloat(defaultValue) : defaultValue;
+
+    public void SetFloat(string key, float value) => Change(key, PrefValue.Float(value));
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Persist();
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        Persist();
+    }
+
+    public void Save()
+    {
+        if (dirty) Persist();
+    }
+
+    private void Change(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = value;
+        Persist();
+    }
+
+    private void Persist()
+    {
+        dirty = true;
+        if (ReadOnly) return;
+        try
+        {
+            files.WriteAllText(fileName, ToJson());
+            dirty = false;
+            failureReported = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Values stay in memory; the next change or Save tries again. One line per run of failures.
+            if (!failureReported) log.Error($"Preferences could not be saved to {FilePath}: {ex.Message}");
+            failureReported = true;
+        }
+    }
+
+    private string ToJson()
+    {
+        if (values.Count == 0) return "{}";
+        var sb = new StringBuilder("{");
+        int i = 0;
+        foreach (var (key, value) in values)
+        {
+            sb.Append(i++ == 0 ? "\n    " : ",\n    ");
+            JsonText.AppendQuoted(sb, key);
+            sb.Append(": ").Append(value.ToJson());
+        }
+        return sb.Append("\n}").ToString();
+    }
+
+    private void Load(IClock clock)
+    {
+        string text;
+        try
+        {
+            if (!files.Exists(fileName)) return;
+            text = files.ReadAllText(fileName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReadOnly = true;
+            log.Error($"Preferences file {FilePath} could not be opened ({ex.Message}); defaults are in use and the file is left untouched.");
+            return;
+        }
+        try
+        {
+            Parse(text);
+        }
+        catch (JsonRecordException ex)
+        {
+            values.Clear();
+            SetAside(clock, ex.Message);
+        }
+    }
+
+    private void SetAside(IClock clock, string reason)
+    {
+        try
+        {
+            string aside = UnreadableFile.SetAside(files, fileName, clock);
+            log.Warning($"Preferences file {FilePath} could not be read ({reason}); it was kept as {files.FullPath(aside)} and defaults are in use.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReadOnly = true;
+            log.Error($"Preferences file {FilePath} could not be read ({reason}) nor renamed ({ex.Message}); defaults are in use and the file is left untouched.");
+        }
+    }
+
+    private void Parse(string text)
+    {
+        using var doc = JsonRecordReader.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonRecordException("the top level is not a JSON object");
+        foreach (var p in root.EnumerateObject())
+        {
+            if (TryRead(p.Value, out var value)) values[p.Name] = value;
+            else log.Warning($"Preference '{p.Name}' in {FilePath} is not an int or a float; it is ignored.");
+        }
+    }
+
+    private static bool TryRead(JsonElement e, out PrefValue value)
+    {
+        value = default;
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            string raw = e.GetRawText();
+            bool real = raw.AsSpan().IndexOfAny(".eE") >= 0;
+            if (!real && e.TryGetInt32(out int i))
+            {
+                value = PrefValue.Int(i);
+                return true;
+            }
+            if (!real) return false;
+            value = PrefValue.Float((float)e.GetDouble());
+            return true;
+        }
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            float? special = e.GetString() switch
+            {
+                "NaN" => float.NaN,
+                "Infinity" => float.PositiveInfinity,
+                "-Infinity" => float.NegativeInfinity,
+                _ => null,
+            };
+            if (special is float f)
+            {
+                value = PrefValue.Float(f);
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Dovemere.Engine;
+
+/// <summary>The kinds of desktop whose usual data folder differs.</summary>
+public enum HostOs
+{
+    Linux,
+    Windows,
+    MacOS,
+}

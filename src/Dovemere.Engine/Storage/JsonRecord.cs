@@ -1,0 +1,35 @@
+namespace Dovemere.Engine;
+
+/// <summary>
+/// Records to JSON and back. A record is a plain class or struct; its public, non-readonly instance fields are
+/// stored under their own names in declaration order (base class first). Ints are integer numbers, floats always
+/// carry a decimal point (10.0), enums are their numbers, nested records are objects, arrays and lists are arrays.
+/// Reading ignores keys without a field and leaves fields the text lacks at the record's own values.
+/// </summary>
+public static class JsonRecord
+{
+    /// <summary>The JSON of the record, pretty-printed (four spaces, "\n") unless <paramref name="pretty"/> is false.</summary>
+    public static string ToJson(object record, bool pretty = true)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        return JsonRecordWriter.Write(record, pretty);
+    }
+
+    /// <summary>A fresh T filled from the text. Throws <see cref="JsonRecordException"/> for invalid JSON or a value
+    /// that does not fit its field.</summary>
+    public static T FromJson<T>(string json)
+    {
+        var record = JsonRecordFields.NewRecord(typeof(T));
+        FromJsonOverwrite(json, record);
+        return (T)record;
+    }
+
+    /// <summary>Overwrites the fields of an existing record with the values the text has.</summary>
+    public static void FromJsonOverwrite(string json, object record)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(record);
+        using var doc = JsonRecordReader.Parse(json);
+        JsonRecordReader.Fill(doc.RootElement, record, record.GetType().Name);
+    }
+}

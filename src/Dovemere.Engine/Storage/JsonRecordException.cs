@@ -1,0 +1,11 @@
+namespace Dovemere.Engine;
+
+/// <summary>JSON text that is not valid, or does not fit the record it is read into, or a record that cannot be
+/// written. The message says where.</summary>
+public sealed class JsonRecordException : Exception
+{
+    public JsonRecordException(string message, Exception? inner = null)
+        : base(message, inner)
+    {
+    }
+}

@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace Dovemere.Engine;
+
+/// <summary>Puts a file that could not be read out of the way under a dated name, so the player's data is never
+/// overwritten by the defaults that replace it.</summary>
+public static class UnreadableFile
+{
+    /// <summary>Renames <paramref name="path"/> to "&lt;name&gt;.corrupt-yyyyMMdd-HHmmss" (with "-2", "-3"… when that is
+    /// taken) and returns the new path relative to the store.</summary>
+    public static string SetAside(IFileStore files, string path, IClock clock)
+    {
+        string stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; files.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        files.Move(path, target);
+        return target;
+    }
+}

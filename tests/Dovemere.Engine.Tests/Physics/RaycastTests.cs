@@ -1,0 +1,159 @@
+using System.Numerics;
+using Dovemere.Engine;
+
+namespace Dovemere.Engine.Tests.Physics;
+
+public sealed class RaycastTests
+{
+    private static readonly Ray Forward = new(new Vector3(0, 0, -10), Vector3.UnitZ);
+
+    [Fact]
+    public void A_ray_returns_the_nearest_hit_and_skips_layers_outside_its_mask()
+    {
+        var world = new World();
+        int board = Layers.Register("RayTestBoard");
+        var near = PhysicsScene.Box(world, "near", new Vector3(0, 0, 0), layer: Layers.UI);
+        var middle = PhysicsScene.Box(world, "middle", new Vector3(0, 0, 5), layer: board);
+        PhysicsScene.Box(world, "far", new Vector3(0, 0, 10), layer: board);
+
+        Assert.True(world.Physics.Raycast(Forward, out var any, layerMask: Layers.EVERYTHING));
+        Assert.Same(near, any.Collider);
+        Assert.Equal(9.5f, any.Distance, 4);
+
+        Assert.True(world.Physics.Raycast(Forward, out var masked, layerMask: Layers.GetMask("RayTestBoard")));
+        Assert.Same(middle, masked.Collider);
+        Assert.Same(middle.SceneObject, masked.SceneObject);
+        Assert.Equal(14.5f, masked.Distance, 4);
+        Assert.Equal(new Vector3(0, 0, 4.5f), masked.Point);
+        Assert.Equal(-Vector3.UnitZ, masked.Normal);
+    }
+
+    [Fact]
+    public void The_default_mask_never_hits_ignore_raycast_and_the_maximum_length_is_kept()
+    {
+        var world = new World();
+        PhysicsScene.Box(world, "slot", Vector3.Zero, layer: Layers.IGNORE_RAYCAST);
+        var board = PhysicsScene.Box(world, "board", new Vector3(0, 0, 5));
+
+        Assert.True(world.Physics.Raycast(Forward, out var hit));
+        Assert.Same(board, hit.Collider);
+        Assert.False(world.Physics.Raycast(Forward, out _, maxDistance: 14f));
+        Assert.True(world.Physics.Raycast(Forward, out _, maxDistance: 14.6f));
+    }
+
+    [Fact]
+    public void Triggers_are_hit_unless_excluded_and_a_ray_starting_inside_a_box_passes_out_of_it()
+    {
+        var world = new World();
+        PhysicsScene.Box(world, "volume", Vector3.Zero, trigger: true);
+        var wall = PhysicsScene.Box(world, "wall", new Vector3(0, 0, 5));
+
+        Assert.True(world.Physics.Raycast(Forward, out var first));
+        Assert.Equal("volume", first.SceneObject.Name);
+        Assert.True(world.Physics.Raycast(Forward, out var solid, hitTriggers: false));
+        Assert.Same(wall, solid.Collider);
+
+        Assert.True(world.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var fromInside));
+        Assert.Same(wall, fromInside.Collider);
+    }
+
+    [Fact]
+    public void RaycastAll_lists_every_hit_nearest_first()
+    {
+        var world = new World();
+        PhysicsScene.Box(world, "c", new Vector3(0, 0, 10));
+        PhysicsScene.Box(world, "a", new Vector3(0, 0, 0));
+        PhysicsScene.Box(world, "b", new Vector3(0, 0, 5));
+        PhysicsScene.Box(world, "aside", new Vector3(3, 0, 5));
+        var hits = new List<RaycastHit>();
+
+        int n = world.Physics.RaycastAll(Forward, hits, maxDistance: 15f);
+
+        Assert.Equal(2, n);
+        Assert.Equal(new[] { "a", "b" }, hits.Select(h => h.SceneObject.Name).ToArray());
+    }
+
+    [Theory]
+    // A box stretched to 4 along its own x and turned 90 degrees about y lies along world z.
+    [InlineData(0f, 90f, 0f, 4f, 1f, 1f, 8f, 0f, 0f, -1f)]
+    [InlineData(1.5f, 90f, 0f, 4f, 1f, 1f, -1f, 0f, 0f, 0f)]
+    [InlineData(1.5f, 0f, 0f, 4f, 1f, 1f, 9.5f, 0f, 0f, -1f)]
+    // Turned 45 degrees: the front corner points at the ray, which meets the face on the +x side of it.
+    [InlineData(0.2f, 45f, 0f, 1f, 1f, 1f, 9.492893f, 0.70710677f, 0f, -0.70710677f)]
+    // A thin plate tipped 30 degrees about x: its front face leans back and up.
+    [InlineData(0f, 0f, 30f, 1f, 1f, 0.1f, 9.942265f, 0f, 0.5f, -0.8660254f)]
+    public void An_oriented_box_is_hit_where_it_really_stands(float rayX, float yaw, float pitch, float sx, float sy, float sz,
+        float expectedDistance, float nx, float ny, float nz)
+    {
+        var world = new World();
+        var box = PhysicsScene.Box(world, "box", Vector3.Zero);
+        box.Transform.EulerAngles = new Vector3(pitch, yaw, 0);
+        box.Transform.LocalScale = new Vector3(sx, sy, sz);
+        var ray = new Ray(new Vector3(rayX, 0, -10), Vector3.UnitZ);
+
+        bool hit = world.Physics.Raycast(ray, out var h);
+
+        Assert.Equal(expectedDistance >= 0, hit);
+        if (!hit) return;
+        Assert.Equal(expectedDistance, h.Distance, 3);
+        Assert.Equal(nx, h.Normal.X, 3);
+        Assert.Equal(ny, h.Normal.Y, 3);
+        Assert.Equal(nz, h.Normal.Z, 3);
+    }
+
+    [Fact]
+    public void A_box_under_a_scaled_and_turned_parent_and_with_its_own_centre_is_hit_in_world_space()
+    {
+        var world = new World();
+        var parent = world.CreateObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var box = PhysicsScene.Box(world, "child", Vector3.Zero, parent: parent.Transform);
+        box.Transform.LocalPosition = Vector3.Zero;
+        box.Center = new Vector3(1, 0, 0);
+        // Local +x of the parent is world -z after the turn; the box's centre sits 2 world units toward -z, 2 wide.
+        var ray = new Ray(new Vector3(10, 5, -2), -Vector3.UnitY);
+
+        Assert.True(world.Physics.Raycast(ray, out var hit));
+        Assert.Equal(4f, hit.Distance, 3);
+        AssertNear(new Vector3(10, 1, -2), hit.Point);
+        var (min, max) = box.Bounds;
+        AssertNear(new Vector3(9, -1, -3), min);
+        AssertNear(new Vector3(11, 1, -1), max);
+    }
+
+    [Fact]
+    public void A_flat_box_still_takes_rays_and_moved_colliders_are_hit_where_they_are_now()
+    {
+        var world = new World();
+        var floor = PhysicsScene.Box(world, "floor", Vector3.Zero, size: new Vector3(10, 0, 10));
+        var down = new Ray(new Vector3(2, 5, 2), -Vector3.UnitY);
+
+        Assert.True(world.Physics.Raycast(down, out var hit));
+        Assert.Equal(5f, hit.Distance, 3);
+
+        floor.Transform.Position = new Vector3(20, 0, 0);
+        Assert.False(world.Physics.Raycast(down, out _));
+    }
+
+    [Fact]
+    public void Inactive_and_destroyed_colliders_are_never_hit()
+    {
+        var world = new World();
+        var a = PhysicsScene.Box(world, "a", Vector3.Zero);
+        var b = PhysicsScene.Box(world, "b", new Vector3(0, 0, 5));
+        var c = PhysicsScene.Box(world, "c", new Vector3(0, 0, 10));
+
+        a.SceneObject.SetActive(false);
+        world.Destroy(b.SceneObject);
+
+        Assert.True(world.Physics.Raycast(Forward, out var hit));
+        Assert.Same(c, hit.Collider);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}

@@ -1,0 +1,27 @@
+using Dovemere.Game;
+
+namespace Dovemere.Game.Tests.Audio;
+
+public sealed class EnvelopeTests
+{
+    [Theory]
+    [InlineData(0.01, 0.2, 0.0, 0.2, 0.5)]
+    [InlineData(0.5, 1.0, 1.0, 1.0, 2.0)]
+    [InlineData(0.02, 0.3, 0.5, 0.08, 0.16)]
+    [InlineData(0.3, 0.1, 0.4, 0.2, 0.1)]
+    public void A_note_rises_from_silence_stays_within_unity_and_falls_back_to_silence(
+        double attack, double decay, double sustain, double release, double hold)
+    {
+        var envelope = new Envelope(attack, decay, sustain, release);
+        double length = envelope.Length(hold);
+
+        Assert.Equal(0, envelope.Gain(0, hold));
+        Assert.Equal(0, envelope.Gain(length, hold), 12);
+        for (double t = 0; t <= length; t += length / 500)
+        {
+            Assert.InRange(envelope.Gain(t, hold), 0, 1);
+        }
+        // A note held shorter than its attack still reaches full level before it lets go.
+        Assert.True(envelope.Gain(attack, hold) > 0.99);
+    }
+}

@@ -1,0 +1,93 @@
+using Dovemere.Game;
+
+namespace Dovemere.Game.Tests.Audio;
+
+public sealed class SynthesizedClipTests
+{
+    // -1 dBFS as a linear amplitude.
+    private const float MINUS_ONE_DBFS = 0.891f;
+
+    public static TheoryData<string, double, double, bool> Clips => new()
+    {
+        { "MainScene", 15, 40, true },
+        { "Surround", 6, 30, true },
+        { "LevelComplate", 0.8, 3, false },
+        { "LevelFailed", 0.6, 3, false },
+        { "HoldParkArea", 0.02, 0.2, false },
+        { "ReleaseParkArea", 0.05, 0.5, false },
+        { "CarParked", 0.05, 0.4, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Each_clip_has_its_length_sound_and_headroom(string name, double minSeconds, double maxSeconds, bool loops)
+    {
+        var clip = ClipSynthesizer.Compose(name);
+
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.Equal(loops, clip.Loops);
+        Assert.InRange(clip.Seconds, minSeconds, maxSeconds);
+        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+        Assert.True(Rms(clip.Samples) > 0.01, $"{name} is silent (rms {Rms(clip.Samples):0.0000})");
+        Assert.True(Peak(clip.Samples) < MINUS_ONE_DBFS, $"{name} peaks at {Peak(clip.Samples):0.000}");
+    }
+
+    [Fact]
+    public void The_table_covers_every_sound_of_the_game()
+    {
+        Assert.Equal(Clips.Select(row => (string)row[0]).Order(), ClipSynthesizer.Names.Order());
+    }
+
+    [Theory]
+    [InlineData("LevelComplate")]
+    [InlineData("LevelFailed")]
+    [InlineData("HoldParkArea")]
+    [InlineData("ReleaseParkArea")]
+    [InlineData("CarParked")]
+    public void A_one_shot_starts_and_ends_in_silence(string name)
+    {
+        var samples = ClipSynthesizer.Compose(name).Samples;
+
+        Assert.True(Math.Abs(samples[0]) < 0.01, $"{name} starts at {samples[0]}");
+        Assert.True(Math.Abs(samples[^1]) < 0.01, $"{name} ends at {samples[^1]}");
+    }
+
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("Surround")]
+    public void A_loop_joins_without_a_click(string name)
+    {
+        var samples = ClipSynthesizer.Compose(name).Samples;
+        int n = samples.Length;
+        float Bend(int i) => Math.Abs(samples[(i + 1) % n] - 2 * samples[i % n] + samples[(i - 1 + n) % n]);
+
+        // A click is a kink: the curvature across the join must look like the curvature just around it.
+        float nearby = 0;
+        for (int i = 2; i < 256; i++) nearby = Math.Max(nearby, Math.Max(Bend(i), Bend(n - i)));
+        float join = Math.Max(Bend(0), Bend(n - 1));
+        Assert.True(join <= nearby * 2, $"{name} kinks by {join:0.00000} at the loop point; nearby at most {nearby:0.00000}");
+        Assert.True(Rms(samples.AsSpan(0, 4410)) > 0.005, $"{name} fades out around its loop point");
+    }
+
+    [Fact]
+    public void An_unknown_name_is_refused_with_the_name()
+    {
+        var ex = Assert.Throws<ArgumentException>(() => ClipSynthesizer.Compose("Honk"));
+        Assert.Contains("\"Honk\"", ex.Message);
+    }
+
+    private static float Peak(ReadOnlySpan<float> samples)
+    {
+        float max = 0;
+        foreach (var s in samples) max = Math.Max(max, Math.Abs(s));
+        return max;
+    }
+
+    private static double Rms(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        foreach (var s in samples) sum += s * s;
+        return Math.Sqrt(sum / samples.Length);
+    }
+}
