@@ -4,22 +4,27 @@ using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;
 
-/// <summary>Draws one frame of the world: the game camera pass, then the UI camera pass.</summary>
+/// <summary>Draws one frame of the world: every enabled camera in depth order, each with its world pass and then
+/// the canvases it shows; immediate labels last.</summary>
 public sealed class FrameRenderer : IDisposable
 {
-    private readonly ILog log;
+    private readonly GpuMeshes meshes = new();
+    private readonly WorldPass worldPass;
+    private readonly UiPass uiPass;
     private bool unloaded;
 
     public FrameRenderer(ILog log)
     {
-        this.log = log;
         Textures = new TextureLibrary(log);
         Fonts = new FontSet(log);
         Shader = new LitShader();
         if (!Shader.IsValid) log.Warning("The lighting shader did not compile; shapes are drawn unlit.");
+        worldPass = new WorldPass(Shader, meshes, Textures);
+        uiPass = new UiPass(Textures, Fonts);
     }
 
-    public static readonly Color DEFAULT_CLEAR = new(128, 196, 232, 255);
+    /// <summary>Shown where no camera clears the window.</summary>
+    public static readonly Color DEFAULT_CLEAR = new(30, 34, 44, 255);
 
     public TextureLibrary Textures { get; }
 
@@ -27,41 +32,70 @@ public sealed class FrameRenderer : IDisposable
 
     public LitShader Shader { get; }
 
+    /// <summary>Shapes and UI graphics drawn in the last frame (the stats overlay shows them).</summary>
+    public int DrawnMeshes { get; private set; }
+
+    public int DrawnGraphics { get; private set; }
+
     public void Draw(World world, int width, int height)
     {
-        _ = world;
         _ = width;
         _ = height;
-        Raylib.ClearBackground(DEFAULT_CLEAR);
-        if (Environment.GetEnvironmentVariable("DOVEMERE_ICON_SHEET") == "1") DrawIconSheet();
+        world.Ui.RefreshLayout();
+        var cameras = world.Cameras.All;
+        DrawnMeshes = 0;
+        DrawnGraphics = 0;
+        bool cleared = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (!camera.IsLive || !camera.IsActiveAndEnabled) continue;
+            if (camera.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                Raylib.ClearBackground(Colors.From(camera.BackgroundColor with { W = 1f }));
+                cleared = true;
+            }
+            else if (!cleared)
+            {
+                Raylib.ClearBackground(DEFAULT_CLEAR);
+                cleared = true;
+            }
+            worldPass.Draw(world, camera);
+            DrawnMeshes += worldPass.DrawnMeshes;
+            uiPass.Draw(world, camera, ShowsAnyCanvas(world, camera));
+            DrawnGraphics += uiPass.DrawnGraphics;
+        }
+        if (!cleared) Raylib.ClearBackground(DEFAULT_CLEAR);
+        uiPass.DrawImmediateLabels(world);
     }
 
-    private void DrawIconSheet()
+    private static bool ShowsAnyCanvas(World world, Camera camera)
     {
-        int x = 10, y = 10;
-        foreach (var (name, tex) in Textures.All)
+        var canvases = world.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(x, y, 72, 72), Vector2.Zero, 0, name.StartsWith("Symbol") ? Color.DarkGray : Color.White);
-            Raylib.DrawTextEx(Fonts.Regular, name, new Vector2(x, y + 74), 11, 0, Color.Black);
-            x += 88;
-            if (x > 460) { x = 10; y += 98; }
+            if (canvases[i].IsActiveAndEnabled && UiPass.Shows(camera, canvases[i])) return true;
         }
-        Raylib.DrawTextEx(Fonts.Bold, "Dovemere Ağ ş İ", new Vector2(10, y + 100), 40, 0, Color.DarkBlue);
+        return false;
     }
 
     public void DrawStats(double frameSeconds)
     {
-        Raylib.DrawTextEx(Fonts.Regular, $"{frameSeconds * 1000:0.0} ms  {Raylib.GetFPS()} fps", new Vector2(8, 8), 20, 0, Color.Black);
+        string text = $"{frameSeconds * 1000:0.0} ms  {Raylib.GetFPS()} fps  {DrawnMeshes} shapes  {DrawnGraphics} ui";
+        var at = new Vector2(8, 8);
+        Raylib.DrawRectangle(4, 4, (int)Raylib.MeasureTextEx(Fonts.Regular, text, 18, 0).X + 8, 24, new Color(0, 0, 0, 150));
+        Raylib.DrawTextEx(Fonts.Regular, text, at, 18, 0, Color.White);
     }
 
     public void Unload()
     {
         if (unloaded) return;
         unloaded = true;
+        worldPass.Unload();
+        meshes.Unload();
         Shader.Unload();
         Fonts.Unload();
         Textures.Unload();
-        _ = log;
     }
 
     public void Dispose() => Unload();

@@ -25,6 +25,29 @@ public sealed class TextureLibrary
 
     public Texture2D ForName(string name) => Resolve(name);
 
+    /// <summary>The texture of a sprite: its texture handle's, else the one named like the sprite; white when
+    /// neither exists (reported once per name).</summary>
+    public Texture2D For(Sprite? sprite)
+    {
+        if (sprite == null) return White;
+        if (sprite.HostTag is Binding b && b.Owner == this) return b.Texture;
+        var t = Resolve(sprite.Texture?.Name ?? sprite.Name);
+        sprite.HostTag = new Binding(this, t);
+        return t;
+    }
+
+    public Texture2D For(TextureHandle? handle)
+    {
+        if (handle == null) return White;
+        if (handle.HostTag is Binding b && b.Owner == this) return b.Texture;
+        var t = Resolve(handle.Name);
+        handle.HostTag = new Binding(this, t);
+        return t;
+    }
+
+    /// <summary>Kept in a handle's host tag; sprites can outlive a window, so the owner is checked.</summary>
+    private sealed record Binding(TextureLibrary Owner, Texture2D Texture);
+
     private Texture2D Resolve(string name)
     {
         if (textures.TryGetValue(name, out var t)) return t;
