@@ -31,6 +31,7 @@ public sealed partial class World
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
+        Cameras = new CameraRegistry(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
         Current = this;
@@ -55,6 +56,9 @@ public sealed partial class World
     public PhysicsWorld Physics { get; }
 
     public PointerInput Pointer { get; }
+
+    /// <summary>Enabled cameras in drawing order and the main camera.</summary>
+    public CameraRegistry Cameras { get; }
 
     public UiSystem Ui { get; }
 

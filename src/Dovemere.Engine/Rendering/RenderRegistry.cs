@@ -1,0 +1,50 @@
+namespace Dovemere.Engine;
+
+/// <summary>
+/// The drawable components that are enabled and active, kept up to date by their enable and disable hooks so the
+/// host reads plain lists each frame (index them with a for loop: no allocation). Order is the order in which they
+/// became enabled; the host sorts as its camera needs.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly List<MeshRenderer> meshes = new();
+    private readonly List<SpriteRenderer> sprites = new();
+    private readonly List<ParticleEmitter> emitters = new();
+    private readonly List<DirectionalLight> lights = new();
+
+    internal RenderRegistry()
+    {
+    }
+
+    public IReadOnlyList<MeshRenderer> MeshRenderers => meshes;
+
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers => sprites;
+
+    public IReadOnlyList<ParticleEmitter> ParticleEmitters => emitters;
+
+    public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    /// <summary>The first enabled light, the one the host shades with.</summary>
+    public DirectionalLight? MainLight => lights.Count > 0 ? lights[0] : null;
+
+    internal void Add(MeshRenderer r) => AddOnce(meshes, r);
+
+    internal void Remove(MeshRenderer r) => meshes.Remove(r);
+
+    internal void Add(SpriteRenderer r) => AddOnce(sprites, r);
+
+    internal void Remove(SpriteRenderer r) => sprites.Remove(r);
+
+    internal void Add(ParticleEmitter e) => AddOnce(emitters, e);
+
+    internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+
+    internal void Add(DirectionalLight l) => AddOnce(lights, l);
+
+    internal void Remove(DirectionalLight l) => lights.Remove(l);
+
+    private static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}

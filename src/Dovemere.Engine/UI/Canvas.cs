@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Dovemere.Engine;
+
+/// <summary>
+/// The root of a UI subtree, spread over the view of the orthographic UI camera. Its local units are reference
+/// pixels of a 1080 x 1920 portrait screen, scaled with the window: <see cref="MatchWidthOrHeight"/> 1 (the default)
+/// keeps the height at 1920 units whatever the window, so one canvas unit is always 10 / 1920 world units and the
+/// game's moves in world units line up with the layout; 0 keeps the width at 1080 instead; values between blend
+/// the two logarithmically. The canvas node itself is placed and scaled by the canvas; its descendants are at
+/// scale one in canvas units.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float REFERENCE_WIDTH = 1080f;
+    public const float REFERENCE_HEIGHT = 1920f;
+    public const float DEFAULT_ORTHOGRAPHIC_SIZE = 5f;
+
+    private RectTransform? rect;
+
+    /// <summary>0 matches the reference width, 1 the reference height.</summary>
+    public float MatchWidthOrHeight { get; set; } = 1f;
+
+    /// <summary>Canvases with a higher order are drawn later and take the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Half the view height of the UI camera in world units.</summary>
+    public float OrthographicSize { get; set; } = DEFAULT_ORTHOGRAPHIC_SIZE;
+
+    /// <summary>How far in front of the UI camera the canvas plane lies.</summary>
+    public float PlaneDistance { get; set; } = 10f;
+
+    /// <summary>The UI camera's node. When set, the canvas follows it at <see cref="PlaneDistance"/>, facing the
+    /// same way; when not, the canvas stays where the scene put it (the camera is expected to look at it).</summary>
+    public Transform? ViewTransform { get; set; }
+
+    /// <summary>Canvas size in canvas units (reference pixels) for the current window.</summary>
+    public Vector2 Size { get; private set; } = new(REFERENCE_WIDTH, REFERENCE_HEIGHT);
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>World units per canvas unit (the canvas node's scale).</summary>
+    public float WorldUnitsPerUnit => 2f * OrthographicSize / Size.Y;
+
+    /// <summary>The window size the layout was last computed for.</summary>
+    public Vector2 ScreenSize { get; private set; }
+
+    public RectTransform RectTransform => rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>True when no canvas lies above this one; only root canvases place themselves.</summary>
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) == null;
+
+    protected internal override void Awake() => Refresh();
+
+    protected internal override void OnEnable()
+    {
+        World.Ui.Register(this);
+        Refresh();
+    }
+
+    protected internal override void OnDisable() => World.Ui.Unregister(this);
+
+    protected internal override void Update() => Refresh();
+
+    /// <summary>Recomputes size and placement from the window and the UI camera; cheap when nothing changed.</summary>
+    public void Refresh()
+    {
+        if (!IsRootCanvas) return;
+        var screen = World.Services.Screen;
+        if (screen.Width <= 0 || screen.Height <= 0) return;
+        float w = screen.Width, h = screen.Height;
+        ScreenSize = new Vector2(w, h);
+        float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        float logScale = (1 - m) * MathF.Log(w / REFERENCE_WIDTH) + m * MathF.Log(h / REFERENCE_HEIGHT);
+        ScaleFactor = MathF.Exp(logScale);
+        Size = new Vector2(w / ScaleFactor, h / ScaleFactor);
+
+        var rt = RectTransform;
+        var half = new Vector2(0.5f);
+        rt.Set(half, half, half, Size);
+
+        if (ViewTransform != null)
+        {
+            var pos = ViewTransform.Position + ViewTransform.Forward * PlaneDistance;
+            if (Transform.Position != pos) Transform.Position = pos;
+            var rot = ViewTransform.Rotation;
+            if (Transform.Rotation != rot) Transform.Rotation = rot;
+        }
+        var scale = new Vector3(WorldUnitsPerUnit);
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+    }
+
+    /// <summary>Window pixel (origin top-left, y down) to canvas units (origin at the centre, y up).</summary>
+    public Vector2 ScreenToCanvasPoint(Vector2 screenPixel)
+    {
+        return new Vector2(screenPixel.X - ScreenSize.X * 0.5f, ScreenSize.Y * 0.5f - screenPixel.Y) / ScaleFactor;
+    }
+
+    public Vector2 CanvasPointToScreen(Vector2 canvasPoint)
+    {
+        var p = canvasPoint * ScaleFactor;
+        return new Vector2(p.X + ScreenSize.X * 0.5f, ScreenSize.Y * 0.5f - p.Y);
+    }
+
+    /// <summary>The point on the canvas plane under a window pixel.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screenPixel) => Transform.TransformPoint(new Vector3(ScreenToCanvasPoint(screenPixel), 0));
+
+    /// <summary>Where a world point appears in the window, seen straight through the canvas plane.</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        return CanvasPointToScreen(new Vector2(local.X, local.Y));
+    }
+}

@@ -1,0 +1,27 @@
+namespace Dovemere.Engine;
+
+/// <summary>How an image fills its rectangle.</summary>
+public enum UiImageType
+{
+    /// <summary>The sprite stretched over the rectangle.</summary>
+    Simple,
+
+    /// <summary>Nine-slice: the sprite's border keeps its size, the middle stretches.</summary>
+    Sliced,
+
+    /// <summary>Only the part given by the fill amount is drawn.</summary>
+    Filled,
+}
+
+/// <summary>The shape a filled image grows in.</summary>
+public enum UiFillMethod
+{
+    /// <summary>From the left edge (origin 0) or the right edge (origin 1).</summary>
+    Horizontal,
+
+    /// <summary>From the bottom edge (origin 0) or the top edge (origin 1).</summary>
+    Vertical,
+
+    /// <summary>A sweep around the centre, starting at the origin: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    Radial360,
+}

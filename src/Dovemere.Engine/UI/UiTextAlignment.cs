@@ -1,0 +1,15 @@
+namespace Dovemere.Engine;
+
+/// <summary>Where text sits inside its rectangle.</summary>
+public enum UiTextAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
