@@ -217,7 +217,7 @@ public static class IconPainter
             {
                 float d = MathF.Sqrt((x + 0.5f - half) * (x + 0.5f - half) + (y + 0.5f - half) * (y + 0.5f - half)) / half;
                 float a = Math.Clamp(1f - d, 0f, 1f);
-                a = a * a * (3 - 2 * a);
+                a = MathF.Sqrt(a) * (0.4f + 0.6f * a);
                 px[y * size + x] = new Color((byte)0, (byte)0, (byte)0, (byte)(a * 255));
             }
         }

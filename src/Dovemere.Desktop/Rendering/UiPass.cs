@@ -62,7 +62,7 @@ public sealed class UiPass
             DrawnGraphics++;
         }
         var open = world.Ui.OpenDropdown;
-        if (open != null && open.IsOpen && open.Canvas is Canvas dc && Shows(camera, dc)) DrawDropdownList(open, camera);
+        if (open != null && open.IsOpen && open.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) is Canvas dc && Shows(camera, dc)) DrawDropdownList(open, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dovemere.Engine;
 using Raylib_cs;
 using EngineMesh = Dovemere.Engine.Mesh;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Dovemere.Desktop.Rendering;
 
@@ -9,7 +10,7 @@ namespace Dovemere.Desktop.Rendering;
 /// sprites and particles.</summary>
 public sealed unsafe class WorldPass
 {
-    private const float SHADOW_ALPHA = 0.32f;
+    private const float SHADOW_ALPHA = 0.42f;
     private const float SHADOW_LIFT = 0.02f;
 
     private readonly LitShader shader;
@@ -17,7 +18,7 @@ public sealed unsafe class WorldPass
     private readonly TextureLibrary textures;
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private readonly List<(float Distance, int Order, SpriteRenderer Sprite)> sprites = new();
-    private Material material;
+    private RlMaterial material;
 
     public WorldPass(LitShader shader, GpuMeshes meshes, TextureLibrary textures)
     {
@@ -113,7 +114,7 @@ public sealed unsafe class WorldPass
             var mesh = r.GetDrawMesh();
             if (mesh == null) continue;
             var (min, max) = WorldBounds(mesh, r.Transform.LocalToWorld);
-            float rx = (max.X - min.X) * 0.62f, rz = (max.Z - min.Z) * 0.62f;
+            float rx = (max.X - min.X) * 0.85f, rz = (max.Z - min.Z) * 0.85f;
             float y = min.Y + SHADOW_LIFT;
             var c = new Vector3((min.X + max.X) / 2, y, (min.Z + max.Z) / 2);
             float alpha = SHADOW_ALPHA * Math.Clamp(r.ResolvedColor.W, 0, 1);
