@@ -77,9 +77,11 @@ public sealed class Sequence : Tween
 
     protected override void OnLoopAdvanced(bool previousWasBackward)
     {
-        // Finish the pass that ended (its completions and callbacks), then let every tween play again.
+        // Finish the pass that ended (its completions and callbacks). The way back of a back-and-forth loop
+        // only moves its tweens; the next forward pass plays them, and their callbacks, again.
         if (!previousWasBackward) RenderAt(Duration, final: true);
         if (IsDone) return;
+        if (LoopType == LoopType.Yoyo && !previousWasBackward) return;
         for (int i = 0; i < entries.Count; i++) entries[i].Tween?.RewindNested();
         previous = -1f;
     }

@@ -53,11 +53,11 @@ public static class TransformTweens
     /// <summary>Turns the world rotation to these Euler degrees along the shortest arc; relative: turns by them
     /// (whole turns included).</summary>
     public static Tween DoRotate(this Transform t, Vector3 euler, float duration) =>
-        new EulerRotateTween(Engine(t), t, euler, duration, local: false);
+        Engine(t).Add(new EulerRotateTween(Engine(t), t, euler, duration, local: false));
 
     /// <summary>As <see cref="DoRotate"/> for the local rotation.</summary>
     public static Tween DoLocalRotate(this Transform t, Vector3 euler, float duration) =>
-        new EulerRotateTween(Engine(t), t, euler, duration, local: true);
+        Engine(t).Add(new EulerRotateTween(Engine(t), t, euler, duration, local: true));
 
     public static Tween DoRotateQuaternion(this Transform t, Quaternion end, float duration) =>
         Engine(t).To(() => t.Rotation, q => t.Rotation = q, end, duration).SetTarget(t.SceneObject);
@@ -79,15 +79,15 @@ public static class TransformTweens
 
     /// <summary>Shakes the local rotation by up to <paramref name="strength"/> degrees per axis and comes back to rest.</summary>
     public static Tween DoShakeRotation(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        new ShakeRotationTween(Engine(t), t, duration, strength, vibrato, randomness, fadeOut);
+        Engine(t).Add(new ShakeRotationTween(Engine(t), t, duration, strength, vibrato, randomness, fadeOut));
 
     /// <summary>Moves along a path through world points, starting from where the node stands.</summary>
     public static PathTween DoPath(this Transform t, Vector3[] points, float duration, PathType type = PathType.CatmullRom, int resolution = 10) =>
-        new(Engine(t), t, points, duration, type, resolution, local: false);
+        Engine(t).Add(new PathTween(Engine(t), t, points, duration, type, resolution, local: false));
 
     /// <summary>Moves along a path through points local to the node's parent.</summary>
     public static PathTween DoLocalPath(this Transform t, Vector3[] points, float duration, PathType type = PathType.CatmullRom, int resolution = 10) =>
-        new(Engine(t), t, points, duration, type, resolution, local: true);
+        Engine(t).Add(new PathTween(Engine(t), t, points, duration, type, resolution, local: true));
 
     private static TweenEngine Engine(Transform t)
     {

@@ -14,12 +14,11 @@ public abstract class Tween
     private bool completing;
     private bool nestedFinished;
 
-    protected Tween(TweenEngine engine, float duration)
+    private protected Tween(TweenEngine engine, float duration)
     {
         Engine = engine;
         Duration = duration;
         Ease = engine.DefaultEase;
-        engine.Register(this);
     }
 
     public TweenEngine Engine { get; }

@@ -32,21 +32,21 @@ public sealed class TweenEngine
 
     /// <summary>Tweens a float through a getter and a setter.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        new ValueTween<float, FloatTweenValue>(this, getter, setter, end, duration);
+        Add(new ValueTween<float, FloatTweenValue>(this, getter, setter, end, duration));
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        new ValueTween<Vector2, Vector2TweenValue>(this, getter, setter, end, duration);
+        Add(new ValueTween<Vector2, Vector2TweenValue>(this, getter, setter, end, duration));
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        new ValueTween<Vector3, Vector3TweenValue>(this, getter, setter, end, duration);
+        Add(new ValueTween<Vector3, Vector3TweenValue>(this, getter, setter, end, duration));
 
     /// <summary>Tweens a colour (r, g, b, a) or any four floats.</summary>
     public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
-        new ValueTween<Vector4, Vector4TweenValue>(this, getter, setter, end, duration);
+        Add(new ValueTween<Vector4, Vector4TweenValue>(this, getter, setter, end, duration));
 
     /// <summary>Tweens a rotation along the shortest arc.</summary>
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
-        new ValueTween<Quaternion, QuaternionTweenValue>(this, getter, setter, end, duration);
+        Add(new ValueTween<Quaternion, QuaternionTweenValue>(this, getter, setter, end, duration));
 
     /// <summary>Tweens a value that lives nowhere but in the tween, handing each new value to <paramref name="onValue"/>.</summary>
     public Tween Float(float from, float to, float duration, Action<float> onValue)
@@ -61,7 +61,7 @@ public sealed class TweenEngine
     }
 
     /// <summary>An empty sequence, to be filled with Append, Join, Insert and callbacks.</summary>
-    public Sequence Sequence() => new(this);
+    public Sequence Sequence() => Add(new Sequence(this));
 
     /// <summary>Stops every tween with this tag where it is and runs its kill callback. Returns how many.</summary>
     public int Kill(int id) => ForTagged(id, null, complete: false);
@@ -167,10 +167,12 @@ public sealed class TweenEngine
         }
     }
 
-    internal void Register(Tween t)
+    /// <summary>Starts stepping a fully built tween.</summary>
+    internal T Add<T>(T t) where T : Tween
     {
         tweens.Add(t);
         live++;
+        return t;
     }
 
     /// <summary>The tween now belongs to a sequence, which steps it.</summary>

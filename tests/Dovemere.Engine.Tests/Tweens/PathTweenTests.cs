@@ -128,4 +128,17 @@ public sealed class PathTweenTests
         kit.Run(1f, 0.02f);
         Assert.True(Vector3.Dot(kit.Node.Forward, Vector3.UnitZ) > 0.9f);
     }
+
+    [Fact]
+    public void A_path_without_points_is_refused_and_leaves_nothing_running()
+    {
+        var kit = new TweenTestKit();
+
+        var ex = Assert.Throws<ArgumentException>(() => kit.Node.DoPath([], 1f));
+
+        Assert.Contains("Node", ex.Message);
+        Assert.Equal(0, kit.Tweens.Count);
+        kit.Run(0.1f);
+        Assert.Equal(0, kit.Errors);
+    }
 }

@@ -170,4 +170,51 @@ public sealed class SequenceTests
         var ex = Assert.Throws<InvalidOperationException>(() => kit.Tweens.Sequence().Append(tween));
         Assert.Contains("Node", ex.Message);
     }
+
+    [Fact]
+    public void A_sequence_inside_a_sequence_keeps_its_own_timeline()
+    {
+        var kit = new TweenTestKit();
+        var w = kit.World;
+        var journal = new List<(string What, float At)>();
+        var inner = kit.Tweens.Sequence()
+            .AppendInterval(0.1f)
+            .AppendCallback(() => Note(journal, w, "inner callback"))
+            .Append(kit.Node.DoMoveX(1f, 0.2f));
+        kit.Tweens.Sequence()
+            .Append(kit.Node.DoMoveY(1f, 0.3f))
+            .Append(inner)
+            .AppendCallback(() => Note(journal, w, "outer callback"));
+
+        kit.Run(1f, 0.01f);
+
+        HappenedAt(journal, "inner callback", 0.4f);
+        HappenedAt(journal, "outer callback", 0.6f);
+        Assert.Equal(new Vector3(1, 1, 0), kit.Node.Position);
+        Assert.Equal(0, kit.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_back_and_forth_sequence_plays_its_tweens_backwards_on_the_way_back()
+    {
+        var kit = new TweenTestKit();
+        int completions = 0;
+        kit.Tweens.Sequence()
+            .Append(kit.Node.DoMoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .Append(kit.Node.DoMoveY(1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completions++))
+            .SetLoops(2, LoopType.Yoyo);
+
+        kit.Run(0.75f, 0.0625f);
+        TweenTestKit.Near(new Vector3(1f, 0.5f, 0f), kit.Node.Position);
+
+        kit.Run(0.5f, 0.0625f);
+        TweenTestKit.Near(new Vector3(1f, 0.5f, 0f), kit.Node.Position);
+
+        kit.Run(0.5f, 0.0625f);
+        TweenTestKit.Near(new Vector3(0.5f, 0f, 0f), kit.Node.Position);
+
+        kit.Run(1f, 0.0625f);
+        Assert.Equal(Vector3.Zero, kit.Node.Position);
+        Assert.Equal(1, completions);
+    }
 }

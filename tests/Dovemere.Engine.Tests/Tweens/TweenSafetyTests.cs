@@ -207,4 +207,45 @@ public sealed class TweenSafetyTests
         Assert.Equal(0, kit.Tweens.Count);
         Assert.Equal(1, kit.Errors);
     }
+
+    [Fact]
+    public void Tweens_sharing_a_tag_may_each_complete_that_tag_when_they_complete()
+    {
+        var kit = new TweenTestKit();
+        int completions = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            kit.Node.DoMoveX(i + 1f, 1f + i).SetId(8).OnComplete(() =>
+            {
+                completions++;
+                kit.Tweens.Complete(8);
+            });
+        }
+
+        kit.Run(1.05f);
+
+        Assert.Equal(3, completions);
+        Assert.Equal(0, kit.Tweens.Count);
+        Assert.Equal(0, kit.Errors);
+    }
+
+    [Fact]
+    public void A_sequence_callback_may_kill_its_own_sequence()
+    {
+        var kit = new TweenTestKit();
+        int laterStarts = 0;
+        var seq = kit.Tweens.Sequence()
+            .Append(kit.Node.DoMoveX(1f, 0.1f))
+            .AppendCallback(() => kit.Tweens.Kill(kit.Node.SceneObject.Id))
+            .Append(kit.Node.DoMoveY(1f, 0.1f).OnStart(() => laterStarts++))
+            .SetId(kit.Node.SceneObject.Id);
+
+        kit.Run(0.5f);
+
+        Assert.False(seq.IsActive);
+        Assert.False(seq.IsComplete);
+        Assert.Equal(0, laterStarts);
+        Assert.Equal(1f, kit.Node.Position.X);
+        Assert.Equal(0f, kit.Node.Position.Y);
+    }
 }
