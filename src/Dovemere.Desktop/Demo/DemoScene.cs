@@ -100,7 +100,7 @@ public static class DemoScene
         var canvasObj = world.CreateObject("Canvas");
         canvasObj.Layer = Layers.UI;
         var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.ViewTransform = uiCameraObj.Transform;
+        canvas.WorldCamera = uiCamera;
 
         var roundedSprite = new Sprite(TextureNames.ROUNDED_RECT, null, 96, 96)
         {

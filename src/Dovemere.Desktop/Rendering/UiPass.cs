@@ -27,11 +27,11 @@ public sealed class UiPass
 
     public int DrawnGraphics { get; private set; }
 
-    /// <summary>Whether this camera draws this canvas: the camera the canvas follows, or else any camera that
+    /// <summary>Whether this camera draws this canvas: the canvas's own UI camera, or else any camera that
     /// sees the canvas's layer.</summary>
     public static bool Shows(Camera camera, Canvas canvas)
     {
-        if (canvas.ViewTransform != null) return canvas.ViewTransform == camera.Transform;
+        if (canvas.WorldCamera != null) return ReferenceEquals(canvas.WorldCamera, camera);
         return camera.Sees(canvas.SceneObject.Layer);
     }
 
