@@ -27,6 +27,8 @@ public sealed class SynthesizedClipTests
         Assert.Equal(name, clip.Name);
         Assert.Equal(44100, clip.SampleRate);
         Assert.Equal(loops, clip.Loops);
+        Assert.Equal(ClipSynthesizer.RecipeFor(name).SampleCount, clip.Samples.Length);
+        Assert.Equal(loops, ClipSynthesizer.RecipeFor(name).Loops);
         Assert.InRange(clip.Seconds, minSeconds, maxSeconds);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
         Assert.True(Rms(clip.Samples) > 0.01, $"{name} is silent (rms {Rms(clip.Samples):0.0000})");
@@ -34,9 +36,14 @@ public sealed class SynthesizedClipTests
     }
 
     [Fact]
-    public void The_table_covers_every_sound_of_the_game()
+    public void There_is_one_sound_for_every_sound_type()
     {
+        Assert.Equal(Enum.GetNames<AudioType>().Order(), ClipSynthesizer.Names.Order());
         Assert.Equal(Clips.Select(row => (string)row[0]).Order(), ClipSynthesizer.Names.Order());
+        foreach (var type in Enum.GetValues<AudioType>())
+        {
+            Assert.Same(ClipSynthesizer.Get(type), ClipSynthesizer.Get(type.ToString()));
+        }
     }
 
     [Theory]

@@ -1,0 +1,6 @@
+namespace Dovemere.Game;
+
+public enum CharacterType
+{
+    Standart = 0,
+}

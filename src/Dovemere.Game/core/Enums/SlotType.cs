@@ -1,0 +1,7 @@
+namespace Dovemere.Game;
+
+public enum SlotType
+{
+    Dark = 0,
+    Light = 1,
+}

@@ -1,0 +1,6 @@
+namespace Dovemere.Game;
+
+public enum UpgradeType
+{
+    DefaultUpgrade = 0,
+}

@@ -1,0 +1,7 @@
+namespace Dovemere.Game;
+
+/// <summary>What the level list needs of the controller on the root of a built level.</summary>
+public interface ILevelController
+{
+    LevelScriptable? ActiveLevelScriptable { get; set; }
+}
