@@ -53,7 +53,18 @@ public sealed class Canvas : Component
     /// <summary>The window size the layout was last computed for.</summary>
     public Vector2 ScreenSize { get; private set; }
 
-    public RectTransform RectTransform => rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    /// <summary>The canvas's own rectangle, made and sized on first use (so layout built before the canvas wakes,
+    /// inside a template or scene builder, already sees the real canvas size).</summary>
+    public RectTransform RectTransform
+    {
+        get
+        {
+            if (rect != null) return rect;
+            rect = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+            Refresh();
+            return rect;
+        }
+    }
 
     /// <summary>True when no canvas lies above this one; only root canvases place themselves.</summary>
     public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) == null;

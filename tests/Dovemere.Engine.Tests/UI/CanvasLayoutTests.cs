@@ -146,6 +146,28 @@ public class CanvasLayoutTests
         AssertClose(new Vector3(100 * UNIT, -50 * UNIT, 0), rt.GetWorldCorners()[0]);
     }
 
+    [Fact]
+    public void Layout_made_inside_a_template_build_is_kept_when_the_canvas_wakes()
+    {
+        var scene = new UiTestScene();
+        RectTransform? badge = null;
+        var hud = new Template("Hud", root =>
+        {
+            root.AddComponent<Canvas>();
+            var obj = scene.World.CreateObject("Badge", root.Transform);
+            badge = obj.AddComponent<RectTransform>();
+            badge.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(200, 100));
+            badge.AnchoredPosition = new Vector2(-40, -60);
+        });
+
+        scene.World.Instantiate(hud);
+
+        Assert.Equal(new Vector2(-40, -60), badge!.AnchoredPosition);
+        var canvas = badge.GetComponentInParent<Canvas>()!;
+        // The badge's top-right corner in canvas units: 40 and 60 in from the canvas's top-right corner.
+        AssertClose(new Vector3(540 - 40, 960 - 60, 0), canvas.Transform.InverseTransformPoint(badge.GetWorldCorners()[2]));
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
