@@ -27,6 +27,7 @@ public static class AudioManagerBuilder
     /// <summary>Puts the manager on the persistent object of the start-up scene.</summary>
     public static void Install(GameScenes scenes)
     {
+        SoundTable.RenderAheadInBackground();
         scenes.LongLivedBuilders.Add(managers => Build(managers.World, managers.Transform));
     }
 }

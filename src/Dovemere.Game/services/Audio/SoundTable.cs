@@ -17,6 +17,8 @@ public static class SoundTable
     private const float AMBIENCE_VOLUME = 0.35f;
 
     private static readonly ConcurrentDictionary<AudioType, AudioClip> Clips = new();
+    private static readonly ConcurrentDictionary<AudioType, Lazy<float[]>> Rendered = new();
+    private static int renderingAhead;
 
     /// <summary>A fresh table (the entries are the scene's to keep; the clips are shared).</summary>
     public static AudioClips[] Create() => new[]
@@ -45,10 +47,27 @@ public static class SoundTable
 
     private static AudioClips Main(AudioType type) => new() { audioType = type, audioClip = ClipFor(type) };
 
+    /// <summary>
+    /// Renders every clip on a worker, menu music first, so that a device that reads them later (the ambience at
+    /// the first level start) finds them ready instead of stalling a frame. The clips stay correct without it: a
+    /// clip read before its turn renders at once on the reader's thread.
+    /// </summary>
+    public static void RenderAheadInBackground()
+    {
+        if (Interlocked.Exchange(ref renderingAhead, 1) == 1) return;
+        Task.Run(() =>
+        {
+            foreach (var type in Enum.GetValues<AudioType>()) _ = SamplesOf(type).Value;
+        });
+    }
+
+    private static Lazy<float[]> SamplesOf(AudioType type) =>
+        Rendered.GetOrAdd(type, t => new Lazy<float[]>(() => ClipSynthesizer.Compose(t.ToString()).Samples));
+
     private static AudioClip MakeClip(AudioType type)
     {
         var recipe = ClipSynthesizer.RecipeFor(type.ToString());
-        var samples = new Lazy<float[]>(() => recipe.Compose().Samples);
+        var samples = SamplesOf(type);
         return new AudioClip(recipe.Name, ClipSynthesizer.SAMPLE_RATE, recipe.SampleCount, i => samples.Value[i]);
     }
 }
