@@ -41,8 +41,20 @@ public static class Program
     private static int RunHeadless(HostOptions options, SceneSetup setup)
     {
         var screen = new FakeScreen(options.Width, options.Height);
-        var world = new World(DesktopServices.Create(options, screen));
+        PlatformServices services;
+        try
+        {
+            services = DesktopServices.Create(options, screen);
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"Dovemere: {ex.Message}");
+            return 1;
+        }
+        var world = new World(services);
         setup.Apply(world, new HostKeys());
-        return HeadlessRunner.Run(world, options);
+        int code = HeadlessRunner.Run(world, options, () => services.Application.QuitRequested);
+        DesktopServices.Close(services);
+        return code;
     }
 }

@@ -194,7 +194,7 @@ public sealed partial class World
     /// 4. pointer events (UI first, then world);
     /// 5. frame updates;
     /// 6. routines whose wait is over;
-    /// 7. frame tweens;
+    /// 7. frame tweens; then audio sources and the platform services (due notifications, SDK callbacks);
     /// 8. destroy what was destroyed this frame.
     /// The host draws after this returns.
     /// </summary>
@@ -223,6 +223,8 @@ public sealed partial class World
         RunHooks(updaters, static c => c.Update(), "Update");
         Routines.Step();
         Tweens.StepFrame(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Audio.Update(Time.UnscaledDeltaTime);
+        Services.Update();
         ProcessDestroyed();
         if (listsDirty) CompactLists();
     }

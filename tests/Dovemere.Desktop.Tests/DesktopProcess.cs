@@ -25,6 +25,11 @@ public static class DesktopProcess
         {
             psi.Environment["ALSA_CONFIG_PATH"] = alsa;
         }
+        // Runs that do not choose a data folder get a throw-away one, so tests never write into the player's home.
+        if (!args.Contains("--data-dir"))
+        {
+            psi.Environment["DOVEMERE_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "dovemere-test-" + Guid.NewGuid().ToString("N")[..12]);
+        }
         if (environment != null)
         {
             foreach (var (k, v) in environment)

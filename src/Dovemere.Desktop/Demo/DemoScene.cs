@@ -1,14 +1,32 @@
+using System.Numerics;
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
+using Dovemere.Desktop.Rendering;
 using Dovemere.Engine;
 
 namespace Dovemere.Desktop.Demo;
 
 /// <summary>A small built-in scene so the window shows something before the game exists, and a scene whose
-/// contents the window tests and the bench know.</summary>
+/// contents the window tests and the bench know: boxes on a ground plane under a light, a panel with a label and a
+/// button on a canvas.</summary>
 public static class DemoScene
 {
     public const string NAME = "Demo";
+    public const string TEST_BOX = "Red Box";
+    public const string PANEL = "Panel";
+    public const string TITLE = "Title";
+    public const string BUTTON = "Button";
+    public const string TITLE_TEXT = "Dovemere";
+
+    public static readonly Vector4 BACKGROUND = new(0.53f, 0.77f, 0.92f, 1f);
+    public static readonly Vector4 TEST_BOX_COLOR = new(0.92f, 0.16f, 0.14f, 1f);
+    public static readonly Vector4 PANEL_COLOR = new(0.98f, 0.97f, 0.93f, 1f);
+    public static readonly Vector4 BUTTON_COLOR = new(0.2f, 0.72f, 0.35f, 1f);
+    public static readonly Vector4 TITLE_COLOR = new(0.16f, 0.19f, 0.3f, 1f);
+
+    /// <summary>The panel: anchored to the top centre, in canvas units.</summary>
+    public static readonly Vector2 PANEL_SIZE = new(900, 320);
+    public static readonly Vector2 PANEL_POSITION = new(0, -90);
 
     public static SceneSetup Setup { get; } = new(NAME, Register);
 
@@ -20,6 +38,127 @@ public static class DemoScene
 
     public static void Build(World world)
     {
-        world.CreateObject("Demo Root");
+        var cameraObj = world.CreateObject("Main Camera");
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 50f;
+        camera.BackgroundColor = BACKGROUND;
+        camera.CullingMask = Layers.EVERYTHING & ~Layers.Mask(Layers.UI);
+        cameraObj.Transform.Position = new Vector3(0, 11, -11);
+        cameraObj.Transform.LookAt(new Vector3(0, 0, 1.5f));
+
+        var light = world.CreateObject("Light");
+        light.AddComponent<DirectionalLight>();
+        light.Transform.EulerAngles = new Vector3(55, 30, 0);
+
+        var ground = world.CreateObject("Ground");
+        var plane = ground.AddComponent<MeshRenderer>();
+        plane.Shape = PrimitiveShape.Plane;
+        plane.Size = new Vector3(9, 1, 9);
+        plane.Color = new Vector4(0.55f, 0.78f, 0.45f, 1f);
+
+        Box(world, TEST_BOX, new Vector3(0, 0.75f, 0), new Vector3(1.5f), TEST_BOX_COLOR, collider: true);
+        Box(world, "Blue Box", new Vector3(-2.6f, 0.5f, 1.8f), new Vector3(1f), new Vector4(0.2f, 0.45f, 0.9f, 1f), collider: true, rounded: true);
+        Box(world, "Yellow Box", new Vector3(2.6f, 0.6f, 2.2f), new Vector3(1.2f), new Vector4(0.98f, 0.8f, 0.2f, 1f), collider: true)
+            .AddComponent<Spinner>();
+        var pillar = world.CreateObject("Pillar");
+        pillar.Transform.Position = new Vector3(-2.4f, 1f, -1.8f);
+        var cyl = pillar.AddComponent<MeshRenderer>();
+        cyl.Shape = PrimitiveShape.Cylinder;
+        cyl.Size = new Vector3(0.8f, 2f, 0.8f);
+        cyl.Color = new Vector4(0.85f, 0.45f, 0.8f, 1f);
+        cyl.CastBlobShadow = true;
+
+        BuildUi(world);
+    }
+
+    private static SceneObject Box(World world, string name, Vector3 position, Vector3 size, Vector4 color, bool collider, bool rounded = false)
+    {
+        var obj = world.CreateObject(name);
+        obj.Transform.Position = position;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Shape = rounded ? PrimitiveShape.RoundedBox : PrimitiveShape.Box;
+        r.Size = size;
+        r.Color = color;
+        r.CastBlobShadow = true;
+        if (collider) obj.AddComponent<BoxCollider>().Size = size;
+        return obj;
+    }
+
+    private static void BuildUi(World world)
+    {
+        var uiCameraObj = world.CreateObject("UI Camera");
+        uiCameraObj.Layer = Layers.UI;
+        uiCameraObj.Transform.Position = new Vector3(0, 0, -1000);
+        var uiCamera = uiCameraObj.AddComponent<Camera>();
+        uiCamera.Orthographic = true;
+        uiCamera.OrthographicSize = Canvas.DEFAULT_ORTHOGRAPHIC_SIZE;
+        uiCamera.ClearFlags = CameraClearFlags.DepthOnly;
+        uiCamera.CullingMask = Layers.Mask(Layers.UI);
+        uiCamera.Depth = 1;
+
+        var canvasObj = world.CreateObject("Canvas");
+        canvasObj.Layer = Layers.UI;
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.WorldCamera = uiCamera;
+
+        var roundedSprite = new Sprite(TextureNames.ROUNDED_RECT, null, 96, 96)
+        {
+            Border = new Vector4(TextureNames.ROUNDED_RECT_BORDER),
+        };
+
+        var panel = UiNode(world, PANEL, canvasObj.Transform);
+        var panelRect = panel.AddComponent<RectTransform>();
+        panelRect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), PANEL_SIZE);
+        panelRect.AnchoredPosition = PANEL_POSITION;
+        var panelImage = panel.AddComponent<UiImage>();
+        panelImage.Sprite = roundedSprite;
+        panelImage.Type = UiImageType.Sliced;
+        panelImage.Color = PANEL_COLOR;
+
+        var title = UiNode(world, TITLE, panel.Transform);
+        var titleRect = title.AddComponent<RectTransform>();
+        titleRect.Stretch(40, 150, 40, 30);
+        var titleText = title.AddComponent<UiText>();
+        titleText.Text = TITLE_TEXT;
+        titleText.FontSize = 110;
+        titleText.Bold = true;
+        titleText.Color = TITLE_COLOR;
+
+        var caption = UiNode(world, "Caption", panel.Transform);
+        caption.AddComponent<RectTransform>().Stretch(40, 40, 40, 180);
+        var captionText = caption.AddComponent<UiText>();
+        captionText.Text = "The desktop host is running the demo scene.";
+        captionText.FontSize = 44;
+        captionText.Color = new Vector4(0.3f, 0.33f, 0.42f, 1f);
+
+        var button = UiNode(world, BUTTON, canvasObj.Transform);
+        var buttonRect = button.AddComponent<RectTransform>();
+        buttonRect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(560, 170));
+        buttonRect.AnchoredPosition = new Vector2(0, 140);
+        var buttonImage = button.AddComponent<UiImage>();
+        buttonImage.Sprite = roundedSprite;
+        buttonImage.Type = UiImageType.Sliced;
+        buttonImage.Color = BUTTON_COLOR;
+        var uiButton = button.AddComponent<UiButton>();
+
+        var label = UiNode(world, "Label", button.Transform);
+        label.AddComponent<RectTransform>().Stretch();
+        var labelText = label.AddComponent<UiText>();
+        labelText.Text = "Press me";
+        labelText.FontSize = 64;
+        labelText.Bold = true;
+        labelText.Outline = true;
+        labelText.OutlineColor = new Vector4(0.1f, 0.35f, 0.15f, 1f);
+
+        int clicks = 0;
+        uiButton.OnClick.AddListener(() => labelText.Text = $"Pressed {++clicks}");
+    }
+
+    private static SceneObject UiNode(World world, string name, Transform parent)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.Layer = Layers.UI;
+        return obj;
     }
 }

@@ -2,16 +2,20 @@ using Dovemere.Engine;
 
 namespace Dovemere.Desktop.Hosting;
 
-/// <summary>The engine's platform services as the desktop provides them.</summary>
+/// <summary>The engine's platform services as the desktop provides them, kept in the data folder.</summary>
 public static class DesktopServices
 {
-    public static PlatformServices Create(HostOptions options, IScreen screen)
+    /// <param name="createAudio">Opens the audio backend once the log exists; none is silent.</param>
+    /// <exception cref="IOException">The data folder cannot be made; the message names it.</exception>
+    public static PlatformServices Create(HostOptions options, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null)
     {
-        _ = options;
-        return new PlatformServices
-        {
-            Log = new StderrLog(),
-            Screen = screen,
-        };
+        string folder = DataFolder.Resolve(options.DataDir);
+        return PlatformServices.CreateDesktop(folder, screen, createAudio);
+    }
+
+    public static void Close(PlatformServices services)
+    {
+        (services.AudioBackend as IDisposable)?.Dispose();
+        (services.Log as IDisposable)?.Dispose();
     }
 }

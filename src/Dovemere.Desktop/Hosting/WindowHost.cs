@@ -32,18 +32,28 @@ public static class WindowHost
 
         var screen = new DesktopScreen();
         screen.ReadMonitorDpi();
-        var world = new World(DesktopServices.Create(options, screen));
+        PlatformServices services;
+        try
+        {
+            services = DesktopServices.Create(options, screen, RaylibAudioBackend.Open);
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"Dovemere: {ex.Message}");
+            Raylib.CloseWindow();
+            return 1;
+        }
+        var world = new World(services);
         var keys = new HostKeys();
         int exitCode = 0;
-        using (var audio = RaylibAudioBackend.Open(world.Log))
         using (var renderer = new FrameRenderer(world.Log))
         {
             var input = new InputFeed(keys);
             bool showStats = false;
             keys.StatsToggle += () => showStats = !showStats;
-            AttachAudio(world, audio);
             setup.Apply(world, keys);
-            Raylib.SetTargetFPS(uncapped ? 0 : TargetFrameRate(world));
+            int fps = uncapped ? 0 : TargetFrameRate(world);
+            Raylib.SetTargetFPS(fps);
 
             var limit = new RunLimit(options.Frames, options.Seconds);
             var clock = Stopwatch.StartNew();
@@ -54,7 +64,11 @@ public static class WindowHost
             {
                 input.Feed(world);
                 world.Step((float)frameDelta);
-                audio.Update();
+                if (!uncapped && TargetFrameRate(world) != fps)
+                {
+                    fps = TargetFrameRate(world);
+                    Raylib.SetTargetFPS(fps);
+                }
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -82,6 +96,7 @@ public static class WindowHost
             }
             renderer.Unload();
         }
+        DesktopServices.Close(services);
         Raylib.CloseWindow();
         return exitCode;
     }
@@ -94,21 +109,12 @@ public static class WindowHost
         return 1;
     }
 
+    /// <summary>What the game asked for, 60 when it left it to the host.</summary>
     private static int TargetFrameRate(World world)
     {
-        _ = world;
-        return 60;
+        int asked = world.Services.Application.TargetFrameRate;
+        return asked > 0 ? asked : 60;
     }
 
-    private static bool QuitRequested(World world)
-    {
-        _ = world;
-        return false;
-    }
-
-    private static void AttachAudio(World world, RaylibAudioBackend audio)
-    {
-        _ = world;
-        _ = audio;
-    }
+    private static bool QuitRequested(World world) => world.Services.Application.QuitRequested;
 }

@@ -1,33 +1,101 @@
+using System.Numerics;
 using Dovemere.Engine;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;
 
-/// <summary>Draws one frame of the world: the game camera pass, then the UI camera pass.</summary>
+/// <summary>Draws one frame of the world: every enabled camera in depth order, each with its world pass and then
+/// the canvases it shows; immediate labels last.</summary>
 public sealed class FrameRenderer : IDisposable
 {
-    private readonly ILog log;
+    private readonly GpuMeshes meshes = new();
+    private readonly WorldPass worldPass;
+    private readonly UiPass uiPass;
+    private bool unloaded;
 
-    public FrameRenderer(ILog log) => this.log = log;
+    public FrameRenderer(ILog log)
+    {
+        Textures = new TextureLibrary(log);
+        Fonts = new FontSet(log);
+        Shader = new LitShader();
+        if (!Shader.IsValid) log.Warning("The lighting shader did not compile; shapes are drawn unlit.");
+        worldPass = new WorldPass(Shader, meshes, Textures);
+        uiPass = new UiPass(Textures, Fonts);
+    }
 
-    public static readonly Color DEFAULT_CLEAR = new(128, 196, 232, 255);
+    /// <summary>Shown where no camera clears the window.</summary>
+    public static readonly Color DEFAULT_CLEAR = new(30, 34, 44, 255);
+
+    public TextureLibrary Textures { get; }
+
+    public FontSet Fonts { get; }
+
+    public LitShader Shader { get; }
+
+    /// <summary>Shapes and UI graphics drawn in the last frame (the stats overlay shows them).</summary>
+    public int DrawnMeshes { get; private set; }
+
+    public int DrawnGraphics { get; private set; }
 
     public void Draw(World world, int width, int height)
     {
-        _ = world;
         _ = width;
         _ = height;
-        Raylib.ClearBackground(DEFAULT_CLEAR);
+        world.Ui.RefreshLayout();
+        var cameras = world.Cameras.All;
+        DrawnMeshes = 0;
+        DrawnGraphics = 0;
+        bool cleared = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (!camera.IsLive || !camera.IsActiveAndEnabled) continue;
+            if (camera.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                Raylib.ClearBackground(Colors.From(camera.BackgroundColor with { W = 1f }));
+                cleared = true;
+            }
+            else if (!cleared)
+            {
+                Raylib.ClearBackground(DEFAULT_CLEAR);
+                cleared = true;
+            }
+            worldPass.Draw(world, camera);
+            DrawnMeshes += worldPass.DrawnMeshes;
+            uiPass.Draw(world, camera, ShowsAnyCanvas(world, camera));
+            DrawnGraphics += uiPass.DrawnGraphics;
+        }
+        if (!cleared) Raylib.ClearBackground(DEFAULT_CLEAR);
+        uiPass.DrawImmediateLabels(world);
+    }
+
+    private static bool ShowsAnyCanvas(World world, Camera camera)
+    {
+        var canvases = world.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsActiveAndEnabled && UiPass.Shows(camera, canvases[i])) return true;
+        }
+        return false;
     }
 
     public void DrawStats(double frameSeconds)
     {
-        Raylib.DrawText($"{frameSeconds * 1000:0.0} ms  {Raylib.GetFPS()} fps", 8, 8, 20, Color.Black);
+        string text = $"{frameSeconds * 1000:0.0} ms  {Raylib.GetFPS()} fps  {DrawnMeshes} shapes  {DrawnGraphics} ui";
+        var at = new Vector2(8, 8);
+        Raylib.DrawRectangle(4, 4, (int)Raylib.MeasureTextEx(Fonts.Regular, text, 18, 0).X + 8, 24, new Color(0, 0, 0, 150));
+        Raylib.DrawTextEx(Fonts.Regular, text, at, 18, 0, Color.White);
     }
 
     public void Unload()
     {
-        _ = log;
+        if (unloaded) return;
+        unloaded = true;
+        worldPass.Unload();
+        meshes.Unload();
+        Shader.Unload();
+        Fonts.Unload();
+        Textures.Unload();
     }
 
     public void Dispose() => Unload();

@@ -31,7 +31,7 @@ public sealed class Sprite
     /// <summary>Part of the texture shown, in 0..1 texture coordinates (x, y, width, height).</summary>
     public UiRect TextureRect { get; init; } = new(0, 0, 1, 1);
 
-    /// <summary>Nine-slice border in pixels: left, bottom, right, top.</summary>
+    /// <summary>Nine-slice border in sprite pixels (drawn at one canvas unit each): left, bottom, right, top.</summary>
     public Vector4 Border { get; init; }
 
     /// <summary>Free for the host to hang its own data on.</summary>

@@ -24,15 +24,22 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn later and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>Half the view height of the UI camera in world units.</summary>
-    public float OrthographicSize { get; set; } = DEFAULT_ORTHOGRAPHIC_SIZE;
+    private float orthographicSize = DEFAULT_ORTHOGRAPHIC_SIZE;
 
-    /// <summary>How far in front of the UI camera the canvas plane lies.</summary>
+    /// <summary>The orthographic UI camera. When set, the canvas sits <see cref="PlaneDistance"/> in front of it,
+    /// facing the same way, and spans exactly its view; when not, the canvas stays where the scene put it and spans
+    /// a view of <see cref="OrthographicSize"/>.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Half the view height in world units: the UI camera's when there is one, else the value set here.</summary>
+    public float OrthographicSize
+    {
+        get => WorldCamera is { Orthographic: true } cam ? cam.OrthographicSize : orthographicSize;
+        set => orthographicSize = value;
+    }
+
+    /// <summary>How far in front of the UI camera the canvas plane lies (between its near and far planes).</summary>
     public float PlaneDistance { get; set; } = 10f;
-
-    /// <summary>The UI camera's node. When set, the canvas follows it at <see cref="PlaneDistance"/>, facing the
-    /// same way; when not, the canvas stays where the scene put it (the camera is expected to look at it).</summary>
-    public Transform? ViewTransform { get; set; }
 
     /// <summary>Canvas size in canvas units (reference pixels) for the current window.</summary>
     public Vector2 Size { get; private set; } = new(REFERENCE_WIDTH, REFERENCE_HEIGHT);
@@ -46,12 +53,28 @@ public sealed class Canvas : Component
     /// <summary>The window size the layout was last computed for.</summary>
     public Vector2 ScreenSize { get; private set; }
 
-    public RectTransform RectTransform => rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    /// <summary>The canvas's own rectangle, made and sized on first use (so layout built before the canvas wakes,
+    /// inside a template or scene builder, already sees the real canvas size).</summary>
+    public RectTransform RectTransform
+    {
+        get
+        {
+            if (rect != null) return rect;
+            rect = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+            Refresh();
+            return rect;
+        }
+    }
 
     /// <summary>True when no canvas lies above this one; only root canvases place themselves.</summary>
     public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) == null;
 
-    protected internal override void Awake() => Refresh();
+    protected internal override void Awake()
+    {
+        // UI lives on the "UI" layer unless the scene chose another; children made later inherit it.
+        if (SceneObject.Layer == Layers.DEFAULT) SceneObject.Layer = Layers.UI;
+        Refresh();
+    }
 
     protected internal override void OnEnable()
     {
@@ -80,11 +103,12 @@ public sealed class Canvas : Component
         var half = new Vector2(0.5f);
         rt.Set(half, half, half, Size);
 
-        if (ViewTransform != null)
+        if (WorldCamera is { IsLive: true } cam)
         {
-            var pos = ViewTransform.Position + ViewTransform.Forward * PlaneDistance;
+            var view = cam.Transform;
+            var pos = view.Position + view.Forward * PlaneDistance;
             if (Transform.Position != pos) Transform.Position = pos;
-            var rot = ViewTransform.Rotation;
+            var rot = view.Rotation;
             if (Transform.Rotation != rot) Transform.Rotation = rot;
         }
         var scale = new Vector3(WorldUnitsPerUnit);

@@ -76,7 +76,9 @@ public sealed class RectTransform : Component
         get
         {
             if (SceneObject.GetComponent<Canvas>() is { IsRootCanvas: true }) return null;
-            return Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+            var parent = Transform.Parent?.SceneObject;
+            if (parent == null) return null;
+            return parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.RectTransform;
         }
     }
 

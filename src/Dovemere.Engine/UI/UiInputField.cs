@@ -75,6 +75,13 @@ public sealed class UiInputField : Component, IUiPointerTarget
 
     protected internal override void Awake() => Refresh();
 
+    /// <summary>A press anywhere else (the world included) ends the edit.</summary>
+    protected internal override void Update()
+    {
+        var pointer = World.Pointer;
+        if (pointer.Pressed && IsFocused && !ReferenceEquals(pointer.PressedUiTarget, this)) World.Ui.ClearFocus();
+    }
+
     protected internal override void OnDisable()
     {
         if (IsFocused) World.Ui.ClearFocus();

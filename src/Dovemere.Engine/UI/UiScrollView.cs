@@ -4,11 +4,14 @@ namespace Dovemere.Engine;
 
 /// <summary>
 /// A viewport whose content rectangle moves vertically (and horizontally when allowed). It moves only when asked:
-/// by <see cref="ScrollBy"/>, by the host's wheel through <see cref="UiSystem.Scroll"/> or by a drag; while the
+/// by <see cref="ScrollBy"/>, by the host's wheel through <see cref="UiSystem.Scroll"/> or by a drag that starts on it; while the
 /// component is disabled it does not move the content at all, so the content can be re-laid out freely.
 /// </summary>
 public sealed class UiScrollView : Component, IUiPointerTarget
 {
+    private bool dragging;
+    private Vector2 lastPixel;
+
     public RectTransform? Content { get; set; }
 
     /// <summary>The visible area; the scroll view's own rectangle when not set.</summary>
@@ -54,11 +57,33 @@ public sealed class UiScrollView : Component, IUiPointerTarget
         }
     }
 
-    void IUiPointerTarget.OnUiPointerDown(Vector2 screenPixel) => World.Ui.NotifyPress(this);
-
-    void IUiPointerTarget.OnUiPointerUp(Vector2 screenPixel, bool over)
+    /// <summary>Follows a drag that began on the scroll view (not on a button inside it).</summary>
+    protected internal override void Update()
     {
+        if (!dragging) return;
+        var pointer = World.Pointer;
+        if (!pointer.Held)
+        {
+            dragging = false;
+            return;
+        }
+        var canvas = GetComponentInParent<Canvas>();
+        var delta = pointer.Position - lastPixel;
+        lastPixel = pointer.Position;
+        if (canvas == null || delta == Vector2.Zero) return;
+        ScrollBy(new Vector2(delta.X, -delta.Y) / canvas.ScaleFactor);
     }
+
+    protected internal override void OnDisable() => dragging = false;
+
+    void IUiPointerTarget.OnUiPointerDown(Vector2 screenPixel)
+    {
+        World.Ui.NotifyPress(this);
+        dragging = true;
+        lastPixel = screenPixel;
+    }
+
+    void IUiPointerTarget.OnUiPointerUp(Vector2 screenPixel, bool over) => dragging = false;
 
     private Vector2 ClampPosition(Vector2 p)
     {

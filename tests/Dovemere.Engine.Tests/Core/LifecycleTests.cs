@@ -180,7 +180,7 @@ public sealed class LifecycleTests
     public void A_throwing_hook_is_logged_with_the_object_name_and_the_frame_goes_on()
     {
         var log = new MemoryLog();
-        var host = new HeadlessHost(new World(new PlatformServices { Log = log, Screen = new FakeScreen() }));
+        var host = new HeadlessHost(new World(PlatformServices.CreateTestDoubles(log)));
         var world = host.World;
         var bad = AddProbe(world.CreateObject("Faulty"));
         bad.OnUpdate = _ => throw new InvalidOperationException("boom");

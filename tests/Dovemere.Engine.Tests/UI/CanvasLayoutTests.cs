@@ -100,20 +100,37 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void Canvas_follows_its_view_transform()
+    public void Canvas_spans_the_ui_cameras_view_and_agrees_with_its_projection()
     {
         var scene = new UiTestScene();
-        var camera = scene.World.CreateObject("UiCamera");
+        var camera = scene.World.CreateObject("UiCamera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
         camera.Transform.Position = new Vector3(100, 0, -10);
-        scene.Canvas.ViewTransform = camera.Transform;
+        scene.Canvas.WorldCamera = camera;
         scene.Canvas.PlaneDistance = 5;
         scene.Canvas.Refresh();
+        var badge = TopRightBadge(scene);
 
         AssertClose(new Vector3(100, 0, -5), scene.Canvas.Transform.Position);
-        var centre = scene.Canvas.ScreenToWorldPoint(new Vector2(270, 480));
-        AssertClose(new Vector3(100, 0, -5), centre);
         var topLeft = scene.Canvas.ScreenToWorldPoint(Vector2.Zero);
         AssertClose(new Vector3(100 - 5f * 540 / 960, 5, -5), topLeft);
+        foreach (var corner in badge.GetWorldCorners())
+        {
+            var seen = camera.WorldToScreenPoint(corner);
+            var mapped = scene.Canvas.WorldToScreenPoint(corner);
+            Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), mapped) < 1e-2f, $"camera sees {seen}, canvas maps {mapped}");
+        }
+    }
+
+    [Fact]
+    public void Canvas_puts_its_tree_on_the_ui_layer()
+    {
+        var scene = new UiTestScene();
+        var image = scene.Image("Icon", Vector2.Zero, new Vector2(10, 10));
+
+        Assert.Equal(Layers.UI, scene.Canvas.SceneObject.Layer);
+        Assert.Equal(Layers.UI, image.SceneObject.Layer);
     }
 
     [Fact]
@@ -127,6 +144,28 @@ public class CanvasLayoutTests
         Assert.Equal(new Vector2(100, 0), rt.AnchoredPosition);
         Assert.Equal(new UiRect(0, -50, 200, 100), rt.Rect);
         AssertClose(new Vector3(100 * UNIT, -50 * UNIT, 0), rt.GetWorldCorners()[0]);
+    }
+
+    [Fact]
+    public void Layout_made_inside_a_template_build_is_kept_when_the_canvas_wakes()
+    {
+        var scene = new UiTestScene();
+        RectTransform? badge = null;
+        var hud = new Template("Hud", root =>
+        {
+            root.AddComponent<Canvas>();
+            var obj = scene.World.CreateObject("Badge", root.Transform);
+            badge = obj.AddComponent<RectTransform>();
+            badge.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(200, 100));
+            badge.AnchoredPosition = new Vector2(-40, -60);
+        });
+
+        scene.World.Instantiate(hud);
+
+        Assert.Equal(new Vector2(-40, -60), badge!.AnchoredPosition);
+        var canvas = badge.GetComponentInParent<Canvas>()!;
+        // The badge's top-right corner in canvas units: 40 and 60 in from the canvas's top-right corner.
+        AssertClose(new Vector3(540 - 40, 960 - 60, 0), canvas.Transform.InverseTransformPoint(badge.GetWorldCorners()[2]));
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual)

@@ -24,4 +24,25 @@ public sealed class EnvelopeTests
         // A note held shorter than its attack still reaches full level before it lets go.
         Assert.True(envelope.Gain(attack, hold) > 0.99);
     }
+
+    [Theory]
+    [InlineData(0.01, 0.2, 0.0, 0.2, 0.5)]
+    [InlineData(0.6, 1.0, 1.0, 1.2, 4.0)]
+    [InlineData(0.02, 0.3, 0.5, 0.08, 0.16)]
+    [InlineData(0.3, 0.1, 0.4, 0.2, 0.1)]
+    public void Rendering_a_note_gives_the_same_gains_as_asking_sample_by_sample(
+        double attack, double decay, double sustain, double release, double hold)
+    {
+        const int rate = 44100;
+        var envelope = new Envelope(attack, decay, sustain, release);
+        var gains = new double[(int)(envelope.Length(hold) * rate) + 2];
+
+        int count = envelope.Render(hold, rate, gains);
+
+        Assert.InRange(count, (int)(envelope.Length(hold) * rate) - 1, gains.Length);
+        for (int i = 0; i < count; i++)
+        {
+            Assert.Equal(envelope.Gain((double)i / rate, hold), gains[i], 1e-9);
+        }
+    }
 }

@@ -7,6 +7,7 @@ namespace Dovemere.Game;
 public sealed class SampleBuffer
 {
     private readonly double[] mix;
+    private double[] gains = new double[1024];
 
     public SampleBuffer(double seconds, bool loops, int sampleRate = ClipSynthesizer.SAMPLE_RATE)
         : this((int)Math.Round(seconds * sampleRate), loops, sampleRate)
@@ -35,44 +36,50 @@ public sealed class SampleBuffer
         double toHz = 0, double glide = 0)
     {
         if (toHz <= 0) toHz = fromHz;
-        int first = (int)Math.Round(start * SampleRate);
-        int count = (int)Math.Ceiling(envelope.Length(hold) * SampleRate);
+        int count = EnvelopeGains(envelope, hold);
+        int glideSamples = (int)(glide * SampleRate);
+        double step = fromHz / SampleRate;
+        double bend = glideSamples > 0 ? Math.Pow(toHz / fromHz, 1.0 / glideSamples) : 1;
         double phase = 0;
-        double ratio = toHz / fromHz;
-        for (int i = 0; i < count; i++)
+        int index = Wrap((int)Math.Round(start * SampleRate));
+        for (int i = 0; i < count; i++, index++)
         {
-            double t = (double)i / SampleRate;
-            double f = glide > 0 && t < glide ? fromHz * Math.Pow(ratio, t / glide) : toHz;
-            Add(first + i, gain * envelope.Gain(t, hold) * voice(phase));
-            phase += f / SampleRate;
-            phase -= Math.Floor(phase);
+            if (index >= mix.Length)
+            {
+                if (!Loops) return;
+                index = 0;
+            }
+            if (index >= 0) mix[index] += gain * gains[i] * voice(phase);
+            // The phase runs on unwrapped: the inharmonic partials of a bell need it.
+            phase += step;
+            if (i < glideSamples) step *= bend;
+            else step = toHz / SampleRate;
         }
     }
 
     /// <summary>Adds enveloped noise through a low-pass of about <paramref name="cutoffHz"/>.</summary>
     public void AddNoise(double start, double hold, Envelope envelope, double gain, double cutoffHz, NoiseSource noise)
     {
-        int first = (int)Math.Round(start * SampleRate);
-        int count = (int)Math.Ceiling(envelope.Length(hold) * SampleRate);
+        int count = EnvelopeGains(envelope, hold);
         var filter = new OnePoleLowPass(cutoffHz, SampleRate);
-        for (int i = 0; i < count; i++)
-        {
-            double t = (double)i / SampleRate;
-            Add(first + i, gain * envelope.Gain(t, hold) * filter.Next(noise.Next()));
-        }
+        var signal = new double[count];
+        for (int i = 0; i < count; i++) signal[i] = gains[i] * filter.Next(noise.Next());
+        AddSignal((int)Math.Round(start * SampleRate), signal, gain);
     }
 
     /// <summary>Adds a finished signal sample by sample from <paramref name="first"/>.</summary>
     public void AddSignal(int first, IReadOnlyList<double> signal, double gain = 1)
     {
-        for (int i = 0; i < signal.Count; i++) Add(first + i, gain * signal[i]);
-    }
-
-    private void Add(int index, double value)
-    {
-        if (Loops) index = ((index % mix.Length) + mix.Length) % mix.Length;
-        else if (index < 0 || index >= mix.Length) return;
-        mix[index] += value;
+        int index = Wrap(first);
+        for (int i = 0; i < signal.Count; i++, index++)
+        {
+            if (index >= mix.Length)
+            {
+                if (!Loops) return;
+                index = 0;
+            }
+            if (index >= 0) mix[index] += gain * signal[i];
+        }
     }
 
     /// <summary>Scales the mix so its loudest sample is <paramref name="peak"/> and hands out the samples.</summary>
@@ -85,4 +92,14 @@ public sealed class SampleBuffer
         for (int i = 0; i < mix.Length; i++) samples[i] = (float)(mix[i] * scale);
         return samples;
     }
+
+    private int EnvelopeGains(Envelope envelope, double hold)
+    {
+        int needed = (int)Math.Ceiling(envelope.Length(hold) * SampleRate) + 1;
+        if (gains.Length < needed) gains = new double[needed];
+        return envelope.Render(hold, SampleRate, gains);
+    }
+
+    // A looping buffer starts notes anywhere on its circle; a one-shot leaves out what falls before its start.
+    private int Wrap(int index) => Loops ? ((index % mix.Length) + mix.Length) % mix.Length : index;
 }

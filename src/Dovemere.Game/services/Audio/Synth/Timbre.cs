@@ -6,26 +6,25 @@ public static class Timbre
 {
     private const double TAU = Math.PI * 2;
 
-    public static double Sine(double phase) => Math.Sin(TAU * phase);
+    private static readonly Wavetable SineWave = new(p => Math.Sin(TAU * p));
 
-    /// <summary>A warm tone: the fundamental with a little of the second and third harmonic.</summary>
-    public static double Warm(double phase)
-    {
-        double x = TAU * phase;
-        return (Math.Sin(x) + 0.3 * Math.Sin(2 * x) + 0.08 * Math.Sin(3 * x)) / 1.25;
-    }
+    // The fundamental with a little of the second and third harmonic.
+    private static readonly Wavetable WarmWave = new(p =>
+        (Math.Sin(TAU * p) + 0.3 * Math.Sin(2 * TAU * p) + 0.08 * Math.Sin(3 * TAU * p)) / 1.25);
 
-    /// <summary>A rounded triangle: odd harmonics falling with their square.</summary>
-    public static double Triangle(double phase)
-    {
-        double x = TAU * phase;
-        return (Math.Sin(x) - Math.Sin(3 * x) / 9 + Math.Sin(5 * x) / 25) * 0.85;
-    }
+    // Odd harmonics falling with their square.
+    private static readonly Wavetable TriangleWave = new(p =>
+        (Math.Sin(TAU * p) - Math.Sin(3 * TAU * p) / 9 + Math.Sin(5 * TAU * p) / 25) * 0.85);
 
-    /// <summary>A bell-like tone: a bright inharmonic partial over the fundamental.</summary>
-    public static double Bell(double phase)
-    {
-        double x = TAU * phase;
-        return (Math.Sin(x) + 0.25 * Math.Sin(2.76 * x) + 0.1 * Math.Sin(5.4 * x)) / 1.3;
-    }
+    public static double Sine(double phase) => SineWave.At(phase);
+
+    /// <summary>A warm, round tone for pads and melody.</summary>
+    public static double Warm(double phase) => WarmWave.At(phase);
+
+    /// <summary>A rounded triangle, hollow and soft.</summary>
+    public static double Triangle(double phase) => TriangleWave.At(phase);
+
+    /// <summary>A bell-like tone: bright inharmonic partials over the fundamental (not periodic, so no table).</summary>
+    public static double Bell(double phase) =>
+        (SineWave.At(phase) + 0.25 * SineWave.At(2.76 * phase) + 0.1 * SineWave.At(5.4 * phase)) / 1.3;
 }

@@ -4,7 +4,7 @@ namespace Dovemere.Game;
 /// underneath and a few distant bird chirps, looping.</summary>
 public static class Ambience
 {
-    private const double SECONDS = 12;
+    public const double SECONDS = 12;
     private const double CUTOFF_HZ = 500;
 
     private static readonly (double At, double Hz)[] Chirps =

@@ -4,11 +4,12 @@ namespace Dovemere.Game;
 /// with two sparkles on top.</summary>
 public static class LevelCompleteJingle
 {
+    public const double SECONDS = 1.9;
     private const double STEP = 0.09;
 
     public static SynthesizedClip Compose()
     {
-        var buffer = new SampleBuffer(1.9, loops: false);
+        var buffer = new SampleBuffer(SECONDS, loops: false);
         var strike = Envelope.Pluck(0.005, 0.25);
         int[] rise = { 72, 76, 79 };
         for (int i = 0; i < rise.Length; i++)

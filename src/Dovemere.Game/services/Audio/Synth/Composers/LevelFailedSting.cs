@@ -4,9 +4,11 @@ namespace Dovemere.Game;
 /// sad, not shrill.</summary>
 public static class LevelFailedSting
 {
+    public const double SECONDS = 1.6;
+
     public static SynthesizedClip Compose()
     {
-        var buffer = new SampleBuffer(1.6, loops: false);
+        var buffer = new SampleBuffer(SECONDS, loops: false);
         var step = new Envelope(0.02, 0.3, 0.5, 0.08);
         int[] fall = { 67, 66, 65 };
         for (int i = 0; i < fall.Length; i++)

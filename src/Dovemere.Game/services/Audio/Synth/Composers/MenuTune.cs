@@ -7,6 +7,9 @@ public static class MenuTune
     private const int BEATS_PER_MINUTE = 90;
     private const int BEATS = 32;
 
+    /// <summary>Thirty-two beats at 90 a minute.</summary>
+    public const double SECONDS = BEATS * 60.0 / BEATS_PER_MINUTE;
+
     // Chord tones per two-bar section, as MIDI notes (root of the bass first).
     private static readonly int[][] Chords =
     {
@@ -32,7 +35,7 @@ public static class MenuTune
     public static SynthesizedClip Compose()
     {
         double beat = 60.0 / BEATS_PER_MINUTE;
-        var buffer = new SampleBuffer(BEATS * beat, loops: true);
+        var buffer = new SampleBuffer(SECONDS, loops: true);
 
         var pad = Envelope.Pad(0.6, 1.2);
         var bass = Envelope.Pluck(0.01, 0.45);

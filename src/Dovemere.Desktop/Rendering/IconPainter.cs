@@ -1,0 +1,229 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dovemere.Desktop.Rendering;
+
+/// <summary>Paints every built-in picture in code: panels, coin, locks, hand, snowflake, portal, grid, portraits,
+/// confetti and the colour symbols.</summary>
+public static class IconPainter
+{
+    private static readonly Color Ink = new(40, 44, 60, 255);
+    private static readonly Color Gold = new(250, 196, 40, 255);
+    private static readonly Color GoldDark = new(208, 140, 20, 255);
+    private static readonly Color GoldLight = new(255, 228, 120, 255);
+    private static readonly Color Steel = new(150, 160, 178, 255);
+    private static readonly Color SteelDark = new(96, 104, 124, 255);
+    private static readonly Color Ice = new(150, 220, 255, 255);
+    private static readonly Color White = new(255, 255, 255, 255);
+    private static readonly Color Clear = ImagePainter.Transparent;
+
+    public static Dictionary<string, Texture2D> PaintAll()
+    {
+        var all = new Dictionary<string, Texture2D>(StringComparer.Ordinal)
+        {
+            [TextureNames.WHITE] = Paint(8, 8, p => p.Rect(0, 0, 8, 8, White)),
+            [TextureNames.ROUNDED_RECT] = Paint(96, 96, p => p.RoundedRect(0, 0, 96, 96, TextureNames.ROUNDED_RECT_BORDER, White)),
+            [TextureNames.CIRCLE] = Paint(128, 128, p => p.Circle(64, 64, 63, White)),
+            [TextureNames.COIN] = Paint(128, 128, Coin),
+            [TextureNames.LOCK] = Paint(128, 128, p => Padlock(p, open: false)),
+            [TextureNames.LOCK_OPEN] = Paint(128, 128, p => Padlock(p, open: true)),
+            [TextureNames.HAND] = Paint(128, 128, Hand),
+            [TextureNames.SNOWFLAKE] = Paint(128, 128, Snowflake),
+            [TextureNames.PORTAL] = Paint(128, 128, Portal),
+            [TextureNames.GRID_PLUS_COLUMN] = Paint(128, 128, GridPlusColumn),
+            [TextureNames.PORTRAIT_NORVIK] = Paint(128, 128, p => Portrait(p, longHair: false)),
+            [TextureNames.PORTRAIT_ELSMAR] = Paint(128, 128, p => Portrait(p, longHair: true)),
+            [TextureNames.BLOB_SHADOW] = BlobShadow(64),
+        };
+        for (int i = 0; i < TextureNames.CONFETTI_COUNT; i++)
+        {
+            int kind = i;
+            all[TextureNames.CONFETTI_PREFIX + i] = Paint(32, 32, p => Confetti(p, kind));
+        }
+        for (int i = 0; i < TextureNames.CharacterColors.Length; i++)
+        {
+            int kind = i;
+            all[TextureNames.SYMBOL_PREFIX + TextureNames.CharacterColors[i]] = Paint(64, 64, p => Symbol(p, kind));
+        }
+        return all;
+    }
+
+    private static Texture2D Paint(int w, int h, Action<ImagePainter> paint)
+    {
+        using var p = new ImagePainter(w, h);
+        paint(p);
+        return p.ToTexture();
+    }
+
+    private static void Coin(ImagePainter p)
+    {
+        p.Circle(64, 64, 62, GoldDark);
+        p.Circle(64, 60, 58, Gold);
+        p.Ring(64, 60, 44, 38, GoldDark, Gold);
+        p.Star(64, 60, 5, 26, 11, 0, GoldLight);
+    }
+
+    private static void Padlock(ImagePainter p, bool open)
+    {
+        // The shackle is a ring whose lower half the body hides; open, it is lifted with its left leg free.
+        float sy = open ? 36 : 52;
+        p.Ring(64, sy, 30, 19, SteelDark, Clear);
+        p.Rect(83, sy, 11, open ? 26 : 16, SteelDark);
+        p.Rect(34, sy, 11, open ? 8 : 16, SteelDark);
+        p.RoundedRect(22, 58, 84, 62, 12, Gold);
+        p.RoundedRect(22, 58, 84, 10, 5, GoldLight);
+        p.Circle(64, 84, 9, Ink);
+        p.Rect(60, 86, 8, 18, Ink);
+    }
+
+    private static void Hand(ImagePainter p)
+    {
+        // A pointing hand: index finger up, three curled fingers along the top of the fist, the thumb across
+        // its front. Outline first, then skin.
+        var skin = new Color(255, 236, 220, 255);
+        const float o = 5;
+        p.RoundedRect(36, 4, 26, 76, 13, Ink);
+        for (int i = 0; i < 3; i++) p.RoundedRect(58 + i * 20 - 1, 46 + i * 3, 24, 36, 11, Ink);
+        p.RoundedRect(34, 60, 86, 64, 22, Ink);
+        p.RoundedRect(16, 66, 44, 30, 15, Ink);
+        p.RoundedRect(36 + o, 4 + o, 26 - 2 * o, 76, 8, skin);
+        for (int i = 0; i < 3; i++) p.RoundedRect(58 + i * 20 - 1 + o, 46 + i * 3 + o, 24 - 2 * o, 30, 6, skin);
+        p.RoundedRect(34 + o, 60 + o, 86 - 2 * o, 64 - 2 * o, 17, skin);
+        p.RoundedRect(16 + o, 66 + o, 44 - 2 * o, 30 - 2 * o, 10, skin);
+        p.Line(new Vector2(26, 90), new Vector2(56, 92), 3, Ink);
+    }
+
+    private static void Snowflake(ImagePainter p)
+    {
+        var c = new Vector2(64, 64);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var side = new Vector2(-dir.Y, dir.X);
+            p.Line(c, c + dir * 54, 9, Ice);
+            var knot = c + dir * 34;
+            p.Line(knot, knot + (dir + side) * 13, 7, Ice);
+            p.Line(knot, knot + (dir - side) * 13, 7, Ice);
+        }
+        p.Circle(64, 64, 10, White);
+    }
+
+    private static void Portal(ImagePainter p)
+    {
+        p.Circle(64, 64, 62, new Color(88, 40, 160, 255));
+        p.Ring(64, 64, 54, 46, new Color(150, 90, 230, 255), new Color(70, 30, 140, 255));
+        p.Ring(64, 64, 38, 31, new Color(170, 120, 250, 255), new Color(50, 20, 110, 255));
+        p.Ring(64, 64, 22, 16, new Color(200, 170, 255, 255), new Color(30, 10, 80, 255));
+        p.Circle(64, 64, 7, White);
+    }
+
+    private static void GridPlusColumn(ImagePainter p)
+    {
+        var cell = new Color(235, 240, 250, 255);
+        for (int y = 0; y < 3; y++)
+        {
+            for (int x = 0; x < 3; x++) p.RoundedRect(6 + x * 28, 22 + y * 30, 24, 26, 5, cell);
+        }
+        var add = new Color(120, 230, 120, 255);
+        p.RoundedRect(92, 22, 30, 86, 6, add);
+        p.Rect(102, 56, 10, 20, White);
+        p.Rect(97, 61, 20, 10, White);
+    }
+
+    private static void Portrait(ImagePainter p, bool longHair)
+    {
+        var skin = new Color(250, 214, 180, 255);
+        var hair = longHair ? new Color(238, 196, 90, 255) : new Color(70, 48, 36, 255);
+        var shirt = longHair ? new Color(220, 70, 110, 255) : new Color(60, 110, 200, 255);
+        p.Circle(64, 64, 63, new Color(214, 232, 246, 255));
+        p.RoundedRect(22, 96, 84, 60, 30, shirt);
+        if (longHair) p.RoundedRect(30, 34, 68, 78, 30, hair);
+        p.Circle(64, 58, 28, skin);
+        if (longHair)
+        {
+            p.RoundedRect(34, 26, 60, 22, 11, hair);
+        }
+        else
+        {
+            p.RoundedRect(36, 26, 56, 18, 9, hair);
+            p.Rect(36, 34, 8, 14, hair);
+            p.Rect(84, 34, 8, 14, hair);
+        }
+        p.Circle(54, 60, 3.5f, Ink);
+        p.Circle(74, 60, 3.5f, Ink);
+        p.Rect(56, 72, 16, 3, new Color(190, 100, 90, 255));
+    }
+
+    private static void Confetti(ImagePainter p, int kind)
+    {
+        switch (kind)
+        {
+            case 0:
+                p.Rect(4, 10, 24, 12, White);
+                break;
+            case 1:
+                p.Circle(16, 16, 12, White);
+                break;
+            case 2:
+                p.Triangle(new Vector2(16, 3), new Vector2(29, 28), new Vector2(3, 28), White);
+                break;
+            default:
+                p.Line(new Vector2(5, 8), new Vector2(16, 20), 6, White);
+                p.Line(new Vector2(16, 20), new Vector2(27, 10), 6, White);
+                break;
+        }
+    }
+
+    /// <summary>One white shape per character colour (tinted when drawn), distinct in outline so colour is not
+    /// the only cue.</summary>
+    private static void Symbol(ImagePainter p, int colorIndex)
+    {
+        var w = White;
+        switch (colorIndex)
+        {
+            case 0: p.Rect(10, 10, 44, 44, w); break;                                   // Black: square
+            case 1: p.Circle(32, 32, 24, w); break;                                     // Blue: disc
+            case 2: p.Star(32, 32, 4, 26, 26, 0, w); break;                             // DarkBlue: diamond
+            case 3: p.Star(32, 32, 6, 25, 25, 0, w); break;                             // Brown: hexagon
+            case 4: p.Ring(32, 32, 25, 14, w, Clear); break;                            // Gray: ring
+            case 5: p.Star(32, 34, 3, 28, 28, 0, w); break;                             // Green: triangle
+            case 6: p.Star(32, 33, 5, 27, 11, 0, w); break;                             // Orange: star
+            case 7: Heart(p, w); break;                                                 // Pink: heart
+            case 8: p.Rect(24, 8, 16, 48, w); p.Rect(8, 24, 48, 16, w); break;          // Red: plus
+            case 9: p.Line(new Vector2(14, 14), new Vector2(50, 50), 13, w); p.Line(new Vector2(50, 14), new Vector2(14, 50), 13, w); break; // Turquoise: cross
+            case 10: p.Circle(32, 32, 25, w); p.Circle(44, 24, 21, Clear); break;        // Violet: crescent
+            case 11: p.Star(32, 33, 3, 28, 28, 180, w); break;                          // White: triangle down
+            default: p.Star(32, 32, 8, 26, 16, 0, w); break;                            // Yellow: sun
+        }
+    }
+
+    private static void Heart(ImagePainter p, Color c)
+    {
+        p.Circle(22, 24, 13, c);
+        p.Circle(42, 24, 13, c);
+        p.Triangle(new Vector2(10, 30), new Vector2(54, 30), new Vector2(32, 56), c);
+    }
+
+    private static unsafe Texture2D BlobShadow(int size)
+    {
+        // A soft round falloff; drawn dark and translucent on the ground under an object.
+        Image img = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
+        var px = (Color*)img.Data;
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - half) * (x + 0.5f - half) + (y + 0.5f - half) * (y + 0.5f - half)) / half;
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = MathF.Sqrt(a) * (0.4f + 0.6f * a);
+                px[y * size + x] = new Color((byte)0, (byte)0, (byte)0, (byte)(a * 255));
+            }
+        }
+        Texture2D t = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Dovemere.Engine;
+using Raylib_cs;
+using EngineMesh = Dovemere.Engine.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Dovemere.Desktop.Rendering;
+
+/// <summary>Draws what one game camera sees: lit shapes (opaque, then see-through far to near), blob shadows,
+/// sprites and particles.</summary>
+public sealed unsafe class WorldPass
+{
+    private const float SHADOW_ALPHA = 0.42f;
+    private const float SHADOW_LIFT = 0.02f;
+
+    private readonly LitShader shader;
+    private readonly GpuMeshes meshes;
+    private readonly TextureLibrary textures;
+    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    private readonly List<(float Distance, int Order, SpriteRenderer Sprite)> sprites = new();
+    private RlMaterial material;
+
+    public WorldPass(LitShader shader, GpuMeshes meshes, TextureLibrary textures)
+    {
+        this.shader = shader;
+        this.meshes = meshes;
+        this.textures = textures;
+        material = Raylib.LoadMaterialDefault();
+        if (shader.IsValid) material.Shader = shader.Shader;
+    }
+
+    public int DrawnMeshes { get; private set; }
+
+    public void Draw(World world, Camera camera)
+    {
+        var rendering = world.Rendering;
+        SetLight(rendering.MainLight);
+        GlFrame.Begin3D(camera);
+        DrawnMeshes = 0;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+
+        transparent.Clear();
+        var list = rendering.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!Visible(r, camera)) continue;
+            var color = r.ResolvedColor;
+            if (color.W < 0.999f)
+            {
+                transparent.Add((Vector3.Dot(r.Transform.Position - eye, forward), r));
+                continue;
+            }
+            DrawMesh(r, color);
+        }
+
+        DrawShadows(list, camera);
+
+        // See-through shapes last, far to near, without writing depth so they do not hide each other.
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (_, r) in transparent) DrawMesh(r, r.ResolvedColor);
+        DrawSprites(world, camera, eye, forward);
+        DrawParticles(world, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        GlFrame.End3D();
+    }
+
+    private static bool Visible(MeshRenderer r, Camera camera) =>
+        r.IsLive && r.Visible && camera.Sees(r.SceneObject.Layer);
+
+    private void SetLight(DirectionalLight? light)
+    {
+        if (!shader.IsValid) return;
+        if (light == null)
+        {
+            shader.SetLight(Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f)), new Vector3(0.62f), new Vector3(0.5f, 0.5f, 0.56f));
+            return;
+        }
+        var c = new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
+        var a = new Vector3(light.AmbientColor.X, light.AmbientColor.Y, light.AmbientColor.Z);
+        shader.SetLight(light.Direction, c, a);
+    }
+
+    private void DrawMesh(MeshRenderer r, Vector4 color)
+    {
+        EngineMesh? mesh = r.GetDrawMesh();
+        if (mesh == null || mesh.Indices.Length == 0) return;
+        var gpu = meshes.For(mesh);
+        var world = r.Transform.LocalToWorld;
+        bool mirrored = GlFrame.IsMirrored(world);
+        if (mirrored) GlFrame.CullFor(mirrored: true);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.From(color);
+        Raylib.DrawMesh(gpu, material, GlFrame.ToRaylib(world));
+        if (mirrored) GlFrame.CullFor(mirrored: false);
+        DrawnMeshes++;
+    }
+
+    /// <summary>A soft dark disc on the ground under each shape that asks for one: at the foot of its bounds,
+    /// as wide as its footprint.</summary>
+    private void DrawShadows(IReadOnlyList<MeshRenderer> list, Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var tex = textures.ForName(TextureNames.BLOB_SHADOW);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.CastBlobShadow || !Visible(r, camera)) continue;
+            var mesh = r.GetDrawMesh();
+            if (mesh == null) continue;
+            var (min, max) = WorldBounds(mesh, r.Transform.LocalToWorld);
+            float rx = (max.X - min.X) * 0.85f, rz = (max.Z - min.Z) * 0.85f;
+            float y = min.Y + SHADOW_LIFT;
+            var c = new Vector3((min.X + max.X) / 2, y, (min.Z + max.Z) / 2);
+            float alpha = SHADOW_ALPHA * Math.Clamp(r.ResolvedColor.W, 0, 1);
+            WorldQuad(tex, c + new Vector3(-rx, 0, -rz), c + new Vector3(-rx, 0, rz), c + new Vector3(rx, 0, rz), c + new Vector3(rx, 0, -rz),
+                new Color(0, 0, 0, (int)(alpha * 255)));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(EngineMesh mesh, Matrix4x4 world)
+    {
+        var (lo, hi) = mesh.Bounds();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? lo.X : hi.X, (k & 2) == 0 ? lo.Y : hi.Y, (k & 4) == 0 ? lo.Z : hi.Z);
+            var p = Vector3.Transform(corner, world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    private void DrawSprites(World world, Camera camera, Vector3 eye, Vector3 forward)
+    {
+        sprites.Clear();
+        var list = world.Rendering.SpriteRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            if (!s.IsLive || !s.Visible || !camera.Sees(s.SceneObject.Layer)) continue;
+            sprites.Add((Vector3.Dot(s.Transform.Position - eye, forward), s.SortingOrder, s));
+        }
+        // Sorting order first, then far to near, as sprites blend over each other.
+        sprites.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (_, _, s) in sprites)
+        {
+            var tex = textures.For(s.Sprite);
+            var m = s.Transform.LocalToWorld;
+            float hx = s.Size.X / 2, hy = s.Size.Y / 2;
+            var bl = Vector3.Transform(new Vector3(-hx, -hy, 0), m);
+            var tl = Vector3.Transform(new Vector3(-hx, hy, 0), m);
+            var tr = Vector3.Transform(new Vector3(hx, hy, 0), m);
+            var br = Vector3.Transform(new Vector3(hx, -hy, 0), m);
+            var uv = Colors.Uv(s.Sprite);
+            if (s.FlipX) uv = uv with { U0 = uv.U1, U1 = uv.U0 };
+            if (s.FlipY) uv = uv with { V0 = uv.V1, V1 = uv.V0 };
+            var tint = s.Material == null ? s.Color : s.Color * s.Material.Color;
+            WorldQuad(tex, bl, tl, tr, br, Colors.From(tint), uv);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawParticles(World world, Camera camera)
+    {
+        var emitters = world.Rendering.ParticleEmitters;
+        if (emitters.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var em = emitters[e];
+            if (!em.IsLive || !camera.Sees(em.SceneObject.Layer)) continue;
+            var tex = em.Shape switch
+            {
+                ParticleShape.Circle => textures.ForName(TextureNames.CIRCLE),
+                ParticleShape.Sprite => textures.For(em.Sprite),
+                _ => textures.White,
+            };
+            var uv = em.Shape == ParticleShape.Sprite ? Colors.Uv(em.Sprite) : UvRect.Full;
+            foreach (ref readonly var p in em.Particles)
+            {
+                float size = em.SizeOf(p);
+                float a = p.Rotation * MathF.PI / 180f;
+                var ax = (right * MathF.Cos(a) + up * MathF.Sin(a)) * (size / 2);
+                var ay = (up * MathF.Cos(a) - right * MathF.Sin(a)) * (size / 2);
+                // Confetti strips are long and thin.
+                if (em.Shape == ParticleShape.Strip) ay *= 0.35f;
+                var c = p.Position;
+                WorldQuad(tex, c - ax - ay, c - ax + ay, c + ax + ay, c + ax - ay, Colors.From(em.ColorOf(p)), uv);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A textured quad at world corners, bottom-left, top-left, top-right, bottom-right.</summary>
+    private static void WorldQuad(Texture2D tex, Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br, Color color, UvRect? uvRect = null)
+    {
+        var uv = uvRect ?? UvRect.Full;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uv.U0, uv.V1);
+        Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(uv.U1, uv.V1);
+        Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(uv.U1, uv.V0);
+        Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.TexCoord2f(uv.U0, uv.V0);
+        Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Unload()
+    {
+        // The default material's shader is ours, unloaded with the shader; only the maps array is freed here.
+        Raylib.MemFree(material.Maps);
+        material = default;
+    }
+}

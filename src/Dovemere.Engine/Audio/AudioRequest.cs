@@ -1,0 +1,8 @@
+namespace Dovemere.Engine;
+
+/// <summary>One request to an audio backend, as <see cref="SilentAudioBackend"/> records it. Voice is 0 for the
+/// global pause; Clip is the voice's clip name; Value is the volume or loop flag (1 or 0) where one was given.</summary>
+public readonly record struct AudioRequest(AudioRequestKind Kind, int Voice, string Clip, float Value = 0f)
+{
+    public override string ToString() => Voice == 0 ? Kind.ToString() : $"{Kind} {Clip}#{Voice}" + (Kind is AudioRequestKind.SetVolume or AudioRequestKind.SetLoop ? $" {Value}" : "");
+}

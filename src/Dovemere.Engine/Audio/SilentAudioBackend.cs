@@ -1,0 +1,117 @@
+namespace Dovemere.Engine;
+
+/// <summary>Plays nothing and records every request, keeping what each voice would be doing: for tests and for
+/// machines without a sound device.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly List<AudioRequest> requests = new();
+    private readonly Dictionary<int, Voice> voices = new();
+    private int lastVoice;
+
+    /// <summary>Every request so far, oldest first (per-frame updates are not recorded).</summary>
+    public IReadOnlyList<AudioRequest> Requests => requests;
+
+    public bool Paused { get; private set; }
+
+    public int UpdateCount { get; private set; }
+
+    /// <summary>Voices that exist now.</summary>
+    public int VoiceCount => voices.Count;
+
+    /// <summary>Clip names of the voices playing (not paused), whether or not the global pause silences them.</summary>
+    public IReadOnlyList<string> PlayingClips =>
+        voices.Where(v => v.Value.Playing && !v.Value.VoicePaused).OrderBy(v => v.Key).Select(v => v.Value.Clip.Name).ToArray();
+
+    /// <summary>What would be heard: the playing clips, or nothing under the global pause.</summary>
+    public IReadOnlyList<string> AudibleClips => Paused ? Array.Empty<string>() : PlayingClips;
+
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && v.Playing && !v.VoicePaused;
+
+    public float VolumeOf(int voice) => Get(voice).Volume;
+
+    public bool LoopOf(int voice) => Get(voice).Loop;
+
+    public void ClearRequests() => requests.Clear();
+
+    public int CreateVoice(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        int id = ++lastVoice;
+        voices[id] = new Voice(clip);
+        Record(AudioRequestKind.CreateVoice, id);
+        return id;
+    }
+
+    public void DestroyVoice(int voice)
+    {
+        Record(AudioRequestKind.DestroyVoice, voice);
+        voices.Remove(voice);
+    }
+
+    public void Play(int voice)
+    {
+        var v = Get(voice);
+        v.Playing = true;
+        v.VoicePaused = false;
+        Record(AudioRequestKind.Play, voice);
+    }
+
+    public void Pause(int voice)
+    {
+        Get(voice).VoicePaused = true;
+        Record(AudioRequestKind.Pause, voice);
+    }
+
+    public void Resume(int voice)
+    {
+        Get(voice).VoicePaused = false;
+        Record(AudioRequestKind.Resume, voice);
+    }
+
+    public void Stop(int voice)
+    {
+        var v = Get(voice);
+        v.Playing = false;
+        v.VoicePaused = false;
+        Record(AudioRequestKind.Stop, voice);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        Get(voice).Volume = volume;
+        Record(AudioRequestKind.SetVolume, voice, volume);
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        Get(voice).Loop = loop;
+        Record(AudioRequestKind.SetLoop, voice, loop ? 1f : 0f);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        Paused = paused;
+        requests.Add(new AudioRequest(paused ? AudioRequestKind.PauseAll : AudioRequestKind.ResumeAll, 0, ""));
+    }
+
+    public void Update(float deltaSeconds) => UpdateCount++;
+
+    private void Record(AudioRequestKind kind, int voice, float value = 0f) =>
+        requests.Add(new AudioRequest(kind, voice, voices.TryGetValue(voice, out var v) ? v.Clip.Name : "?", value));
+
+    private Voice Get(int voice) =>
+        voices.TryGetValue(voice, out var v) ? v : throw new InvalidOperationException($"Audio voice {voice} does not exist.");
+
+    private sealed class Voice(AudioClip clip)
+    {
+        public AudioClip Clip { get; } = clip;
+
+        public bool Playing { get; set; }
+
+        public bool VoicePaused { get; set; }
+
+        public float Volume { get; set; } = 1f;
+
+        public bool Loop { get; set; }
+    }
+}

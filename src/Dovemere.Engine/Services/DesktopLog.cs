@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text;
+
+namespace Dovemere.Engine;
+
+/// <summary>
+/// Log lines to standard error and to "dovemere.log" in the data folder, each with its time and level. The file
+/// is flushed line by line so a crash keeps what led up to it; a file that cannot be written leaves stderr only.
+/// </summary>
+public sealed class DesktopLog : ILog, IDisposable
+{
+    public const string FILE_NAME = "dovemere.log";
+
+    // One earlier run is kept beside the current one, so the file never grows without end.
+    private const long ROLL_OVER_BYTES = 4 * 1024 * 1024;
+
+    private readonly object gate = new();
+    private readonly IClock clock;
+    private readonly TextWriter console;
+    private StreamWriter? file;
+
+    public DesktopLog(string logFile, IClock clock, TextWriter? console = null)
+    {
+        this.clock = clock;
+        this.console = console ?? Console.Error;
+        FilePath = Path.GetFullPath(logFile);
+        file = Open(FilePath);
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>False once the log file could not be opened or written.</summary>
+    public bool WritesFile => file != null;
+
+    public void Write(LogLevel level, string message)
+    {
+        string line = string.Create(CultureInfo.InvariantCulture, $"{clock.Now:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {message}");
+        lock (gate)
+        {
+            console.WriteLine(line);
+            if (file == null) return;
+            try
+            {
+                file.WriteLine(line);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                file = null;
+                console.WriteLine($"[warning] The log file {FilePath} can no longer be written ({ex.Message}); logging to stderr only.");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private StreamWriter? Open(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > ROLL_OVER_BYTES) File.Move(path, path + ".old", overwrite: true);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            console.WriteLine($"[warning] The log file {path} cannot be opened ({ex.Message}); logging to stderr only.");
+            return null;
+        }
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "Warning",
+        LogLevel.Error => "Error",
+        _ => "Info",
+    };
+}

@@ -1,0 +1,7 @@
+namespace Dovemere.Engine;
+
+/// <summary>A settable reachability: the test double. Starts on the local network.</summary>
+public sealed class FakeReachability : INetworkReachability
+{
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+}

@@ -1,0 +1,7 @@
+namespace Dovemere.Engine;
+
+/// <summary>Whether the machine can reach a network, and through what.</summary>
+public interface INetworkReachability
+{
+    NetworkReachability Reachability { get; }
+}

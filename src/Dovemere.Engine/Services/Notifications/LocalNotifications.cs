@@ -1,0 +1,220 @@
+using System.Globalization;
+
+namespace Dovemere.Engine;
+
+/// <summary>
+/// Local notifications kept in "notifications.json" in the data folder, so the schedule survives a restart. The
+/// desktop has no notification centre: a reminder that comes due while the game runs raises <see cref="Due"/>
+/// (the host shows it) and is logged. Over a <see cref="MemoryFileStore"/> this is also the test double.
+/// </summary>
+public sealed class LocalNotifications : ILocalNotifications
+{
+    public const string FILE_NAME = "notifications.json";
+
+    private readonly IFileStore files;
+    private readonly ILog log;
+    private readonly List<NotificationChannel> channels = new();
+    private readonly List<PendingNotification> pending = new();
+    private readonly List<PendingNotification> displayed = new();
+    private bool permission;
+    private int nextId = 1;
+    private bool writeFailureReported;
+    private bool readOnly;
+
+    public LocalNotifications(IFileStore files, ILog log, IClock clock)
+    {
+        this.files = files;
+        this.log = log;
+        Load(clock);
+    }
+
+    public event Action<PendingNotification>? Due;
+
+    /// <summary>Whether a permission request is granted; the desktop has nobody to ask, so it grants. A test
+    /// sets it false to play a refusing player.</summary>
+    public bool GrantOnRequest { get; set; } = true;
+
+    public int PermissionRequests { get; private set; }
+
+    public bool HasPermission => permission;
+
+    public IReadOnlyList<NotificationChannel> Channels => channels;
+
+    public IReadOnlyList<PendingNotification> Pending => pending;
+
+    public IReadOnlyList<PendingNotification> Displayed => displayed;
+
+    public void RequestPermission(string permissionName)
+    {
+        PermissionRequests++;
+        if (permission || !GrantOnRequest) return;
+        permission = true;
+        log.Info($"Notification permission {permissionName} granted.");
+        Save();
+    }
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        ArgumentNullException.ThrowIfNull(channel);
+        int at = channels.FindIndex(c => c.Id == channel.Id);
+        if (at >= 0) channels[at] = channel;
+        else channels.Add(channel);
+        Save();
+    }
+
+    public int Schedule(LocalNotification notification)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        if (!channels.Exists(c => c.Id == notification.ChannelId))
+        {
+            log.Warning($"Notification '{notification.Title}' is scheduled on channel '{notification.ChannelId}', which is not registered.");
+        }
+        var entry = new PendingNotification(nextId++, notification);
+        pending.Add(entry);
+        Save();
+        return entry.Id;
+    }
+
+    public void CancelAllDisplayed() => displayed.Clear();
+
+    public void CancelAllScheduled()
+    {
+        if (pending.Count == 0) return;
+        pending.Clear();
+        Save();
+    }
+
+    public void Poll(DateTime now)
+    {
+        bool changed = false;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var entry = pending[i];
+            if (entry.FireTime > now) continue;
+            changed = true;
+            if (entry.Notification.RepeatDaily)
+            {
+                // Days missed while the game was closed are skipped: one reminder, then the next one after now.
+                var next = entry.FireTime;
+                while (next <= now) next = next.AddDays(1);
+                pending[i] = entry with { Notification = entry.Notification with { FireTime = next } };
+            }
+            else
+            {
+                pending.RemoveAt(i--);
+            }
+            if (permission) Show(entry);
+        }
+        if (changed) Save();
+    }
+
+    private void Show(PendingNotification entry)
+    {
+        displayed.Add(entry);
+        log.Info($"Reminder: {entry.Notification.Title}: {entry.Notification.Text}");
+        try
+        {
+            Due?.Invoke(entry);
+        }
+        catch (Exception ex)
+        {
+            log.Error($"A handler of a due notification threw {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private void Save()
+    {
+        // A file we could neither read nor move aside is left as it is rather than overwritten.
+        if (readOnly) return;
+        var file = new NotificationFile { permissionGranted = permission, nextId = nextId };
+        foreach (var c in channels)
+        {
+            file.channels.Add(new NotificationFileChannel { id = c.Id, name = c.Name, importance = c.Importance, description = c.Description });
+        }
+        foreach (var p in pending)
+        {
+            var n = p.Notification;
+            file.pending.Add(new NotificationFileEntry
+            {
+                id = p.Id,
+                title = n.Title,
+                text = n.Text,
+                fireTime = n.FireTime.ToString(NotificationFileEntry.TIME_FORMAT, CultureInfo.InvariantCulture),
+                repeatDaily = n.RepeatDaily,
+                channel = n.ChannelId,
+                smallIcon = n.SmallIcon,
+                largeIcon = n.LargeIcon,
+            });
+        }
+        try
+        {
+            files.WriteAllText(FILE_NAME, JsonRecord.ToJson(file));
+            writeFailureReported = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailureReported) log.Error($"The notification schedule could not be saved to {files.FullPath(FILE_NAME)}: {ex.Message}");
+            writeFailureReported = true;
+        }
+    }
+
+    private void Load(IClock clock)
+    {
+        NotificationFile file;
+        try
+        {
+            if (!files.Exists(FILE_NAME)) return;
+            file = JsonRecord.FromJson<NotificationFile>(files.ReadAllText(FILE_NAME));
+        }
+        catch (JsonRecordException ex)
+        {
+            SetAside(clock, ex.Message);
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            readOnly = true;
+            log.Error($"The notification schedule {files.FullPath(FILE_NAME)} could not be opened ({ex.Message}); it is left untouched.");
+            return;
+        }
+        permission = file.permissionGranted;
+        foreach (var c in file.channels ?? new())
+        {
+            if (c != null) channels.Add(new NotificationChannel(c.id ?? "", c.name ?? "", c.importance, c.description ?? ""));
+        }
+        foreach (var e in file.pending ?? new())
+        {
+            if (e == null) continue;
+            if (!DateTime.TryParseExact(e.fireTime, NotificationFileEntry.TIME_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var when))
+            {
+                log.Warning($"Notification {e.id} in {files.FullPath(FILE_NAME)} has the unreadable fire time '{e.fireTime}'; it is dropped.");
+                continue;
+            }
+            pending.Add(new PendingNotification(e.id, new LocalNotification
+            {
+                Title = e.title ?? "",
+                Text = e.text ?? "",
+                FireTime = DateTime.SpecifyKind(when, DateTimeKind.Local),
+                RepeatDaily = e.repeatDaily,
+                ChannelId = e.channel ?? "",
+                SmallIcon = e.smallIcon ?? "",
+                LargeIcon = e.largeIcon ?? "",
+            }));
+        }
+        nextId = Math.Max(file.nextId, pending.Count == 0 ? 1 : pending.Max(p => p.Id) + 1);
+    }
+
+    private void SetAside(IClock clock, string reason)
+    {
+        try
+        {
+            string aside = UnreadableFile.SetAside(files, FILE_NAME, clock);
+            log.Warning($"The notification schedule {files.FullPath(FILE_NAME)} could not be read ({reason}); it was kept as {files.FullPath(aside)} and starts empty.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            readOnly = true;
+            log.Error($"The notification schedule {files.FullPath(FILE_NAME)} could not be read ({reason}) nor renamed ({ex.Message}); it is left untouched.");
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Dovemere.Engine;
+
+/// <summary>The content of "notifications.json".</summary>
+internal sealed class NotificationFile
+{
+    public bool permissionGranted;
+    public int nextId = 1;
+    public List<NotificationFileChannel> channels = new();
+    public List<NotificationFileEntry> pending = new();
+}

@@ -1,0 +1,9 @@
+namespace Dovemere.Engine;
+
+internal sealed class NotificationFileChannel
+{
+    public string id = "";
+    public string name = "";
+    public int importance = NotificationChannel.DEFAULT_IMPORTANCE;
+    public string description = "";
+}

@@ -1,0 +1,15 @@
+namespace Dovemere.Engine;
+
+internal sealed class NotificationFileEntry
+{
+    public const string TIME_FORMAT = "yyyy-MM-dd'T'HH:mm:ss";
+
+    public int id;
+    public string title = "";
+    public string text = "";
+    public string fireTime = "";
+    public bool repeatDaily;
+    public string channel = "";
+    public string smallIcon = "";
+    public string largeIcon = "";
+}

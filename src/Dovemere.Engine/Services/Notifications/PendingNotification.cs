@@ -1,0 +1,7 @@
+namespace Dovemere.Engine;
+
+/// <summary>A scheduled notification with the identifier it was given.</summary>
+public sealed record PendingNotification(int Id, LocalNotification Notification)
+{
+    public DateTime FireTime => Notification.FireTime;
+}

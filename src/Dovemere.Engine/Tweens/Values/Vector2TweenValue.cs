@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Dovemere.Engine;
+
+internal readonly struct Vector2TweenValue : ITweenValue<Vector2>
+{
+    public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => from * (1f - t) + to * t;
+
+    public static Vector2 Offset(Vector2 start, Vector2 offset) => start + offset;
+
+    public static float Distance(Vector2 a, Vector2 b) => Vector2.Distance(a, b);
+}

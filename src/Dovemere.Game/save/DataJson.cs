@@ -1,0 +1,93 @@
+using Dovemere.Engine;
+
+namespace Dovemere.Game;
+
+/// <summary>The game data file in the persistent data folder: path, write, read, delete.</summary>
+public static class DataJson
+{
+    public static readonly string dataName = "GameData";
+
+    public static string GetFilePath(string fileName) => Services.Files.Root + "/" + fileName + ".json";
+
+    public static string GetFile() => GetFilePath(dataName);
+
+    /// <summary>Replaces the file with the pretty-printed JSON of the data.</summary>
+    public static void WriteToJson(GameData data)
+    {
+        var services = Services;
+        try
+        {
+            services.Files.WriteAllText(GetFile(), JsonRecord.ToJson(data, pretty: true));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            services.Log.Error($"Could not write {GetFile()}: {ex.Message}");
+        }
+    }
+
+    /// <summary>
+    /// A fresh record read from the file when it exists. No file: the warning, and the data comes back unchanged.
+    /// A file that is not valid JSON is renamed aside (never overwritten) and counts as no file.
+    /// </summary>
+    public static GameData ReadToJson(GameData data, out bool dataFounded) => ReadToJson(data, out dataFounded, out _);
+
+    /// <summary>As above; <paramref name="mayWrite"/> is false when a broken file could not be moved aside and
+    /// must therefore not be replaced.</summary>
+    public static GameData ReadToJson(GameData data, out bool dataFounded, out bool mayWrite)
+    {
+        var services = Services;
+        mayWrite = true;
+        string path = GetFile();
+        if (!services.Files.Exists(path))
+        {
+            services.Log.Warning("Data Couldnt Found");
+            dataFounded = false;
+            return data;
+        }
+        try
+        {
+            var read = JsonRecord.FromJson<GameData>(services.Files.ReadAllText(path));
+            Normalize(read);
+            dataFounded = true;
+            return read;
+        }
+        catch (JsonRecordException ex)
+        {
+            dataFounded = false;
+            try
+            {
+                string aside = UnreadableFile.SetAside(services.Files, path, services.Clock);
+                services.Log.Warning($"{path} is not valid game data ({ex.Message}); kept it as {aside} and wrote the defaults.");
+            }
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+            {
+                mayWrite = false;
+                services.Log.Error($"{path} is not valid game data ({ex.Message}) and could not be moved aside ({moveEx.Message}); it is left as it is and the defaults are used for this run.");
+            }
+            return data;
+        }
+    }
+
+    /// <summary>Deletes the file; an error line when there is none.</summary>
+    public static void ClearJson(GameData data)
+    {
+        _ = data;
+        var services = Services;
+        if (services.Files.Exists(GetFile())) services.Files.Delete(GetFile());
+        else services.Log.Error("File Not Found!");
+    }
+
+    // A file without "skillsData" or "skillSettings" (or with null there) reads as an empty skill list.
+    private static void Normalize(GameData read)
+    {
+        read.skillsData ??= new SkillsData();
+        read.skillsData.skillSettings ??= Array.Empty<SkillSettings>();
+        if (Array.IndexOf(read.skillsData.skillSettings, null) >= 0)
+        {
+            read.skillsData.skillSettings = read.skillsData.skillSettings.Where(s => s != null).ToArray();
+        }
+    }
+
+    private static PlatformServices Services =>
+        (World.Current ?? throw new InvalidOperationException("No world: the data folder is not reachable.")).Services;
+}

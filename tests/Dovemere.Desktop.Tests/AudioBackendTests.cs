@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Dovemere.Desktop.Audio;
+using Dovemere.Engine;
+
+namespace Dovemere.Desktop.Tests;
+
+/// <summary>The Raylib audio backend on whatever device this machine has: a real (or null) device plays voices;
+/// without one the host falls back to the silent backend after exactly one warning.</summary>
+[Collection("audio device")]
+public class AudioBackendTests
+{
+    private static AudioClip Tone(string name, float seconds)
+    {
+        const int rate = 22050;
+        int n = (int)(rate * seconds);
+        return new AudioClip(name, rate, n, i => 0.2f * MathF.Sin(i * 440f * MathF.Tau / rate));
+    }
+
+    private static bool WaitFor(Func<bool> condition, IAudioBackend backend, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            backend.Update(0.01f);
+            if (condition()) return true;
+            Thread.Sleep(10);
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void Voices_play_loop_pause_and_stop_or_the_backend_is_silent_after_one_warning()
+    {
+        var log = new MemoryLog();
+        var backend = RaylibAudioBackend.Open(log);
+        try
+        {
+            if (backend is SilentAudioBackend)
+            {
+                Assert.Equal(1, log.Count(LogLevel.Warning));
+                Assert.Contains("silent", log.Lines[0].Message);
+                return;
+            }
+            Assert.Empty(log.Lines);
+            var raylib = Assert.IsType<RaylibAudioBackend>(backend);
+
+            // A device with no sound card behind it may take the samples hundreds of times faster than real
+            // time, so nothing here waits for a clip's length: checks on a long clip come straight after the call,
+            // and the ends of short clips are polled for.
+            int longVoice = backend.CreateVoice(Tone("hum", 20f));
+            backend.Play(longVoice);
+            Assert.True(raylib.IsSounding(longVoice));
+            backend.SetPaused(true);
+            Assert.False(raylib.IsSounding(longVoice));
+            backend.SetPaused(false);
+            Assert.True(raylib.IsSounding(longVoice));
+            backend.Pause(longVoice);
+            Assert.False(raylib.IsSounding(longVoice));
+            Assert.False(raylib.IsActive(longVoice));
+            backend.Resume(longVoice);
+            Assert.True(raylib.IsActive(longVoice));
+            backend.Stop(longVoice);
+            Assert.False(raylib.IsActive(longVoice));
+            Assert.False(WaitFor(() => raylib.IsSounding(longVoice), backend, 0.2));
+            backend.DestroyVoice(longVoice);
+
+            var clip = Tone("beep", 0.25f);
+            int once = backend.CreateVoice(clip);
+            int looped = backend.CreateVoice(clip);
+            Assert.NotEqual(once, looped);
+            backend.SetLoop(looped, true);
+            backend.SetVolume(once, 0.5f);
+            backend.Play(once);
+            backend.Play(looped);
+
+            // The looping voice is started again when it runs out; the one-shot ends and stays ended.
+            Assert.True(WaitFor(() => raylib.LoopRestarts(looped) > 0, backend, 5), "the looping voice was never restarted");
+            Assert.True(WaitFor(() => !raylib.IsActive(once), backend, 5), "the one-shot voice never ended");
+            Assert.False(WaitFor(() => raylib.IsSounding(once), backend, 0.2));
+
+            // Under the global pause nothing is restarted; a stopped loop stays stopped.
+            backend.SetPaused(true);
+            int restarts = raylib.LoopRestarts(looped);
+            Assert.False(WaitFor(() => raylib.LoopRestarts(looped) > restarts, backend, 0.3), "a paused voice was restarted");
+            backend.SetPaused(false);
+            backend.Stop(looped);
+            restarts = raylib.LoopRestarts(looped);
+            Assert.False(WaitFor(() => raylib.LoopRestarts(looped) > restarts, backend, 0.3), "a stopped voice was restarted");
+
+            backend.DestroyVoice(once);
+            backend.DestroyVoice(looped);
+            Assert.Equal(0, raylib.VoiceCount);
+        }
+        finally
+        {
+            (backend as IDisposable)?.Dispose();
+        }
+    }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_window_says_so_once_and_runs_silent()
+    {
+        string empty = Path.Combine(Path.GetTempPath(), $"dovemere-no-sound-{Guid.NewGuid():N}.conf");
+        File.WriteAllText(empty, "# no devices\n");
+        try
+        {
+            var r = DesktopProcess.Run(
+                new[] { "--demo", "--frames", "3", "--data-dir", Path.Combine(Path.GetTempPath(), "dovemere-no-sound-data") },
+                new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = empty });
+            Assert.Equal(0, r.ExitCode);
+            var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines, l => l.Contains("plays silent"));
+            Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(empty);
+        }
+    }
+}
