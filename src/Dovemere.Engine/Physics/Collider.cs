@@ -13,7 +13,7 @@ public abstract class Collider : Component
     private int cachedBodyVersion = -1;
     private int cachedBodyEpoch = -1;
     private Rigidbody? body;
-    internal OrientedBox Box;
+    internal readonly OrientedBox Box = new();
 
     /// <summary>A trigger reports contacts but is never solid; rays still hit it unless told not to.</summary>
     public bool IsTrigger
@@ -71,18 +71,38 @@ public abstract class Collider : Component
         int v = t.Version;
         if (v == cachedTransformVersion && ShapeVersion == cachedShapeVersion) return;
         GetLocalBox(out var center, out var size);
-        Box = OrientedBox.From(t.LocalToWorld, center, size);
+        Box.Set(t.LocalToWorld, center, size);
         cachedTransformVersion = v;
         cachedShapeVersion = ShapeVersion;
     }
 
     internal Rigidbody? CachedBody => body;
 
+    /// <summary>Shape and body together, reading the node's version once (the physics step's refresh).</summary>
+    internal void Refresh(int bodyEpoch)
+    {
+        var t = Transform;
+        int v = t.Version;
+        if (v != cachedTransformVersion || ShapeVersion != cachedShapeVersion)
+        {
+            GetLocalBox(out var center, out var size);
+            Box.Set(t.LocalToWorld, center, size);
+            cachedTransformVersion = v;
+            cachedShapeVersion = ShapeVersion;
+        }
+        if (v != cachedBodyVersion || bodyEpoch != cachedBodyEpoch) FindBody(v, bodyEpoch);
+    }
+
     internal void RefreshBody()
     {
         int v = Transform.Version;
         int epoch = World.Physics.BodyEpoch;
         if (v == cachedBodyVersion && epoch == cachedBodyEpoch) return;
+        FindBody(v, epoch);
+    }
+
+    private void FindBody(int v, int epoch)
+    {
         body = null;
         for (var t = Transform; t != null; t = t.Parent)
         {

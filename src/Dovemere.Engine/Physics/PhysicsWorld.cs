@@ -23,11 +23,10 @@ namespace Dovemere.Engine;
 public sealed class PhysicsWorld
 {
     private readonly World world;
-    // Kept nearly sorted along the sweep axis between steps, so each step's insertion sort is close to linear.
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly TriggerPairs pairs;
-    private int sweepAxis;
+    private readonly BroadPhase broadPhase = new();
 
     internal PhysicsWorld(World world)
     {
@@ -123,13 +122,16 @@ public sealed class PhysicsWorld
         if (c.Registered) return;
         c.Registered = true;
         colliders.Add(c);
+        broadPhase.Added();
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
         c.Registered = false;
-        colliders.Remove(c);
+        int at = colliders.IndexOf(c);
+        colliders.RemoveAt(at);
+        broadPhase.Removed(at);
         pairs.RemoveInvolving(c);
     }
 
@@ -154,9 +156,7 @@ public sealed class PhysicsWorld
     {
         Integrate(fixedDelta);
         pairs.BeginStep();
-        RefreshAll();
-        SortAlongAxis();
-        Sweep();
+        broadPhase.Run(colliders, BodyEpoch, pairs);
         pairs.EndStep();
     }
 
@@ -168,71 +168,6 @@ public sealed class PhysicsWorld
             var v = b.Velocity;
             if (v == Vector3.Zero) continue;
             b.Transform.Position += v * dt;
-        }
-    }
-
-    private void RefreshAll()
-    {
-        // Sweep along whichever ground axis the colliders spread over most (boards are wide or deep, rarely tall).
-        double sx = 0, sxx = 0, sz = 0, szz = 0;
-        var span = CollectionsMarshal.AsSpan(colliders);
-        foreach (var c in span)
-        {
-            c.RefreshShape();
-            c.RefreshBody();
-            double x = c.Box.Center.X, z = c.Box.Center.Z;
-            sx += x;
-            sxx += x * x;
-            sz += z;
-            szz += z * z;
-        }
-        int n = span.Length;
-        if (n < 2) return;
-        double varX = sxx / n - (sx / n) * (sx / n);
-        double varZ = szz / n - (sz / n) * (sz / n);
-        // Switch only on a clear difference: every switch costs a full re-sort.
-        if (sweepAxis == 0 && varZ > 2 * varX) sweepAxis = 2;
-        else if (sweepAxis == 2 && varX > 2 * varZ) sweepAxis = 0;
-    }
-
-    private float MinKey(Collider c) => sweepAxis == 0 ? c.Box.Min.X : c.Box.Min.Z;
-
-    private float MaxKey(Collider c) => sweepAxis == 0 ? c.Box.Max.X : c.Box.Max.Z;
-
-    private void SortAlongAxis()
-    {
-        var span = CollectionsMarshal.AsSpan(colliders);
-        for (int i = 1; i < span.Length; i++)
-        {
-            var item = span[i];
-            float key = MinKey(item);
-            int j = i - 1;
-            while (j >= 0 && MinKey(span[j]) > key)
-            {
-                span[j + 1] = span[j];
-                j--;
-            }
-            span[j + 1] = item;
-        }
-    }
-
-    private void Sweep()
-    {
-        var span = CollectionsMarshal.AsSpan(colliders);
-        for (int i = 0; i < span.Length; i++)
-        {
-            var a = span[i];
-            if (!a.IsLive) continue;
-            float maxA = MaxKey(a);
-            for (int j = i + 1; j < span.Length; j++)
-            {
-                var b = span[j];
-                if (MinKey(b) > maxA) break;
-                if (!b.IsLive || !a.Box.BoundsOverlap(b.Box)) continue;
-                if (!Reports(a, b)) continue;
-                if (!OrientedBox.Overlap(a.Box, b.Box)) continue;
-                pairs.Touch(a, b);
-            }
         }
     }
 }

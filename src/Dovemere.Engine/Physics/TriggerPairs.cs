@@ -11,7 +11,7 @@ namespace Dovemere.Engine;
 internal sealed class TriggerPairs
 {
     private readonly World world;
-    private readonly Dictionary<long, Pair> pairs = new();
+    private readonly Dictionary<long, Pair> pairs = new(new KeyMixer());
     private readonly List<Event> events = new();
     private int stamp;
 
@@ -151,6 +151,14 @@ internal sealed class TriggerPairs
                 world.ReportException(c, enter ? "OnTriggerEnter" : "OnTriggerExit", ex);
             }
         }
+    }
+
+    /// <summary>Keys pack two close identities, whose plain long hash (low xor high) collides badly.</summary>
+    private sealed class KeyMixer : IEqualityComparer<long>
+    {
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
     }
 
     private struct Pair
