@@ -1,0 +1,47 @@
+using Dovemere.Engine;
+
+namespace Dovemere.Game;
+
+/// <summary>
+/// The colour-blind marker of a character: a small picture of its colour's symbol floating above the head,
+/// always turned toward the game camera. The host paints the pictures, named "Symbol" and the colour's name.
+/// </summary>
+public sealed class CharacterSymbol : Component
+{
+    public const string SPRITE_PREFIX = "Symbol";
+
+    private static readonly Dictionary<CharacterColorType, Sprite> sprites = new();
+
+    public SpriteRenderer? symbolRenderer;
+
+    public CharacterColorType? Shown { get; private set; }
+
+    public static Sprite SpriteFor(CharacterColorType colorType)
+    {
+        lock (sprites)
+        {
+            if (!sprites.TryGetValue(colorType, out var sprite))
+            {
+                sprite = new Sprite(SPRITE_PREFIX + colorType, width: 64f, height: 64f);
+                sprites[colorType] = sprite;
+            }
+            return sprite;
+        }
+    }
+
+    protected override void Awake() => symbolRenderer ??= GetComponent<SpriteRenderer>();
+
+    public void Show(CharacterColorType colorType)
+    {
+        symbolRenderer ??= GetComponent<SpriteRenderer>();
+        Shown = colorType;
+        if (symbolRenderer != null) symbolRenderer.Sprite = SpriteFor(colorType);
+    }
+
+    protected override void Update()
+    {
+        // A sprite faces its own -z, so taking the camera's rotation turns it square to the view.
+        var camera = Camera.Main(World);
+        if (camera != null) Transform.Rotation = camera.Transform.Rotation;
+    }
+}

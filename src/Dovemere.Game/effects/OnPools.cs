@@ -1,0 +1,11 @@
+using Dovemere.Engine;
+
+namespace Dovemere.Game;
+
+/// <summary>The objects of one kind, either handed out or free.</summary>
+public sealed class OnPools
+{
+    public PoolType poolType;
+
+    public List<SceneObject> list = new();
+}

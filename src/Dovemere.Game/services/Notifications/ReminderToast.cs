@@ -1,0 +1,58 @@
+using System.Numerics;
+using Dovemere.Engine;
+
+namespace Dovemere.Game;
+
+/// <summary>
+/// The desktop has no notification centre, so a reminder that comes due while the game runs shows as a small
+/// line of text near the top of the screen for a few seconds (the engine has already logged it). Lives on the
+/// persistent managers object, so it shows over any scene.
+/// </summary>
+public sealed class ReminderToast : Component
+{
+    public const float SHOW_SECONDS = 4f;
+    private const float FADE_SECONDS = 0.5f;
+
+    private ILocalNotifications? notifications;
+    private float shownFor;
+
+    /// <summary>The reminder being shown, or none.</summary>
+    public string? Text { get; private set; }
+
+    protected override void Awake()
+    {
+        notifications = World.Services.Notifications;
+        notifications.Due += OnDue;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (notifications != null) notifications.Due -= OnDue;
+    }
+
+    private void OnDue(PendingNotification due)
+    {
+        var n = due.Notification;
+        Text = string.IsNullOrEmpty(n.Title) ? n.Text : $"{n.Title}: {n.Text}";
+        shownFor = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (Text == null) return;
+        // Real time: a frozen or slowed game clock must not keep the toast up.
+        shownFor += World.Time.UnscaledDeltaTime;
+        if (shownFor >= SHOW_SECONDS)
+        {
+            Text = null;
+            return;
+        }
+        float alpha = Math.Clamp((SHOW_SECONDS - shownFor) / FADE_SECONDS, 0f, 1f);
+        var screen = World.Services.Screen;
+        float size = Math.Max(14f, screen.Height / 48f);
+        var rect = new UiRect(screen.Width * 0.05f, screen.Height * 0.04f, screen.Width * 0.9f, size * 2.5f);
+        var shadow = rect with { X = rect.X + 2, Y = rect.Y + 2 };
+        World.Ui.Label(shadow, Text, size, new Vector4(0f, 0f, 0f, 0.6f * alpha), UiTextAlignment.MiddleCenter);
+        World.Ui.Label(rect, Text, size, new Vector4(1f, 1f, 1f, alpha), UiTextAlignment.MiddleCenter);
+    }
+}

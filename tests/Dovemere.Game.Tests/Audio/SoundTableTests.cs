@@ -1,0 +1,32 @@
+using Dovemere.Game;
+
+namespace Dovemere.Game.Tests.Audio;
+
+public sealed class SoundTableTests
+{
+    [Fact]
+    public void Music_and_ambience_are_looping_child_sounds_and_the_rest_play_on_the_main_source()
+    {
+        var table = SoundTable.Create();
+
+        Assert.Equal(Enum.GetValues<AudioType>(), table.Select(e => e.audioType));
+        foreach (var entry in table)
+        {
+            bool music = entry.audioType is AudioType.MainScene or AudioType.Surround;
+            Assert.Equal(music, entry.childSound);
+            if (music) Assert.True(entry.loop && entry.playOnAwake && entry.volume is > 0 and <= 1);
+            Assert.NotNull(entry.audioClip);
+            Assert.Equal(entry.audioType.ToString(), entry.audioClip!.Name);
+            Assert.Equal(ClipSynthesizer.RecipeFor(entry.audioClip.Name).SampleCount, entry.audioClip.SampleCount);
+        }
+    }
+
+    [Fact]
+    public void A_table_clip_holds_the_synthesized_samples()
+    {
+        var clip = SoundTable.ClipFor(AudioType.CarParked);
+
+        Assert.Equal(ClipSynthesizer.Compose("CarParked").Samples, clip.Samples);
+        Assert.Same(clip, SoundTable.ClipFor(AudioType.CarParked));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Dovemere.Engine;
+using Dovemere.Game;
+
+namespace Dovemere.Game.Tests;
+
+public sealed class CharacterModelTintTests : GameTestBase
+{
+    private static readonly Vector4 Red = new(0.9f, 0.2f, 0.2f, 1f);
+    private static readonly Vector4 Blue = new(0.2f, 0.4f, 0.95f, 1f);
+
+    [Fact]
+    public void Two_models_of_one_template_wear_different_colours_at_the_same_time()
+    {
+        var shared = new Material("CharacterShared") { Color = new Vector4(0.5f, 0.5f, 0.5f, 1f) };
+        var a = World.Instantiate(CharacterModels.Bun);
+        var b = World.Instantiate(CharacterModels.Bun);
+        foreach (var r in a.GetComponentsInChildren<MeshRenderer>().Concat(b.GetComponentsInChildren<MeshRenderer>())) r.Material = shared;
+
+        a.GetComponentInChildren<PropertyBlock>()!.Tint(Red, CharacterColorType.Red);
+        b.GetComponentInChildren<PropertyBlock>()!.Tint(Blue, CharacterColorType.Blue);
+
+        var bodyA = a.GetComponentInChildren<PropertyBlock>()!.characterRenderer!;
+        var bodyB = b.GetComponentInChildren<PropertyBlock>()!.characterRenderer!;
+        Assert.Equal(Red, bodyA.ResolvedColor);
+        Assert.Equal(Blue, bodyB.ResolvedColor);
+        Assert.Equal(new Vector4(0.5f, 0.5f, 0.5f, 1f), shared.Color);
+        Assert.Equal("SymbolRed", a.GetComponentInChildren<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal("SymbolBlue", b.GetComponentInChildren<SpriteRenderer>()!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void Arms_and_legs_wear_the_colour_in_shades_while_skin_and_pieces_keep_theirs()
+    {
+        var model = World.Instantiate(CharacterModels.Cap);
+        var tint = model.GetComponentInChildren<PropertyBlock>()!;
+        tint.Tint(Red, CharacterColorType.Red);
+        var renderers = model.GetComponentsInChildren<MeshRenderer>().ToDictionary(r => r.Name);
+        Assert.Equal(Red, renderers["Body"].ResolvedColor);
+        var thigh = renderers[CharacterRig.LEG_L + "Mesh"].ResolvedColor;
+        Assert.True(thigh.X < Red.X && thigh.X > 0.3f);
+        Assert.Equal(Red.W, thigh.W);
+        Assert.False(renderers["HeadMesh"].HasOverrides);
+        Assert.Equal(CharacterModels.CapWhite, renderers["Cap"].ResolvedColor);
+    }
+
+    [Fact]
+    public void The_symbol_turns_to_face_the_game_camera()
+    {
+        var cameraObject = World.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MAIN_CAMERA_TAG;
+        cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Rotation = EulerMath.FromEuler(55f, 0f, 0f);
+        var model = World.Instantiate(CharacterModels.Scarf);
+        model.Transform.Rotation = EulerMath.FromEuler(0f, 180f, 0f);
+        Host.Step();
+        var symbol = model.GetComponentInChildren<CharacterSymbol>()!;
+        var toCamera = -cameraObject.Transform.Forward;
+        // The sprite's face is its -z side.
+        Assert.True(Vector3.Dot(-symbol.Transform.Forward, toCamera) > 0.999f);
+    }
+}
