@@ -33,6 +33,11 @@ public sealed class CharacterController : Character
             return;
         }
         var model = prefabs.GetLevelCharacter(parent);
+        if (model == null)
+        {
+            World.Log.Warning($"'{Name}' found no character model in the template table.");
+            return;
+        }
         (movement ?? GetComponent<CharacterMovement>())?.SetColorType(carColorType, model);
         animationController = model.GetComponentInChildren<CharacterAnimationController>();
         propertyBlock = model.GetComponentInChildren<PropertyBlock>();

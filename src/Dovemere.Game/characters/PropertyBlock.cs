@@ -25,7 +25,8 @@ public sealed class PropertyBlock : Component
     public void Init(CharacterColorType carColorType)
     {
         var materials = ToviManagers.Instance.MaterialManager;
-        Tint(materials != null ? materials.GetCharacterColor(carColorType) : Vector4.Zero, carColorType);
+        Apply(materials != null ? materials.GetCharacterColor(carColorType) : Vector4.Zero);
+        colorSymbol?.Show(carColorType, materials?.GetSymbolName(carColorType));
     }
 
     /// <summary>Puts <paramref name="color"/> on the model and shows the symbol of <paramref name="colorType"/>.</summary>

@@ -38,8 +38,11 @@ public abstract class CharacterTestBase : GameTestBase
             carPrefabs = new[] { new CarPrefabs(CharacterType.Standart, CharacterTemplates.Standart) },
             levelCarPrefabs = CharacterModels.All.ToArray(),
         };
-        var materials = new MaterialManager();
-        foreach (var c in Enum.GetValues<CharacterColorType>()) materials.levelColors[c] = ColorOf(c);
+        var materials = new MaterialManager
+        {
+            levelColors = Enum.GetValues<CharacterColorType>()
+                .Select(c => new LevelColorSet(c, null, ColorOf(c), "", "Symbol" + c)).ToArray(),
+        };
 
         World.Instantiate(new Template("Scene", root =>
         {
@@ -78,18 +81,20 @@ public abstract class CharacterTestBase : GameTestBase
         return obj.AddComponent<Slot>();
     }
 
-    /// <summary>A park area standing on the slots (two slots for a two-seat area).</summary>
+    /// <summary>A park area standing on the slots (two slots for a two-seat area, the greater line index first).</summary>
     protected Dragable MakeArea(CharacterColorType color, bool canSit, params Slot[] slots)
     {
-        var obj = World.CreateObject($"ParkArea {color}");
-        obj.Transform.Position = slots.Aggregate(Vector3.Zero, (s, slot) => s + slot.Transform.Position) / slots.Length;
-        var area = obj.AddComponent<Dragable>();
-        area.colorType = color;
-        area.canSit = canSit;
-        area.characterAreaType = slots.Length == 2 ? CharacterAreaType.X2 : CharacterAreaType.X1;
-        obj.AddComponent<CharacterArea>();
-        foreach (var slot in slots) slot.SetActiveDragable(area);
-        return area;
+        var obj = World.Instantiate(new Template($"ParkArea {color}", root =>
+        {
+            var area = root.AddComponent<Dragable>();
+            area.colorType = color;
+            area.canSit = canSit;
+            area.characterAreaType = slots.Length == 2 ? CharacterAreaType.X2 : CharacterAreaType.X1;
+            if (slots.Length == 2) area.activeSlots.AddRange(slots);
+            else area.activeSlot = slots[0];
+            root.AddComponent<CharacterArea>();
+        }));
+        return obj.GetComponent<Dragable>()!;
     }
 
     protected IReadOnlyList<CharacterColorType> QueueColors => Queue.cars.Select(c => c.ColorType).ToArray();
