@@ -2,9 +2,70 @@ namespace Dovemere.LevelTool;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const string USAGE =
+        "usage: Dovemere.LevelTool [--content DIR] <command>\n" +
+        "  prepare        fill summaries, place roads, declare entries, order the level list; rewrite changed files\n" +
+        "  validate       load every level and check its rules, seats and queue\n" +
+        "  solve [--deep] [N...]  search the moves that win levels N (level numbers; all listed levels when none)\n" +
+        "  generate [N...] lay out the shipped levels again from their plan, then prepare";
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        Console.Error.WriteLine("usage: Dovemere.LevelTool prepare | validate | solve [N...]");
-        return args.Length == 0 ? 2 : 2;
+        var rest = new List<string>();
+        string? contentDir = null;
+        bool deep = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--content")
+            {
+                if (i + 1 >= args.Length)
+                    return Usage(error, "--content needs a folder");
+                contentDir = args[++i];
+            }
+            else if (args[i] == "--deep")
+                deep = true;
+            else
+                rest.Add(args[i]);
+        }
+        if (rest.Count == 0)
+            return Usage(error, null);
+        var numbers = new List<int>();
+        foreach (string a in rest.Skip(1))
+        {
+            if (!int.TryParse(a, out int n) || n < 1)
+                return Usage(error, $"\"{a}\" is not a level number");
+            numbers.Add(n);
+        }
+        string command = rest[0];
+        if (command is "prepare" or "validate" && numbers.Count > 0)
+            return Usage(error, $"{command} takes no level numbers");
+        if (deep && command != "solve")
+            return Usage(error, "--deep goes with solve");
+        if (command is not ("prepare" or "validate" or "solve" or "generate"))
+            return Usage(error, $"unknown command \"{command}\"");
+        contentDir ??= ContentPaths.Find();
+        if (contentDir == null || !Directory.Exists(contentDir))
+        {
+            error.WriteLine($"content folder not found{(contentDir == null ? " (run inside the repository or pass --content DIR)" : ": " + contentDir)}");
+            return 2;
+        }
+        var tool = new ToolContext(contentDir, output, error);
+        return command switch
+        {
+            "prepare" => PrepareCommand.Run(tool),
+            "validate" => ValidateCommand.Run(tool),
+            "solve" => SolveCommand.Run(tool, numbers, deep),
+            _ => GenerateCommand.Run(tool, numbers),
+        };
+    }
+
+    private static int Usage(TextWriter error, string? problem)
+    {
+        if (problem != null)
+            error.WriteLine(problem);
+        error.WriteLine(USAGE);
+        return 2;
     }
 }

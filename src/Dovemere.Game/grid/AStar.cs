@@ -12,12 +12,18 @@ public static class AStar
     public static List<Slot> openSet = new();
     public static HashSet<Slot> closedSet = new();
 
+    // The slots of the latest search in the order they were expanded (an inspection aid).
+    private static readonly List<Slot> expanded = new();
+
+    public static IReadOnlyList<Slot> ExpansionOrder => expanded;
+
     /// <summary>The route from the slot next to <paramref name="target"/> up to <paramref name="start"/>, both
     /// included; empty when they are the same slot; none when no route exists.</summary>
     public static List<Slot>? FindPath(Slot target, Slot start)
     {
         openSet = new List<Slot> { target };
         closedSet = new HashSet<Slot>();
+        expanded.Clear();
         while (true)
         {
             if (openSet.Count == 0) return null;
@@ -29,6 +35,7 @@ public static class AStar
             }
             openSet.Remove(current);
             closedSet.Add(current);
+            expanded.Add(current);
             if (current == start) return RetracePath(target, start);
             foreach (var neighbour in GetNeighbors(current, target))
             {

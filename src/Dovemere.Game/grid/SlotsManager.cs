@@ -59,6 +59,12 @@ public sealed class SlotsManager : Component
     /// <summary>Rebuilds indices, child order and table, re-centres the grid node, publishes and announces.</summary>
     public void UpdateGrid()
     {
+        int needed = gridColumnCount * gridLineCount;
+        if (slots.Count < needed)
+        {
+            World.Log.Error($"Slot grid '{SceneObject.Name}' holds {slots.Count} slots; {gridLineCount} x {gridColumnCount} needs {needed}. The grid is not built.");
+            return;
+        }
         levelGrid = new SceneObject[gridColumnCount, gridLineCount];
         for (int r = 0; r < gridLineCount; r++)
         {

@@ -11,7 +11,7 @@ namespace Dovemere.Game;
 /// </summary>
 public static class CompactJson
 {
-    private const int INLINE_WIDTH = 110;
+    private const int INLINE_WIDTH = 150;
 
     public static string Write(JsonNode node)
     {

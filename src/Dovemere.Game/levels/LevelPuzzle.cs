@@ -156,6 +156,15 @@ public sealed class LevelPuzzle
         return next;
     }
 
+    /// <summary>Applies a move known to be legal (one of <see cref="Moves"/>).</summary>
+    internal PuzzleState ApplyLegal(PuzzleState state, LevelMove move)
+    {
+        var next = state.Clone();
+        next.anchors[move.AreaIndex] = move.SlotColumnIndex * Columns + move.SlotLineIndex;
+        SendCharacters(next, null);
+        return next;
+    }
+
     // A lifted area frees its own slots. One seat lands on any free slot it touches (obstacles are not looked at);
     // two seats land on a free slot whose left neighbour is free and no obstacle.
     private bool CanLand(PuzzleState state, int[] occupied, int area, int cell)
@@ -173,20 +182,27 @@ public sealed class LevelPuzzle
     private int[] Occupancy(PuzzleState state)
     {
         var occupied = new int[Lines * Columns];
-        Array.Fill(occupied, -1);
+        FillOccupancy(state, occupied);
+        return occupied;
+    }
+
+    private void FillOccupancy(PuzzleState state, Span<int> occupied)
+    {
+        occupied.Fill(-1);
         for (int a = 0; a < areas.Length; a++)
         {
             occupied[state.anchors[a]] = a;
             if (areas[a].Type == CharacterAreaType.X2)
                 occupied[state.anchors[a] - 1] = a;
         }
-        return occupied;
     }
 
     private void SendCharacters(PuzzleState state, List<Dispatch>? sent)
     {
-        var occupied = Occupancy(state);
-        var reach = Reach(occupied);
+        Span<int> occupied = stackalloc int[Lines * Columns];
+        Span<bool> reach = stackalloc bool[Lines * Columns];
+        FillOccupancy(state, occupied);
+        Reach(occupied, reach);
         while (state.QueueIndex < queue.Length)
         {
             var front = queue[state.QueueIndex];
@@ -210,31 +226,34 @@ public sealed class LevelPuzzle
         }
     }
 
-    // Slots from which a path of free slots leads to the entry; the entry itself must be free.
-    private bool[] Reach(int[] occupied)
+    // Slots from which a path of free slots leads to the entry; the entry itself must be free. Returns their count.
+    private int Reach(ReadOnlySpan<int> occupied, Span<bool> reach)
     {
-        var reach = new bool[occupied.Length];
+        reach.Clear();
         if (occupied[EntryCell] >= 0 || obstacle[EntryCell])
-            return reach;
-        var open = new Queue<int>();
+            return 0;
+        Span<int> open = stackalloc int[occupied.Length];
+        int head = 0, tail = 0;
         reach[EntryCell] = true;
-        open.Enqueue(EntryCell);
-        while (open.Count > 0)
+        open[tail++] = EntryCell;
+        Span<int> around = stackalloc int[4];
+        while (head < tail)
         {
-            int c = open.Dequeue();
-            foreach (int n in Neighbours(c))
+            int c = open[head++];
+            Neighbours(c, around);
+            foreach (int n in around)
                 if (n >= 0 && !reach[n] && occupied[n] < 0 && !obstacle[n])
                 {
                     reach[n] = true;
-                    open.Enqueue(n);
+                    open[tail++] = n;
                 }
         }
-        return reach;
+        return tail;
     }
 
     // An area's slot finds a path when it is the entry, or when one of its neighbours is on a free path to the
     // entry; a route never leaves its origin through the slot right after it in the next row.
-    private bool Reachable(int cell, bool[] reach)
+    private bool Reachable(int cell, ReadOnlySpan<bool> reach)
     {
         if (cell == EntryCell)
             return true;
@@ -242,13 +261,14 @@ public sealed class LevelPuzzle
         return (p > 0 && reach[cell - 1]) || (p < Columns - 1 && reach[cell + 1]) || (r > 0 && reach[cell - Columns]);
     }
 
-    private IEnumerable<int> Neighbours(int cell)
+    // In the search's visiting order: left, next row, right, previous row; -1 past the edge.
+    private void Neighbours(int cell, Span<int> around)
     {
         int p = cell % Columns, r = cell / Columns;
-        yield return p > 0 ? cell - 1 : -1;
-        yield return r < Lines - 1 ? cell + Columns : -1;
-        yield return p < Columns - 1 ? cell + 1 : -1;
-        yield return r > 0 ? cell - Columns : -1;
+        around[0] = p > 0 ? cell - 1 : -1;
+        around[1] = r < Lines - 1 ? cell + Columns : -1;
+        around[2] = p < Columns - 1 ? cell + 1 : -1;
+        around[3] = r > 0 ? cell - Columns : -1;
     }
 
     /// <summary>A key equal for states that play the same: areas of the same kind and colour are interchangeable.</summary>
@@ -275,33 +295,38 @@ public sealed class LevelPuzzle
         int seats = 0;
         for (int a = 0; a < areas.Length; a++)
             seats += (state.filled[a] & 1) + ((state.filled[a] >> 1) & 1);
-        var occupied = Occupancy(state);
-        int open = Reach(occupied).Count(r => r);
+        Span<int> occupied = stackalloc int[Lines * Columns];
+        Span<bool> reach = stackalloc bool[Lines * Columns];
+        FillOccupancy(state, occupied);
+        int open = Reach(occupied, reach);
         int blockers = state.QueueIndex < queue.Length ? Blockers(state, occupied, queue[state.QueueIndex]) : 0;
         return seats * 1000 - blockers * 40 + open;
     }
 
-    // The fewest areas in the way from a free seat of the front character's colour to the entry (obstacles count a lot).
-    private int Blockers(PuzzleState state, int[] occupied, CharacterColorType front)
+    // The fewest areas in the way from a free seat of the front character's colour to the entry (obstacles count a
+    // lot), by relaxing until nothing improves; the boards are small.
+    private int Blockers(PuzzleState state, ReadOnlySpan<int> occupied, CharacterColorType front)
     {
-        var cost = new int[occupied.Length];
-        Array.Fill(cost, int.MaxValue);
-        var deque = new LinkedList<int>();
+        Span<int> cost = stackalloc int[occupied.Length];
+        cost.Fill(int.MaxValue / 2);
         cost[EntryCell] = occupied[EntryCell] >= 0 ? 1 : 0;
-        deque.AddFirst(EntryCell);
-        while (deque.Count > 0)
+        Span<int> around = stackalloc int[4];
+        for (bool changed = true; changed;)
         {
-            int c = deque.First!.Value;
-            deque.RemoveFirst();
-            foreach (int n in Neighbours(c))
+            changed = false;
+            for (int c = 0; c < occupied.Length; c++)
             {
-                if (n < 0)
-                    continue;
-                int step = obstacle[n] ? 5 : occupied[n] >= 0 ? 1 : 0;
-                if (cost[c] + step < cost[n])
+                Neighbours(c, around);
+                foreach (int n in around)
                 {
-                    cost[n] = cost[c] + step;
-                    if (step == 0) deque.AddFirst(n); else deque.AddLast(n);
+                    if (n < 0)
+                        continue;
+                    int step = obstacle[n] ? 5 : occupied[n] >= 0 ? 1 : 0;
+                    if (cost[c] + step < cost[n])
+                    {
+                        cost[n] = cost[c] + step;
+                        changed = true;
+                    }
                 }
             }
         }

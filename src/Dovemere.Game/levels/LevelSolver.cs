@@ -46,7 +46,7 @@ public static class LevelSolver
                 continue;
             foreach (var move in puzzle.Moves(state))
             {
-                var next = puzzle.Apply(state, move)!;
+                var next = puzzle.ApplyLegal(state, move);
                 if (!seen.Add(puzzle.Key(next)))
                     continue;
                 nodes.Add(new Node(next, head, move));
@@ -72,7 +72,7 @@ public static class LevelSolver
                 var state = nodes[index].State;
                 foreach (var move in puzzle.Moves(state))
                 {
-                    var next = puzzle.Apply(state, move)!;
+                    var next = puzzle.ApplyLegal(state, move);
                     if (!seen.Add(puzzle.Key(next)) || puzzle.IsStalled(next))
                         continue;
                     nodes.Add(new Node(next, index, move));

@@ -18,6 +18,8 @@ public sealed class SynthesizedClipTests
         { "CarParked", 0.05, 0.4, false },
     };
 
+    public static TheoryData<string> Names => new(Clips.Select(row => (string)row[0]));
+
     [Theory]
     [MemberData(nameof(Clips))]
     public void Each_clip_has_its_length_sound_and_headroom(string name, double minSeconds, double maxSeconds, bool loops)
@@ -75,6 +77,27 @@ public sealed class SynthesizedClipTests
         float join = Math.Max(Bend(0), Bend(n - 1));
         Assert.True(join <= nearby * 2, $"{name} kinks by {join:0.00000} at the loop point; nearby at most {nearby:0.00000}");
         Assert.True(Rms(samples.AsSpan(0, 4410)) > 0.005, $"{name} fades out around its loop point");
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void No_clip_is_harsh_or_off_centre(string name)
+    {
+        var samples = ClipSynthesizer.Compose(name).Samples;
+
+        // The energy of the sample-to-sample change against the energy of the signal gives its effective pitch:
+        // a sine of f hertz has 4 sin²(πf/rate). Bright buzz or hiss (a square wave, white noise) lands far above
+        // what the soft sounds of the game should have.
+        double energy = 0, change = 0, sum = 0;
+        for (int i = 1; i < samples.Length; i++)
+        {
+            energy += samples[i] * samples[i];
+            change += (samples[i] - samples[i - 1]) * (samples[i] - samples[i - 1]);
+            sum += samples[i];
+        }
+        double effectiveHz = Math.Asin(Math.Sqrt(change / energy) / 2) * 44100 / Math.PI;
+        Assert.True(effectiveHz < 2500, $"{name} is bright: effective pitch {effectiveHz:0} Hz");
+        Assert.True(Math.Abs(sum / samples.Length) < 0.01, $"{name} is off centre by {sum / samples.Length:0.0000}");
     }
 
     [Fact]

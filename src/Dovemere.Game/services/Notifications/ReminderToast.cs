@@ -51,8 +51,7 @@ public sealed class ReminderToast : Component
         var screen = World.Services.Screen;
         float size = Math.Max(14f, screen.Height / 48f);
         var rect = new UiRect(screen.Width * 0.05f, screen.Height * 0.04f, screen.Width * 0.9f, size * 2.5f);
-        var shadow = rect with { X = rect.X + 2, Y = rect.Y + 2 };
-        World.Ui.Label(shadow, Text, size, new Vector4(0f, 0f, 0f, 0.6f * alpha), UiTextAlignment.MiddleCenter);
+        // Two lines' room: the host wraps a long reminder and gives labels their shadow.
         World.Ui.Label(rect, Text, size, new Vector4(1f, 1f, 1f, alpha), UiTextAlignment.MiddleCenter);
     }
 }

@@ -1,0 +1,30 @@
+using Dovemere.Game;
+
+namespace Dovemere.LevelTool;
+
+/// <summary>Lays the shipped levels out again from their plans (all, or the given numbers), writes them, then prepares.</summary>
+public static class GenerateCommand
+{
+    public static int Run(ToolContext tool, IReadOnlyList<int> numbers)
+    {
+        if (numbers.Any(n => n > LevelPlan.LEVEL_COUNT))
+        {
+            tool.Error.WriteLine($"only levels 1 to {LevelPlan.LEVEL_COUNT} have a plan");
+            return 2;
+        }
+        Directory.CreateDirectory(tool.LevelsDir);
+        var plans = numbers.Count == 0 ? LevelPlan.All : numbers.Select(LevelPlan.For).ToList();
+        foreach (var plan in plans)
+        {
+            var generated = LevelGenerator.Generate(plan);
+            LevelFile.Save(generated.Level, Path.Combine(tool.LevelsDir, generated.Level.Name + LevelFile.EXTENSION));
+            tool.Out.WriteLine($"{generated.Level.Name}: {plan.Lines} x {plan.Columns}, {generated.Moves} moves, seed {generated.Seed}, {generated.Level.LevelTime} s");
+        }
+        if (!File.Exists(tool.ListPath))
+        {
+            var manager = new LevelManager { LoopLevelStartIndex = LevelPlan.LOOP_START_INDEX };
+            File.WriteAllText(tool.ListPath, LevelListFile.ToJson(manager));
+        }
+        return PrepareCommand.Run(tool);
+    }
+}

@@ -1,0 +1,82 @@
+using Dovemere.Game;
+
+namespace Dovemere.LevelTool;
+
+/// <summary>
+/// Runs the preparation steps over the content folder: each template gets its roads placed, its entry declared,
+/// its slots sorted and its area types fixed; each level its summaries; the level list is ordered by level
+/// number, its reference levels taken, camera framing copied by grid size and figure looks alternated.
+/// Only files whose text changes are written.
+/// </summary>
+public static class PrepareCommand
+{
+    public static int Run(ToolContext tool)
+    {
+        var log = tool.Log;
+        var levels = new List<(LevelScriptable Level, string Path)>();
+        int refused = 0;
+        foreach (string path in tool.LevelFiles())
+        {
+            if (LevelFile.TryLoad(path, out var level, out string? error))
+                levels.Add((level!, path));
+            else
+            {
+                tool.Error.WriteLine("error: " + error);
+                refused++;
+            }
+        }
+        foreach (var (level, _) in levels)
+            PrepareLevel(level, log);
+
+        var manager = new LevelManager { Log = log, LoopLevelStartIndex = ExistingLoopStart(tool) };
+        manager.GetLevelScriptables(levels.Select(l => l.Level));
+        if (manager.LevelsCount >= LevelManager.REF_LEVEL_COUNT)
+            manager.GetRefScriptables();
+        else
+            tool.Error.WriteLine($"warning: {manager.LevelsCount} levels; reference levels need {LevelManager.REF_LEVEL_COUNT}, camera framing left as it is");
+        if (manager.RefScriptables.Count > 0)
+            manager.SetCameraOffset();
+        manager.SetPresidentType();
+
+        int written = 0;
+        foreach (var (level, path) in levels)
+            written += WriteIfChanged(path, LevelFileWriter.ToJson(level));
+        written += WriteIfChanged(tool.ListPath, LevelListFile.ToJson(manager));
+        tool.Out.WriteLine($"prepare: {levels.Count} levels, {written} files rewritten{(refused > 0 ? $", {refused} refused" : "")}");
+        return refused > 0 ? 1 : 0;
+    }
+
+    public static void PrepareLevel(LevelScriptable level, Dovemere.Engine.ILog log)
+    {
+        var template = level.LevelPrefab;
+        if (template != null)
+        {
+            template.FindSlotsParent();
+            template.SetDragablesType();
+            template.SortAreaSlots();
+            template.CheckNullRoadOnSlotsParent(log);
+        }
+        level.GetColors();
+        level.GetParkAreaCount();
+    }
+
+    private static int ExistingLoopStart(ToolContext tool)
+    {
+        try
+        {
+            return LevelListFile.ReadNames(File.ReadAllText(tool.ListPath)).LoopStart;
+        }
+        catch (Exception e) when (e is IOException or LevelFormatException)
+        {
+            return 0;
+        }
+    }
+
+    private static int WriteIfChanged(string path, string text)
+    {
+        if (File.Exists(path) && File.ReadAllText(path) == text)
+            return 0;
+        File.WriteAllText(path, text);
+        return 1;
+    }
+}

@@ -1,0 +1,60 @@
+using Dovemere.Engine;
+using Dovemere.Game;
+
+namespace Dovemere.LevelTool;
+
+/// <summary>Loads the level list and every level file and reports every level that breaks a rule.</summary>
+public static class ValidateCommand
+{
+    public static int Run(ToolContext tool)
+    {
+        var log = new MemoryLog();
+        var manager = LevelListFile.Load(tool.ContentDir, log);
+        int bad = 0;
+        foreach (var line in log.Lines)
+        {
+            tool.Error.WriteLine((line.Level == LogLevel.Error ? "error: " : "warning: ") + line.Message);
+            bad++;
+        }
+        var listed = manager.LevelScriptables.Where(l => l != null).Select(l => l!.Name).ToHashSet();
+        if (manager.LevelsCount != manager.LevelScriptables.Count)
+        {
+            tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: levelsCount {manager.LevelsCount} but {manager.LevelScriptables.Count} levels listed");
+            bad++;
+        }
+        if (manager.LevelsCount > 0 && manager.LoopLevelScriptables.Count == 0)
+        {
+            tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: the repeating part is empty");
+            bad++;
+        }
+        foreach (string path in tool.LevelFiles().OrderBy(f => LevelManager.ExtractNumber(Path.GetFileName(f))))
+        {
+            string name = Path.GetFileNameWithoutExtension(path);
+            if (!LevelFile.TryLoad(path, out var level, out string? error))
+            {
+                if (!log.Lines.Any(l => l.Message == error))
+                {
+                    tool.Error.WriteLine("error: " + error);
+                    bad++;
+                }
+                continue;
+            }
+            var faults = LevelChecks.Faults(level!);
+            if (!listed.Contains(name))
+                faults.Add($"not in {LevelListFile.FILE_NAME}: run prepare");
+            if (faults.Count == 0)
+            {
+                var t = level!.LevelPrefab!;
+                tool.Out.WriteLine($"{name}: ok ({t.LineCount} x {t.ColumnCount}, {t.ParkAreas.Count} areas, {level.ParkAreaCount} seats, {level.TotalCarCount} characters{(level.IsHardLevel ? ", hard" : "")})");
+            }
+            else
+            {
+                foreach (string fault in faults)
+                    tool.Error.WriteLine($"error: {name}: {fault}");
+                bad++;
+            }
+        }
+        tool.Out.WriteLine(bad == 0 ? $"validate: {manager.LevelsCount} levels, all valid" : $"validate: {bad} problem(s)");
+        return bad == 0 ? 0 : 1;
+    }
+}

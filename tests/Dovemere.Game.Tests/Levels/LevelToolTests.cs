@@ -1,0 +1,124 @@
+using Dovemere.Game;
+using Dovemere.LevelTool;
+using static Dovemere.Game.CharacterColorType;
+
+namespace Dovemere.Game.Tests.Levels;
+
+public sealed class LevelToolTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "dovemere-leveltool-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+            Directory.Delete(dir, true);
+    }
+
+    private (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private void CopyShippedContent()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "Levels"));
+        File.Copy(Path.Combine(Fixtures.ContentDir, "LevelList.json"), Path.Combine(dir, "LevelList.json"));
+        foreach (string f in Directory.GetFiles(Path.Combine(Fixtures.ContentDir, "Levels"), "*.json"))
+            File.Copy(f, Path.Combine(dir, "Levels", Path.GetFileName(f)));
+    }
+
+    private void WriteContent(params LevelScriptable[] levels)
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "Levels"));
+        foreach (var level in levels)
+            LevelFile.Save(level, Path.Combine(dir, "Levels", level.Name + ".json"));
+        File.WriteAllText(Path.Combine(dir, "LevelList.json"), "{ \"loopLevelStartIndex\": 0 }");
+        Assert.Equal(0, Run("--content", dir, "prepare").Code);
+    }
+
+    [Theory]
+    [InlineData()]
+    [InlineData("fly")]
+    [InlineData("solve", "x")]
+    [InlineData("solve", "0")]
+    [InlineData("validate", "3")]
+    [InlineData("prepare", "--deep")]
+    [InlineData("--content")]
+    public void Bad_arguments_print_the_usage_and_exit_with_2(params string[] args)
+    {
+        var (code, _, err) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Contains("usage:", err);
+    }
+
+    [Fact]
+    public void The_shipped_content_is_prepared_and_valid()
+    {
+        CopyShippedContent();
+
+        var prepare = Run("--content", dir, "prepare");
+        var validate = Run("--content", dir, "validate");
+
+        Assert.Equal((0, "prepare: 30 levels, 0 files rewritten"), (prepare.Code, prepare.Out.Trim()));
+        Assert.Equal(0, validate.Code);
+        Assert.Contains("validate: 30 levels, all valid", validate.Out);
+    }
+
+    [Fact]
+    public void Solve_prints_the_moves_and_their_count()
+    {
+        CopyShippedContent();
+
+        var (code, output, _) = Run("--content", dir, "solve", "1", "31");
+
+        Assert.Equal(0, code);
+        Assert.Contains("level 1 (Level 1, 3 x 4, 3 seats): solved in 1 moves (shortest", output);
+        Assert.Contains("  1. drag area ", output);
+        Assert.Contains("level 31 (Level 11,", output);
+        Assert.Contains("solve: 2 of 2 levels solved", output);
+    }
+
+    [Fact]
+    public void Solve_reports_a_level_without_solution_and_fails()
+    {
+        var level = Sketch.Level(["*Gray . Red", ". . ."], (Blue, 1), (Red, 1));
+        WriteContent(new LevelScriptable { Name = "Level 1", LevelPrefab = level.LevelPrefab, CarLevelQueues = level.CarLevelQueues });
+
+        var (code, output, _) = Run("--content", dir, "solve", "1");
+
+        Assert.Equal(1, code);
+        Assert.Contains("level 1 (Level 1, 2 x 3, 2 seats): no solution (every reachable state searched)", output);
+    }
+
+    [Fact]
+    public void Validate_names_the_level_whose_queue_cannot_fill_its_seats()
+    {
+        var short_ = Sketch.Level(["*. Red Red"], (Red, 1));
+        var stall = Sketch.Level(["*. Red Blue"], (Red, 2), (Blue, 1));
+        WriteContent(
+            new LevelScriptable { Name = "Level 1", LevelPrefab = short_.LevelPrefab, CarLevelQueues = short_.CarLevelQueues },
+            new LevelScriptable { Name = "Level 2", LevelPrefab = stall.LevelPrefab, CarLevelQueues = stall.CarLevelQueues });
+
+        var (code, _, err) = Run("--content", dir, "validate");
+
+        Assert.Equal(1, code);
+        Assert.Contains("error: Level 1: Red: 2 seats but only 1 characters", err);
+        Assert.Contains("error: Level 2: the queue stalls at character 2 (Red): no seat of its colour is left", err);
+    }
+
+    [Fact]
+    public void Validate_reports_a_refused_level_file_by_name()
+    {
+        CopyShippedContent();
+        File.WriteAllText(Path.Combine(dir, "Levels", "Level 7.json"), "{ \"levelPrefab\": ");
+
+        var (code, _, err) = Run("--content", dir, "validate");
+
+        Assert.Equal(1, code);
+        Assert.Contains("Level file \"Level 7.json\" refused: not valid JSON", err);
+    }
+}
