@@ -1,6 +1,9 @@
 using System.Reflection;
 using Dovemere.Bench;
 
+// A window figure runs its windows in child processes of this bench.
+if (args.Length == 2 && args[0] == Dovemere.Bench.Window.WindowChild.FLAG) Environment.Exit(Dovemere.Bench.Window.WindowChild.Run(args[1]));
+
 // Runs every figure (or those named on the command line) and prints each beside its floor as a ratio.
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 var figures = Assembly.GetExecutingAssembly().GetTypes()

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Dovemere.Desktop.Rendering;
 
 /// <summary>DejaVu Sans (regular and bold) from the system's fonts, rasterised large and scaled down when drawn;
-/// Raylib's built-in font when the files are not there.</summary>
-public sealed class FontSet
+/// Raylib's built-in font when the files are not there. Glyphs are rasterised off the window's thread (that part
+/// needs no window); only the atlas upload happens on it.</summary>
+public sealed unsafe class FontSet
 {
     public const string REGULAR_PATH = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const string BOLD_PATH = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
@@ -13,14 +14,32 @@ public sealed class FontSet
     /// <summary>Glyph height in the atlas; labels up to about this size stay crisp.</summary>
     public const int ATLAS_SIZE = 64;
 
+    private const int PADDING = 4;
+
     private readonly bool loadedRegular;
     private readonly bool loadedBold;
 
-    public FontSet(ILog log)
+    /// <summary>Glyphs and atlas made on a worker thread, waiting for their texture.</summary>
+    public sealed class Prepared
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+    }
+
+    /// <summary>Starts rasterising both fonts on worker threads; hand the result to the constructor.</summary>
+    public static (Task<Prepared?> Regular, Task<Prepared?> Bold) PrepareAsync()
     {
         int[] codepoints = Codepoints();
-        (Regular, loadedRegular) = Load(REGULAR_PATH, codepoints);
-        (Bold, loadedBold) = Load(BOLD_PATH, codepoints);
+        return (Task.Run(() => Prepare(REGULAR_PATH, codepoints)), Task.Run(() => Prepare(BOLD_PATH, codepoints)));
+    }
+
+    public FontSet(ILog log, (Task<Prepared?> Regular, Task<Prepared?> Bold)? prepared = null)
+    {
+        var (regular, bold) = prepared ?? PrepareAsync();
+        (Regular, loadedRegular) = Finish(regular.Result);
+        (Bold, loadedBold) = Finish(bold.Result);
         if (!loadedRegular) log.Warning($"Font '{REGULAR_PATH}' not found; using Raylib's built-in font.");
         if (!loadedBold) Bold = Regular;
         IsDejaVu = loadedRegular;
@@ -32,14 +51,47 @@ public sealed class FontSet
 
     public bool IsDejaVu { get; }
 
-    private static (Font Font, bool Loaded) Load(string path, int[] codepoints)
+    private static Prepared? Prepare(string path, int[] codepoints)
     {
-        if (!File.Exists(path)) return (Raylib.GetFontDefault(), false);
-        Font f = Raylib.LoadFontEx(path, ATLAS_SIZE, codepoints, codepoints.Length);
-        if (f.GlyphCount <= 0 || f.Texture.Id == 0) return (Raylib.GetFontDefault(), false);
-        Raylib.GenTextureMipmaps(ref f.Texture);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return (f, true);
+        if (!File.Exists(path)) return null;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(d, data.Length, ATLAS_SIZE, cps, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, ATLAS_SIZE, PADDING, 0);
+        // Mipmaps here, off the window's thread: small labels stay smooth, and a software GL is slow at making them.
+        Raylib.ImageMipmaps(ref atlas);
+        return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+    }
+
+    private static (Font Font, bool Loaded) Finish(Prepared? p)
+    {
+        if (p == null || p.Atlas.Width <= 0) return (Raylib.GetFontDefault(), false);
+        var font = new Font
+        {
+            BaseSize = ATLAS_SIZE,
+            GlyphCount = p.Count,
+            GlyphPadding = PADDING,
+            Glyphs = p.Glyphs,
+            Recs = p.Recs,
+            Texture = Raylib.LoadTextureFromImage(p.Atlas),
+        };
+        Raylib.UnloadImage(p.Atlas);
+        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return (font, true);
     }
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A (Turkish letters among them), and a few symbols.</summary>

@@ -11,15 +11,20 @@ public sealed class FrameRenderer : IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly WorldPass worldPass;
     private readonly UiPass uiPass;
+    private readonly InstancedShader instancedShader;
     private bool unloaded;
 
     public FrameRenderer(ILog log)
     {
+        // Glyphs rasterise on workers while the icons paint; both upload here, on the window's thread.
+        var fonts = FontSet.PrepareAsync();
         Textures = new TextureLibrary(log);
-        Fonts = new FontSet(log);
+        Fonts = new FontSet(log, fonts);
         Shader = new LitShader();
         if (!Shader.IsValid) log.Warning("The lighting shader did not compile; shapes are drawn unlit.");
-        worldPass = new WorldPass(Shader, meshes, Textures);
+        instancedShader = new InstancedShader();
+        if (!instancedShader.IsValid) log.Warning("The instanced lighting shader did not compile; shapes are drawn one by one.");
+        worldPass = new WorldPass(Shader, instancedShader, meshes, Textures);
         uiPass = new UiPass(Textures, Fonts);
     }
 
@@ -93,6 +98,7 @@ public sealed class FrameRenderer : IDisposable
         unloaded = true;
         worldPass.Unload();
         meshes.Unload();
+        instancedShader.Unload();
         Shader.Unload();
         Fonts.Unload();
         Textures.Unload();

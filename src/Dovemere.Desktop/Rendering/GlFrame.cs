@@ -18,11 +18,18 @@ public static class GlFrame
     /// <summary>Mirror between a left-handed and a right-handed eye space.</summary>
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
+    private static Matrix4x4 RightHandedView(Camera camera) => camera.ViewMatrix * MirrorZ;
+
+    private static Matrix4x4 RightHandedProjection(Camera camera) => MirrorZ * camera.ProjectionMatrix;
+
     /// <summary>The engine camera's view as OpenGL's right-handed eye space, in Raylib's layout.</summary>
-    public static Matrix4x4 View(Camera camera) => ToRaylib(camera.ViewMatrix * MirrorZ);
+    public static Matrix4x4 View(Camera camera) => ToRaylib(RightHandedView(camera));
 
     /// <summary>The engine camera's projection taking that right-handed eye space to the same clip space.</summary>
-    public static Matrix4x4 Projection(Camera camera) => ToRaylib(MirrorZ * camera.ProjectionMatrix);
+    public static Matrix4x4 Projection(Camera camera) => ToRaylib(RightHandedProjection(camera));
+
+    /// <summary>View and projection together, for shaders that take the world placement separately.</summary>
+    public static Matrix4x4 ViewProjection(Camera camera) => ToRaylib(RightHandedView(camera) * RightHandedProjection(camera));
 
     /// <summary>An engine placement (row-vector world matrix) in Raylib's layout.</summary>
     public static Matrix4x4 ToRaylib(Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);

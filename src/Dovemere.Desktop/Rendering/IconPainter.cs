@@ -17,42 +17,47 @@ public static class IconPainter
     private static readonly Color White = new(255, 255, 255, 255);
     private static readonly Color Clear = ImagePainter.Transparent;
 
+    /// <summary>Paints every picture on worker threads (image drawing needs no window), then uploads them all
+    /// on the calling thread, which must be the window's.</summary>
     public static Dictionary<string, Texture2D> PaintAll()
     {
-        var all = new Dictionary<string, Texture2D>(StringComparer.Ordinal)
+        var jobs = new List<(string Name, int W, int H, Action<ImagePainter> Paint)>
         {
-            [TextureNames.WHITE] = Paint(8, 8, p => p.Rect(0, 0, 8, 8, White)),
-            [TextureNames.ROUNDED_RECT] = Paint(96, 96, p => p.RoundedRect(0, 0, 96, 96, TextureNames.ROUNDED_RECT_BORDER, White)),
-            [TextureNames.CIRCLE] = Paint(128, 128, p => p.Circle(64, 64, 63, White)),
-            [TextureNames.COIN] = Paint(128, 128, Coin),
-            [TextureNames.LOCK] = Paint(128, 128, p => Padlock(p, open: false)),
-            [TextureNames.LOCK_OPEN] = Paint(128, 128, p => Padlock(p, open: true)),
-            [TextureNames.HAND] = Paint(128, 128, Hand),
-            [TextureNames.SNOWFLAKE] = Paint(128, 128, Snowflake),
-            [TextureNames.PORTAL] = Paint(128, 128, Portal),
-            [TextureNames.GRID_PLUS_COLUMN] = Paint(128, 128, GridPlusColumn),
-            [TextureNames.PORTRAIT_NORVIK] = Paint(128, 128, p => Portrait(p, longHair: false)),
-            [TextureNames.PORTRAIT_ELSMAR] = Paint(128, 128, p => Portrait(p, longHair: true)),
-            [TextureNames.BLOB_SHADOW] = BlobShadow(64),
+            (TextureNames.WHITE, 8, 8, p => p.Rect(0, 0, 8, 8, White)),
+            (TextureNames.ROUNDED_RECT, 96, 96, p => p.RoundedRect(0, 0, 96, 96, TextureNames.ROUNDED_RECT_BORDER, White)),
+            (TextureNames.CIRCLE, 128, 128, p => p.Circle(64, 64, 63, White)),
+            (TextureNames.COIN, 128, 128, Coin),
+            (TextureNames.LOCK, 128, 128, p => Padlock(p, open: false)),
+            (TextureNames.LOCK_OPEN, 128, 128, p => Padlock(p, open: true)),
+            (TextureNames.HAND, 128, 128, Hand),
+            (TextureNames.SNOWFLAKE, 128, 128, Snowflake),
+            (TextureNames.PORTAL, 128, 128, Portal),
+            (TextureNames.GRID_PLUS_COLUMN, 128, 128, GridPlusColumn),
+            (TextureNames.PORTRAIT_NORVIK, 128, 128, p => Portrait(p, longHair: false)),
+            (TextureNames.PORTRAIT_ELSMAR, 128, 128, p => Portrait(p, longHair: true)),
         };
         for (int i = 0; i < TextureNames.CONFETTI_COUNT; i++)
         {
             int kind = i;
-            all[TextureNames.CONFETTI_PREFIX + i] = Paint(32, 32, p => Confetti(p, kind));
+            jobs.Add((TextureNames.CONFETTI_PREFIX + i, 32, 32, p => Confetti(p, kind)));
         }
         for (int i = 0; i < TextureNames.CharacterColors.Length; i++)
         {
             int kind = i;
-            all[TextureNames.SYMBOL_PREFIX + TextureNames.CharacterColors[i]] = Paint(64, 64, p => Symbol(p, kind));
+            jobs.Add((TextureNames.SYMBOL_PREFIX + TextureNames.CharacterColors[i], 64, 64, p => Symbol(p, kind)));
         }
-        return all;
-    }
 
-    private static Texture2D Paint(int w, int h, Action<ImagePainter> paint)
-    {
-        using var p = new ImagePainter(w, h);
-        paint(p);
-        return p.ToTexture();
+        var images = new Image[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
+        {
+            using var painter = new ImagePainter(jobs[i].W, jobs[i].H);
+            jobs[i].Paint(painter);
+            images[i] = painter.ToImage();
+        });
+        var all = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        for (int i = 0; i < jobs.Count; i++) all[jobs[i].Name] = ImagePainter.Upload(images[i]);
+        all[TextureNames.BLOB_SHADOW] = ImagePainter.Upload(BlobShadow(64));
+        return all;
     }
 
     private static void Coin(ImagePainter p)
@@ -205,7 +210,7 @@ public static class IconPainter
         p.Triangle(new Vector2(10, 30), new Vector2(54, 30), new Vector2(32, 56), c);
     }
 
-    private static unsafe Texture2D BlobShadow(int size)
+    private static unsafe Image BlobShadow(int size)
     {
         // A soft round falloff; drawn dark and translucent on the ground under an object.
         Image img = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
@@ -221,9 +226,6 @@ public static class IconPainter
                 px[y * size + x] = new Color((byte)0, (byte)0, (byte)0, (byte)(a * 255));
             }
         }
-        Texture2D t = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        return t;
+        return img;
     }
 }

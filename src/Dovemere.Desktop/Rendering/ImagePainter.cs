@@ -102,14 +102,22 @@ public sealed unsafe class ImagePainter : IDisposable
         for (int i = 0; i < n; i++) Triangle(c, p[i], p[(i + 1) % n], color);
     }
 
-    /// <summary>The finished texture, smoothed down to its final size.</summary>
-    public Texture2D ToTexture()
+    /// <summary>The finished picture, smoothed down to its final size; painting needs no window, so this may run
+    /// on any thread. The caller owns the image.</summary>
+    public Image ToImage()
     {
         Image small = Downsample();
-        Texture2D texture = Raylib.LoadTextureFromImage(small);
-        Raylib.UnloadImage(small);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Mipmaps made here on the CPU: on a software GL, generating them on upload costs more than the painting.
+        Raylib.ImageMipmaps(ref small);
+        return small;
+    }
+
+    /// <summary>Uploads a painted picture (on the window's thread) and frees the image.</summary>
+    public static Texture2D Upload(Image image)
+    {
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

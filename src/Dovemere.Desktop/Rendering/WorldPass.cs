@@ -14,15 +14,19 @@ public sealed unsafe class WorldPass
     private const float SHADOW_LIFT = 0.02f;
 
     private readonly LitShader shader;
+    private readonly InstancedShader instancedShader;
+    private readonly InstancedMeshes instanced;
     private readonly GpuMeshes meshes;
     private readonly TextureLibrary textures;
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private readonly List<(float Distance, int Order, SpriteRenderer Sprite)> sprites = new();
     private RlMaterial material;
 
-    public WorldPass(LitShader shader, GpuMeshes meshes, TextureLibrary textures)
+    public WorldPass(LitShader shader, InstancedShader instancedShader, GpuMeshes meshes, TextureLibrary textures)
     {
         this.shader = shader;
+        this.instancedShader = instancedShader;
+        instanced = new InstancedMeshes(instancedShader);
         this.meshes = meshes;
         this.textures = textures;
         material = Raylib.LoadMaterialDefault();
@@ -30,6 +34,9 @@ public sealed unsafe class WorldPass
     }
 
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>Instanced draw calls of the last pass (one per distinct mesh).</summary>
+    public int DrawCalls { get; private set; }
 
     public void Draw(World world, Camera camera)
     {
@@ -41,6 +48,7 @@ public sealed unsafe class WorldPass
         var forward = camera.Transform.Forward;
 
         transparent.Clear();
+        instanced.Begin();
         var list = rendering.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -52,8 +60,11 @@ public sealed unsafe class WorldPass
                 transparent.Add((Vector3.Dot(r.Transform.Position - eye, forward), r));
                 continue;
             }
-            DrawMesh(r, color);
+            if (instanced.IsAvailable) AddInstance(r, color);
+            else DrawMesh(r, color);
         }
+        instanced.Flush(GlFrame.ViewProjection(camera));
+        DrawCalls = instanced.DrawCalls;
 
         DrawShadows(list, camera);
 
@@ -74,15 +85,28 @@ public sealed unsafe class WorldPass
 
     private void SetLight(DirectionalLight? light)
     {
-        if (!shader.IsValid) return;
+        Vector3 dir, c, a;
         if (light == null)
         {
-            shader.SetLight(Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f)), new Vector3(0.62f), new Vector3(0.5f, 0.5f, 0.56f));
-            return;
+            (dir, c, a) = (Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f)), new Vector3(0.62f), new Vector3(0.5f, 0.5f, 0.56f));
         }
-        var c = new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
-        var a = new Vector3(light.AmbientColor.X, light.AmbientColor.Y, light.AmbientColor.Z);
-        shader.SetLight(light.Direction, c, a);
+        else
+        {
+            dir = light.Direction;
+            c = new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
+            a = new Vector3(light.AmbientColor.X, light.AmbientColor.Y, light.AmbientColor.Z);
+        }
+        if (shader.IsValid) shader.SetLight(dir, c, a);
+        if (instancedShader.IsValid) instancedShader.SetLight(dir, c, a);
+    }
+
+    private void AddInstance(MeshRenderer r, Vector4 color)
+    {
+        EngineMesh? mesh = r.GetDrawMesh();
+        if (mesh == null || mesh.Indices.Length == 0) return;
+        var world = r.Transform.LocalToWorld;
+        instanced.Add(meshes.For(mesh), world, color, GlFrame.IsMirrored(world));
+        DrawnMeshes++;
     }
 
     private void DrawMesh(MeshRenderer r, Vector4 color)
@@ -229,6 +253,7 @@ public sealed unsafe class WorldPass
 
     public void Unload()
     {
+        instanced.Unload();
         // The default material's shader is ours, unloaded with the shader; only the maps array is freed here.
         Raylib.MemFree(material.Maps);
         material = default;

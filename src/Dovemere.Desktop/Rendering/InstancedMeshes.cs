@@ -1,0 +1,139 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Dovemere.Desktop.Rendering;
+
+/// <summary>
+/// Collects opaque shapes by mesh during a pass and draws each mesh once for all its copies: placements and
+/// colours go into one instance buffer, so a thousand boxes cost one draw call instead of a thousand.
+/// </summary>
+public sealed unsafe class InstancedMeshes
+{
+    private const int FLOATS_PER_INSTANCE = 20;
+    private const int STRIDE = FLOATS_PER_INSTANCE * sizeof(float);
+
+    private readonly InstancedShader shader;
+    private readonly Dictionary<(uint Vao, bool Mirrored), Group> groups = new();
+    private readonly List<Group> order = new();
+    private float* data;
+    private int capacity;
+    private uint vbo;
+
+    private sealed class Group
+    {
+        public Mesh Mesh;
+        public bool Mirrored;
+        public readonly List<(Matrix4x4 World, Vector4 Color)> Items = new();
+    }
+
+    public InstancedMeshes(InstancedShader shader) => this.shader = shader;
+
+    public bool IsAvailable => shader.IsValid;
+
+    public int DrawCalls { get; private set; }
+
+    public void Begin()
+    {
+        foreach (var g in order) g.Items.Clear();
+        DrawCalls = 0;
+    }
+
+    public void Add(Mesh mesh, Matrix4x4 world, Vector4 color, bool mirrored)
+    {
+        var key = (mesh.VaoId, mirrored);
+        if (!groups.TryGetValue(key, out var g))
+        {
+            g = new Group { Mesh = mesh, Mirrored = mirrored };
+            groups[key] = g;
+            order.Add(g);
+        }
+        g.Mesh = mesh;
+        g.Items.Add((world, color));
+    }
+
+    /// <summary>Draws every group collected since <see cref="Begin"/> with the camera's view and projection
+    /// (Raylib layout, as <see cref="GlFrame"/> gives them).</summary>
+    public void Flush(Matrix4x4 viewProjectionRaylib)
+    {
+        int total = 0;
+        foreach (var g in order) total += g.Items.Count;
+        if (total == 0) return;
+        Reserve(total);
+
+        int at = 0;
+        foreach (var g in order)
+        {
+            foreach (var (world, color) in g.Items)
+            {
+                float* p = data + at * FLOATS_PER_INSTANCE;
+                // The row-vector matrix's memory order is the column-major order a GLSL mat4 attribute reads.
+                *(Matrix4x4*)p = world;
+                p[16] = color.X;
+                p[17] = color.Y;
+                p[18] = color.Z;
+                p[19] = color.W;
+                at++;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.UpdateVertexBuffer(vbo, data, total * STRIDE, 0);
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.ViewProjectionLoc, viewProjectionRaylib);
+        var white = new Vector4(1);
+        int first = 0;
+        foreach (var g in order)
+        {
+            int n = g.Items.Count;
+            if (n == 0) continue;
+            if (!Rlgl.EnableVertexArray(g.Mesh.VaoId)) continue;
+            Rlgl.EnableVertexBuffer(vbo);
+            for (uint c = 0; c < 4; c++)
+            {
+                uint loc = (uint)shader.TransformAttrib + c;
+                Rlgl.SetVertexAttribute(loc, 4, RlglExtra.FLOAT, false, STRIDE, first * STRIDE + (int)c * 16);
+                Rlgl.EnableVertexAttribute(loc);
+                RlglExtra.SetVertexAttributeDivisor(loc, 1);
+            }
+            uint colorLoc = (uint)shader.ColorAttrib;
+            Rlgl.SetVertexAttribute(colorLoc, 4, RlglExtra.FLOAT, false, STRIDE, first * STRIDE + 64);
+            Rlgl.EnableVertexAttribute(colorLoc);
+            RlglExtra.SetVertexAttributeDivisor(colorLoc, 1);
+            // Meshes without their own vertex colours read the attribute's default: white.
+            if (g.Mesh.Colors == null && shader.VertexColorAttrib >= 0)
+            {
+                Rlgl.SetVertexAttributeDefault(shader.VertexColorAttrib, &white, (int)ShaderAttributeDataType.Vec4, 4);
+            }
+            GlFrame.CullFor(g.Mirrored);
+            if (g.Mesh.Indices != null) RlglExtra.DrawVertexArrayElementsInstanced(0, g.Mesh.TriangleCount * 3, null, n);
+            else RlglExtra.DrawVertexArrayInstanced(0, g.Mesh.VertexCount, n);
+            DrawCalls++;
+            first += n;
+        }
+        GlFrame.CullFor(false);
+        RlglExtra.DisableVertexArray();
+        RlglExtra.DisableVertexBuffer();
+        RlglExtra.DisableShader();
+    }
+
+    private void Reserve(int instances)
+    {
+        if (instances <= capacity) return;
+        int next = Math.Max(instances, Math.Max(256, capacity * 2));
+        if (data != null) NativeMemory.Free(data);
+        data = (float*)NativeMemory.Alloc((nuint)(next * STRIDE));
+        if (vbo != 0) RlglExtra.UnloadVertexBuffer(vbo);
+        vbo = Rlgl.LoadVertexBuffer(null, next * STRIDE, true);
+        capacity = next;
+    }
+
+    public void Unload()
+    {
+        if (vbo != 0) RlglExtra.UnloadVertexBuffer(vbo);
+        vbo = 0;
+        if (data != null) NativeMemory.Free(data);
+        data = null;
+        capacity = 0;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dovemere.Desktop.Rendering;
+
+/// <summary>The lighting of <see cref="LitShader"/> for many copies of one mesh in one draw: each instance brings
+/// its placement and colour as vertex attributes.</summary>
+public sealed class InstancedShader
+{
+    private const string VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            fragNormal = normalize(normalMatrix * vertexNormal);
+            fragColor = vertexColor * instanceColor;
+            gl_Position = viewProjection * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FRAGMENT = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float d = max(dot(n, -lightDirection), 0.0);
+            finalColor = vec4(fragColor.rgb * (ambientColor + lightColor * d), fragColor.a);
+        }
+        """;
+
+    public InstancedShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
+        ViewProjectionLoc = Raylib.GetShaderLocation(Shader, "viewProjection");
+        LightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
+        LightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        AmbientColorLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+        TransformAttrib = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        ColorAttrib = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
+        VertexColorAttrib = Raylib.GetShaderLocationAttrib(Shader, "vertexColor");
+        IsValid = Raylib.IsShaderValid(Shader) && ViewProjectionLoc >= 0 && TransformAttrib >= 0 && ColorAttrib >= 0;
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    public int ViewProjectionLoc { get; }
+
+    public int LightDirectionLoc { get; }
+
+    public int LightColorLoc { get; }
+
+    public int AmbientColorLoc { get; }
+
+    public int TransformAttrib { get; }
+
+    public int ColorAttrib { get; }
+
+    public int VertexColorAttrib { get; }
+
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        var dir = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        Raylib.SetShaderValue(Shader, LightDirectionLoc, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, LightColorLoc, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, AmbientColorLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public void Unload() => Raylib.UnloadShader(Shader);
+}
