@@ -21,6 +21,9 @@ public sealed class MainScenePanel : Component
     public Transform? visualsFirstPoint;
     public LevelVisualsPrefabs[] visualsPrefabs = Array.Empty<LevelVisualsPrefabs>();
     public LevelManager? levelManager;
+
+    /// <summary>The line the markers stand on (drawn behind them); it runs from the lowest marker up past the top one.</summary>
+    public RectTransform? road;
     public GameManager? gameManager;
 
     // Kept from the menu's layout; no behaviour reads them.
@@ -91,6 +94,23 @@ public sealed class MainScenePanel : Component
             third.LocalScale += new Vector3(CURRENT_MARKER_GROWTH);
         }
         if (scroll != null) scroll.Enabled = true;
+        LayRoad(visuals);
+    }
+
+    private void LayRoad(LevelVisual[] visuals)
+    {
+        if (road == null || visuals.Length == 0) return;
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (var v in visuals)
+        {
+            low = MathF.Min(low, v.Transform.Position.Y);
+            high = MathF.Max(high, v.Transform.Position.Y);
+        }
+        float unitsPerWorld = road.Transform.LossyScale.Y > 0f ? 1f / road.Transform.LossyScale.Y : 1f;
+        road.Transform.SetAsFirstSibling();
+        road.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+        road.SetSize(new System.Numerics.Vector2(road.Size.X, (high - low + MARKER_SPACING) * unitsPerWorld));
+        road.Transform.Position = visuals[0].Transform.Position with { Y = low };
     }
 
     public void OnGameStart() => SceneObject.SetActive(false);

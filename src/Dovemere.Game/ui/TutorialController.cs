@@ -13,6 +13,7 @@ public sealed class TutorialController : Component
     public const float TO_SECOND_SECONDS_PER_UNIT = 0.1f;
     public const float PAUSE_BETWEEN_PASSES = 0.2f;
     public const float HIDE_DURATION = 0.15f;
+    public const float SHOW_DURATION = 0.2f;
     public static readonly Vector3 FirstLift = new(0f, 2f, 0f);
     public static readonly Vector3 SecondLift = new(0f, 3f, -0.5f);
 
@@ -51,7 +52,11 @@ public sealed class TutorialController : Component
 
     public void OnTutorialStepChanged()
     {
-        if (stepType == TutorialStepType.ShowMoveTheParkArea) ShowMoveTheParkArea();
+        if (stepType != TutorialStepType.ShowMoveTheParkArea) return;
+        // The hand waits unseen on the menu and comes in with the level.
+        if (tutorialHand != null && tutorialHand.LocalScale == Vector3.Zero)
+            tutorialHand.DoScale(1f, SHOW_DURATION).SetEase(Ease.OutBack).SetId(Id);
+        ShowMoveTheParkArea();
     }
 
     public void ShowMoveTheParkArea()
