@@ -66,7 +66,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
         if (moneyTexts.Length > 0) SetMoneyTexts(PrefManager.GetMoney);
         gameManager = GameManager.Instance;
         mainCamera = Camera.Main(World);
-        orthoCamera = ObjectManager.InstanceIfAny?.OrthoCamera;
+        orthoCamera = ObjectManager.Instance.OrthoCamera;
         gameManager.GameWin.Add(GameWin);
         gameManager.GameFail.Add(GameFail);
         gameManager.GameStart.Add(GameStart);
