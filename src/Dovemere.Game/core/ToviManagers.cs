@@ -13,12 +13,18 @@ public sealed class ToviManagers : MonoSingleton<ToviManagers>
     // The content assets, set by the scene builder.
     public LevelManager? levelManager;
     public SkillManager? skillManager;
+    public PrefabManager? prefabManger;
+    public MaterialManager? materialManager;
 
     public GameManager? gameManager;
 
     public LevelManager? LevelManager => levelManager;
 
     public SkillManager? SkillManager => skillManager;
+
+    public PrefabManager? PrefabManger => prefabManger;
+
+    public MaterialManager? MaterialManager => materialManager;
 
     protected override void Awake()
     {

@@ -1,0 +1,16 @@
+using Dovemere.Engine;
+
+namespace Dovemere.Game;
+
+/// <summary>The game's own physics layers.</summary>
+public static class GameLayers
+{
+    /// <summary>The surface the drag ray hits; nothing else lives on it.</summary>
+    public const string BOARD = "Board";
+
+    public const string IGNORE_RAYCAST = "IgnoreRaycast";
+
+    public static int Board => Layers.Register(BOARD);
+
+    public static int BoardMask => Layers.Mask(Board);
+}
