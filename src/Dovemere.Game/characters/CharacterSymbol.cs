@@ -10,20 +10,22 @@ public sealed class CharacterSymbol : Component
 {
     public const string SPRITE_PREFIX = "Symbol";
 
-    private static readonly Dictionary<CharacterColorType, Sprite> sprites = new();
+    private static readonly Dictionary<string, Sprite> sprites = new();
 
     public SpriteRenderer? symbolRenderer;
 
     public CharacterColorType? Shown { get; private set; }
 
-    public static Sprite SpriteFor(CharacterColorType colorType)
+    /// <summary>The symbol picture of the colour: the given name, or "Symbol" and the colour's name when none is given.</summary>
+    public static Sprite SpriteFor(CharacterColorType colorType, string? symbolName = null)
     {
+        string name = string.IsNullOrEmpty(symbolName) ? SPRITE_PREFIX + colorType : symbolName;
         lock (sprites)
         {
-            if (!sprites.TryGetValue(colorType, out var sprite))
+            if (!sprites.TryGetValue(name, out var sprite))
             {
-                sprite = new Sprite(SPRITE_PREFIX + colorType, width: 64f, height: 64f);
-                sprites[colorType] = sprite;
+                sprite = new Sprite(name, width: 64f, height: 64f);
+                sprites[name] = sprite;
             }
             return sprite;
         }
@@ -31,11 +33,11 @@ public sealed class CharacterSymbol : Component
 
     protected override void Awake() => symbolRenderer ??= GetComponent<SpriteRenderer>();
 
-    public void Show(CharacterColorType colorType)
+    public void Show(CharacterColorType colorType, string? symbolName = null)
     {
         symbolRenderer ??= GetComponent<SpriteRenderer>();
         Shown = colorType;
-        if (symbolRenderer != null) symbolRenderer.Sprite = SpriteFor(colorType);
+        if (symbolRenderer != null) symbolRenderer.Sprite = SpriteFor(colorType, symbolName);
     }
 
     protected override void Update()

@@ -21,6 +21,14 @@ public sealed class PropertyBlock : Component
     /// <summary>The model's colour-blind marker; set by the model.</summary>
     public CharacterSymbol? colorSymbol;
 
+    /// <summary>Takes the character colour of <paramref name="carColorType"/> from the colour table.</summary>
+    public void Init(CharacterColorType carColorType)
+    {
+        var materials = ToviManagers.Instance.MaterialManager;
+        Apply(materials != null ? materials.GetCharacterColor(carColorType) : Vector4.Zero);
+        colorSymbol?.Show(carColorType, materials?.GetSymbolName(carColorType));
+    }
+
     /// <summary>Puts <paramref name="color"/> on the model and shows the symbol of <paramref name="colorType"/>.</summary>
     public void Tint(Vector4 color, CharacterColorType colorType)
     {

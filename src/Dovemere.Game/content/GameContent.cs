@@ -8,12 +8,12 @@ public static class GameContent
     public const string PORTRAIT_NORVIK = "PortraitNorvik";
     public const string PORTRAIT_ELSMAR = "PortraitElsmar";
 
-    /// <summary>Slot looks, the tab and the character models. The character template (<see cref="PrefabManager.carPrefabs"/>)
-    /// is added here by the character side once it has one.</summary>
+    /// <summary>Slot looks, the tab, the character template and the character models.</summary>
     public static PrefabManager CreatePrefabManager() => new()
     {
         tabPrefab = AreaLooks.CreateTabTemplate(),
         slotPrefabs = SlotLooks.CreateTemplates(),
+        carPrefabs = new[] { new CarPrefabs(CharacterType.Standart, CharacterTemplates.Standart) },
         levelCarPrefabs = CharacterModels.All.ToArray(),
     };
 

@@ -1,0 +1,26 @@
+using Dovemere.Engine;
+using Dovemere.Game;
+
+namespace Dovemere.Game.Tests;
+
+public sealed class SkillContentTests : GameTestBase
+{
+    [Fact]
+    public void The_registry_of_main_gets_the_skill_table_of_the_authored_defaults_and_the_pools_are_installed()
+    {
+        var scenes = new GameScenes();
+        scenes.MainBuilders.Add(w => w.CreateObject("ToviManagers").AddComponent<ToviManagers>());
+        SkillContent.Install(scenes);
+        scenes.Start(World);
+
+        Assert.True(Host.RunUntil(() => World.Scenes.ActiveScene == StringUtil.SCENE_NAME, 1f));
+        Host.Step();
+
+        var table = ToviManagers.Instance.SkillManager!.SkillSettings;
+        Assert.Equal(new[] { SkillType.FreezeTimer, SkillType.Teleportation, SkillType.Area, SkillType.LockedParkArea }, table.Select(s => s.skillType));
+        Assert.Equal(new[] { 100f, 150f, 200f, 250f }, table.Select(s => s.startPrice));
+        Assert.NotSame(DataActions.GameData.Ask()!.skillsData.skillSettings[0], table[0]);
+        Assert.True(PoolManager.Instance.SceneObject.Persistent);
+        Assert.True(ParticleManager.Instance.SceneObject.Persistent);
+    }
+}
