@@ -50,7 +50,7 @@ public static class WindowHost
         int exitCode = 0;
         using (var renderer = new FrameRenderer(world.Log))
         {
-            var input = new InputFeed(keys);
+            var input = new InputFeed(keys, new RaylibInputSource(), Raylib.ToggleBorderlessWindowed);
             bool showStats = false;
             keys.StatsToggle += () => showStats = !showStats;
             autoplay?.Attach(world);
