@@ -242,10 +242,10 @@ public sealed partial class AutoplayBot
         return null;
     }
 
-    /// <summary>No node from this one up is being scaled in or out.</summary>
+    /// <summary>No node from this one up to its canvas is being scaled in or out.</summary>
     private static bool Settled(Transform node)
     {
-        for (var t = node; t != null; t = t.Parent)
+        for (var t = node; t != null && t.SceneObject.GetComponent<Canvas>() == null; t = t.Parent)
         {
             var s = t.LocalScale;
             if (MathF.Abs(s.X - 1f) > 0.002f || MathF.Abs(s.Y - 1f) > 0.002f) return false;
