@@ -101,7 +101,7 @@ public sealed partial class AutoplayBot
             {
                 shotInPlay = true;
                 yield return Settle(SETTLE);
-                Shot("play", timer != null ? Mark("timer", timer) : null);
+                Shot("play", Mark("retry", world.FindObjectOfType<CanvasManager>()?.retryLevelButton));
             }
         }
 

@@ -270,15 +270,16 @@ public sealed partial class AutoplayBot
         shot = new ShotRequest($"level-{level:00}-{moment}.png", marks.Where(m => m != null).Select(m => m!).ToArray());
     }
 
-    /// <summary>Where a UI element is and the colour its image is drawn in.</summary>
-    private static ShotMark? Mark(string name, Component element)
+    /// <summary>Where a UI element is and the colour its picture is drawn in (a button's face, or the element's own image).</summary>
+    private static ShotMark? Mark(string name, Component? element)
     {
-        var rect = element.GetComponent<RectTransform>();
-        var image = element.GetComponent<UiImage>();
-        if (rect == null || image == null) return null;
+        if (element == null) return null;
+        var image = element.GetComponent<UiButton>()?.TargetGraphic as UiImage ?? element.GetComponent<UiImage>();
+        var rect = image?.GetComponent<RectTransform>();
+        if (image == null || rect == null) return null;
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        var canvas = PointerHand.RootCanvas(element);
+        var canvas = PointerHand.RootCanvas(image);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var c in corners)
