@@ -15,6 +15,10 @@ public sealed partial class AutoplayBot
     // Any win will do for the bot, not the shortest: a narrow beam first keeps planning to a few milliseconds.
     private static readonly SolverOptions QuickSearch = new() { MaxBreadthFirstStates = 2_000, BeamWidths = [8, 32] };
 
+    // The style of the run being played and the number of runs ended so far.
+    private RunStyle style_;
+    private int runs;
+
     // Per level run: the board and the pieces of the HUD the bot reads.
     private LiveBoard? board;
     private string[] moveIds = Array.Empty<string>();
@@ -39,6 +43,16 @@ public sealed partial class AutoplayBot
         plan.Clear();
         expected = null;
         yield return Settle(LONG_SETTLE);
+
+        var style = style_ = StyleOfRun?.Invoke(runs) ?? RunStyle.Win;
+        if (style != RunStyle.Win) yield return Mischief(style, n => moves += n);
+        if (style == RunStyle.TimeOut) yield return SitOutTheTimer(n => moves += n);
+        else if (style == RunStyle.RestartMidway && !won && !failed)
+        {
+            yield return Settle(SETTLE);
+            done(new LevelOutcome(level, false, moves, TimeLeft(), world.Time.Time - started, "restarted") { Restarted = true });
+            yield break;
+        }
 
         while (!won && !failed)
         {
@@ -106,9 +120,10 @@ public sealed partial class AutoplayBot
         }
 
         world.Pointer.Feed(world.Pointer.Position, false);
-        float left = timer != null ? MathF.Max(0f, timer.minute * 60f + timer.second) : 0f;
-        done(new LevelOutcome(level, won, moves, left, world.Time.Time - started, failed && note == null ? "time out" : note));
+        done(new LevelOutcome(level, won, moves, TimeLeft(), world.Time.Time - started, failed && note == null ? "time out" : note));
     }
+
+    private float TimeLeft() => timer != null ? MathF.Max(0f, timer.minute * 60f + timer.second) : 0f;
 
     private void ReadLevel()
     {
@@ -123,6 +138,8 @@ public sealed partial class AutoplayBot
     /// <summary>Nothing on the board moves and the player may act.</summary>
     private bool Quiet()
     {
+        // The grid grows under the bot's feet when the Area skill is used.
+        if (board != null && board.Stale) ReadLevel();
         if (board == null || game == null || !game.ExecuteGame || !game.CanInput) return false;
         if (board.Queue.charactersMovingCoroutine != null) return false;
         for (int i = 0; i < board.Areas.Count; i++)
@@ -193,6 +210,7 @@ public sealed partial class AutoplayBot
             var close = skillPanel.closeButton;
             return close != null && Settled(skillPanel.Transform) && hand.Reaches(close) ? hand.Tap(close) : null;
         }
+        if (board != null && board.Stale) ReadLevel();
         if (board == null) return null;
         var choice = TeleportChoice();
         if (choice != null) return hand.TapWorld(choice.Transform.Position);

@@ -62,6 +62,9 @@ public sealed partial class AutoplayBot
     /// <summary>Every level of the range was won.</summary>
     public bool AllWon => Failure == null && Enumerable.Range(levels.First, levels.Count).All(n => outcomes.Any(o => o.Level == n && o.Won));
 
+    /// <summary>Level runs ended so far.</summary>
+    public int Runs => runs;
+
     /// <summary>Game seconds the bot has played, over every level run.</summary>
     public double GameSeconds => outcomes.Sum(o => o.GameSeconds);
 
@@ -100,7 +103,7 @@ public sealed partial class AutoplayBot
     public string Summary()
     {
         int wins = outcomes.Count(o => o.Won);
-        int losses = outcomes.Count - wins;
+        int losses = outcomes.Count(o => !o.Won && !o.Restarted);
         int moves = outcomes.Sum(o => o.Moves);
         double gameSeconds = GameSeconds;
         string pace = WallSeconds > 0 ? (gameSeconds / WallSeconds).ToString("0.0", CultureInfo.InvariantCulture) : "-";
@@ -139,6 +142,7 @@ public sealed partial class AutoplayBot
             StartButton? start = null;
             yield return Wait(() => (start = MenuStartButton()) != null || NoHud(), "the main menu with its start button");
             if (PrefManager.GetLevel != level) output.WriteLine($"autoplay: expected level {level}, the game shows level {PrefManager.GetLevel}");
+            MenuReached?.Invoke(level);
             if (start != null)
             {
                 Shot("menu", Mark("start", start));
@@ -155,10 +159,20 @@ public sealed partial class AutoplayBot
 
             var outcome = new LevelOutcome(level, false, 0, 0f, 0);
             yield return PlayLevel(o => outcome = o);
+            runs++;
             outcomes.Add(outcome);
             output.WriteLine(outcome.Line());
+            RunEnded?.Invoke(outcome);
+            bool lastRun = MaxRuns is int most && runs >= most;
 
-            if (outcome.Won)
+            if (outcome.Restarted)
+            {
+                if (lastRun) yield break;
+                var restart = world.FindObjectOfType<CanvasManager>()?.retryLevelButton
+                    ?? throw new AutoplayStuckException("the HUD has no restart button");
+                yield return PressUntil(restart, () => !restart.IsLive, "the restart button");
+            }
+            else if (outcome.Won)
             {
                 GameEndButton? next = null;
                 yield return Wait(() => (next = ShownEndButton(GameEndButton.ButtonType.Next)) != null || NoHud(), "the win panel's Next button");
@@ -167,15 +181,25 @@ public sealed partial class AutoplayBot
                     Shot("win", Mark("next", next));
                     yield return null;
                 }
-                if (level >= levels.Last) yield break;
+                if (lastRun || (level >= levels.Last && !Loop)) yield break;
+                if (level >= levels.Last)
+                {
+                    // Next adds one to the stored level: store the one before the first.
+                    PrefManager.SetLevel(levels.First - 1);
+                    level = levels.First;
+                }
+                else
+                {
+                    level++;
+                }
                 if (next != null) yield return PressUntil(next, () => !next.IsLive || !next.SceneObject.ActiveInHierarchy, "Next");
                 else game!.NextLevel();
-                level++;
                 attempts = 0;
             }
             else
             {
-                attempts++;
+                // Losing on purpose is not a failure of the bot.
+                if (style_ == RunStyle.Win) attempts++;
                 GameEndButton? retry = null;
                 yield return Wait(() => (retry = ShownEndButton(GameEndButton.ButtonType.Retry)) != null || NoHud(), "the fail panel's Retry button");
                 if (attempts >= MAX_ATTEMPTS)
@@ -183,6 +207,7 @@ public sealed partial class AutoplayBot
                     Stop($"level {level}: lost {attempts} times in a row, giving up");
                     yield break;
                 }
+                if (lastRun) yield break;
                 if (retry != null) yield return PressUntil(retry, () => !retry.IsLive || !retry.SceneObject.ActiveInHierarchy, "Retry");
                 else game!.RestartLevel();
             }
