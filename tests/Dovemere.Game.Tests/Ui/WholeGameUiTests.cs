@@ -78,5 +78,26 @@ public sealed class WholeGameUiTests : GameTestBase
         Assert.Equal(0, World.ExceptionCount);
     }
 
+    [Fact]
+    public void The_game_camera_frames_the_built_levels_grid()
+    {
+        Boot();
+        Host.RunFor(0.3f);
+        var levels = ToviManagers.Instance.LevelManager!;
+        var grid = levels.LevelController!.SlotsParent;
+        Assert.NotNull(grid);
+        var level = levels.Level!;
+        var camera = Camera.Main(World)!;
+
+        // The test screen (540 x 960 at 96 dpi) is a tablet by its diagonal.
+        var mover = camera.GetComponent<CameraMovement>()!;
+        Assert.Same(grid, mover.target);
+        Assert.Equal(level.LevelCamOffset - new Vector3(0f, 0f, 4.5f), mover.offset);
+        // The grid may settle a little after the camera took its aim; the camera does not follow it.
+        var expected = grid!.Position + mover.offset;
+        Assert.True(Vector3.Distance(expected, camera.Transform.Position) < 0.1f, $"expected {expected}, got {camera.Transform.Position}");
+        Assert.Equal(level.LevelCamOrthoSize + 1.5f, camera.OrthographicSize);
+    }
+
     private static GameManager Gm => GameManager.Instance;
 }
