@@ -153,6 +153,9 @@ public static class DemoScene
         titleText.FontSize = 110;
         titleText.Bold = true;
         titleText.Color = TITLE_COLOR;
+        titleText.Shadow = true;
+        titleText.ShadowColor = new Vector4(0.2f, 0.25f, 0.45f, 0.35f);
+        titleText.ShadowOffset = new Vector2(5, -6);
 
         var caption = UiNode(world, "Caption", panel.Transform);
         caption.AddComponent<RectTransform>().Stretch(40, 40, 40, 180);
