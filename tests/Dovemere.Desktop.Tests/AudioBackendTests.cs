@@ -45,20 +45,24 @@ public class AudioBackendTests
             var raylib = Assert.IsType<RaylibAudioBackend>(backend);
 
             // A device with no sound card behind it may take the samples hundreds of times faster than real
-            // time, so nothing here waits for a clip's length: checks on a long clip come straight after the call,
-            // and the ends of short clips are polled for.
-            int longVoice = backend.CreateVoice(Tone("hum", 20f));
+            // time, so nothing here waits for a clip's length; every check polls for the state it expects. The long
+            // voice loops, so that a device racing through it (or a busy machine pausing this thread) still finds it
+            // sounding: Update starts it again whenever it has run out.
+            int longVoice = backend.CreateVoice(Tone("hum", 10f));
+            backend.SetLoop(longVoice, true);
             backend.Play(longVoice);
-            Assert.True(raylib.IsSounding(longVoice));
+            Assert.True(WaitFor(() => raylib.IsSounding(longVoice), backend, 2));
             backend.SetPaused(true);
             Assert.False(raylib.IsSounding(longVoice));
             backend.SetPaused(false);
-            Assert.True(raylib.IsSounding(longVoice));
+            Assert.True(WaitFor(() => raylib.IsSounding(longVoice), backend, 2));
             backend.Pause(longVoice);
             Assert.False(raylib.IsSounding(longVoice));
             Assert.False(raylib.IsActive(longVoice));
+            Assert.False(WaitFor(() => raylib.IsSounding(longVoice), backend, 0.2), "a paused voice sounded again");
             backend.Resume(longVoice);
             Assert.True(raylib.IsActive(longVoice));
+            Assert.True(WaitFor(() => raylib.IsSounding(longVoice), backend, 2));
             backend.Stop(longVoice);
             Assert.False(raylib.IsActive(longVoice));
             Assert.False(WaitFor(() => raylib.IsSounding(longVoice), backend, 0.2));

@@ -57,13 +57,16 @@ public sealed unsafe class ScreenshotImage
     }
 
     /// <summary>Bounding box and centroid of the pixels that satisfy the test.</summary>
-    public (int MinX, int MinY, int MaxX, int MaxY, Vector2 Centroid, int Count) Find(Func<Color, bool> test)
+    public (int MinX, int MinY, int MaxX, int MaxY, Vector2 Centroid, int Count) Find(Func<Color, bool> test) => Find(test, 0, 0, Width, Height);
+
+    /// <summary>The same, searching only the pixels in [x0, x1) by [y0, y1).</summary>
+    public (int MinX, int MinY, int MaxX, int MaxY, Vector2 Centroid, int Count) Find(Func<Color, bool> test, int x0, int y0, int x1, int y1)
     {
         int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1, n = 0;
         double sx = 0, sy = 0;
-        for (int y = 0; y < Height; y++)
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
             {
                 if (!test(pixels[y * Width + x])) continue;
                 n++;

@@ -29,8 +29,8 @@ public class WindowTests
         var centre = demo.ScreenPoint(box.Transform.Position);
         Assert.True(Reddish(shot.At(centre)), $"pixel {centre} is {shot.At(centre)}, not the red box");
 
-        // Every corner of the box projects inside the red region's bounds, and the region is no bigger than them.
-        var red = shot.Find(Reddish);
+        // Every corner of the box projects inside the red region's bounds, and the region is no bigger than them
+        // (searched around the box, so other reddish things on screen do not count).
         var half = new Vector3(0.75f);
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         for (int k = 0; k < 8; k++)
@@ -42,6 +42,8 @@ public class WindowTests
             minY = MathF.Min(minY, p.Y);
             maxY = MathF.Max(maxY, p.Y);
         }
+        const int around = 40;
+        var red = shot.Find(Reddish, (int)minX - around, (int)minY - around, (int)maxX + around, (int)maxY + around);
         Assert.InRange(red.MinX, minX - 2, minX + 2);
         Assert.InRange(red.MaxX, maxX - 2, maxX + 2);
         Assert.InRange(red.MinY, minY - 2, minY + 2);
@@ -53,15 +55,16 @@ public class WindowTests
     {
         var shot = DemoShots.At(W, H);
         var demo = new DemoWorld(W, H);
-        var red = shot.Find(Reddish);
+        var near = demo.ScreenPoint(demo.Object(DemoScene.TEST_BOX).Transform.Position);
+        var red = shot.Find(Reddish, (int)near.X - 120, (int)near.Y - 120, (int)near.X + 120, (int)near.Y + 120);
         Assert.True(red.Count > 500, $"only {red.Count} red pixels");
         Assert.Equal(DemoScene.TEST_BOX, demo.HitAt(red.Centroid));
 
         // Along the middle row of the red region: just inside its edges the ray hits the box, just outside it does not.
         int y = (int)red.Centroid.Y;
-        int left = 0, right = W - 1;
-        while (left < W && !Reddish(shot[left, y])) left++;
-        while (right > 0 && !Reddish(shot[right, y])) right--;
+        int left = red.MinX - 8, right = red.MaxX + 8;
+        while (left < right && !Reddish(shot[left, y])) left++;
+        while (right > left && !Reddish(shot[right, y])) right--;
         Assert.Equal(DemoScene.TEST_BOX, demo.HitAt(new Vector2(left + 3.5f, y + 0.5f)));
         Assert.Equal(DemoScene.TEST_BOX, demo.HitAt(new Vector2(right - 2.5f, y + 0.5f)));
         Assert.NotEqual(DemoScene.TEST_BOX, demo.HitAt(new Vector2(left - 3.5f, y + 0.5f)));

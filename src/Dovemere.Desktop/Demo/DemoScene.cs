@@ -69,6 +69,21 @@ public static class DemoScene
         cyl.Color = new Vector4(0.85f, 0.45f, 0.8f, 1f);
         cyl.CastBlobShadow = true;
 
+        var confetti = world.CreateObject("Confetti");
+        confetti.Transform.Position = new Vector3(-3.4f, 0.2f, 3.6f);
+        var emitter = confetti.AddComponent<ParticleEmitter>();
+        emitter.Shape = ParticleShape.Strip;
+        emitter.Loop = true;
+        emitter.Rate = 30;
+        emitter.Burst = 0;
+        emitter.SpeedMin = 3;
+        emitter.SpeedMax = 5;
+        emitter.Spread = 20;
+        emitter.StartSize = 0.3f;
+        emitter.MaxAngularVelocity = 360;
+        emitter.Colors = new[] { new Vector4(0.2f, 0.5f, 1f, 1f), new Vector4(1f, 0.85f, 0.2f, 1f), new Vector4(0.3f, 0.85f, 0.4f, 1f), Vector4.One };
+        emitter.SetSeed(7);
+
         BuildUi(world);
     }
 
@@ -153,6 +168,63 @@ public static class DemoScene
 
         int clicks = 0;
         uiButton.OnClick.AddListener(() => labelText.Text = $"Pressed {++clicks}");
+
+        BuildIconRow(world, canvasObj.Transform);
+    }
+
+    /// <summary>A row of the painted icons above the button, with a horizontal and a radial fill and a shine.</summary>
+    private static void BuildIconRow(World world, Transform canvas)
+    {
+        var row = UiNode(world, "Icons", canvas);
+        var rowRect = row.AddComponent<RectTransform>();
+        rowRect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(1000, 130));
+        rowRect.AnchoredPosition = new Vector2(0, 360);
+        string[] icons =
+        {
+            TextureNames.COIN, TextureNames.LOCK, TextureNames.LOCK_OPEN, TextureNames.SNOWFLAKE, TextureNames.PORTAL,
+            TextureNames.GRID_PLUS_COLUMN, TextureNames.HAND, TextureNames.PORTRAIT_NORVIK, TextureNames.PORTRAIT_ELSMAR,
+        };
+        var shine = new Material("Shine", "Shine");
+        shine.SetFloat("_ShineLocation", 0.4f);
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var icon = UiNode(world, icons[i], row.Transform);
+            var rect = icon.AddComponent<RectTransform>();
+            rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(100, 100));
+            rect.AnchoredPosition = new Vector2(5 + i * 111, 0);
+            var image = icon.AddComponent<UiImage>();
+            image.Sprite = new Sprite(icons[i], null, 128, 128);
+            image.PreserveAspect = true;
+            if (i == 0) image.Material = shine;
+        }
+
+        var bar = UiNode(world, "Bar", canvas);
+        var barRect = bar.AddComponent<RectTransform>();
+        barRect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 0.5f), new Vector2(700, 40));
+        barRect.AnchoredPosition = new Vector2(-500, 520);
+        var back = bar.AddComponent<UiImage>();
+        back.Sprite = new Sprite(TextureNames.ROUNDED_RECT, null, 96, 96) { Border = new Vector4(TextureNames.ROUNDED_RECT_BORDER) };
+        back.Type = UiImageType.Sliced;
+        back.Color = new Vector4(0.2f, 0.22f, 0.3f, 0.6f);
+        var fill = UiNode(world, "Bar Fill", bar.Transform);
+        fill.AddComponent<RectTransform>().Stretch(6, 6, 6, 6);
+        var fillImage = fill.AddComponent<UiImage>();
+        fillImage.Type = UiImageType.Filled;
+        fillImage.FillMethod = UiFillMethod.Horizontal;
+        fillImage.FillAmount = 0.6f;
+        fillImage.Color = new Vector4(0.98f, 0.78f, 0.2f, 1f);
+
+        var dial = UiNode(world, "Dial", canvas);
+        var dialRect = dial.AddComponent<RectTransform>();
+        dialRect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(110, 110));
+        dialRect.AnchoredPosition = new Vector2(380, 520);
+        var dialImage = dial.AddComponent<UiImage>();
+        dialImage.Sprite = new Sprite(TextureNames.CIRCLE, null, 128, 128);
+        dialImage.Type = UiImageType.Filled;
+        dialImage.FillMethod = UiFillMethod.Radial360;
+        dialImage.FillOrigin = 2;
+        dialImage.FillAmount = 0.7f;
+        dialImage.Color = new Vector4(0.3f, 0.6f, 0.95f, 1f);
     }
 
     private static SceneObject UiNode(World world, string name, Transform parent)

@@ -1,12 +1,14 @@
 using Dovemere.Desktop.Demo;
+using Dovemere.Game;
 
 namespace Dovemere.Desktop.Hosting;
 
 /// <summary>The one seam between host and game: which scenes the host runs.</summary>
 public static class GameBootstrap
 {
-    /// <summary>The game's scenes. Until the game registers its own start-up scene here, the demo scene runs.</summary>
-    public static SceneSetup ForGame() => DemoScene.Setup;
+    /// <summary>The game: its start-up scene opens first and loads "Main" once the publisher SDK is ready.</summary>
+    public static SceneSetup ForGame() =>
+        new(GameScenes.STARTUP_SCENE, (world, _) => GameSetup.Create().Register(world));
 
     public static SceneSetup Resolve(HostOptions options) => options.Demo ? DemoScene.Setup : ForGame();
 }

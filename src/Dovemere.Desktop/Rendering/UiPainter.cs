@@ -18,6 +18,8 @@ public static class UiPainter
         var tl = q.Point(a0, b1);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        // Begin starts a fresh draw on the default texture when the mode changes; set ours again.
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(tl.X, tl.Y);
@@ -50,12 +52,9 @@ public static class UiPainter
         float[] qa = { 0, l * sx / w, 1 - r * sx / w, 1 };
         float[] qb = { 0, b * sy / h, 1 - t * sy / h, 1 };
         float tw = texture.Width, th = texture.Height;
-        float uw = uv.U1 - uv.U0, vh = uv.V1 - uv.V0;
         float[] tu = { uv.U0, uv.U0 + borderPixels.X / tw, uv.U1 - borderPixels.Z / tw, uv.U1 };
         // Texture v runs down while the quad's b runs up.
         float[] tv = { uv.V1, uv.V1 - borderPixels.Y / th, uv.V0 + borderPixels.W / th, uv.V0 };
-        _ = uw;
-        _ = vh;
         for (int i = 0; i < 3; i++)
         {
             for (int j = 0; j < 3; j++)
@@ -98,6 +97,8 @@ public static class UiPainter
         int steps = Math.Max(2, (int)MathF.Ceiling(amount * 48));
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        // Begin starts a fresh draw on the default texture when the mode changes; set ours again.
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = EdgePoint(start);
         for (int i = 1; i <= steps; i++)
@@ -135,21 +136,25 @@ public static class UiPainter
         return new Vector2(0.5f + 0.5f * c / m, 0.5f + 0.5f * s / m);
     }
 
-    /// <summary>A slanted light band across the quad at <paramref name="location"/> (0 left of it, 1 right of it),
-    /// clipped to the quad.</summary>
-    public static void Shine(Texture2D white, ScreenQuad q, float location, Color color)
+    /// <summary>A slanted light band across the picture at <paramref name="location"/> (0 left of it, 1 right of
+    /// it): the picture itself drawn again in white, added on top, only inside the band, so the band follows the
+    /// picture's shape.</summary>
+    public static void Shine(Texture2D texture, ScreenQuad q, UvRect uv, float location, Color color)
     {
-        const int strips = 8;
+        const int strips = 12;
         const float halfWidth = 0.12f;
         const float slant = 0.35f;
         float centre = Lerp(-halfWidth - slant, 1 + halfWidth + slant, Math.Clamp(location, 0f, 1f));
+        Raylib.BeginBlendMode(BlendMode.Additive);
         for (int i = 0; i < strips; i++)
         {
             float v0 = (float)i / strips, v1 = (float)(i + 1) / strips;
             float mid = centre + slant * ((v0 + v1) / 2 - 0.5f);
             float a0 = Math.Clamp(mid - halfWidth, 0, 1), a1 = Math.Clamp(mid + halfWidth, 0, 1);
-            Quad(white, q, a0, v0, a1, v1, 0, 0, 1, 1, color);
+            Quad(texture, q, a0, v0, a1, v1,
+                Lerp(uv.U0, uv.U1, a0), Lerp(uv.V1, uv.V0, v1), Lerp(uv.U0, uv.U1, a1), Lerp(uv.V1, uv.V0, v0), color);
         }
+        Raylib.EndBlendMode();
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

@@ -137,7 +137,8 @@ public sealed class UiPass
 
         if (image.Material != null && image.Material.TryGetFloat(SHINE_PROPERTY, out float shine) && shine > 0f && shine < 1f)
         {
-            UiPainter.Shine(textures.White, q, shine, new Color(255, 255, 255, (int)(110 * color.W)));
+            int glow = (int)(150 * color.W);
+            UiPainter.Shine(tex, q, uv, shine, new Color(glow, glow, glow, glow));
         }
     }
 

@@ -238,6 +238,8 @@ public sealed unsafe class WorldPass
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
+        // Begin starts a fresh draw on the default texture when the mode changes; set ours again.
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(uv.U0, uv.V1);
         Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);

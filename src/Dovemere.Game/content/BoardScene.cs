@@ -7,7 +7,8 @@ namespace Dovemere.Game;
 /// The board side of the two scenes. On the persistent start-up object: <see cref="PathFinder"/>. In "Main": the
 /// game camera, a light, the ground, the invisible board surface the drag ray hits (layer "Board"), the
 /// <see cref="DragController"/>, and <see cref="ToviManagers"/> with the level list and the two content tables, whose
-/// creation builds the stored level into the scene. Later builders of "Main" find these objects by name.
+/// creation builds the stored level into the scene. The camera carries <see cref="CameraMovement"/>. Later builders
+/// of "Main" find these objects by name.
 /// </summary>
 public sealed class BoardScene
 {
@@ -63,6 +64,7 @@ public sealed class BoardScene
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 300f;
         Frame(camera, levels.LevelForNumber(PrefManager.GetLevel));
+        cameraObj.AddComponent<CameraMovement>();
 
         var light = world.CreateObject("Directional Light");
         light.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);

@@ -3,11 +3,14 @@ using Dovemere.Engine;
 namespace Dovemere.Game;
 
 /// <summary>
-/// The skill side of the two scenes: the pools on the start-up object, and in "Main" the skill table handed to the
-/// registry. Install after the builder that creates the registry of "Main".
+/// The skill side of the scene "Main": the skill table handed to the registry, and the listener that carries out the
+/// LockedParkArea skill on the board. Install after the builder that creates the registry and the level (the pools
+/// are installed on their own, <see cref="PoolContent.Install"/>).
 /// </summary>
 public static class SkillContent
 {
+    public const string UNLOCKER_OBJECT = "ParkAreaUnlocker";
+
     /// <summary>The registry's skill table, a copy of the authored default settings.</summary>
     public static SkillManager CreateSkillManager(GameData defaults) => new()
     {
@@ -16,13 +19,13 @@ public static class SkillContent
 
     public static void Install(GameScenes scenes)
     {
-        PoolContent.Install(scenes);
         SkillManager? table = null;
         scenes.MainBuilders.Add(world =>
         {
             table ??= CreateSkillManager(DefaultGameDataFile.Load(Path.Combine(scenes.ContentFolder, DefaultGameDataFile.FILE_NAME), world.Log));
             var registry = world.FindObjectOfType<ToviManagers>(includeInactive: true);
             if (registry != null) registry.skillManager ??= table;
+            world.CreateObject(UNLOCKER_OBJECT).AddComponent<ParkAreaUnlocker>();
         });
     }
 

@@ -28,6 +28,9 @@ public static class LevelChecks
         if (level.ParkAreaCount != template.SeatCount() || level.TotalCarCount != level.CarLevelQueues.Sum(q => q.CarCount)
             || level.LineCount != template.LineCount || level.ColumnCount != template.ColumnCount)
             faults.Add("the summaries (seats, characters, grid size) are out of date: run prepare");
+        var grid = template.SlotsParent!;
+        if (template.ParkAreas.Any(a => a.Slots.Count == 2 && grid.CoordinatesOf(a.Slots[0]).SlotLineIndex < grid.CoordinatesOf(a.Slots[1]).SlotLineIndex))
+            faults.Add("a two-seat area lists its left slot first: run prepare");
         if (template.SlotsParent!.GridLineCount != template.LineCount || template.SlotsParent.GridColumnCount != template.ColumnCount)
             faults.Add("the grid's size differs from the template's: run prepare");
         return faults;

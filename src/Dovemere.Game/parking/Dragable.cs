@@ -35,6 +35,9 @@ public sealed partial class Dragable : Component, ActiveDragable
     public bool dragging;
     public bool canMove = true;
 
+    /// <summary>Set for a Gray area by the LockedParkArea skill: it may then be picked up (it still seats only Blue).</summary>
+    public bool unlocked;
+
     // The press that a teleport choice took; its release is the teleport's too.
     private bool pressTakenByTeleport;
 
@@ -198,7 +201,7 @@ public sealed partial class Dragable : Component, ActiveDragable
         if (!gm.ExecuteGame) refused = "Execute Game; " + false;
         else if (!gm.CanInput) refused = "Can Input; " + false;
         else if (!canMove) refused = "Can Move; " + false;
-        else if (colorType == CharacterColorType.Gray) refused = "Color Type; " + colorType;
+        else if (colorType == CharacterColorType.Gray && !unlocked) refused = "Color Type; " + colorType;
         if (refused == null) return true;
         if (log) World.Log.Info(refused);
         return false;

@@ -10,6 +10,7 @@ public sealed class SkillContentTests : GameTestBase
     {
         var scenes = new GameScenes();
         scenes.MainBuilders.Add(w => w.CreateObject("ToviManagers").AddComponent<ToviManagers>());
+        PoolContent.Install(scenes);
         SkillContent.Install(scenes);
         scenes.Start(World);
 
