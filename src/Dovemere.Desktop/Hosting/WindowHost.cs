@@ -48,7 +48,7 @@ public static class WindowHost
         int exitCode = 0;
         using (var renderer = new FrameRenderer(world.Log))
         {
-            var input = new InputFeed(keys);
+            var input = new InputFeed(keys, new RaylibInputSource(), Raylib.ToggleBorderlessWindowed);
             bool showStats = false;
             keys.StatsToggle += () => showStats = !showStats;
             setup.Apply(world, keys);

@@ -12,10 +12,13 @@ public sealed class FrameRenderer : IDisposable
     private readonly WorldPass worldPass;
     private readonly UiPass uiPass;
     private readonly InstancedShader instancedShader;
+    private readonly HashSet<string> reported = new();
+    private readonly ILog log;
     private bool unloaded;
 
     public FrameRenderer(ILog log)
     {
+        this.log = log;
         // Glyphs rasterise on workers while the icons paint; both upload here, on the window's thread.
         var fonts = FontSet.PrepareAsync();
         Textures = new TextureLibrary(log);
@@ -42,7 +45,23 @@ public sealed class FrameRenderer : IDisposable
 
     public int DrawnGraphics { get; private set; }
 
+    /// <summary>Draws the frame; a failure in drawing is logged once per kind and the frame goes on, so a bad
+    /// renderer never ends the game.</summary>
     public void Draw(World world, int width, int height)
+    {
+        try
+        {
+            DrawCameras(world, width, height);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Rlgl.DrawRenderBatchActive();
+            string key = ex.GetType().Name + ": " + ex.Message;
+            if (reported.Add(key)) log.Error($"Drawing the frame failed: {key}\n{ex.StackTrace}");
+        }
+    }
+
+    private void DrawCameras(World world, int width, int height)
     {
         _ = width;
         _ = height;
@@ -64,6 +83,10 @@ public sealed class FrameRenderer : IDisposable
             {
                 Raylib.ClearBackground(DEFAULT_CLEAR);
                 cleared = true;
+            }
+            else if (camera.ClearFlags == CameraClearFlags.DepthOnly)
+            {
+                DepthClear.Apply();
             }
             worldPass.Draw(world, camera);
             DrawnMeshes += worldPass.DrawnMeshes;

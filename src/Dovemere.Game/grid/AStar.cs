@@ -24,6 +24,7 @@ public static class AStar
         openSet = new List<Slot> { target };
         closedSet = new HashSet<Slot>();
         expanded.Clear();
+        var finder = PathFinder.Instance;
         while (true)
         {
             if (openSet.Count == 0) return null;
@@ -37,7 +38,8 @@ public static class AStar
             closedSet.Add(current);
             expanded.Add(current);
             if (current == start) return RetracePath(target, start);
-            foreach (var neighbour in GetNeighbors(current, target))
+            Neighbours(finder, current, target, neighbours);
+            foreach (var neighbour in neighbours)
             {
                 if (closedSet.Contains(neighbour)) continue;
                 int newCost = current.GCost + GetDistance(current, neighbour);
@@ -73,7 +75,16 @@ public static class AStar
     public static List<Slot> GetNeighbors(Slot slot, Slot end)
     {
         var result = new List<Slot>(4);
-        var finder = PathFinder.Instance;
+        Neighbours(PathFinder.Instance, slot, end, result);
+        return result;
+    }
+
+    // One list for every expansion: a search never runs inside another.
+    private static readonly List<Slot> neighbours = new(4);
+
+    private static void Neighbours(PathFinder finder, Slot slot, Slot end, List<Slot> result)
+    {
+        result.Clear();
         foreach (var (dl, dc) in offsets)
         {
             var candidate = finder.GetSlotAtCoordinates(slot.slotLineIndex + dl, slot.slotColumnIndex + dc);
@@ -84,7 +95,6 @@ public static class AStar
             if (!candidate.SlotIsEmpty) continue;
             result.Add(candidate);
         }
-        return result;
     }
 
     /// <summary>Grid steps between two slots (Manhattan distance).</summary>
