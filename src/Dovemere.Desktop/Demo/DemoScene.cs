@@ -69,6 +69,15 @@ public static class DemoScene
         cyl.Color = new Vector4(0.85f, 0.45f, 0.8f, 1f);
         cyl.CastBlobShadow = true;
 
+        // The blue box's colour symbol, as areas and characters carry one, turned to face the camera.
+        var symbol = world.CreateObject("Blue Symbol");
+        symbol.Transform.Position = new Vector3(-2.6f, 1.6f, 1.8f);
+        symbol.Transform.Rotation = cameraObj.Transform.Rotation;
+        var sprite = symbol.AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(TextureNames.SYMBOL_PREFIX + "Blue", null, 64, 64);
+        sprite.Size = new Vector2(0.8f, 0.8f);
+        sprite.Color = new Vector4(0.12f, 0.25f, 0.6f, 1f);
+
         var confetti = world.CreateObject("Confetti");
         confetti.Transform.Position = new Vector3(-3.4f, 0.2f, 3.6f);
         var emitter = confetti.AddComponent<ParticleEmitter>();
