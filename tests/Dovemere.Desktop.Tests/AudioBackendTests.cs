@@ -6,7 +6,7 @@ namespace Dovemere.Desktop.Tests;
 
 /// <summary>The Raylib audio backend on whatever device this machine has: a real (or null) device plays voices;
 /// without one the host falls back to the silent backend after exactly one warning.</summary>
-[Collection("audio device")]
+[Collection(RaylibInProcess.NAME)]
 public class AudioBackendTests
 {
     private static AudioClip Tone(string name, float seconds)

@@ -6,7 +6,7 @@ namespace Dovemere.Game;
 public static class BoardPalette
 {
     public static readonly Vector4 LightSlot = new(0.93f, 0.94f, 0.90f, 1f);
-    public static readonly Vector4 DarkSlot = new(0.74f, 0.78f, 0.74f, 1f);
+    public static readonly Vector4 DarkSlot = new(0.60f, 0.67f, 0.63f, 1f);
     public static readonly Vector4 Obstacle = new(0.52f, 0.47f, 0.42f, 1f);
     public static readonly Vector4 EntryMark = new(1f, 0.83f, 0.25f, 1f);
     public static readonly Vector4 Road = new(0.36f, 0.37f, 0.40f, 1f);

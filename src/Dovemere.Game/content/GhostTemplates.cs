@@ -11,7 +11,8 @@ public static class GhostTemplates
     private const float GHOST_WIDTH = 4.3f;
     private const float GHOST_HEIGHT = 0.12f;
 
-    private static readonly Vector4 GhostColor = new(1f, 1f, 1f, 0.35f);
+    // Dark and see-through, so it reads on light and dark slots alike.
+    private static readonly Vector4 GhostColor = new(0.08f, 0.1f, 0.2f, 0.35f);
 
     public static Template GhostAreaX1 { get; } = Ghost("GhostAreaX1", GHOST_WIDTH);
 

@@ -13,10 +13,10 @@ public sealed class ParkAreaUnlocker : Component
 {
     public const string BADGE_OBJECT = "LockBadge";
 
-    private const float BADGE_SIZE = 1.3f;
+    private const float BADGE_SIZE = 2f;
     private const float BADGE_HEIGHT = 0.54f;
-    private const float BADGE_DEPTH = -0.9f;
-    private const float BADGE_INSET = 1f;
+    private const float BADGE_DEPTH = -1.3f;
+    private const float BADGE_INSET = 0.7f;
     private const float POP_SCALE = 1.5f;
     private const float POP_DURATION = 0.3f;
 
