@@ -70,6 +70,9 @@ public sealed class SkillButton : Component
         gameManager = GameManager.Instance;
         gameManager.GameStart.Add(OnGameStart);
         gameManager.LevelEnd.Add(OnLevelEnd);
+        // The HUD keeps its skill panel closed until the level starts, so a button may first start right after
+        // the start it was meant to hear.
+        if (gameManager.ExecuteGame) OnGameStart();
     }
 
     /// <summary>On the opening level: the skill is presented, the overlay goes right behind this button and the

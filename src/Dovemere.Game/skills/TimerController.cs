@@ -53,6 +53,8 @@ public sealed class TimerController : Component
         ActionManager.ActiveDragable.Add(OnActiveDragable);
         gameManager.GameStart.Add(OnGameStart);
         gameManager.LevelEnd.Add(OnLevelEnd);
+        // Under a HUD panel that opens with the level, the timer starts just after the level has.
+        if (gameManager.ExecuteGame) OnGameStart();
     }
 
     /// <summary>The first release of a park area (the event comes with none) starts the countdown.</summary>

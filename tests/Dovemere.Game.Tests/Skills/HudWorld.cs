@@ -36,6 +36,9 @@ public abstract class HudWorld : GameTestBase
 
     protected float LevelTime { get; set; } = 90f;
 
+    /// <summary>Put the buttons and the timer under a panel that the HUD opens only when the level starts.</summary>
+    protected bool PanelOpensWithTheLevel { get; set; }
+
     protected StandInHud Hud { get; private set; } = null!;
 
     protected TimerController Timer { get; private set; } = null!;
@@ -86,7 +89,8 @@ public abstract class HudWorld : GameTestBase
         foreach (var t in SkillHudTemplates.SkillButtons) w.Instantiate(t, Bar.Transform);
         Panel = w.Instantiate(SkillHudTemplates.SkillShowPanel, canvas.Transform).GetComponent<SkillShowPanel>()!;
         Hud.panel = Panel;
-        Timer = w.Instantiate(SkillHudTemplates.Timer, canvas.Transform).GetComponent<TimerController>()!;
+        Timer = w.Instantiate(SkillHudTemplates.Timer, PanelOpensWithTheLevel ? Bar.Transform : canvas.Transform).GetComponent<TimerController>()!;
+        if (PanelOpensWithTheLevel) Hud.closedUntilStart = Bar;
     }
 
     private sealed class HeldArea : ActiveDragable

@@ -12,6 +12,9 @@ public sealed class StandInHud : Component, ISkillTutorial
     public SceneObject? overlay;
     public SkillShowPanel? panel;
 
+    /// <summary>Keep this closed until the level starts, as the HUD does with its skill panel.</summary>
+    public SceneObject? closedUntilStart;
+
     public List<(SkillType Skill, bool Active)> TutorialCalls { get; } = new();
 
     public SceneObject? SkillTutorialBGPanel
@@ -20,12 +23,18 @@ public sealed class StandInHud : Component, ISkillTutorial
         set => overlay = value;
     }
 
-    protected override void Awake() => ActionManager.SetMoney.Add(OnSetMoney);
+    protected override void Awake()
+    {
+        ActionManager.SetMoney.Add(OnSetMoney);
+        // Closed before anything under it has started, whatever the order of the starts.
+        closedUntilStart?.SetActive(false);
+    }
 
     protected override void Start()
     {
         overlay?.SetActive(false);
         panel?.Initialize();
+        if (closedUntilStart != null) GameManager.Instance.GameStart.Add(() => closedUntilStart.SetActive(true));
     }
 
     public void SkillUnlocked(SkillType skillType, bool active)
