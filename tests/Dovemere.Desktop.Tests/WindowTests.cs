@@ -130,7 +130,8 @@ public class WindowTests
             Assert.True(ScreenshotImage.Near(small.At(ps), DemoScene.BUTTON_COLOR, 6), $"small window pixel {ps} is {small.At(ps)}");
             Assert.True(ScreenshotImage.Near(large.At(ps * 2), DemoScene.BUTTON_COLOR, 6), $"large window pixel {ps * 2} is {large.At(ps * 2)}");
         }
-        var below = new Vector2((l + r) / 2, b + 6);
+        // Clear of the button and of its drop shadow.
+        var below = new Vector2((l + r) / 2, b + 12);
         Assert.True(ScreenshotImage.Near(small.At(below), DemoScene.BACKGROUND, 4));
         Assert.True(ScreenshotImage.Near(large.At(below * 2), DemoScene.BACKGROUND, 4));
     }

@@ -164,6 +164,9 @@ public static class DemoScene
         buttonImage.Sprite = roundedSprite;
         buttonImage.Type = UiImageType.Sliced;
         buttonImage.Color = BUTTON_COLOR;
+        var shadowed = new Material("Shadowed", "UI");
+        shadowed.SetFloat(UiPass.SHADOW_PROPERTY, 10f);
+        buttonImage.Material = shadowed;
         var uiButton = button.AddComponent<UiButton>();
 
         var label = UiNode(world, "Label", button.Transform);

@@ -14,6 +14,9 @@ public sealed class UiPass
 {
     private const string SHINE_PROPERTY = "_ShineLocation";
 
+    /// <summary>A material float: a soft drop shadow this many canvas units below the image.</summary>
+    public const string SHADOW_PROPERTY = "_ShadowDistance";
+
     private readonly TextureLibrary textures;
     private readonly FontSet fonts;
     private readonly List<UiGraphic> drawList = new();
@@ -112,6 +115,29 @@ public sealed class UiPass
         var tint = Colors.From(color);
         if (image.PreserveAspect && image.Sprite != null) q = FitAspect(q, image.Sprite.Aspect);
 
+        if (image.Material != null && image.Material.TryGetFloat(SHADOW_PROPERTY, out float shadow) && shadow > 0f)
+        {
+            // Two offset dark copies, the farther one fainter, read as one soft shadow.
+            var down = q.Height > 0 ? -q.V / q.Height : Vector2.UnitY;
+            float ppu = PixelsPerUnit(q, image.RectTransform);
+            for (int k = 2; k >= 1; k--)
+            {
+                var offset = down * (shadow * ppu * k / 2f);
+                var sq = q with { Origin = q.Origin + offset };
+                DrawShape(image, tex, sq, uv, new Color(0, 0, 0, (int)(color.W * (k == 2 ? 40 : 60))));
+            }
+        }
+        DrawShape(image, tex, q, uv, tint);
+
+        if (image.Material != null && image.Material.TryGetFloat(SHINE_PROPERTY, out float shine) && shine > 0f && shine < 1f)
+        {
+            int glow = (int)(150 * color.W);
+            UiPainter.Shine(tex, q, uv, shine, new Color(glow, glow, glow, glow));
+        }
+    }
+
+    private void DrawShape(UiImage image, Texture2D tex, ScreenQuad q, UvRect uv, Color tint)
+    {
         switch (image.Type)
         {
             case UiImageType.Sliced when image.Sprite != null && image.Sprite.Border != Vector4.Zero:
@@ -133,12 +159,6 @@ public sealed class UiPass
             default:
                 UiPainter.Simple(tex, q, uv, tint);
                 break;
-        }
-
-        if (image.Material != null && image.Material.TryGetFloat(SHINE_PROPERTY, out float shine) && shine > 0f && shine < 1f)
-        {
-            int glow = (int)(150 * color.W);
-            UiPainter.Shine(tex, q, uv, shine, new Color(glow, glow, glow, glow));
         }
     }
 
