@@ -19,11 +19,12 @@ internal sealed class LevelReplay
         Host = new HeadlessHost(new World());
         PrefManager.SetLevel(levelNumber);
         PrefManager.SetTutorialIndex();
-        var scenes = new GameScenes();
-        BoardScene.Install(scenes);
-        PoolContent.Install(scenes);
-        QueueScene.Install(scenes);
-        scenes.MainBuilders.Add(w => w.CreateObject("Timer").AddComponent<TimerController>());
+        var scenes = GameSetup.Create();
+        // The level timer, unless the HUD has brought one.
+        scenes.MainBuilders.Add(w =>
+        {
+            if (w.FindObjectOfType<TimerController>(includeInactive: true) == null) w.CreateObject("Timer").AddComponent<TimerController>();
+        });
         scenes.Start(World);
         if (!Host.RunUntil(() => World.FindObjectOfType<ToviManagers>()?.LevelManager?.Level != null, 10f, FRAME))
             throw new InvalidOperationException($"Level {levelNumber} did not load: {string.Join(" | ", Log.Lines.Select(l => l.Message))}");

@@ -8,6 +8,10 @@ public sealed class LevelReplayTests : IDisposable
 
     public void Dispose() => GameHubs.ResetForTests();
 
+    // Any winning sequence the solver finds will do here (the shortest is the level tool's business), and a narrow
+    // search finds one for every shipped level in a fraction of the time of the full one.
+    private static readonly SolverOptions Quick = new() { MaxBreadthFirstStates = 3000, BeamWidths = [32] };
+
     public static IEnumerable<object[]> ShippedLevels()
     {
         var content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -21,7 +25,7 @@ public sealed class LevelReplayTests : IDisposable
     {
         var replay = new LevelReplay(levelNumber);
         var puzzle = LevelPuzzle.From(replay.Level);
-        var solution = LevelSolver.Solve(puzzle);
+        var solution = LevelSolver.Solve(puzzle, Quick);
         Assert.True(solution.Solved, $"Level {levelNumber} has no solution from the solver.");
         var expected = LevelSolver.Replay(puzzle, solution.Moves, out _);
 
