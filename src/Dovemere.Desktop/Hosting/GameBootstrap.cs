@@ -8,7 +8,13 @@ public static class GameBootstrap
 {
     /// <summary>The game: its start-up scene opens first and loads "Main" once the publisher SDK is ready.</summary>
     public static SceneSetup ForGame() =>
-        new(GameScenes.STARTUP_SCENE, (world, _) => GameSetup.Create().Register(world));
+        new(GameScenes.STARTUP_SCENE, (world, keys) =>
+        {
+            GameSetup.Create().Register(world);
+            keys.SettingsToggle += () => GameKeys.ToggleSettings(world);
+            keys.DebugPanelToggle += () => GameKeys.ToggleDebugPanel(world);
+            keys.StatsToggle += () => GameKeys.ToggleFrameCounter(world);
+        });
 
     public static SceneSetup Resolve(HostOptions options) => options.Demo ? DemoScene.Setup : ForGame();
 }

@@ -35,6 +35,11 @@ public static class IconPainter
             (TextureNames.GRID_PLUS_COLUMN, 128, 128, GridPlusColumn),
             (TextureNames.PORTRAIT_NORVIK, 128, 128, p => Portrait(p, longHair: false)),
             (TextureNames.PORTRAIT_ELSMAR, 128, 128, p => Portrait(p, longHair: true)),
+            (TextureNames.GEAR, 128, 128, Gear),
+            (TextureNames.RESTART, 128, 128, Restart),
+            (TextureNames.STAR, 128, 128, p => p.Star(64, 68, 5, 62, 27, 0, White)),
+            (TextureNames.TOGGLE_ON, 96, 96, p => p.RoundedRect(0, 0, 96, 96, TextureNames.ROUNDED_RECT_BORDER, new Color(76, 184, 90, 255))),
+            (TextureNames.TOGGLE_OFF, 96, 96, p => p.RoundedRect(0, 0, 96, 96, TextureNames.ROUNDED_RECT_BORDER, new Color(160, 166, 182, 255))),
         };
         for (int i = 0; i < TextureNames.CONFETTI_COUNT; i++)
         {
@@ -96,6 +101,33 @@ public static class IconPainter
         p.RoundedRect(34 + o, 60 + o, 86 - 2 * o, 64 - 2 * o, 17, skin);
         p.RoundedRect(16 + o, 66 + o, 44 - 2 * o, 30 - 2 * o, 10, skin);
         p.Line(new Vector2(26, 90), new Vector2(56, 92), 3, Ink);
+    }
+
+    private static void Gear(ImagePainter p)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            p.Line(new Vector2(64, 64) + dir * 30, new Vector2(64, 64) + dir * 56, 22, White);
+        }
+        p.Ring(64, 64, 46, 18, White, Clear);
+    }
+
+    private static void Restart(ImagePainter p)
+    {
+        // Three quarters of a ring with an arrow head at its open end.
+        var c = new Vector2(64, 66);
+        const int steps = 40;
+        for (int i = 0; i < steps; i++)
+        {
+            float a0 = MathF.PI * (-0.35f + 1.6f * i / steps);
+            float a1 = MathF.PI * (-0.35f + 1.6f * (i + 1) / steps);
+            p.Line(c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 42, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 42, 15, White);
+        }
+        float end = MathF.PI * -0.35f;
+        var tip = c + new Vector2(MathF.Cos(end), MathF.Sin(end)) * 42;
+        p.Triangle(tip + new Vector2(-26, -6), tip + new Vector2(20, -18), tip + new Vector2(8, 26), White);
     }
 
     private static void Snowflake(ImagePainter p)

@@ -17,6 +17,11 @@ public static class TextureNames
     public const string PORTRAIT_NORVIK = "PortraitNorvik";
     public const string PORTRAIT_ELSMAR = "PortraitElsmar";
     public const string BLOB_SHADOW = "BlobShadow";
+    public const string GEAR = "Gear";
+    public const string RESTART = "Restart";
+    public const string STAR = "Star";
+    public const string TOGGLE_ON = "ToggleOn";
+    public const string TOGGLE_OFF = "ToggleOff";
     public const string CONFETTI_PREFIX = "Confetti";
     public const string SYMBOL_PREFIX = "Symbol";
 

@@ -19,6 +19,7 @@ public static class GameSetup
         SkillContent.Install(scenes);
         AudioManagerBuilder.Install(scenes);
         NotificationControllerBuilder.Install(scenes);
+        UiScene.Install(scenes);
         return scenes;
     }
 

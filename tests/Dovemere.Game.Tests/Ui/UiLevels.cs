@@ -6,7 +6,7 @@ namespace Dovemere.Game.Tests.Ui;
 
 /// <summary>A level list of plain definitions whose built levels are a root with a grid node of a few slots, as
 /// the level scene sees them.</summary>
-internal sealed class UiLevels : ILevelScene
+public sealed class UiLevels : ILevelScene
 {
     public static readonly Vector3 GridPosition = new(-7.5f, 0f, 12.5f);
 
@@ -67,7 +67,7 @@ internal sealed class UiLevels : ILevelScene
     }
 }
 
-internal sealed class GridController : Component, ILevelController
+public sealed class GridController : Component, ILevelController
 {
     public Transform? slotsParent;
 

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Dovemere.Engine;
+
+namespace Dovemere.Game;
+
+/// <summary>The main menu: a dimmed view of the level, the title, the settings button, the level road with its
+/// markers and the start button.</summary>
+public static class MenuBuilder
+{
+    /// <summary>The lowest marker, in world units below the canvas centre.</summary>
+    public const float FIRST_POINT_Y = -3f;
+
+    private const float VIEW_TOP = 165f;
+    private const float VIEW_BOTTOM = 275f;
+
+    public static MainScenePanel Build(SceneObject canvas, float worldUnitsPerCanvasUnit)
+    {
+        var root = UiKit.Stretched(canvas, "MainScenePanel");
+        UiKit.Blocker(root, UiPalette.MenuDim);
+        var panel = root.AddComponent<MainScenePanel>();
+        panel.showingLevelCount = 5;
+
+        var title = UiKit.Anchored(root, "Title", new Vector2(0.5f, 1f), new Vector2(380f, 110f), new Vector2(-30f, HudBuilder.TOP_ROW_Y));
+        var titleText = UiKit.Label(title, "Text", "Dovemere", 72f, UiPalette.White, new Vector2(380f, 110f), Vector2.Zero);
+        titleText.Shadow = true;
+        titleText.ShadowColor = new Vector4(0.05f, 0.1f, 0.25f, 0.5f);
+        titleText.ShadowOffset = new Vector2(0f, -7f);
+        titleText.Outline = true;
+        titleText.OutlineColor = UiPalette.Ink;
+        titleText.OutlineWidth = 5f;
+
+        panel.settingsButton = UiKit.IconButton(root, "SettingsButton", UiSprites.Gear, UiPalette.Sky, 120f, new Vector2(0f, 1f), new Vector2(90f, HudBuilder.TOP_ROW_Y));
+        panel.settingsButton.TargetGraphic!.SceneObject.AddComponent<PopupButton>();
+
+        // The road shows between the top row and the start button; markers beyond are cut off there.
+        var levels = UiKit.Stretched(root, "LevelsPanel");
+        levels.GetComponent<RectTransform>()!.Stretch(0f, VIEW_BOTTOM, 0f, VIEW_TOP);
+        var scroll = levels.AddComponent<UiScrollView>();
+        // Five markers fit the window: the road is placed, not scrolled.
+        scroll.Vertical = false;
+        panel.levelsPanel = levels;
+
+        var parent = UiKit.Node(levels, "Visuals", new Vector2(10f));
+        scroll.Content = parent.GetComponent<RectTransform>();
+        panel.visualsParent = parent.Transform;
+        var road = UiKit.Node(parent, "Road", new Vector2(36f, 10f));
+        UiKit.Image(road, UiSprites.Rounded, UiPalette.Road);
+        panel.road = road.GetComponent<RectTransform>();
+        var first = UiKit.Node(levels, "VisualsFirstPoint", new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / worldUnitsPerCanvasUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));
+        panel.visualsFirstPoint = first.Transform;
+        panel.visualsPrefabs = LevelMarkers.All;
+
+        var start = UiKit.Button(root, "StartButton", "Level 1", UiPalette.Go, new Vector2(620f, 170f), Vector2.Zero, 80f);
+        HudBuilder.Place(start.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 170f));
+        start.SceneObject.AddComponent<StartButton>();
+        return panel;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Dovemere.Game;
+
+public enum SettingButtonType
+{
+    Vibration = 0,
+    Sound = 1,
+}

@@ -1,0 +1,7 @@
+namespace Dovemere.Game;
+
+public enum TutorialStepType
+{
+    ShowMoveTheParkArea = 0,
+    Done = 1,
+}
