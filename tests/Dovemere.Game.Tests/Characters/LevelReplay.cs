@@ -32,13 +32,21 @@ internal sealed class LevelReplay
         Level = Managers.LevelManager!.Level!;
         Game = GameManager.Instance;
         Queue = World.FindObjectOfType<QueueManager>()!;
-        Timer = World.FindObjectOfType<TimerController>()!;
+        Timer = World.FindObjectOfType<TimerController>(includeInactive: true)!;
         Camera = Camera.Main(World)!;
         var areasRoot = World.FindObjectOfType<ParkManager>()!.Transform;
         Areas = areasRoot.Children.Select(c => c.SceneObject.GetComponent<Dragable>()!).ToArray();
+        // Slots by the level file's grid coordinates; they stay the same objects when the Area skill widens the grid.
+        var grid = ActionManager.LevelGrid.Ask()!;
+        slots = new Slot[grid.GetLength(0), grid.GetLength(1)];
+        for (int l = 0; l < grid.GetLength(0); l++)
+            for (int c = 0; c < grid.GetLength(1); c++)
+                slots[l, c] = grid[l, c].GetComponent<Slot>()!;
         Game.GameWin.Add(() => Won = true);
         Game.GameFail.Add(() => Failed = true);
     }
+
+    private readonly Slot[,] slots;
 
     public HeadlessHost Host { get; }
 
@@ -70,15 +78,72 @@ internal sealed class LevelReplay
 
     public float TimeLeft => Timer.minute * 60f + Timer.second;
 
-    /// <summary>Starts the level and waits, as a player looking at the board would, until the path table has
-    /// been filled: it is filled one cell per 0.02 s, and before that no route leads through the missing cells.</summary>
-    public bool Start()
+    /// <summary>The area a presented teleport was tapped into, and how many characters it took there.</summary>
+    public Dragable? TeleportedArea { get; private set; }
+
+    public int Teleported { get; private set; }
+
+    /// <summary>The skill the level presents at its start, which the player had to use; none on other levels.</summary>
+    public SkillType? TutorialSkill { get; private set; }
+
+    /// <summary>Taps the start button, goes through a skill presentation if the level has one, and waits, as a
+    /// player looking at the board would, until the path table has been filled: it is filled one cell per 0.02 s,
+    /// and before that no route leads through the missing cells.</summary>
+    /// <param name="teleportTarget">Picks, among the areas lit up by a presented teleport, the one to tap.</param>
+    public bool Start(Func<IReadOnlyList<Dragable>, Dragable> teleportTarget)
     {
-        Game.GameStart.Raise();
+        var start = World.FindObjectOfType<StartButton>()!;
+        Tap(start.SceneObject);
+        if (!Game.ExecuteGame) throw new InvalidOperationException($"Tapping the start button did not start the level: {LastLog()}");
+        GoThroughSkillPresentation(teleportTarget);
         return Host.RunUntil(() => PathFinder.Instance.slots is { } table && table.Cast<Slot?>().All(s => s != null), 10f, FRAME);
     }
 
-    public Slot SlotAt(int line, int column) => ActionManager.LevelGrid.Ask()![line, column].GetComponent<Slot>()!;
+    private void GoThroughSkillPresentation(Func<IReadOnlyList<Dragable>, Dragable> teleportTarget)
+    {
+        var offered = World.FindObjectsOfType<SkillButton>(includeInactive: true).FirstOrDefault(b => b.isOpenLevel);
+        if (offered == null) return;
+        TutorialSkill = offered.SkillType;
+        var panel = World.FindObjectOfType<SkillShowPanel>(includeInactive: true);
+        var pointing = World.FindObjectOfType<CanvasManager>(includeInactive: true)?.SkillTutorialBGPanel;
+        if (!Host.RunUntil(() => panel != null && panel.IsShown, 3f, FRAME)) return;
+        Host.RunFor(0.5f, FRAME);
+        if (panel!.closeButton != null) Tap(panel.closeButton.SceneObject);
+        if (!Host.RunUntil(() => !panel.IsShown, 3f, FRAME))
+            throw new InvalidOperationException($"The presentation of {offered.SkillType} did not close.");
+        Host.RunFor(0.8f, FRAME);
+        if (pointing == null || !pointing.ActiveInHierarchy) return;
+        Tap(offered.SceneObject);
+        if (!Game.CanInput) throw new InvalidOperationException($"Tapping the presented {offered.SkillType} did not end the presentation.");
+        if (offered.SkillType == SkillType.Teleportation)
+        {
+            var lit = Areas.Where(a => a.GetComponent<CharacterArea>()!.teleportSkillActive).ToArray();
+            if (lit.Length > 0)
+            {
+                var area = teleportTarget(lit);
+                Tap(area.SceneObject, world: true);
+                // The queue hands the characters over at the tap; they land a little later.
+                TeleportedArea = area;
+                Teleported = Sent;
+                Host.RunFor(2.5f, FRAME);
+            }
+        }
+        if (offered.SkillType == SkillType.Area) Host.RunFor(1f, FRAME);
+    }
+
+    /// <summary>A press and a release on an object: a UI element through its canvas, a world object through the game camera.</summary>
+    public void Tap(SceneObject target, bool world = false)
+    {
+        Vector2 pixel;
+        if (world) pixel = Screen(target.Transform.Position);
+        else pixel = target.GetComponentInParent<Canvas>(includeInactive: true)!.WorldToScreenPoint(target.Transform.Position);
+        World.Pointer.Feed(pixel, true);
+        Host.Step(FRAME);
+        World.Pointer.Feed(pixel, false);
+        Host.Step(FRAME);
+    }
+
+    public Slot SlotAt(int line, int column) => slots[line, column];
 
     /// <summary>Drags the area onto the slot (for a two-seat area, the slot of the pair with the greater line index).</summary>
     public void Move(LevelMove move)
