@@ -40,7 +40,8 @@ public static class UiScene
 
         BuildTutorial(world, gameCamera?.GetComponent<Camera>());
         var fps = world.CreateObject(FPS_OBJECT);
-        fps.AddComponent<FPSCounter>().color = new Vector4(1f, 1f, 1f, 1f);
+        // Dark ink reads on the light board, where the counter is needed.
+        fps.AddComponent<FPSCounter>().color = new Vector4(0.1f, 0.12f, 0.2f, 1f);
         fps.SetActive(false);
     }
 
