@@ -51,6 +51,24 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void An_unlit_shape_shows_exactly_its_colour_and_a_lit_one_is_shaded()
+    {
+        var shot = DemoShots.At(W, H);
+        var demo = new DemoWorld(W, H);
+        var unlit = demo.Object(DemoScene.UNLIT_BOX).Transform.Position;
+        foreach (var face in new[] { unlit + new Vector3(0, 0.4f, 0), unlit + new Vector3(0, 0, -0.4f) })
+        {
+            var p = demo.ScreenPoint(face);
+            Assert.True(ScreenshotImage.Near(shot.At(p), DemoScene.UNLIT_BOX_COLOR, 3), $"unlit face at {p} is {shot.At(p)}");
+        }
+        // The red box's top and front face the light differently, so they differ in brightness.
+        var red = demo.Object(DemoScene.TEST_BOX).Transform.Position;
+        var top = shot.At(demo.ScreenPoint(red + new Vector3(0, 0.75f, 0.2f)));
+        var front = shot.At(demo.ScreenPoint(red + new Vector3(0, -0.2f, -0.75f)));
+        Assert.True(Math.Abs(top.R - front.R) > 8, $"top {top} and front {front} are shaded alike");
+    }
+
+    [WindowFact]
     public void Rays_from_the_engine_hit_the_box_exactly_where_it_is_drawn()
     {
         var shot = DemoShots.At(W, H);

@@ -13,6 +13,7 @@ public static class DemoScene
 {
     public const string NAME = "Demo";
     public const string TEST_BOX = "Red Box";
+    public const string UNLIT_BOX = "Unlit Box";
     public const string PANEL = "Panel";
     public const string TITLE = "Title";
     public const string BUTTON = "Button";
@@ -20,6 +21,7 @@ public static class DemoScene
 
     public static readonly Vector4 BACKGROUND = new(0.53f, 0.77f, 0.92f, 1f);
     public static readonly Vector4 TEST_BOX_COLOR = new(0.92f, 0.16f, 0.14f, 1f);
+    public static readonly Vector4 UNLIT_BOX_COLOR = new(0.55f, 0.25f, 0.85f, 1f);
     public static readonly Vector4 PANEL_COLOR = new(0.98f, 0.97f, 0.93f, 1f);
     public static readonly Vector4 BUTTON_COLOR = new(0.2f, 0.72f, 0.35f, 1f);
     public static readonly Vector4 TITLE_COLOR = new(0.16f, 0.19f, 0.3f, 1f);
@@ -61,6 +63,9 @@ public static class DemoScene
         Box(world, "Blue Box", new Vector3(-2.6f, 0.5f, 1.8f), new Vector3(1f), new Vector4(0.2f, 0.45f, 0.9f, 1f), collider: true, rounded: true);
         Box(world, "Yellow Box", new Vector3(2.6f, 0.6f, 2.2f), new Vector3(1.2f), new Vector4(0.98f, 0.8f, 0.2f, 1f), collider: true)
             .AddComponent<Spinner>();
+        // Drawn without the light: every face shows exactly its colour.
+        Box(world, UNLIT_BOX, new Vector3(2.6f, 0.4f, -1.6f), new Vector3(0.8f), UNLIT_BOX_COLOR, collider: false)
+            .GetComponent<MeshRenderer>()!.Material = new Material("Flat", "Unlit");
         var pillar = world.CreateObject("Pillar");
         pillar.Transform.Position = new Vector3(-2.4f, 1f, -1.8f);
         var cyl = pillar.AddComponent<MeshRenderer>();
@@ -148,6 +153,9 @@ public static class DemoScene
         titleText.FontSize = 110;
         titleText.Bold = true;
         titleText.Color = TITLE_COLOR;
+        titleText.Shadow = true;
+        titleText.ShadowColor = new Vector4(0.2f, 0.25f, 0.45f, 0.35f);
+        titleText.ShadowOffset = new Vector2(5, -6);
 
         var caption = UiNode(world, "Caption", panel.Transform);
         caption.AddComponent<RectTransform>().Stretch(40, 40, 40, 180);

@@ -14,7 +14,7 @@ public sealed unsafe class InstancedMeshes
     private const int STRIDE = FLOATS_PER_INSTANCE * sizeof(float);
 
     private readonly InstancedShader shader;
-    private readonly Dictionary<(uint Vao, bool Mirrored), Group> groups = new();
+    private readonly Dictionary<(uint Vao, bool Mirrored, bool Unlit), Group> groups = new();
     private readonly List<Group> order = new();
     private float* data;
     private int capacity;
@@ -24,6 +24,7 @@ public sealed unsafe class InstancedMeshes
     {
         public Mesh Mesh;
         public bool Mirrored;
+        public bool Unlit;
         public readonly List<(Matrix4x4 World, Vector4 Color)> Items = new();
     }
 
@@ -39,12 +40,13 @@ public sealed unsafe class InstancedMeshes
         DrawCalls = 0;
     }
 
-    public void Add(Mesh mesh, Matrix4x4 world, Vector4 color, bool mirrored)
+    /// <param name="unlit">Drawn in its plain colour, without the light (materials with the "Unlit" shader).</param>
+    public void Add(Mesh mesh, Matrix4x4 world, Vector4 color, bool mirrored, bool unlit)
     {
-        var key = (mesh.VaoId, mirrored);
+        var key = (mesh.VaoId, mirrored, unlit);
         if (!groups.TryGetValue(key, out var g))
         {
-            g = new Group { Mesh = mesh, Mirrored = mirrored };
+            g = new Group { Mesh = mesh, Mirrored = mirrored, Unlit = unlit };
             groups[key] = g;
             order.Add(g);
         }
@@ -54,7 +56,7 @@ public sealed unsafe class InstancedMeshes
 
     /// <summary>Draws every group collected since <see cref="Begin"/> with the camera's view and projection
     /// (Raylib layout, as <see cref="GlFrame"/> gives them).</summary>
-    public void Flush(Matrix4x4 viewProjectionRaylib)
+    public void Flush(Matrix4x4 viewProjectionRaylib, Light light)
     {
         int total = 0;
         foreach (var g in order) total += g.Items.Count;
@@ -83,10 +85,18 @@ public sealed unsafe class InstancedMeshes
         Rlgl.SetUniformMatrix(shader.ViewProjectionLoc, viewProjectionRaylib);
         var white = new Vector4(1);
         int first = 0;
+        bool? lit = null;
         foreach (var g in order)
         {
             int n = g.Items.Count;
             if (n == 0) continue;
+            if (lit != !g.Unlit)
+            {
+                lit = !g.Unlit;
+                if (g.Unlit) shader.SetLight(light.Direction, Vector3.Zero, Vector3.One);
+                else shader.SetLight(light.Direction, light.Color, light.Ambient);
+                Rlgl.EnableShader(shader.Shader.Id);
+            }
             if (!Rlgl.EnableVertexArray(g.Mesh.VaoId)) continue;
             Rlgl.EnableVertexBuffer(vbo);
             for (uint c = 0; c < 4; c++)

@@ -14,18 +14,18 @@ public sealed unsafe class WorldPass
     private const float SHADOW_LIFT = 0.02f;
 
     private readonly LitShader shader;
-    private readonly InstancedShader instancedShader;
     private readonly InstancedMeshes instanced;
     private readonly GpuMeshes meshes;
     private readonly TextureLibrary textures;
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private readonly List<(float Distance, int Order, SpriteRenderer Sprite)> sprites = new();
     private RlMaterial material;
+    private Light frameLight = Light.Default;
+    private bool? litShaderUnlit;
 
     public WorldPass(LitShader shader, InstancedShader instancedShader, GpuMeshes meshes, TextureLibrary textures)
     {
         this.shader = shader;
-        this.instancedShader = instancedShader;
         instanced = new InstancedMeshes(instancedShader);
         this.meshes = meshes;
         this.textures = textures;
@@ -63,7 +63,7 @@ public sealed unsafe class WorldPass
             if (instanced.IsAvailable) AddInstance(r, color);
             else DrawMesh(r, color);
         }
-        instanced.Flush(GlFrame.ViewProjection(camera));
+        instanced.Flush(GlFrame.ViewProjection(camera), frameLight);
         DrawCalls = instanced.DrawCalls;
 
         DrawShadows(list, camera);
@@ -85,19 +85,24 @@ public sealed unsafe class WorldPass
 
     private void SetLight(DirectionalLight? light)
     {
-        Vector3 dir, c, a;
-        if (light == null)
-        {
-            (dir, c, a) = (Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f)), new Vector3(0.62f), new Vector3(0.5f, 0.5f, 0.56f));
-        }
-        else
-        {
-            dir = light.Direction;
-            c = new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
-            a = new Vector3(light.AmbientColor.X, light.AmbientColor.Y, light.AmbientColor.Z);
-        }
-        if (shader.IsValid) shader.SetLight(dir, c, a);
-        if (instancedShader.IsValid) instancedShader.SetLight(dir, c, a);
+        frameLight = light == null
+            ? Light.Default
+            : new Light(light.Direction, new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity,
+                new Vector3(light.AmbientColor.X, light.AmbientColor.Y, light.AmbientColor.Z));
+        litShaderUnlit = null;
+    }
+
+    private const string UNLIT_SHADER = "Unlit";
+
+    private static bool IsUnlit(MeshRenderer r) => r.Material?.Shader == UNLIT_SHADER;
+
+    /// <summary>Sets the one-by-one shader's light for a lit or an unlit shape, only when that changes.</summary>
+    private void UseLitShaderFor(bool unlit)
+    {
+        if (!shader.IsValid || litShaderUnlit == unlit) return;
+        litShaderUnlit = unlit;
+        var l = unlit ? frameLight.Unlit : frameLight;
+        shader.SetLight(l.Direction, l.Color, l.Ambient);
     }
 
     private void AddInstance(MeshRenderer r, Vector4 color)
@@ -105,7 +110,7 @@ public sealed unsafe class WorldPass
         EngineMesh? mesh = r.GetDrawMesh();
         if (mesh == null || mesh.Indices.Length == 0) return;
         var world = r.Transform.LocalToWorld;
-        instanced.Add(meshes.For(mesh), world, color, GlFrame.IsMirrored(world));
+        instanced.Add(meshes.For(mesh), world, color, GlFrame.IsMirrored(world), IsUnlit(r));
         DrawnMeshes++;
     }
 
@@ -114,6 +119,7 @@ public sealed unsafe class WorldPass
         EngineMesh? mesh = r.GetDrawMesh();
         if (mesh == null || mesh.Indices.Length == 0) return;
         var gpu = meshes.For(mesh);
+        UseLitShaderFor(IsUnlit(r));
         var world = r.Transform.LocalToWorld;
         bool mirrored = GlFrame.IsMirrored(world);
         if (mirrored) GlFrame.CullFor(mirrored: true);

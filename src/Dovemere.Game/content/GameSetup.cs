@@ -15,6 +15,7 @@ public static class GameSetup
         var scenes = contentFolder == null ? new GameScenes() : new GameScenes { ContentFolder = contentFolder };
         BoardScene.Install(scenes);
         PoolContent.Install(scenes);
+        QueueScene.Install(scenes);
         SkillContent.Install(scenes);
         AudioManagerBuilder.Install(scenes);
         NotificationControllerBuilder.Install(scenes);

@@ -171,4 +171,17 @@ public sealed class PoolManagerTests : PoolWorld
         Assert.Same(ghost, Take(PoolType.GhostAreaX1));
         Assert.Equal(1, PoolActions.GetItemFromPool.Count);
     }
+
+    [Fact]
+    public void An_object_given_back_under_another_kind_joins_that_kinds_free_list()
+    {
+        BuildPool(ghostsX1: 1, ghostsX2: 0);
+        var ghost = Take(PoolType.GhostAreaX1);
+
+        PoolActions.ReturnItemToPool.Raise(ghost, PoolType.GhostAreaX2);
+
+        Assert.Contains(ghost, Free(PoolType.GhostAreaX2));
+        Assert.Contains(ghost, Lent(PoolType.GhostAreaX1));
+        Assert.Same(ghost, Take(PoolType.GhostAreaX2));
+    }
 }

@@ -311,4 +311,27 @@ public sealed class HudTests : UiSceneTestBase
         Host.RunFor(0.2f);
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
     }
+
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(540, 1170, 0.8205f)]
+    public void On_narrow_windows_the_rows_shrink_so_all_four_skill_buttons_stay_inside(int width, int height, float scale)
+    {
+        var screen = (FakeScreen)World.Services.Screen;
+        screen.Width = width;
+        screen.Height = height;
+        Load(3);
+        StartLevel();
+        Host.Step();
+
+        var row = FindObject("BottomRow");
+        Assert.Equal(scale, row.Transform.LocalScale.X, 3);
+        foreach (var button in Hud.skillButtons)
+        {
+            var canvas = World.FindObjectOfType<Canvas>()!;
+            foreach (var corner in button.GetComponent<RectTransform>()!.GetWorldCorners())
+                Assert.InRange(canvas.WorldToScreenPoint(corner).X, -0.5f, width + 0.5f);
+        }
+    }
 }

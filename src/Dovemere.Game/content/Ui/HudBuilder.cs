@@ -10,6 +10,7 @@ public static class HudBuilder
 {
     public const float TOP_ROW_Y = -90f;
     public const float BUTTON_ROW_Y = 200f;
+    public const float TOP_ROW_HEIGHT = 360f;
 
     // The skill buttons drop by 0.325 world units (62.4 canvas units) when the level starts.
     public const float BUTTON_DROP_UNITS = 0.325f * Canvas.REFERENCE_HEIGHT / (2f * Canvas.DEFAULT_ORTHOGRAPHIC_SIZE);
@@ -24,36 +25,38 @@ public static class HudBuilder
         UiKit.Image(overlay, null, UiPalette.Dim, raycast: true);
         hud.skillTutorialBackground = overlay;
 
-        hud.settingsButton = UiKit.IconButton(panel, "SettingsButton", UiSprites.Gear, UiPalette.Sky, 120f, new Vector2(0f, 1f), new Vector2(90f, TOP_ROW_Y));
-        hud.retryLevelButton = UiKit.IconButton(panel, "RetryButton", UiSprites.Restart, UiPalette.Retry, 120f, new Vector2(0f, 1f), new Vector2(230f, TOP_ROW_Y));
+        var top = UiKit.Row(panel, "TopRow", top: true, TOP_ROW_HEIGHT);
+        hud.settingsButton = UiKit.IconButton(top, "SettingsButton", UiSprites.Gear, UiPalette.Sky, 120f, new Vector2(0f, 1f), new Vector2(90f, TOP_ROW_Y));
+        hud.retryLevelButton = UiKit.IconButton(top, "RetryButton", UiSprites.Restart, UiPalette.Retry, 120f, new Vector2(0f, 1f), new Vector2(230f, TOP_ROW_Y));
 
-        var levelPill = UiKit.Anchored(panel, "LevelLabel", new Vector2(0.5f, 1f), new Vector2(260f, 100f), new Vector2(0f, TOP_ROW_Y));
+        var levelPill = UiKit.Anchored(top, "LevelLabel", new Vector2(0.5f, 1f), new Vector2(260f, 100f), new Vector2(0f, TOP_ROW_Y));
         UiKit.Image(levelPill, UiSprites.Rounded, UiPalette.Pill);
         hud.levelText = UiKit.Shadowed(UiKit.Label(levelPill, "LevelText", "Lv. 1", 58f, UiPalette.White, new Vector2(230f, 90f), Vector2.Zero));
 
-        var timer = panel.World.Instantiate(SkillHudTemplates.Timer, panel.Transform);
+        var timer = panel.World.Instantiate(SkillHudTemplates.Timer, top.Transform);
         Place(timer, new Vector2(0.5f, 1f), new Vector2(0f, -215f));
 
-        BuildProgressBar(panel);
+        BuildProgressBar(top);
 
-        var strip = UiKit.Anchored(panel, "SkillStrip", new Vector2(0.5f, 0f), new Vector2(1040f, 270f), new Vector2(0f, BUTTON_ROW_Y - BUTTON_DROP_UNITS));
+        var bottom = UiKit.Row(panel, "BottomRow", top: false, 400f);
+        var strip = UiKit.Anchored(bottom, "SkillStrip", new Vector2(0.5f, 0f), new Vector2(1040f, 270f), new Vector2(0f, BUTTON_ROW_Y - BUTTON_DROP_UNITS));
         UiKit.Image(strip, UiSprites.Rounded, new Vector4(1f, 1f, 1f, 0.35f));
 
-        var parent = UiKit.Anchored(panel, "SkillButtonParent", new Vector2(0.5f, 0f), new Vector2(1000f, 220f), new Vector2(0f, BUTTON_ROW_Y));
+        var parent = UiKit.Anchored(bottom, "SkillButtonParent", new Vector2(0.5f, 0f), new Vector2(1000f, 220f), new Vector2(0f, BUTTON_ROW_Y));
         hud.skillstButonParent = parent.GetComponent<RectTransform>();
         var skills = SkillHudTemplates.SkillButtons;
         for (int i = 0; i < skills.Count; i++)
         {
-            var button = panel.World.Instantiate(skills[i], parent.Transform);
+            var button = bottom.World.Instantiate(skills[i], parent.Transform);
             Place(button, new Vector2(0.5f), new Vector2((i - (skills.Count - 1) / 2f) * 235f, 0f));
         }
     }
 
-    private static void BuildProgressBar(SceneObject panel)
+    private static void BuildProgressBar(SceneObject row)
     {
-        var back = UiKit.Anchored(panel, "ProgressBar", new Vector2(0.5f, 1f), new Vector2(560f, 36f), new Vector2(0f, -305f));
+        var back = UiKit.Anchored(row, "ProgressBar", new Vector2(0.5f, 1f), new Vector2(560f, 36f), new Vector2(0f, -305f));
         UiKit.Image(back, UiSprites.Rounded, UiPalette.Pill);
-        var fill = panel.World.CreateObject("Fill", back.Transform);
+        var fill = row.World.CreateObject("Fill", back.Transform);
         fill.Layer = Layers.UI;
         var rect = fill.AddComponent<RectTransform>();
         rect.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(548f, 24f));
@@ -76,7 +79,8 @@ public static class HudBuilder
 
     public static void BuildCoinCounter(SceneObject canvas, HudLayout hud)
     {
-        var pill = UiKit.Anchored(canvas, "CoinCounter", new Vector2(1f, 1f), new Vector2(280f, 100f), new Vector2(-170f, TOP_ROW_Y));
+        var row = UiKit.Row(canvas, "CoinRow", top: true, TOP_ROW_HEIGHT);
+        var pill = UiKit.Anchored(row, "CoinCounter", new Vector2(1f, 1f), new Vector2(280f, 100f), new Vector2(-170f, TOP_ROW_Y));
         UiKit.Image(pill, UiSprites.Rounded, UiPalette.Pill);
         UiKit.Icon(pill, "Coin", UiSprites.Coin, new Vector2(96f), new Vector2(-120f, 0f));
         var text = UiKit.Shadowed(UiKit.Label(pill, "MoneyText", "0", 58f, UiPalette.White, new Vector2(180f, 90f), new Vector2(30f, 0f)));
@@ -86,7 +90,7 @@ public static class HudBuilder
     /// <summary>The skill tutorial's hand, pointing down with its fingertip at the node's position.</summary>
     public static void BuildTutorialHand(SceneObject canvas, HudLayout hud)
     {
-        var hand = UiKit.World(canvas, "TutorialHand");
+        var hand = UiKit.Point(canvas, "TutorialHand");
         var picture = UiKit.Node(hand, "Picture", new Vector2(190f));
         var rect = picture.GetComponent<RectTransform>()!;
         // Fingertip of the painted hand, as a fraction of the picture; turned over so the hand points down.

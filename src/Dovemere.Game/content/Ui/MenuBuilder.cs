@@ -11,6 +11,8 @@ public static class MenuBuilder
     public const float FIRST_POINT_Y = -3f;
 
     private const float VIEW_TOP = 165f;
+    private const float TITLE_LEFT = 170f;
+    private const float TITLE_RIGHT = 350f;
     private const float VIEW_BOTTOM = 275f;
 
     public static MainScenePanel Build(SceneObject canvas, float worldUnitsPerCanvasUnit)
@@ -20,8 +22,19 @@ public static class MenuBuilder
         var panel = root.AddComponent<MainScenePanel>();
         panel.showingLevelCount = 5;
 
-        var title = UiKit.Anchored(root, "Title", new Vector2(0.5f, 1f), new Vector2(380f, 110f), new Vector2(-30f, HudBuilder.TOP_ROW_Y));
-        var titleText = UiKit.Label(title, "Text", "Dovemere", 72f, UiPalette.White, new Vector2(380f, 110f), Vector2.Zero);
+        // Between the settings button and the coin counter, shrinking to fit narrow windows.
+        var top = UiKit.Row(root, "TopRow", top: true, HudBuilder.TOP_ROW_HEIGHT);
+        var title = UiKit.Stretched(top, "Title");
+        var titleRect = title.GetComponent<RectTransform>()!;
+        titleRect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-(TITLE_LEFT + TITLE_RIGHT), 110f));
+        titleRect.AnchoredPosition = new Vector2((TITLE_LEFT - TITLE_RIGHT) / 2f, HudBuilder.TOP_ROW_Y);
+        var titleText = title.AddComponent<UiText>();
+        titleText.Text = "Dovemere";
+        titleText.FontSize = 64f;
+        titleText.Color = UiPalette.White;
+        titleText.Bold = true;
+        titleText.AutoSize = true;
+        titleText.WordWrap = false;
         titleText.Shadow = true;
         titleText.ShadowColor = new Vector4(0.05f, 0.1f, 0.25f, 0.5f);
         titleText.ShadowOffset = new Vector2(0f, -7f);
@@ -29,7 +42,7 @@ public static class MenuBuilder
         titleText.OutlineColor = UiPalette.Ink;
         titleText.OutlineWidth = 5f;
 
-        panel.settingsButton = UiKit.IconButton(root, "SettingsButton", UiSprites.Gear, UiPalette.Sky, 120f, new Vector2(0f, 1f), new Vector2(90f, HudBuilder.TOP_ROW_Y));
+        panel.settingsButton = UiKit.IconButton(top, "SettingsButton", UiSprites.Gear, UiPalette.Sky, 120f, new Vector2(0f, 1f), new Vector2(90f, HudBuilder.TOP_ROW_Y));
         panel.settingsButton.TargetGraphic!.SceneObject.AddComponent<PopupButton>();
 
         // The road shows between the top row and the start button; markers beyond are cut off there.

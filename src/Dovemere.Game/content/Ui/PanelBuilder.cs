@@ -80,8 +80,8 @@ public static class PanelBuilder
         var ribbon = UiKit.Node(card, "Ribbon", new Vector2(680f, 140f), new Vector2(0f, 290f));
         UiKit.Image(ribbon, UiSprites.Rounded, UiPalette.Sky);
         UiKit.Shadowed(UiKit.Label(ribbon, "Title", "No Connection", 72f, UiPalette.White, new Vector2(640f, 120f), Vector2.Zero));
-        UiKit.Label(card, "Message", "The game needs the internet.\nCheck your connection and try again.", 48f, UiPalette.SoftInk,
-            new Vector2(720f, 220f), new Vector2(0f, 40f), bold: false);
+        UiKit.Label(card, "Message", "The game needs the internet.\nCheck your connection\nand try again.", 48f, UiPalette.SoftInk,
+            new Vector2(740f, 220f), new Vector2(0f, 40f), bold: false);
         var retry = UiKit.Button(card, "CheckInternetConnection", "Retry", UiPalette.Go, new Vector2(480f, 150f), new Vector2(0f, -220f), 76f);
         retry.SceneObject.AddComponent<CheckInternetConnection>();
         return root;

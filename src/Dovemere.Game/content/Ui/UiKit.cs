@@ -120,11 +120,25 @@ public static class UiKit
     public static Vector4 Darker(Vector4 c, float f) => new(c.X * f, c.Y * f, c.Z * f, c.W);
 
     /// <summary>A plain node (no rectangle of its own layout) on the canvas, for things placed in world units.</summary>
-    public static SceneObject World(SceneObject parent, string name)
+    public static SceneObject Point(SceneObject parent, string name)
     {
         var obj = parent.World.CreateObject(name, parent.Transform);
         obj.Layer = Layers.UI;
         obj.AddComponent<RectTransform>().SetSize(Vector2.Zero);
+        return obj;
+    }
+
+    /// <summary>A row of the reference width along the top (<paramref name="top"/>) or bottom edge; it shrinks to fit
+    /// narrower windows. Lay its children out against its own edges.</summary>
+    public static SceneObject Row(SceneObject parent, string name, bool top, float height)
+    {
+        var obj = parent.World.CreateObject(name, parent.Transform);
+        obj.Layer = Layers.UI;
+        var rect = obj.AddComponent<RectTransform>();
+        var anchor = new Vector2(0.5f, top ? 1f : 0f);
+        rect.Set(anchor, anchor, anchor, new Vector2(Canvas.REFERENCE_WIDTH, height));
+        rect.AnchoredPosition = Vector2.Zero;
+        obj.AddComponent<FitWidth>();
         return obj;
     }
 }

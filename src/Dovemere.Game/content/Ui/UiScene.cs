@@ -40,7 +40,8 @@ public static class UiScene
 
         BuildTutorial(world, gameCamera?.GetComponent<Camera>());
         var fps = world.CreateObject(FPS_OBJECT);
-        fps.AddComponent<FPSCounter>().color = new Vector4(1f, 1f, 1f, 1f);
+        // Dark ink reads on the light board, where the counter is needed.
+        fps.AddComponent<FPSCounter>().color = new Vector4(0.1f, 0.12f, 0.2f, 1f);
         fps.SetActive(false);
     }
 
@@ -87,7 +88,9 @@ public static class UiScene
         hand.AddComponent<BillboardToCamera>();
         var picture = world.CreateObject("Picture", hand.Transform);
         const float size = 6f;
-        picture.Transform.LocalPosition = new Vector3(0.12f * size, -0.47f * size, 0f);
+        // Fingertip on the node; pulled toward the camera so the slots never hide the hand (the view is
+        // orthographic: it does not move on screen).
+        picture.Transform.LocalPosition = new Vector3(0.12f * size, -0.47f * size, -10f);
         var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.Sprite = UiSprites.Hand;
         sprite.Size = new Vector2(size);
