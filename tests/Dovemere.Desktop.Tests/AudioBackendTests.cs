@@ -47,7 +47,7 @@ public class AudioBackendTests
             // A device with no sound card behind it may take the samples hundreds of times faster than real
             // time, so nothing here waits for a clip's length; every check polls for the state it expects. The long
             // voice loops, so that a device racing through it (or a busy machine pausing this thread) still finds it
-            // sounding: Update starts it again whenever it has run out.
+            // sounding: Update feeds it again from the start whenever it reaches its end.
             int longVoice = backend.CreateVoice(Tone("hum", 10f));
             backend.SetLoop(longVoice, true);
             backend.Play(longVoice);
@@ -77,19 +77,19 @@ public class AudioBackendTests
             backend.Play(once);
             backend.Play(looped);
 
-            // The looping voice is started again when it runs out; the one-shot ends and stays ended.
-            Assert.True(WaitFor(() => raylib.LoopRestarts(looped) > 0, backend, 5), "the looping voice was never restarted");
+            // The looping voice goes on through its loop point; the one-shot ends and stays ended.
+            Assert.True(WaitFor(() => raylib.LoopRestarts(looped) > 0, backend, 5), "the looping voice never passed its loop point");
             Assert.True(WaitFor(() => !raylib.IsActive(once), backend, 5), "the one-shot voice never ended");
             Assert.False(WaitFor(() => raylib.IsSounding(once), backend, 0.2));
 
             // Under the global pause nothing is restarted; a stopped loop stays stopped.
             backend.SetPaused(true);
             int restarts = raylib.LoopRestarts(looped);
-            Assert.False(WaitFor(() => raylib.LoopRestarts(looped) > restarts, backend, 0.3), "a paused voice was restarted");
+            Assert.False(WaitFor(() => raylib.LoopRestarts(looped) > restarts, backend, 0.3), "a paused voice went on looping");
             backend.SetPaused(false);
             backend.Stop(looped);
             restarts = raylib.LoopRestarts(looped);
-            Assert.False(WaitFor(() => raylib.LoopRestarts(looped) > restarts, backend, 0.3), "a stopped voice was restarted");
+            Assert.False(WaitFor(() => raylib.LoopRestarts(looped) > restarts, backend, 0.3), "a stopped voice went on looping");
 
             backend.DestroyVoice(once);
             backend.DestroyVoice(looped);

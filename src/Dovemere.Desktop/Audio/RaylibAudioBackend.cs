@@ -4,13 +4,19 @@ using Raylib_cs;
 namespace Dovemere.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's voices through Raylib audio. Each clip's samples are uploaded once; every voice is an alias
-/// of its clip's sound (shared samples, its own volume and position). Raylib sounds do not loop, so a looping voice
-/// that ran out is started again in <see cref="Update"/>.
+/// Plays the engine's voices through Raylib audio. Each clip's samples are uploaded once; a one-shot voice is an
+/// alias of its clip's sound (shared samples, its own volume and position). A looping voice is a stream fed from
+/// the clip's samples in <see cref="Update"/>, wrapping from the end to the start inside a chunk, so a seamless
+/// tune loops without the gap a restarted sound would leave.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
+    // Frames per half of a stream's double buffer: at 22 050 Hz about 0.19 s, far more than a frame's wait for Update.
+    public const int STREAM_CHUNK_FRAMES = 4096;
+
     private readonly Dictionary<AudioClip, Sound> clips = new();
+    private readonly Dictionary<AudioClip, short[]> pcm = new();
+    private readonly short[] chunk = new short[STREAM_CHUNK_FRAMES];
     private readonly Dictionary<int, Voice> voices = new();
     private int nextVoice = 1;
     private bool globalPause;
@@ -19,11 +25,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private sealed class Voice
     {
         public Sound Sound;
+        public AudioClip Clip = null!;
         public bool Loop;
         public bool Playing;
         public bool Paused;
         public float Volume = 1f;
-        public int Restarts;
+
+        // Made the first time the voice plays looping; Streaming while that play lasts.
+        public AudioStream Stream;
+        public LoopFeed? Feed;
+        public bool Streaming;
     }
 
     private RaylibAudioBackend()
@@ -49,14 +60,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int VoiceCount => voices.Count;
 
-    /// <summary>Whether the voice is sounding now (started, not paused, not run out).</summary>
-    /// <summary>How often a looping voice has been started again after running out.</summary>
-    public int LoopRestarts(int voice) => voices.TryGetValue(voice, out var v) ? v.Restarts : 0;
+    /// <summary>How often a looping voice has gone on from its clip's end to its start.</summary>
+    public int LoopRestarts(int voice) => voices.TryGetValue(voice, out var v) ? v.Feed?.Wraps ?? 0 : 0;
 
     /// <summary>Started and neither stopped, paused nor run out (as far as the backend has seen in Update).</summary>
     public bool IsActive(int voice) => voices.TryGetValue(voice, out var v) && v.Playing && !v.Paused;
 
-    public bool IsSounding(int voice) => voices.TryGetValue(voice, out var v) && Raylib.IsSoundPlaying(v.Sound);
+    /// <summary>Whether the voice is sounding now (started, not paused, not run out).</summary>
+    public bool IsSounding(int voice) =>
+        voices.TryGetValue(voice, out var v) && (v.Streaming ? Raylib.IsAudioStreamPlaying(v.Stream) : Raylib.IsSoundPlaying(v.Sound));
 
     public int CreateVoice(AudioClip clip)
     {
@@ -66,20 +78,29 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             clips[clip] = sound;
         }
         int id = nextVoice++;
-        voices[id] = new Voice { Sound = Raylib.LoadSoundAlias(sound) };
+        voices[id] = new Voice { Sound = Raylib.LoadSoundAlias(sound), Clip = clip };
         return id;
     }
 
-    private static Sound Load(AudioClip clip)
+    private short[] Pcm(AudioClip clip)
     {
+        if (pcm.TryGetValue(clip, out var data)) return data;
         var samples = clip.Samples;
-        int count = Math.Max(samples.Length, 1);
-        var data = (short*)Raylib.MemAlloc((uint)(count * sizeof(short)));
-        for (int i = 0; i < count; i++)
+        data = new short[Math.Max(samples.Length, 1)];
+        for (int i = 0; i < samples.Length; i++)
         {
-            float s = i < samples.Length ? samples[i] : 0f;
-            data[i] = (short)Math.Clamp((int)MathF.Round(s * short.MaxValue), short.MinValue, short.MaxValue);
+            data[i] = (short)Math.Clamp((int)MathF.Round(samples[i] * short.MaxValue), short.MinValue, short.MaxValue);
         }
+        pcm[clip] = data;
+        return data;
+    }
+
+    private Sound Load(AudioClip clip)
+    {
+        var samples = Pcm(clip);
+        int count = samples.Length;
+        var data = (short*)Raylib.MemAlloc((uint)(count * sizeof(short)));
+        samples.AsSpan().CopyTo(new Span<short>(data, count));
         var wave = new Wave
         {
             SampleCount = (uint)count,
@@ -98,6 +119,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!voices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Sound);
         Raylib.UnloadSoundAlias(v.Sound);
+        if (v.Feed != null) Raylib.UnloadAudioStream(v.Stream);
     }
 
     public void Play(int voice)
@@ -106,22 +128,64 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         v.Playing = true;
         v.Paused = false;
         Raylib.StopSound(v.Sound);
+        if (v.Feed != null) Raylib.StopAudioStream(v.Stream);
+        v.Streaming = v.Loop;
+        if (v.Streaming)
+        {
+            var feed = v.Feed ??= OpenStream(v);
+            feed.Rewind();
+            // Both halves of the buffer are filled before it starts, so the first sample is the clip's first.
+            FeedStream(v);
+            Raylib.PlayAudioStream(v.Stream);
+            if (globalPause) Raylib.PauseAudioStream(v.Stream);
+            return;
+        }
         Raylib.PlaySound(v.Sound);
         if (globalPause) Raylib.PauseSound(v.Sound);
+    }
+
+    private LoopFeed OpenStream(Voice v)
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(STREAM_CHUNK_FRAMES);
+        v.Stream = Raylib.LoadAudioStream((uint)v.Clip.SampleRate, 16, 1);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        Raylib.SetAudioStreamVolume(v.Stream, v.Volume);
+        return new LoopFeed(Pcm(v.Clip));
+    }
+
+    /// <summary>Refills every half of the stream's buffer that has been played.</summary>
+    private void FeedStream(Voice v)
+    {
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(v.Stream); i++)
+        {
+            if (v.Feed!.Ended)
+            {
+                // The loop was switched off and the clip's end has been played out.
+                Raylib.StopAudioStream(v.Stream);
+                v.Playing = false;
+                v.Streaming = false;
+                return;
+            }
+            v.Feed.Fill(chunk, v.Loop);
+            fixed (short* data = chunk) Raylib.UpdateAudioStream(v.Stream, data, STREAM_CHUNK_FRAMES);
+        }
     }
 
     public void Pause(int voice)
     {
         if (!voices.TryGetValue(voice, out var v) || !v.Playing) return;
         v.Paused = true;
-        Raylib.PauseSound(v.Sound);
+        if (v.Streaming) Raylib.PauseAudioStream(v.Stream);
+        else Raylib.PauseSound(v.Sound);
     }
 
     public void Resume(int voice)
     {
         if (!voices.TryGetValue(voice, out var v) || !v.Playing || !v.Paused) return;
         v.Paused = false;
-        if (!globalPause) Raylib.ResumeSound(v.Sound);
+        if (globalPause) return;
+        if (v.Streaming) Raylib.ResumeAudioStream(v.Stream);
+        else Raylib.ResumeSound(v.Sound);
     }
 
     public void Stop(int voice)
@@ -129,7 +193,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!voices.TryGetValue(voice, out var v)) return;
         v.Playing = false;
         v.Paused = false;
+        v.Streaming = false;
         Raylib.StopSound(v.Sound);
+        if (v.Feed != null) Raylib.StopAudioStream(v.Stream);
     }
 
     public void SetVolume(int voice, float volume)
@@ -137,6 +203,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!voices.TryGetValue(voice, out var v)) return;
         v.Volume = Math.Clamp(volume, 0f, 1f);
         Raylib.SetSoundVolume(v.Sound, v.Volume);
+        if (v.Feed != null) Raylib.SetAudioStreamVolume(v.Stream, v.Volume);
     }
 
     public void SetLoop(int voice, bool loop)
@@ -151,8 +218,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var v in voices.Values)
         {
             if (!v.Playing || v.Paused) continue;
-            if (paused) Raylib.PauseSound(v.Sound);
-            else Raylib.ResumeSound(v.Sound);
+            if (v.Streaming)
+            {
+                if (paused) Raylib.PauseAudioStream(v.Stream);
+                else Raylib.ResumeAudioStream(v.Stream);
+            }
+            else if (paused)
+            {
+                Raylib.PauseSound(v.Sound);
+            }
+            else
+            {
+                Raylib.ResumeSound(v.Sound);
+            }
         }
     }
 
@@ -161,16 +239,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (globalPause) return;
         foreach (var v in voices.Values)
         {
-            if (!v.Playing || v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
-            if (v.Loop)
-            {
-                Raylib.PlaySound(v.Sound);
-                v.Restarts++;
-            }
-            else
-            {
-                v.Playing = false;
-            }
+            if (!v.Playing || v.Paused) continue;
+            if (v.Streaming) FeedStream(v);
+            else if (!Raylib.IsSoundPlaying(v.Sound)) v.Playing = false;
         }
     }
 
@@ -178,7 +249,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (closed) return;
         closed = true;
-        foreach (var v in voices.Values) Raylib.UnloadSoundAlias(v.Sound);
+        foreach (var v in voices.Values)
+        {
+            Raylib.UnloadSoundAlias(v.Sound);
+            if (v.Feed != null) Raylib.UnloadAudioStream(v.Stream);
+        }
         voices.Clear();
         foreach (var s in clips.Values) Raylib.UnloadSound(s);
         clips.Clear();
