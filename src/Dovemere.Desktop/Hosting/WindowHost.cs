@@ -49,8 +49,9 @@ public static class WindowHost
         using (var renderer = new FrameRenderer(world.Log))
         {
             var input = new InputFeed(keys, new RaylibInputSource(), Raylib.ToggleBorderlessWindowed);
+            // The game shows its own frame-time counter on F3; the host's draw statistics are for the demo scene.
             bool showStats = false;
-            keys.StatsToggle += () => showStats = !showStats;
+            if (options.Demo) keys.StatsToggle += () => showStats = !showStats;
             setup.Apply(world, keys);
             int fps = uncapped ? 0 : TargetFrameRate(world);
             Raylib.SetTargetFPS(fps);

@@ -88,10 +88,12 @@ public sealed class FrameRenderer : IDisposable
             {
                 DepthClear.Apply();
             }
-            worldPass.Draw(world, camera);
+            bool hasCanvas = ShowsAnyCanvas(world, camera);
+            worldPass.Draw(world, camera, particlesLater: hasCanvas);
             DrawnMeshes += worldPass.DrawnMeshes;
-            uiPass.Draw(world, camera, ShowsAnyCanvas(world, camera));
+            uiPass.Draw(world, camera, hasCanvas);
             DrawnGraphics += uiPass.DrawnGraphics;
+            if (hasCanvas) worldPass.DrawParticlesOver(world, camera);
         }
         if (!cleared) Raylib.ClearBackground(DEFAULT_CLEAR);
         uiPass.DrawImmediateLabels(world);

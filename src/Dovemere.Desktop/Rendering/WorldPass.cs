@@ -38,7 +38,9 @@ public sealed unsafe class WorldPass
     /// <summary>Instanced draw calls of the last pass (one per distinct mesh).</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(World world, Camera camera)
+    /// <param name="particlesLater">The camera also shows a canvas: its particles (the win confetti) are drawn by
+    /// <see cref="DrawParticlesOver"/> after the canvas, so the panels do not dim them.</param>
+    public void Draw(World world, Camera camera, bool particlesLater = false)
     {
         var rendering = world.Rendering;
         SetLight(rendering.MainLight);
@@ -74,7 +76,7 @@ public sealed unsafe class WorldPass
         Rlgl.DisableDepthMask();
         foreach (var (_, r) in transparent) DrawMesh(r, r.ResolvedColor);
         DrawSprites(world, camera, eye, forward);
-        DrawParticles(world, camera);
+        if (!particlesLater) DrawParticles(world, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         GlFrame.End3D();
@@ -201,6 +203,16 @@ public sealed unsafe class WorldPass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Particles of this camera over everything drawn so far (its canvas included).</summary>
+    public void DrawParticlesOver(World world, Camera camera)
+    {
+        GlFrame.Begin3D(camera);
+        Rlgl.DisableDepthTest();
+        DrawParticles(world, camera);
+        Rlgl.EnableDepthTest();
+        GlFrame.End3D();
     }
 
     private void DrawParticles(World world, Camera camera)

@@ -108,8 +108,8 @@ public sealed class MainScenePanel : Component
         }
         float unitsPerWorld = road.Transform.LossyScale.Y > 0f ? 1f / road.Transform.LossyScale.Y : 1f;
         road.Transform.SetAsFirstSibling();
-        road.Pivot = new System.Numerics.Vector2(0.5f, 0f);
-        road.SetSize(new System.Numerics.Vector2(road.Size.X, (high - low + MARKER_SPACING) * unitsPerWorld));
+        road.Pivot = new Vector2(0.5f, 0f);
+        road.SetSize(new Vector2(road.Size.X, (high - low + MARKER_SPACING) * unitsPerWorld));
         road.Transform.Position = visuals[0].Transform.Position with { Y = low };
     }
 

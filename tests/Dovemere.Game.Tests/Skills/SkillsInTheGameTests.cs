@@ -86,6 +86,34 @@ public sealed class SkillsInTheGameTests : GameTestBase
     }
 
     [Fact]
+    public void The_teleport_lights_the_areas_that_take_the_first_character_and_a_tap_frees_the_button()
+    {
+        Boot(level: 6, coins: 1000f);
+        var button = Button(SkillType.Teleportation);
+
+        Assert.NotNull(ActionManager.FirstCar.Ask());
+        Tap(button);
+        Host.Step();
+
+        var lit = World.FindObjectsOfType<CharacterArea>().Where(a => a.teleportSkillActive).ToArray();
+        Assert.NotEmpty(lit);
+        Assert.Equal(850f, PrefManager.GetMoney);
+        Assert.True(button.purchased);
+
+        var teleported = new List<int>();
+        ActionManager.TeleportUsed.Add(s => teleported.Add(s.Count));
+        var camera = World.Cameras.Main!;
+        var p = camera.WorldToScreenPoint(lit[0].Transform.Position);
+        World.Pointer.Feed(new Vector2(p.X, p.Y), true);
+        Host.Step();
+        World.Pointer.Feed(new Vector2(p.X, p.Y), false);
+        Host.Step();
+
+        Assert.Single(teleported);
+        Assert.False(button.purchased);
+    }
+
+    [Fact]
     public void The_locked_park_area_skill_lets_the_gray_area_of_level_ten_be_picked_up()
     {
         Boot(level: 10, coins: 300f);

@@ -87,6 +87,10 @@ public sealed class SettingsTests : UiSceneTestBase
         Host.RunFor(0.25f);
         Assert.Equal(-70f, BallX(vibration), 3);
 
+        StartLevel();
+        Gm.GameWin.Raise();
+        Assert.Empty(TestDoubles.Haptics(World).Played);
+
         vibration.OnClickSettingButton();
         Assert.Equal(0, Prefs.GetInt(StringUtil.PREF_VIBRATIONACTIVE, 0));
         Assert.True(World.Services.Haptics.Enabled);

@@ -99,5 +99,29 @@ public sealed class WholeGameUiTests : GameTestBase
         Assert.Equal(level.LevelCamOrthoSize + 1.5f, camera.OrthographicSize);
     }
 
+    [Fact]
+    public void On_the_level_a_skill_opens_the_hand_points_at_its_button_until_the_free_first_use()
+    {
+        World.Services.Preferences.SetInt(StringUtil.PREF_LEVEL, 3);
+        Boot();
+        var hud = World.FindObjectOfType<CanvasManager>()!;
+        var freeze = hud.skillButtons.Single(b => b.SkillType == SkillType.FreezeTimer);
+        Assert.True(freeze.IsUnlocked);
+
+        Gm.GameStart.Raise();
+        Host.RunFor(SkillShowPanel.AUTO_CLOSE_SECONDS + 1.5f);
+
+        Assert.False(Gm.CanInput);
+        Assert.True(hud.skillTutorialBackground!.ActiveSelf);
+        Assert.True(Vector3.Distance(freeze.Transform.Position, hud.tutorialHand!.Position) < 1e-3f);
+
+        freeze.GetComponent<UiButton>()!.Click();
+
+        Assert.True(Gm.CanInput);
+        Assert.False(hud.skillTutorialBackground.ActiveSelf);
+        Assert.Equal(Vector3.Zero, hud.tutorialHand.LocalScale);
+        Assert.Equal(0, World.ExceptionCount);
+    }
+
     private static GameManager Gm => GameManager.Instance;
 }

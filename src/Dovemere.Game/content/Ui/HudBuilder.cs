@@ -90,7 +90,7 @@ public static class HudBuilder
     /// <summary>The skill tutorial's hand, pointing down with its fingertip at the node's position.</summary>
     public static void BuildTutorialHand(SceneObject canvas, HudLayout hud)
     {
-        var hand = UiKit.World(canvas, "TutorialHand");
+        var hand = UiKit.Point(canvas, "TutorialHand");
         var picture = UiKit.Node(hand, "Picture", new Vector2(190f));
         var rect = picture.GetComponent<RectTransform>()!;
         // Fingertip of the painted hand, as a fraction of the picture; turned over so the hand points down.

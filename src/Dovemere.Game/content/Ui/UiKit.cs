@@ -120,7 +120,7 @@ public static class UiKit
     public static Vector4 Darker(Vector4 c, float f) => new(c.X * f, c.Y * f, c.Z * f, c.W);
 
     /// <summary>A plain node (no rectangle of its own layout) on the canvas, for things placed in world units.</summary>
-    public static SceneObject World(SceneObject parent, string name)
+    public static SceneObject Point(SceneObject parent, string name)
     {
         var obj = parent.World.CreateObject(name, parent.Transform);
         obj.Layer = Layers.UI;

@@ -88,7 +88,9 @@ public static class UiScene
         hand.AddComponent<BillboardToCamera>();
         var picture = world.CreateObject("Picture", hand.Transform);
         const float size = 6f;
-        picture.Transform.LocalPosition = new Vector3(0.12f * size, -0.47f * size, 0f);
+        // Fingertip on the node; pulled toward the camera so the slots never hide the hand (the view is
+        // orthographic: it does not move on screen).
+        picture.Transform.LocalPosition = new Vector3(0.12f * size, -0.47f * size, -10f);
         var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.Sprite = UiSprites.Hand;
         sprite.Size = new Vector2(size);
