@@ -1,3 +1,4 @@
+using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
 using Dovemere.Engine;
@@ -29,16 +30,23 @@ public static class Program
         }
 
         var setup = GameBootstrap.Resolve(options);
-        if (options.Headless) return RunHeadless(options, setup);
+        AutoplaySession? autoplay = null;
+        if (options.Autoplay)
+        {
+            options = AutoplaySession.WithOwnDataFolder(options);
+            autoplay = new AutoplaySession(options, Console.Out);
+        }
+        if (options.Headless) return RunHeadless(options, setup, autoplay);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NO_DISPLAY_MESSAGE);
             return EXIT_NO_DISPLAY;
         }
-        return WindowHost.Run(options, setup);
+        int code = WindowHost.Run(options, setup, autoplay: autoplay);
+        return autoplay == null ? code : Math.Max(code, autoplay.End());
     }
 
-    private static int RunHeadless(HostOptions options, SceneSetup setup)
+    private static int RunHeadless(HostOptions options, SceneSetup setup, AutoplaySession? autoplay)
     {
         var screen = new FakeScreen(options.Width, options.Height);
         PlatformServices services;
@@ -52,9 +60,11 @@ public static class Program
             return 1;
         }
         var world = new World(services);
+        autoplay?.Attach(world);
         setup.Apply(world, new HostKeys());
-        int code = HeadlessRunner.Run(world, options, () => services.Application.QuitRequested);
+        int code = HeadlessRunner.Run(world, options, () => services.Application.QuitRequested || (autoplay?.Finished ?? false),
+            autoplay != null ? autoplay.BeforeStep : null);
         DesktopServices.Close(services);
-        return code;
+        return autoplay == null ? code : Math.Max(code, autoplay.End());
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using Dovemere.Desktop.Autoplay;
+
 namespace Dovemere.Desktop.Hosting;
 
 /// <summary>Turns the command line into <see cref="HostOptions"/>, or a <see cref="UsageException"/> naming the flag.</summary>
@@ -10,6 +12,7 @@ public static class FlagParser
 
     public const string USAGE =
         "usage: Dovemere [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--demo]\n" +
+        "                [--autoplay [--levels A-B] [--shots DIR]]\n" +
         "  --headless         no window: step a fixed 1/60 s clock as fast as possible\n" +
         "  --frames N         stop after N frames (N >= 1)\n" +
         "  --seconds S        stop after S seconds (real time in a window, game time with --headless)\n" +
@@ -17,6 +20,10 @@ public static class FlagParser
         "  --data-dir DIR     keep saves and logs in DIR instead of the usual data folder\n" +
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --demo             run the built-in demo scene instead of the game\n" +
+        "  --autoplay         a bot plays the levels with the pointer and prints one line per level\n" +
+        "                     (saves go to a fresh temporary folder unless --data-dir is given)\n" +
+        "  --levels A-B       with --autoplay: play levels A to B, then stop (default 1-30)\n" +
+        "  --shots DIR        with --autoplay in a window: PNGs of the menu, the level in play and the win panel\n" +
         "  --help             show this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -61,6 +68,17 @@ public static class FlagParser
                     NoValue();
                     o = o with { ShowHelp = true };
                     break;
+                case "--autoplay":
+                    NoValue();
+                    o = o with { Autoplay = true };
+                    break;
+                case "--levels":
+                    string range = Value();
+                    o = o with { Levels = LevelRange.TryParse(range) ?? throw new UsageException($"--levels needs a range of level numbers such as 1-30 or 5, got '{range}'") };
+                    break;
+                case "--shots":
+                    o = o with { ShotsDir = ParsePath(flag, Value()) };
+                    break;
                 case "--frames":
                     o = o with { Frames = ParseFrames(Value()) };
                     break;
@@ -86,6 +104,15 @@ public static class FlagParser
         {
             throw new UsageException("--screenshot needs a window and cannot be used with --headless (under no display, run with xvfb-run)");
         }
+        if (!o.Autoplay && (o.Levels != null || o.ShotsDir != null))
+        {
+            throw new UsageException($"{(o.Levels != null ? "--levels" : "--shots")} only works with --autoplay");
+        }
+        if (o.Headless && o.ShotsDir != null)
+        {
+            throw new UsageException("--shots needs a window and cannot be used with --headless (under no display, run with xvfb-run)");
+        }
+        if (o.Autoplay && o.Demo) throw new UsageException("--autoplay plays the game and cannot be used with --demo");
         return o;
     }
 

@@ -5,7 +5,8 @@ namespace Dovemere.Desktop.Hosting;
 /// <summary>--headless: the engine's fixed clock, stepped as fast as the machine allows, no window, no audio.</summary>
 public static class HeadlessRunner
 {
-    public static int Run(World world, HostOptions options, Func<bool>? quitRequested = null)
+    /// <param name="beforeStep">Called before every step (the autoplay bot feeds the pointer there).</param>
+    public static int Run(World world, HostOptions options, Func<bool>? quitRequested = null, Action? beforeStep = null)
     {
         var host = new HeadlessHost(world);
         var limit = new RunLimit(options.Frames, options.Seconds);
@@ -20,6 +21,7 @@ public static class HeadlessRunner
         {
             while (!limit.Reached && !cancelled && !(quitRequested?.Invoke() ?? false))
             {
+                beforeStep?.Invoke();
                 host.Step(HeadlessHost.DefaultDelta);
                 limit.Count(HeadlessHost.DefaultDelta);
             }

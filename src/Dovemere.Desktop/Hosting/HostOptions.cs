@@ -1,3 +1,5 @@
+using Dovemere.Desktop.Autoplay;
+
 namespace Dovemere.Desktop.Hosting;
 
 /// <summary>What the command line asked for; every field has the value used when its flag is absent.</summary>
@@ -29,4 +31,13 @@ public sealed record HostOptions
     public bool Demo { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The bot plays the levels through the pointer, one line per level and a summary on stdout.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The levels the bot plays; null means all the levels of the list.</summary>
+    public LevelRange? Levels { get; init; }
+
+    /// <summary>With the bot in a window: where it writes screenshots of the menu, the level in play and the win panel.</summary>
+    public string? ShotsDir { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Dovemere.Desktop.Audio;
+using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Input;
 using Dovemere.Desktop.Rendering;
 using Dovemere.Engine;
@@ -14,7 +15,8 @@ public static class WindowHost
 
     /// <summary>Runs until the window closes, the game quits or the run limit is reached; returns the exit code.</summary>
     /// <param name="uncapped">No vsync and no frame cap (the bench measures raw frame cost).</param>
-    public static int Run(HostOptions options, SceneSetup setup, IFrameObserver? observer = null, bool uncapped = false)
+    /// <param name="autoplay">The bot, which then owns the pointer; the run ends when it is done.</param>
+    public static int Run(HostOptions options, SceneSetup setup, IFrameObserver? observer = null, bool uncapped = false, AutoplaySession? autoplay = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -52,6 +54,7 @@ public static class WindowHost
             // The game shows its own frame-time counter on F3; the host's draw statistics are for the demo scene.
             bool showStats = false;
             if (options.Demo) keys.StatsToggle += () => showStats = !showStats;
+            autoplay?.Attach(world);
             setup.Apply(world, keys);
             int fps = uncapped ? 0 : TargetFrameRate(world);
             Raylib.SetTargetFPS(fps);
@@ -61,9 +64,10 @@ public static class WindowHost
             double previous = 0;
             double frameDelta = 0;
             bool screenshotTaken = false;
-            while (!Raylib.WindowShouldClose() && !limit.Reached && !QuitRequested(world))
+            while (!Raylib.WindowShouldClose() && !limit.Reached && !QuitRequested(world) && !(autoplay?.Finished ?? false))
             {
-                input.Feed(world);
+                if (autoplay != null) autoplay.BeforeStep();
+                else input.Feed(world);
                 world.Step((float)frameDelta);
                 if (!uncapped && TargetFrameRate(world) != fps)
                 {
@@ -74,6 +78,7 @@ public static class WindowHost
                 Raylib.BeginDrawing();
                 renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 if (showStats) renderer.DrawStats(frameDelta);
+                if (autoplay?.SaveShot(Screenshot.SaveBackBuffer) is string shotError) world.Log.Error($"screenshot: {shotError}");
                 if (options.ScreenshotPath != null && limit.IsLastFrame(frameDelta))
                 {
                     exitCode = Math.Max(exitCode, SaveScreenshot(world, options.ScreenshotPath));

@@ -12,6 +12,7 @@ public sealed class LevelPuzzle
     private readonly AreaSpec[] areas;
     private readonly CharacterColorType[] queue;
     private readonly int[] initialAnchors;
+    private readonly byte[]? initialFilled;
     // Areas ordered by kind and colour, and where each run of identical areas starts.
     private readonly int[] keyOrder;
     private readonly int[] keyGroups;
@@ -35,8 +36,9 @@ public sealed class LevelPuzzle
         public byte Full => (byte)(Type == CharacterAreaType.X2 ? 3 : 1);
     }
 
-    private LevelPuzzle(int lines, int columns, bool[] obstacle, int entry, AreaSpec[] areas, int[] anchors, CharacterColorType[] queue)
+    private LevelPuzzle(int lines, int columns, bool[] obstacle, int entry, AreaSpec[] areas, int[] anchors, CharacterColorType[] queue, byte[]? filled = null)
     {
+        initialFilled = filled;
         Lines = lines;
         Columns = columns;
         this.obstacle = obstacle;
@@ -81,6 +83,35 @@ public sealed class LevelPuzzle
         return new LevelPuzzle(lines, columns, obstacle, entry, specs.ToArray(), anchors.ToArray(), level.QueueColors().ToArray());
     }
 
+    /// <summary>
+    /// The puzzle of a board part-way through play, so that play can be planned again from where it stands (after a
+    /// teleport, a grown grid or a move that went elsewhere): <paramref name="queue"/> holds the characters still
+    /// waiting, front first.
+    /// </summary>
+    public static LevelPuzzle FromBoard(int lines, int columns, IReadOnlyList<bool> obstacle, int entryCell,
+        IReadOnlyList<BoardArea> areas, IReadOnlyList<CharacterColorType> queue)
+    {
+        int cells = lines * columns;
+        if (lines < 1 || columns < 1 || obstacle.Count != cells)
+            throw new ArgumentException($"a {lines} x {columns} board needs {cells} obstacle flags, got {obstacle.Count}", nameof(obstacle));
+        if (entryCell < 0 || entryCell >= cells)
+            throw new ArgumentException($"the entry cell {entryCell} is off the {lines} x {columns} board", nameof(entryCell));
+        var specs = new AreaSpec[areas.Count];
+        var anchors = new int[areas.Count];
+        var filled = new byte[areas.Count];
+        for (int a = 0; a < areas.Count; a++)
+        {
+            var area = areas[a];
+            bool two = area.Type == CharacterAreaType.X2;
+            if (area.AnchorCell < 0 || area.AnchorCell >= cells || (two && area.AnchorCell % columns == 0))
+                throw new ArgumentException($"area {a} ({area.Type}) cannot stand on cell {area.AnchorCell} of a {lines} x {columns} board", nameof(areas));
+            specs[a] = new AreaSpec(area.Type, area.Color);
+            anchors[a] = area.AnchorCell;
+            filled[a] = (byte)((area.AnchorSeatTaken ? 1 : 0) | (two && area.LeftSeatTaken ? 2 : 0));
+        }
+        return new LevelPuzzle(lines, columns, obstacle.ToArray(), entryCell, specs, anchors, queue.ToArray(), filled);
+    }
+
     private static int Cell((int Line, int Column) c, int columns) => c.Column * columns + c.Line;
 
     public (int SlotLineIndex, int SlotColumnIndex) Coordinates(int cell) => (cell % Columns, cell / Columns);
@@ -96,7 +127,7 @@ public sealed class LevelPuzzle
     /// <summary>The state when play starts, after the first check has sent whoever can go.</summary>
     public PuzzleState Start(List<Dispatch>? sent = null)
     {
-        var state = new PuzzleState((int[])initialAnchors.Clone(), new byte[areas.Length], 0);
+        var state = new PuzzleState((int[])initialAnchors.Clone(), initialFilled != null ? (byte[])initialFilled.Clone() : new byte[areas.Length], 0);
         SendCharacters(state, sent);
         return state;
     }

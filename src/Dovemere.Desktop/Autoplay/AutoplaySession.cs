@@ -1,0 +1,62 @@
+using Dovemere.Desktop.Hosting;
+using Dovemere.Engine;
+
+namespace Dovemere.Desktop.Autoplay;
+
+/// <summary>
+/// --autoplay as the host sees it: attaches the bot to the world the host made, lets it act before every frame,
+/// ends the run when the bot is done and prints the summary.
+/// </summary>
+public sealed class AutoplaySession
+{
+    public const string TEMP_PREFIX = "dovemere-autoplay-";
+
+    private readonly HostOptions options;
+    private readonly TextWriter output;
+
+    public AutoplaySession(HostOptions options, TextWriter output)
+    {
+        this.options = options;
+        this.output = output;
+    }
+
+    public AutoplayBot? Bot { get; private set; }
+
+    public bool Finished => Bot?.Finished ?? false;
+
+    /// <summary>The bot plays in a fresh folder of its own unless one is given, so the player's saves stay as they are.</summary>
+    public static HostOptions WithOwnDataFolder(HostOptions options)
+    {
+        if (options.DataDir != null) return options;
+        string dir = Path.Combine(Path.GetTempPath(), TEMP_PREFIX + Guid.NewGuid().ToString("N")[..12]);
+        return options with { DataDir = dir };
+    }
+
+    public void Attach(World world) =>
+        Bot = new AutoplayBot(world, options.Levels ?? LevelRange.Default, output, wantShots: options.ShotsDir != null);
+
+    public void BeforeStep() => Bot?.BeforeStep();
+
+    /// <summary>Writes the screenshot the bot asked for, with a text file beside it naming the UI places in it.</summary>
+    /// <param name="save">Writes the frame drawn now as PNG to the path; returns null or what went wrong.</param>
+    public string? SaveShot(Func<string, string?> save)
+    {
+        var request = Bot?.TakeShot();
+        if (request == null || options.ShotsDir == null) return null;
+        string path = Path.Combine(options.ShotsDir, request.FileName);
+        string? error = save(path);
+        if (error != null) return error;
+        File.WriteAllLines(Path.ChangeExtension(path, ".txt"), request.Marks.Select(m => m.Line()));
+        return null;
+    }
+
+    /// <summary>Prints the summary; the exit code is 0 when every level of the range was won.</summary>
+    public int End()
+    {
+        if (Bot == null) return 1;
+        output.WriteLine(Bot.Summary());
+        if (!Bot.AllWon && options.DataDir != null) output.WriteLine($"autoplay: saves and log are in {options.DataDir}");
+        output.Flush();
+        return Bot.AllWon ? 0 : 1;
+    }
+}

@@ -1,0 +1,117 @@
+using Dovemere.Engine;
+using Dovemere.Game;
+
+namespace Dovemere.Desktop.Autoplay;
+
+/// <summary>
+/// The board of the level now loaded, as the game's own components hold it: the slot table, the park areas in
+/// the order of the level file (the order the solver numbers them) and the waiting line. It reduces what stands
+/// where to the solver's puzzle, so a plan can be made, or made again, from the board as it is.
+/// </summary>
+internal sealed class LiveBoard
+{
+    private LiveBoard(SceneObject[,] grid, Dragable[] areas, QueueManager queue)
+    {
+        Grid = grid;
+        Areas = areas;
+        Queue = queue;
+    }
+
+    public SceneObject[,] Grid { get; }
+
+    public IReadOnlyList<Dragable> Areas { get; }
+
+    public QueueManager Queue { get; }
+
+    /// <summary>Places in a row (the first index of the slot table).</summary>
+    public int Columns => Grid.GetLength(0);
+
+    /// <summary>Rows (the second index of the slot table).</summary>
+    public int Lines => Grid.GetLength(1);
+
+    /// <summary>The board if the level scene has built it, else null.</summary>
+    public static LiveBoard? Read(World world)
+    {
+        var grid = ActionManager.LevelGrid.Ask();
+        var park = world.FindObjectOfType<ParkManager>();
+        var queue = world.FindObjectOfType<QueueManager>();
+        if (grid == null || grid.Length == 0 || park == null || queue == null) return null;
+        var areas = new List<Dragable>();
+        foreach (var child in park.Transform.Children)
+        {
+            var area = child.SceneObject.GetComponent<Dragable>();
+            if (area != null && area.IsLive) areas.Add(area);
+        }
+        return new LiveBoard(grid, areas.ToArray(), queue);
+    }
+
+    /// <summary>The table changed under us (the grid grew): read it again.</summary>
+    public bool Stale => !ReferenceEquals(ActionManager.LevelGrid.Ask(), Grid);
+
+    public Slot SlotAt(int line, int column) => Grid[line, column].GetComponent<Slot>()!;
+
+    public int CellOf(Slot slot) => slot.SlotColumnIndex * Columns + slot.SlotLineIndex;
+
+    /// <summary>The slot of a one-seat area, the right slot of a two-seat one; null while it is held.</summary>
+    public static Slot? AnchorOf(Dragable area)
+    {
+        if (area.AreaType == CharacterAreaType.X1) return area.activeSlot;
+        Slot? right = null;
+        foreach (var s in area.activeSlots)
+        {
+            if (right == null || s.SlotLineIndex > right.SlotLineIndex) right = s;
+        }
+        return right;
+    }
+
+    public static Slot? LeftOf(Dragable area)
+    {
+        if (area.AreaType != CharacterAreaType.X2) return null;
+        var right = AnchorOf(area);
+        foreach (var s in area.activeSlots)
+        {
+            if (s != right) return s;
+        }
+        return null;
+    }
+
+    public IReadOnlyList<CharacterColorType> WaitingColors()
+    {
+        var colors = new List<CharacterColorType>(Queue.cars.Count);
+        foreach (var car in Queue.cars) colors.Add(car.ColorType);
+        return colors;
+    }
+
+    public List<BoardArea> AreaStates()
+    {
+        var list = new List<BoardArea>(Areas.Count);
+        foreach (var area in Areas)
+        {
+            var anchor = AnchorOf(area) ?? throw new InvalidOperationException($"{area.Name} stands on no slot");
+            bool anchorTaken = anchor.ActiveCar != null || (area.AreaType == CharacterAreaType.X1 && area.Character != null);
+            bool leftTaken = LeftOf(area)?.ActiveCar != null;
+            list.Add(new BoardArea(area.AreaType, area.ColorType, CellOf(anchor), anchorTaken, leftTaken));
+        }
+        return list;
+    }
+
+    /// <summary>The solver's puzzle of the board as it stands, with <paramref name="areas"/> and <paramref name="waiting"/>
+    /// in place of what is there (to weigh a choice before making it).</summary>
+    public LevelPuzzle Puzzle(IReadOnlyList<BoardArea>? areas = null, IReadOnlyList<CharacterColorType>? waiting = null)
+    {
+        int cells = Lines * Columns;
+        var obstacle = new bool[cells];
+        int entry = -1;
+        for (int r = 0; r < Lines; r++)
+        {
+            for (int p = 0; p < Columns; p++)
+            {
+                var slot = SlotAt(p, r);
+                obstacle[r * Columns + p] = slot.ObstacleSlot;
+                if (slot.EntrySlot) entry = r * Columns + p;
+            }
+        }
+        if (entry < 0) throw new InvalidOperationException("the board has no entry slot");
+        return LevelPuzzle.FromBoard(Lines, Columns, obstacle, entry, areas ?? AreaStates(), waiting ?? WaitingColors());
+    }
+}
