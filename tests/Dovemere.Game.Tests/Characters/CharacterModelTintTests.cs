@@ -30,6 +30,22 @@ public sealed class CharacterModelTintTests : GameTestBase
     }
 
     [Fact]
+    public void The_colouring_part_takes_the_character_colour_and_symbol_from_the_colour_table()
+    {
+        var materials = GameContent.CreateMaterialManager();
+        World.Instantiate(new Template("Registry", root => root.AddComponent<ToviManagers>().materialManager = materials));
+        var red = World.Instantiate(CharacterModels.Cap).GetComponentInChildren<PropertyBlock>()!;
+        var blue = World.Instantiate(CharacterModels.Cap).GetComponentInChildren<PropertyBlock>()!;
+        red.Init(CharacterColorType.Red);
+        blue.Init(CharacterColorType.Blue);
+        Assert.Equal(materials.GetCharacterColor(CharacterColorType.Red), red.characterRenderer!.ResolvedColor);
+        Assert.Equal(materials.GetCharacterColor(CharacterColorType.Blue), blue.characterRenderer!.ResolvedColor);
+        Assert.NotEqual(red.characterRenderer.ResolvedColor, blue.characterRenderer.ResolvedColor);
+        Assert.Equal(materials.GetSymbolName(CharacterColorType.Red), red.colorSymbol!.symbolRenderer!.Sprite!.Name);
+        Assert.Equal(materials.GetSymbolName(CharacterColorType.Blue), blue.colorSymbol!.symbolRenderer!.Sprite!.Name);
+    }
+
+    [Fact]
     public void Arms_and_legs_wear_the_colour_in_shades_while_skin_and_pieces_keep_theirs()
     {
         var model = World.Instantiate(CharacterModels.Cap);
