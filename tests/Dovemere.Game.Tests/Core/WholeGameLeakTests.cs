@@ -30,7 +30,7 @@ public sealed class WholeGameLeakTests : GameTestBase
             Host.RunFor(0.2f);
             gm.RestartLevel();
             Host.Frames(2);
-            var counts = Counts(gm);
+            var counts = SoakChecks.HandlerCounts();
             if (afterFirst == null)
             {
                 afterFirst = counts;
@@ -49,12 +49,5 @@ public sealed class WholeGameLeakTests : GameTestBase
 
         Assert.Equal(0, World.ExceptionCount);
         Assert.Equal(0, Log.Count(LogLevel.Error));
-    }
-
-    private static Dictionary<string, int> Counts(GameManager gm)
-    {
-        var counts = GameHubs.Counts();
-        foreach (var e in gm.Events) counts[$"{nameof(GameManager)}.{e.Name}"] = e.Count;
-        return counts;
     }
 }
