@@ -40,9 +40,11 @@ public sealed class LevelSceneTests : BoardTestBase
         var tab = area.Transform.Children.Single(c => c.Name == "Tab(Clone)");
 
         Assert.Equal(Vector3.Zero, tab.LocalPosition);
-        var flag = tab.SceneObject.GetComponentsInChildren<MeshRenderer>().First();
+        var flag = tab.SceneObject.GetComponentInChildren<PropertyBlock>()!.SceneObject.GetComponent<MeshRenderer>()!;
         Assert.True(flag.TryGetOverrideColor("_Color", out var color));
-        Assert.Equal(Board.Materials.GetParkAreaColor(CharacterColorType.Green), color);
+        Assert.Equal(Board.Materials.GetCharacterColor(CharacterColorType.Green), color);
+        var pole = tab.SceneObject.GetComponentsInChildren<MeshRenderer>().Single(r => r != flag);
+        Assert.False(pole.TryGetOverrideColor("_Color", out _));
     }
 
     [Theory]
