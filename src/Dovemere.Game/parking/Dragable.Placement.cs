@@ -111,10 +111,7 @@ public sealed partial class Dragable
         tab.Transform.SetParent(Transform, false);
         tab.Transform.LocalPosition = Vector3.Zero;
         tab.Transform.LocalRotation = Quaternion.Identity;
-        var color = ToviManagers.Instance.MaterialManager?.GetCharacterColor(colorType) ?? Vector4.One;
-        var block = new MaterialPropertyBlock();
-        block.SetColor("_Color", color);
-        foreach (var r in tab.GetComponentsInChildren<MeshRenderer>(true)) r.SetPropertyBlock(block);
+        tab.GetComponentInChildren<PropertyBlock>(includeInactive: true)?.Init(colorType);
     }
 
     // Level preparation: nothing calls these during play.
