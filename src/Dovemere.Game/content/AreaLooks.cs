@@ -18,7 +18,7 @@ public static class AreaLooks
     public static readonly Sprite DraggingSprite = new("RoundedRect", width: 128f, height: 128f);
 
     /// <summary>The flag that stands at the back of a park area where characters sit; the flag carries the
-    /// <see cref="PropertyBlock"/> that takes the area's colour.</summary>
+    /// colouring part, the pole keeps the seats' colour.</summary>
     public static Template CreateTabTemplate() => new("Tab", root =>
     {
         var pole = root.World.CreateObject("Pole", root.Transform);
@@ -33,7 +33,6 @@ public static class AreaLooks
         f.Shape = PrimitiveShape.RoundedBox;
         f.Size = new Vector3(1.0f, 0.7f, 0.12f);
         f.CornerRadius = 0.05f;
-        // The area tints the flag through this when it puts the tab on.
         flag.AddComponent<PropertyBlock>();
     });
 

@@ -114,7 +114,7 @@ public sealed partial class Dragable
         tab.Transform.SetParent(Transform, false);
         tab.Transform.LocalPosition = Vector3.Zero;
         tab.Transform.LocalRotation = Quaternion.Identity;
-        tab.GetComponentInChildren<PropertyBlock>(true)?.Init(colorType);
+        tab.GetComponentInChildren<PropertyBlock>(includeInactive: true)?.Init(colorType);
     }
 
     // Level preparation: nothing calls these during play.
