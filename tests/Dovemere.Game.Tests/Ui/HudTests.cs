@@ -312,6 +312,33 @@ public sealed class HudTests : UiSceneTestBase
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
     }
 
+    [Fact]
+    public void The_money_area_flies_from_where_the_main_camera_shows_it_along_a_curve_and_shrinks_away_after_a_second()
+    {
+        Load();
+        var hud = Hud;
+        var main = Camera.Main(World)!;
+        var ortho = hud.orthoCamera!;
+        Assert.Same(hud.moneyTexts[0].Transform.Parent, hud.GetMoneyArea());
+        hud.SceneObject.Layer = Layers.DEFAULT;
+        var target = ortho.Transform.Position + new Vector3(2f, 3f, 10f);
+        var seen = ortho.ScreenToWorldPoint(main.WorldToScreenPoint(hud.Transform.Position));
+        float fullScale = hud.Transform.LocalScale.X;
+
+        hud.MoveMoneyArea(ortho, main, target);
+
+        Assert.Equal(new Vector3(seen.X, seen.Y, target.Z), hud.Transform.Position);
+        Assert.Equal(Layers.UI, hud.SceneObject.Layer);
+        Host.RunFor(0.5f);
+        Assert.Equal(target.Z, hud.Transform.Position.Z, 3);
+        Assert.True(Vector3.Distance(hud.Transform.Position, target) > 1f);
+        Host.RunFor(0.48f);
+        Assert.True(Vector3.Distance(hud.Transform.Position, target) < 1f);
+        Assert.Equal(fullScale, hud.Transform.LocalScale.X, 5);
+        Host.RunFor(0.12f);
+        Assert.InRange(hud.Transform.LocalScale.X, 0.05f * fullScale, 0.95f * fullScale);
+    }
+
     [Theory]
     [InlineData(540, 960, 1f)]
     [InlineData(1080, 1920, 1f)]
