@@ -139,4 +139,25 @@ public sealed class MainMenuTests : UiSceneTestBase
         Assert.All(World.FindObjectsOfType<UiImage>(includeInactive: true).Where(i => i != face),
             other => Assert.NotSame(face.Material, other.Material));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void The_road_and_its_lane_run_behind_the_markers_from_the_lowest_up_past_the_top_one(int level)
+    {
+        Load(level);
+        var road = Menu.road!;
+        var markers = Markers;
+        var corners = road.GetWorldCorners();
+        float bottom = corners.Min(c => c.Y), top = corners.Max(c => c.Y);
+
+        Assert.Equal(0, road.Transform.GetSiblingIndex());
+        Assert.Equal(markers[0].Transform.Position.Y, bottom, 3);
+        Assert.True(top > markers[^1].Transform.Position.Y + 1f);
+        var lane = road.Transform.Children.Select(c => c.SceneObject.GetComponent<RectTransform>()!).First();
+        var laneCorners = lane.GetWorldCorners();
+        var marker = markers[2].GetComponent<RectTransform>()!.GetWorldCorners();
+        Assert.True(laneCorners.Max(c => c.X) - laneCorners.Min(c => c.X) > marker.Max(c => c.X) - marker.Min(c => c.X));
+        Assert.True(laneCorners.Min(c => c.Y) < bottom);
+    }
 }

@@ -14,6 +14,8 @@ public static class MenuBuilder
     private const float TITLE_LEFT = 170f;
     private const float TITLE_RIGHT = 350f;
     private const float VIEW_BOTTOM = 275f;
+    private const float LANE_WIDTH = 300f;
+    private const float LANE_OVERHANG = 130f;
 
     public static MainScenePanel Build(SceneObject canvas, float worldUnitsPerCanvasUnit)
     {
@@ -56,8 +58,13 @@ public static class MenuBuilder
         var parent = UiKit.Node(levels, "Visuals", new Vector2(10f));
         scroll.Content = parent.GetComponent<RectTransform>();
         panel.visualsParent = parent.Transform;
+        // The menu lays the road along its markers; a darker lane around it keeps them apart from the board that
+        // shows through the dim.
         var road = UiKit.Node(parent, "Road", new Vector2(36f, 10f));
-        UiKit.Image(road, UiSprites.Rounded, UiPalette.Road);
+        var lane = UiKit.Node(road, "Lane", Vector2.Zero);
+        lane.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(LANE_WIDTH, 2f * LANE_OVERHANG));
+        UiKit.Image(lane, UiSprites.Rounded, UiPalette.Lane);
+        UiKit.Image(UiKit.Stretched(road, "Line"), UiSprites.Rounded, UiPalette.Road);
         panel.road = road.GetComponent<RectTransform>();
         var first = UiKit.Node(levels, "VisualsFirstPoint", new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / worldUnitsPerCanvasUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));
         panel.visualsFirstPoint = first.Transform;

@@ -19,6 +19,7 @@ public static class UiPalette
     public static readonly Vector4 Gold = new(1f, 0.78f, 0.2f, 1f);
     public static readonly Vector4 Sky = new(0.33f, 0.62f, 0.95f, 1f);
     public static readonly Vector4 Locked = new(0.6f, 0.64f, 0.72f, 1f);
+    public static readonly Vector4 Lane = new(0.06f, 0.09f, 0.18f, 0.5f);
     public static readonly Vector4 Road = new(0.98f, 0.98f, 1f, 0.55f);
     public static readonly Vector4 Field = new(0.93f, 0.93f, 0.96f, 1f);
     public static readonly Vector4 White = Vector4.One;
