@@ -19,6 +19,8 @@ public static class SkillHudTemplates
     private static readonly Vector4 PanelColor = new(0.98f, 0.97f, 0.94f, 1f);
     private static readonly Vector4 Ink = new(0.2f, 0.23f, 0.32f, 1f);
     private static readonly Vector4 Go = new(0.32f, 0.72f, 0.36f, 1f);
+    private static readonly Vector4 GoLip = new(0.23f, 0.52f, 0.26f, 1f);
+    private static readonly Vector4 Shadow = new(0.04f, 0.05f, 0.1f, 0.28f);
 
     public static Template Timer { get; } = new("Timer", root =>
     {
@@ -107,8 +109,14 @@ public static class SkillHudTemplates
     public static Template SkillShowPanel { get; } = new("SkillShowPanel", root =>
     {
         Rect(root, PanelSize);
-        Image(root, SkillSprites.Rounded, PanelColor);
         var panel = root.AddComponent<SkillShowPanel>();
+        // A card with a soft shadow under it, like the other panels; the whole card grows and shrinks together.
+        var shadow = Child(root, "Shadow");
+        Rect(shadow, PanelSize + new Vector2(12, 12)).AnchoredPosition = new Vector2(0, -18);
+        Image(shadow, SkillSprites.Rounded, Shadow).RaycastTarget = false;
+        var card = Child(root, "Card");
+        card.AddComponent<RectTransform>().Stretch();
+        Image(card, SkillSprites.Rounded, PanelColor);
 
         var title = Child(root, "Title");
         Rect(title, new Vector2(680, 110)).AnchoredPosition = new Vector2(0, 330);
@@ -120,13 +128,20 @@ public static class SkillHudTemplates
         panel.skillShowImage.PreserveAspect = true;
         panel.skillShowImage.RaycastTarget = false;
 
+        var lip = Child(root, "CloseButtonLip");
+        Rect(lip, new Vector2(420, 140)).AnchoredPosition = new Vector2(0, -320);
+        Image(lip, SkillSprites.Rounded, GoLip).RaycastTarget = false;
         var close = Child(root, "CloseButton");
         Rect(close, new Vector2(420, 140)).AnchoredPosition = new Vector2(0, -310);
         Image(close, SkillSprites.Rounded, Go);
         panel.closeButton = close.AddComponent<UiButton>();
         var label = Child(close, "Label");
         label.AddComponent<RectTransform>().Stretch();
-        Text(label, "OK", 64, Vector4.One).Bold = true;
+        var ok = Text(label, "OK", 64, Vector4.One);
+        ok.Bold = true;
+        ok.Shadow = true;
+        ok.ShadowColor = new Vector4(0f, 0f, 0f, 0.35f);
+        ok.ShadowOffset = new Vector2(0f, -4f);
 
         panel.skillImages = Enum.GetValues<SkillType>()
             .Select(s => new SkillImages { skillType = s, skillShowSprite = SkillSprites.Icon(s) })
