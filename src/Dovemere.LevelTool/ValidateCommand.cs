@@ -17,11 +17,6 @@ public static class ValidateCommand
             bad++;
         }
         var listed = manager.LevelScriptables.Where(l => l != null).Select(l => l!.Name).ToHashSet();
-        if (manager.LevelsCount != manager.LevelScriptables.Count)
-        {
-            tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: levelsCount {manager.LevelsCount} but {manager.LevelScriptables.Count} levels listed");
-            bad++;
-        }
         if (manager.LevelsCount > 0 && manager.LoopLevelScriptables.Count == 0)
         {
             tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: the repeating part is empty");
