@@ -13,10 +13,10 @@ public sealed class ParkAreaUnlocker : Component
 {
     public const string BADGE_OBJECT = "LockBadge";
 
-    private const float BADGE_SIZE = 2f;
+    private const float BADGE_SIZE = 2.6f;
     private const float BADGE_HEIGHT = 0.54f;
-    private const float BADGE_DEPTH = -1.3f;
-    private const float BADGE_INSET = 0.7f;
+    private const float BADGE_DEPTH = -1.4f;
+    private const float BADGE_INSET = 0.9f;
     private const float POP_SCALE = 1.5f;
     private const float POP_DURATION = 0.3f;
 
@@ -52,7 +52,8 @@ public sealed class ParkAreaUnlocker : Component
         }
     }
 
-    /// <summary>A padlock lying on the platform's front corner, like the colour symbol beside it.</summary>
+    /// <summary>A padlock lying in the platform's front corner beside the colour symbol, inside the edge and big
+    /// enough to read at a glance on a phone.</summary>
     private static SpriteRenderer AddBadge(Dragable area)
     {
         float halfWidth = AreaLooks.Width(area.characterAreaType) * 0.5f;
