@@ -75,11 +75,13 @@ public static class IconPainter
 
     private static void Padlock(ImagePainter p, bool open)
     {
-        // The shackle is a ring whose lower half the body hides; open, it is lifted with its left leg free.
-        float sy = open ? 36 : 52;
+        // The shackle is an arch on two legs; open, it is lifted and its left leg stands clear of the body, so the
+        // gap shows even when the picture is small.
+        float sy = open ? 30 : 52;
         p.Ring(64, sy, 30, 19, SteelDark, Clear);
-        p.Rect(83, sy, 11, open ? 26 : 16, SteelDark);
-        p.Rect(34, sy, 11, open ? 8 : 16, SteelDark);
+        p.Rect(33, sy, 62, 31, Clear);
+        p.Rect(83, sy, 11, open ? 32 : 16, SteelDark);
+        p.Rect(34, sy, 11, open ? 6 : 16, SteelDark);
         p.RoundedRect(22, 58, 84, 62, 12, Gold);
         p.RoundedRect(22, 58, 84, 10, 5, GoldLight);
         p.Circle(64, 84, 9, Ink);
