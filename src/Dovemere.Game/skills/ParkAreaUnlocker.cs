@@ -7,7 +7,8 @@ namespace Dovemere.Game;
 /// The board effect of the <see cref="SkillType.LockedParkArea"/> skill. Gray park areas are the locked ones: they
 /// wear a padlock, and a use of the skill unlocks every one of them for the rest of the level, so that they can be
 /// picked up and dragged like any other (they still seat only Blue characters). Listens to
-/// <see cref="ActionManager.SkillUsed"/> from the scene start.
+/// <see cref="ActionManager.SkillUsed"/> from the scene start. On a level without a gray area the skill's button is
+/// withheld.
 /// </summary>
 public sealed class ParkAreaUnlocker : Component
 {
@@ -35,6 +36,12 @@ public sealed class ParkAreaUnlocker : Component
             if (area.colorType == CharacterColorType.Gray) lockedAreas.Add((area, AddBadge(area)));
         }
         ActionManager.SkillUsed.Add(OnSkillUsed);
+        if (lockedAreas.Count > 0) return;
+        // Nothing to unlock on this level: the skill would take the coins and change nothing.
+        foreach (var button in World.FindObjectsOfType<SkillButton>(includeInactive: true))
+        {
+            if (button.SkillType == SkillType.LockedParkArea) button.Withhold();
+        }
     }
 
     public void OnSkillUsed(SkillType skillType, float skillCloseTime)
