@@ -18,6 +18,9 @@ public sealed partial class Dragable
     /// touched slot with a free left neighbour (a two-seat area), or home.</summary>
     public void CheckSlot()
     {
+        // A slot may have been taken since it was touched (a landing that was still running, or an area picked up
+        // while this one hung held): two areas must never share a slot.
+        slots.RemoveAll(s => !s.SlotIsEmpty);
         if (characterAreaType == CharacterAreaType.X1)
         {
             var target = activeSlot;

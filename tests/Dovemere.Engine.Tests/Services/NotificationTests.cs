@@ -40,6 +40,21 @@ public class NotificationTests
     }
 
     [Fact]
+    public void A_channel_registered_again_stays_one_channel_and_a_changed_one_replaces_it_for_the_next_run()
+    {
+        var store = new MemoryFileStore();
+        var service = new LocalNotifications(store, new MemoryLog(), new FakeClock(Morning));
+        service.RegisterChannel(Channel);
+        service.RegisterChannel(Channel);
+        service.RegisterChannel(Channel with { Name = "Reminders" });
+
+        var next = new LocalNotifications(store, new MemoryLog(), new FakeClock(Morning));
+
+        Assert.Equal(new[] { Channel with { Name = "Reminders" } }, service.Channels);
+        Assert.Equal(service.Channels, next.Channels);
+    }
+
+    [Fact]
     public void A_due_reminder_is_raised_once_and_a_daily_one_moves_a_day_on()
     {
         var service = new LocalNotifications(new MemoryFileStore(), new MemoryLog(), new FakeClock(Morning));

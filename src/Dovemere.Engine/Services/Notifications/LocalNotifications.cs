@@ -62,6 +62,8 @@ public sealed class LocalNotifications : ILocalNotifications
     {
         ArgumentNullException.ThrowIfNull(channel);
         int at = channels.FindIndex(c => c.Id == channel.Id);
+        // The game registers its channel before every scheduling; the same channel again is no change to write.
+        if (at >= 0 && channels[at] == channel) return;
         if (at >= 0) channels[at] = channel;
         else channels.Add(channel);
         Save();
