@@ -233,7 +233,8 @@ public static class IconPainter
             case 9: p.Line(new Vector2(14, 14), new Vector2(50, 50), 13, w); p.Line(new Vector2(50, 14), new Vector2(14, 50), 13, w); break; // Turquoise: cross
             case 10: p.Circle(32, 32, 25, w); p.Circle(44, 24, 21, Clear); break;        // Violet: crescent
             case 11: p.Star(32, 33, 3, 28, 28, 180, w); break;                          // White: triangle down
-            default: p.Star(32, 32, 8, 26, 16, 0, w); break;                            // Yellow: sun
+            // Yellow: two bars. A many-rayed sun blurs into a disc at the size characters wear it, next to Blue's.
+            default: p.RoundedRect(8, 13, 48, 14, 4, w); p.RoundedRect(8, 37, 48, 14, 4, w); break;
         }
     }
 
