@@ -31,8 +31,15 @@ public static class LevelChecks
         var grid = template.SlotsParent!;
         if (template.ParkAreas.Any(a => a.Slots.Count == 2 && grid.CoordinatesOf(a.Slots[0]).SlotLineIndex < grid.CoordinatesOf(a.Slots[1]).SlotLineIndex))
             faults.Add("a two-seat area lists its left slot first: run prepare");
-        if (template.SlotsParent!.GridLineCount != template.LineCount || template.SlotsParent.GridColumnCount != template.ColumnCount)
+        if (grid.GridLineCount != template.LineCount || grid.GridColumnCount != template.ColumnCount)
             faults.Add("the grid's size differs from the template's: run prepare");
+        // The game takes the slot list as it stands, so a slot moved by hand would sit at the wrong grid place.
+        if (!grid.Slots.SequenceEqual(grid.ReadingOrder()))
+            faults.Add("the slot list is not in reading order of the slot positions: run prepare");
+        if (level.LevelTime <= 0)
+            faults.Add($"levelTime {level.LevelTime} leaves no time to play");
+        if (level.LevelCamOrthoSize <= 0)
+            faults.Add($"levelCamOrthoSize {level.LevelCamOrthoSize} shows nothing");
         return faults;
     }
 
