@@ -95,7 +95,9 @@ public sealed class UiPass
     private void DrawBackdrop(ScreenQuad box, Vector4 color, float fontSize)
     {
         float border = TextureNames.ROUNDED_RECT_BORDER;
-        UiPainter.Sliced(textures.ForName(TextureNames.ROUNDED_RECT), box, UvRect.Full, new Vector4(border), fontSize * 0.6f / border, Colors.From(color));
+        var tex = textures.ForName(TextureNames.ROUNDED_RECT);
+        var map = PictureMap.NineSlice(box.Width, box.Height, tex.Width, tex.Height, UvRect.Full, new Vector4(border), fontSize * 0.6f / border);
+        UiPainter.Sliced(tex, box, map, Colors.From(color));
     }
 
     /// <summary>The graphic's rectangle in window pixels, through the camera.</summary>
