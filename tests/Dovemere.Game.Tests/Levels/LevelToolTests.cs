@@ -55,6 +55,17 @@ public sealed class LevelToolTests : IDisposable
         Assert.Contains("usage:", err);
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("help")]
+    public void Help_prints_the_usage_and_succeeds(string flag)
+    {
+        var (code, output, err) = Run(flag);
+
+        Assert.Equal((0, ""), (code, err));
+        Assert.StartsWith("usage:", output);
+    }
+
     [Fact]
     public void The_shipped_content_is_prepared_and_valid()
     {
