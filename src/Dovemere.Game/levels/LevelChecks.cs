@@ -22,6 +22,8 @@ public static class LevelChecks
             faults.Add("the level has no template");
             return faults;
         }
+        if (template.ParkAreas.Count == 0)
+            faults.Add("the template has no park area, so there is no seat to fill");
         faults.AddRange(QueueFaults(level));
         if (faults.Count == 0 && LevelPuzzle.From(level).Start() is { QueueIndex: > 0 } started)
             faults.Add($"{started.QueueIndex} character(s) leave before the first move");

@@ -178,6 +178,7 @@ public sealed class LevelToolTests : IDisposable
     [InlineData("slot moved", "error: Level 3: the slot list is not in reading order of the slot positions: run prepare")]
     [InlineData("no time", "error: Level 3: levelTime 0 leaves no time to play")]
     [InlineData("no view", "error: Level 3: levelCamOrthoSize -1 shows nothing")]
+    [InlineData("no areas", "error: Level 3: the template has no park area, so there is no seat to fill")]
     public void Validate_names_a_level_that_would_play_wrong(string fault, string message)
     {
         CopyShippedContent();
@@ -190,6 +191,8 @@ public sealed class LevelToolTests : IDisposable
                 Slots(l)[0]!["localPosition"] = Slots(l)[5]!["localPosition"]!.DeepClone();
                 Slots(l)[5]!["localPosition"] = a;
             }
+            else if (fault == "no areas")
+                l["levelPrefab"]!["ParkAreas"] = new System.Text.Json.Nodes.JsonArray();
             else if (fault == "no time")
                 l["levelTime"] = 0.0;
             else
