@@ -236,14 +236,7 @@ public sealed partial class World
         {
             var c = list[i];
             if (!c.Started || !c.IsLive || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
-            try
-            {
-                hook(c);
-            }
-            catch (Exception ex)
-            {
-                ReportException(c, name, ex);
-            }
+            Call(c, hook, name);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Dovemere.LevelTool;
 /// Runs the preparation steps over the content folder: each template gets its roads placed, its entry declared,
 /// its slots sorted and its area types fixed; each level its summaries; the level list is ordered by level
 /// number, its reference levels taken, camera framing copied by grid size and figure looks alternated.
-/// Only files whose text changes are written.
+/// Only files whose text changes are written, and nothing at all while a level file is refused.
 /// </summary>
 public static class PrepareCommand
 {
@@ -25,10 +25,26 @@ public static class PrepareCommand
                 refused++;
             }
         }
-        foreach (var (level, _) in levels)
+        foreach (var (level, path) in levels)
+        {
             PrepareLevel(level, log);
+            string? broken = LevelRules.CheckTemplate(level);
+            if (broken != null)
+            {
+                tool.Error.WriteLine($"error: Level file \"{Path.GetFileName(path)}\": preparing it breaks a rule: {broken}");
+                refused++;
+            }
+        }
+        if (!TryExistingLoopStart(tool, out int loopStart))
+            refused++;
+        // A refused file would drop out of the list and shift every later level number: write nothing until it is fixed.
+        if (refused > 0)
+        {
+            tool.Out.WriteLine($"prepare: {refused} file(s) refused, nothing written");
+            return 1;
+        }
 
-        var manager = new LevelManager { Log = log, LoopLevelStartIndex = ExistingLoopStart(tool) };
+        var manager = new LevelManager { Log = log, LoopLevelStartIndex = loopStart };
         manager.GetLevelScriptables(levels.Select(l => l.Level));
         if (manager.LevelsCount >= LevelManager.REF_LEVEL_COUNT)
             manager.GetRefScriptables();
@@ -42,8 +58,8 @@ public static class PrepareCommand
         foreach (var (level, path) in levels)
             written += WriteIfChanged(path, LevelFileWriter.ToJson(level));
         written += WriteIfChanged(tool.ListPath, LevelListFile.ToJson(manager));
-        tool.Out.WriteLine($"prepare: {levels.Count} levels, {written} files rewritten{(refused > 0 ? $", {refused} refused" : "")}");
-        return refused > 0 ? 1 : 0;
+        tool.Out.WriteLine($"prepare: {levels.Count} levels, {written} files rewritten");
+        return 0;
     }
 
     public static void PrepareLevel(LevelScriptable level, Dovemere.Engine.ILog log)
@@ -60,15 +76,22 @@ public static class PrepareCommand
         level.GetParkAreaCount();
     }
 
-    private static int ExistingLoopStart(ToolContext tool)
+    // The loop start is authored in the list alone: a list that is there but unreadable must not be replaced by one
+    // that starts the loop at 0.
+    private static bool TryExistingLoopStart(ToolContext tool, out int loopStart)
     {
+        loopStart = 0;
+        if (!File.Exists(tool.ListPath))
+            return true;
         try
         {
-            return LevelListFile.ReadNames(File.ReadAllText(tool.ListPath)).LoopStart;
+            loopStart = LevelListFile.ReadNames(File.ReadAllText(tool.ListPath)).LoopStart;
+            return true;
         }
-        catch (Exception e) when (e is IOException or LevelFormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException)
         {
-            return 0;
+            tool.Error.WriteLine($"error: Level list \"{LevelListFile.FILE_NAME}\" refused: {e.Message}");
+            return false;
         }
     }
 

@@ -3,8 +3,8 @@ namespace Dovemere.LevelTool;
 public static class Program
 {
     public const string USAGE =
-        "usage: Dovemere.LevelTool [--content DIR] <command>\n" +
-        "  prepare        fill summaries, place roads, declare entries, order the level list; rewrite changed files\n" +
+        "usage: Dovemere.LevelTool [--content DIR] <command>   (--help shows this)\n" +
+        "  prepare        fill summaries, place roads, declare entries, order the level list; rewrite changed files (none while a file is refused)\n" +
         "  validate       load every level and check its rules, seats and queue\n" +
         "  solve [--deep] [N...]  search the moves that win levels N (level numbers; all listed levels when none)\n" +
         "  generate [N...] lay out the shipped levels again from their plan, then prepare";
@@ -13,6 +13,11 @@ public static class Program
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        if (args.Length == 1 && args[0] is "--help" or "-h" or "help")
+        {
+            output.WriteLine(USAGE);
+            return 0;
+        }
         var rest = new List<string>();
         string? contentDir = null;
         bool deep = false;

@@ -17,14 +17,14 @@ public static class ValidateCommand
             bad++;
         }
         var listed = manager.LevelScriptables.Where(l => l != null).Select(l => l!.Name).ToHashSet();
-        if (manager.LevelsCount != manager.LevelScriptables.Count)
-        {
-            tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: levelsCount {manager.LevelsCount} but {manager.LevelScriptables.Count} levels listed");
-            bad++;
-        }
         if (manager.LevelsCount > 0 && manager.LoopLevelScriptables.Count == 0)
         {
             tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: the repeating part is empty");
+            bad++;
+        }
+        if (!ListIsCurrent(tool, manager))
+        {
+            tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: its order, loop or reference levels differ from the level files: run prepare");
             bad++;
         }
         foreach (string path in tool.LevelFiles().OrderBy(f => LevelManager.ExtractNumber(Path.GetFileName(f))))
@@ -56,5 +56,19 @@ public static class ValidateCommand
         }
         tool.Out.WriteLine(bad == 0 ? $"validate: {manager.LevelsCount} levels, all valid" : $"validate: {bad} problem(s)");
         return bad == 0 ? 0 : 1;
+    }
+
+    // The list prepare would write from the level files: ordered by level number, the loop from the loop start on,
+    // the first fifteen as references.
+    private static bool ListIsCurrent(ToolContext tool, LevelManager listed)
+    {
+        var names = tool.LevelFiles().Select(Path.GetFileNameWithoutExtension).Select(n => n!).OrderBy(LevelManager.ExtractNumber).ToList();
+        int start = listed.LoopLevelStartIndex >= 0 && listed.LoopLevelStartIndex < names.Count ? listed.LoopLevelStartIndex : 0;
+        var refs = names.Count >= LevelManager.REF_LEVEL_COUNT ? names.Take(LevelManager.REF_LEVEL_COUNT).ToList() : new List<string>();
+        static List<string?> Of(IEnumerable<LevelScriptable?> levels) => levels.Select(l => l?.Name).ToList();
+        // A refused file is reported on its own; here it counts as the name it was listed under.
+        bool Same(List<string?> have, List<string> want) => have.Count == want.Count && have.Zip(want).All(p => p.First == null || p.First == p.Second);
+        return Same(Of(listed.LevelScriptables), names) && Same(Of(listed.LoopLevelScriptables), names.Skip(start).ToList())
+            && Same(Of(listed.RefScriptables), refs);
     }
 }

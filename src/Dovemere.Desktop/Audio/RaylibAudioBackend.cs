@@ -11,8 +11,9 @@ namespace Dovemere.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    // Frames per half of a stream's double buffer: at 22 050 Hz about 0.19 s, far more than a frame's wait for Update.
-    public const int STREAM_CHUNK_FRAMES = 4096;
+    // Frames per half of a stream's double buffer: at the clips' 44 100 Hz about 0.37 s, so the music rides out the
+    // longest frames of a run (a few hundred milliseconds while the first scenes load) without running dry.
+    public const int STREAM_CHUNK_FRAMES = 16384;
 
     private readonly Dictionary<AudioClip, Sound> clips = new();
     private readonly Dictionary<AudioClip, short[]> pcm = new();
@@ -31,7 +32,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool Paused;
         public float Volume = 1f;
 
-        // Made the first time the voice plays looping; Streaming while that play lasts.
+        // The stream is made afresh each time the voice plays looping (the feed is kept); Streaming while that play lasts.
         public AudioStream Stream;
         public LoopFeed? Feed;
         public bool Streaming;
@@ -132,8 +133,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         v.Streaming = v.Loop;
         if (v.Streaming)
         {
-            var feed = v.Feed ??= OpenStream(v);
-            feed.Rewind();
+            // A fresh stream: Raylib does not stop a paused stream, which would replay the samples it still holds.
+            if (v.Feed != null) Raylib.UnloadAudioStream(v.Stream);
+            v.Stream = OpenStream(v.Clip, v.Volume);
+            v.Feed ??= new LoopFeed(Pcm(v.Clip));
+            v.Feed.Rewind();
             // Both halves of the buffer are filled before it starts, so the first sample is the clip's first.
             FeedStream(v);
             Raylib.PlayAudioStream(v.Stream);
@@ -144,13 +148,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (globalPause) Raylib.PauseSound(v.Sound);
     }
 
-    private LoopFeed OpenStream(Voice v)
+    private static AudioStream OpenStream(AudioClip clip, float volume)
     {
         Raylib.SetAudioStreamBufferSizeDefault(STREAM_CHUNK_FRAMES);
-        v.Stream = Raylib.LoadAudioStream((uint)v.Clip.SampleRate, 16, 1);
+        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
         Raylib.SetAudioStreamBufferSizeDefault(0);
-        Raylib.SetAudioStreamVolume(v.Stream, v.Volume);
-        return new LoopFeed(Pcm(v.Clip));
+        Raylib.SetAudioStreamVolume(stream, volume);
+        return stream;
     }
 
     /// <summary>Refills every half of the stream's buffer that has been played.</summary>

@@ -13,9 +13,10 @@ public static class DesktopServices
         return PlatformServices.CreateDesktop(folder, screen, createAudio);
     }
 
+    /// <summary>Closes the audio device, stores preferences a failed write left unsaved and closes the log.</summary>
     public static void Close(PlatformServices services)
     {
         (services.AudioBackend as IDisposable)?.Dispose();
-        (services.Log as IDisposable)?.Dispose();
+        services.Dispose();
     }
 }

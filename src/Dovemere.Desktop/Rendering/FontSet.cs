@@ -12,7 +12,7 @@ public sealed unsafe class FontSet
     public const string BOLD_PATH = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
     /// <summary>Glyph height in the atlas; labels up to about this size stay crisp.</summary>
-    public const int ATLAS_SIZE = 64;
+    public const int ATLAS_SIZE = 128;
 
     private const int PADDING = 4;
 

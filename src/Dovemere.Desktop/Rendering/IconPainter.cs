@@ -75,11 +75,13 @@ public static class IconPainter
 
     private static void Padlock(ImagePainter p, bool open)
     {
-        // The shackle is a ring whose lower half the body hides; open, it is lifted with its left leg free.
-        float sy = open ? 36 : 52;
+        // The shackle is an arch on two legs; open, it is lifted and its left leg stands clear of the body, so the
+        // gap shows even when the picture is small.
+        float sy = open ? 30 : 52;
         p.Ring(64, sy, 30, 19, SteelDark, Clear);
-        p.Rect(83, sy, 11, open ? 26 : 16, SteelDark);
-        p.Rect(34, sy, 11, open ? 8 : 16, SteelDark);
+        p.Rect(33, sy, 62, 31, Clear);
+        p.Rect(83, sy, 11, open ? 32 : 16, SteelDark);
+        p.Rect(34, sy, 11, open ? 6 : 16, SteelDark);
         p.RoundedRect(22, 58, 84, 62, 12, Gold);
         p.RoundedRect(22, 58, 84, 10, 5, GoldLight);
         p.Circle(64, 84, 9, Ink);
@@ -231,7 +233,8 @@ public static class IconPainter
             case 9: p.Line(new Vector2(14, 14), new Vector2(50, 50), 13, w); p.Line(new Vector2(50, 14), new Vector2(14, 50), 13, w); break; // Turquoise: cross
             case 10: p.Circle(32, 32, 25, w); p.Circle(44, 24, 21, Clear); break;        // Violet: crescent
             case 11: p.Star(32, 33, 3, 28, 28, 180, w); break;                          // White: triangle down
-            default: p.Star(32, 32, 8, 26, 16, 0, w); break;                            // Yellow: sun
+            // Yellow: two bars. A many-rayed sun blurs into a disc at the size characters wear it, next to Blue's.
+            default: p.RoundedRect(8, 13, 48, 14, 4, w); p.RoundedRect(8, 37, 48, 14, 4, w); break;
         }
     }
 

@@ -42,13 +42,13 @@ public sealed class InstancedShader
         }
         """;
 
+    private readonly LightUniforms light;
+
     public InstancedShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
         ViewProjectionLoc = Raylib.GetShaderLocation(Shader, "viewProjection");
-        LightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
-        LightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        AmbientColorLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+        light = new LightUniforms(Shader);
         TransformAttrib = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         ColorAttrib = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
         VertexColorAttrib = Raylib.GetShaderLocationAttrib(Shader, "vertexColor");
@@ -61,25 +61,13 @@ public sealed class InstancedShader
 
     public int ViewProjectionLoc { get; }
 
-    public int LightDirectionLoc { get; }
-
-    public int LightColorLoc { get; }
-
-    public int AmbientColorLoc { get; }
-
     public int TransformAttrib { get; }
 
     public int ColorAttrib { get; }
 
     public int VertexColorAttrib { get; }
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
-    {
-        var dir = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        Raylib.SetShaderValue(Shader, LightDirectionLoc, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, LightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, AmbientColorLoc, ambient, ShaderUniformDataType.Vec3);
-    }
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient) => light.Set(direction, color, ambient);
 
     public void Unload() => Raylib.UnloadShader(Shader);
 }

@@ -36,7 +36,7 @@ public sealed class LitShader
         void main()
         {
             vec3 n = normalize(fragNormal);
-            // Half-Lambert keeps the shaded sides of the diorama readable instead of black.
+            // The ambient term keeps the shaded sides of the diorama readable instead of black.
             float d = max(dot(n, -lightDirection), 0.0);
             vec3 light = ambientColor + lightColor * d;
             vec4 base = colDiffuse * fragColor;
@@ -44,17 +44,13 @@ public sealed class LitShader
         }
         """;
 
-    private readonly int lightDirectionLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientColorLoc;
+    private readonly LightUniforms light;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
-        lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientColorLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
-        IsValid = Raylib.IsShaderValid(Shader) && lightDirectionLoc >= 0;
+        light = new LightUniforms(Shader);
+        IsValid = Raylib.IsShaderValid(Shader) && light.DirectionLoc >= 0;
     }
 
     public Shader Shader { get; }
@@ -62,13 +58,7 @@ public sealed class LitShader
     public bool IsValid { get; }
 
     /// <summary>Sets the light for the frame; the direction is where the light travels, in world space.</summary>
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
-    {
-        var dir = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        Raylib.SetShaderValue(Shader, lightDirectionLoc, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientColorLoc, ambient, ShaderUniformDataType.Vec3);
-    }
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient) => light.Set(direction, color, ambient);
 
     public void Unload() => Raylib.UnloadShader(Shader);
 }

@@ -38,28 +38,16 @@ public static class UiPainter
         Quad(texture, q, 0, 0, 1, 1, uv.U0, uv.V0, uv.U1, uv.V1, color);
     }
 
-    /// <summary>Nine-slice: corners keep <paramref name="borderPixels"/> on screen, edges and middle stretch.
-    /// The border is given in texture pixels (left, bottom, right, top) and drawn at <paramref name="borderScale"/>.</summary>
-    public static void Sliced(Texture2D texture, ScreenQuad q, UvRect uv, Vector4 borderPixels, float borderScale, Color color)
+    /// <summary>Nine-slice: corners keep their size on screen, edges and middle stretch (the map gives the pieces).</summary>
+    public static void Sliced(Texture2D texture, ScreenQuad q, PictureMap map, Color color)
     {
-        float w = q.Width, h = q.Height;
-        if (w <= 0 || h <= 0) return;
-        // Screen size of each border, shrunk together when the rectangle is smaller than two corners.
-        float l = borderPixels.X * borderScale, b = borderPixels.Y * borderScale;
-        float r = borderPixels.Z * borderScale, t = borderPixels.W * borderScale;
-        float sx = l + r > w ? w / (l + r) : 1f;
-        float sy = b + t > h ? h / (b + t) : 1f;
-        float[] qa = { 0, l * sx / w, 1 - r * sx / w, 1 };
-        float[] qb = { 0, b * sy / h, 1 - t * sy / h, 1 };
-        float tw = texture.Width, th = texture.Height;
-        float[] tu = { uv.U0, uv.U0 + borderPixels.X / tw, uv.U1 - borderPixels.Z / tw, uv.U1 };
-        // Texture v runs down while the quad's b runs up.
-        float[] tv = { uv.V1, uv.V1 - borderPixels.Y / th, uv.V0 + borderPixels.W / th, uv.V0 };
+        if (q.Width <= 0 || q.Height <= 0) return;
         for (int i = 0; i < 3; i++)
         {
             for (int j = 0; j < 3; j++)
             {
-                Quad(texture, q, qa[i], qb[j], qa[i + 1], qb[j + 1], tu[i], tv[j + 1], tu[i + 1], tv[j], color);
+                Quad(texture, q, map.QuadX[i], map.QuadY[j], map.QuadX[i + 1], map.QuadY[j + 1],
+                    map.TexU[i], map.TexV[j + 1], map.TexU[i + 1], map.TexV[j], color);
             }
         }
     }
@@ -137,24 +125,78 @@ public static class UiPainter
     }
 
     /// <summary>A slanted light band across the picture at <paramref name="location"/> (0 left of it, 1 right of
-    /// it): the picture itself drawn again in white, added on top, only inside the band, so the band follows the
-    /// picture's shape.</summary>
-    public static void Shine(Texture2D texture, ScreenQuad q, UvRect uv, float location, Color color)
+    /// it): the picture itself drawn again in white, added on top, only inside the band, so the light keeps to the
+    /// picture's shape (the map's pieces keep a nine-slice picture's rounded corners). A narrower core on a wider
+    /// band gives it soft edges.</summary>
+    public static void Shine(Texture2D texture, ScreenQuad q, PictureMap map, float location, Color color)
     {
-        const int strips = 12;
         const float halfWidth = 0.12f;
         const float slant = 0.35f;
         float centre = Lerp(-halfWidth - slant, 1 + halfWidth + slant, Math.Clamp(location, 0f, 1f));
+        var half = new Color(color.R / 2, color.G / 2, color.B / 2, color.A / 2);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        for (int i = 0; i < strips; i++)
-        {
-            float v0 = (float)i / strips, v1 = (float)(i + 1) / strips;
-            float mid = centre + slant * ((v0 + v1) / 2 - 0.5f);
-            float a0 = Math.Clamp(mid - halfWidth, 0, 1), a1 = Math.Clamp(mid + halfWidth, 0, 1);
-            Quad(texture, q, a0, v0, a1, v1,
-                Lerp(uv.U0, uv.U1, a0), Lerp(uv.V1, uv.V0, v1), Lerp(uv.U0, uv.U1, a1), Lerp(uv.V1, uv.V0, v0), color);
-        }
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Band(q, map, centre, halfWidth, slant, half);
+        Band(q, map, centre, halfWidth * 0.5f, slant, half);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>The points (a, b) of the quad with |a − slant·(b − ½) − centre| ≤ halfWidth, cut into the map's
+    /// pieces (inside one piece the texture follows linearly) and sent as triangles.</summary>
+    private static void Band(ScreenQuad q, PictureMap map, float centre, float halfWidth, float slant, Color color)
+    {
+        Span<Vector2> poly = stackalloc Vector2[8];
+        Span<Vector2> next = stackalloc Vector2[8];
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int x = 0; x < 3; x++)
+        {
+            float a0 = map.QuadX[x], a1 = map.QuadX[x + 1];
+            if (a1 <= a0) continue;
+            for (int y = 0; y < 3; y++)
+            {
+                float b0 = map.QuadY[y], b1 = map.QuadY[y + 1];
+                if (b1 <= b0) continue;
+                poly[0] = new Vector2(a0, b0);
+                poly[1] = new Vector2(a1, b0);
+                poly[2] = new Vector2(a1, b1);
+                poly[3] = new Vector2(a0, b1);
+                int n = Clip(poly, 4, next, slant, centre - halfWidth, 1f);
+                n = Clip(next, n, poly, slant, centre + halfWidth, -1f);
+                for (int k = 1; k + 1 < n; k++)
+                {
+                    Emit(q, map, poly[0]);
+                    Emit(q, map, poly[k]);
+                    Emit(q, map, poly[k + 1]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Keeps the part of a convex polygon where side · (a − slant·(b − ½) − edge) ≥ 0.</summary>
+    private static int Clip(ReadOnlySpan<Vector2> input, int count, Span<Vector2> output, float slant, float edge, float side)
+    {
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var p = input[i];
+            var r = input[(i + 1) % count];
+            float dp = side * (p.X - slant * (p.Y - 0.5f) - edge);
+            float dr = side * (r.X - slant * (r.Y - 0.5f) - edge);
+            if (dp >= 0) output[n++] = p;
+            if ((dp >= 0) != (dr >= 0)) output[n++] = p + (r - p) * (dp / (dp - dr));
+        }
+        return n;
+    }
+
+    private static void Emit(ScreenQuad q, PictureMap map, Vector2 f)
+    {
+        var p = q.Point(f.X, f.Y);
+        Rlgl.TexCoord2f(map.U(f.X), map.V(f.Y));
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

@@ -132,7 +132,7 @@ public sealed class UiPass
         if (image.Material != null && image.Material.TryGetFloat(SHINE_PROPERTY, out float shine) && shine > 0f && shine < 1f)
         {
             int glow = (int)(150 * color.W);
-            UiPainter.Shine(tex, q, uv, shine, new Color(glow, glow, glow, glow));
+            UiPainter.Shine(tex, q, MapFor(image, tex, q, uv), shine, new Color(glow, glow, glow, glow));
         }
     }
 
@@ -140,11 +140,8 @@ public sealed class UiPass
     {
         switch (image.Type)
         {
-            case UiImageType.Sliced when image.Sprite != null && image.Sprite.Border != Vector4.Zero:
-                // The border is in sprite pixels, shown at one sprite pixel per canvas unit like the reference layout.
-                float spriteToTexture = image.Sprite.Width > 0 ? tex.Width * (uv.U1 - uv.U0) / image.Sprite.Width : 1f;
-                float borderScale = PixelsPerUnit(q, image.RectTransform) / MathF.Max(spriteToTexture, 1e-4f);
-                UiPainter.Sliced(tex, q, uv, image.Sprite.Border * spriteToTexture, borderScale, tint);
+            case UiImageType.Sliced when IsNineSlice(image):
+                UiPainter.Sliced(tex, q, MapFor(image, tex, q, uv), tint);
                 break;
             case UiImageType.Filled:
                 if (image.FillMethod == UiFillMethod.Radial360)
@@ -160,6 +157,20 @@ public sealed class UiPass
                 UiPainter.Simple(tex, q, uv, tint);
                 break;
         }
+    }
+
+    private static bool IsNineSlice(UiImage image) =>
+        image.Type == UiImageType.Sliced && image.Sprite != null && image.Sprite.Border != Vector4.Zero;
+
+    /// <summary>How the image's texture lies over its quad: nine-slice for sliced images, else stretched.</summary>
+    private static PictureMap MapFor(UiImage image, Texture2D tex, ScreenQuad q, UvRect uv)
+    {
+        if (!IsNineSlice(image)) return PictureMap.Plain(uv);
+        var sprite = image.Sprite!;
+        // The border is in sprite pixels, shown at one sprite pixel per canvas unit like the reference layout.
+        float spriteToTexture = sprite.Width > 0 ? tex.Width * (uv.U1 - uv.U0) / sprite.Width : 1f;
+        float borderScale = PixelsPerUnit(q, image.RectTransform) / MathF.Max(spriteToTexture, 1e-4f);
+        return PictureMap.NineSlice(q.Width, q.Height, tex.Width, tex.Height, uv, sprite.Border * spriteToTexture, borderScale);
     }
 
     private static ScreenQuad FitAspect(ScreenQuad q, float aspect)

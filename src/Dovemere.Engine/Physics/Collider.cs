@@ -65,15 +65,19 @@ public abstract class Collider : Component
     /// <summary>The collider's volume in its object's local space: centre and full size.</summary>
     internal abstract void GetLocalBox(out Vector3 center, out Vector3 size);
 
-    internal void RefreshShape()
+    internal void RefreshShape() => RefreshBox();
+
+    // Returns the node's version it read, so the physics step's refresh reads it once.
+    private int RefreshBox()
     {
         var t = Transform;
         int v = t.Version;
-        if (v == cachedTransformVersion && ShapeVersion == cachedShapeVersion) return;
+        if (v == cachedTransformVersion && ShapeVersion == cachedShapeVersion) return v;
         GetLocalBox(out var center, out var size);
         Box.Set(t.LocalToWorld, center, size);
         cachedTransformVersion = v;
         cachedShapeVersion = ShapeVersion;
+        return v;
     }
 
     internal Rigidbody? CachedBody => body;
@@ -81,15 +85,7 @@ public abstract class Collider : Component
     /// <summary>Shape and body together, reading the node's version once (the physics step's refresh).</summary>
     internal void Refresh(int bodyEpoch)
     {
-        var t = Transform;
-        int v = t.Version;
-        if (v != cachedTransformVersion || ShapeVersion != cachedShapeVersion)
-        {
-            GetLocalBox(out var center, out var size);
-            Box.Set(t.LocalToWorld, center, size);
-            cachedTransformVersion = v;
-            cachedShapeVersion = ShapeVersion;
-        }
+        int v = RefreshBox();
         if (v != cachedBodyVersion || bodyEpoch != cachedBodyEpoch) FindBody(v, bodyEpoch);
     }
 

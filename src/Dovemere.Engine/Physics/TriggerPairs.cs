@@ -71,11 +71,7 @@ internal sealed class TriggerPairs
             (gone ??= new List<Pair>()).Add(kv.Value);
             pairs.Remove(kv.Key);
         }
-        if (gone == null) return;
-        foreach (var p in gone)
-        {
-            if (p.Delivered) Send(p, enter: false);
-        }
+        EndAll(gone);
     }
 
     /// <summary>A body left physics: its pairs that no longer qualify end now.</summary>
@@ -92,6 +88,12 @@ internal sealed class TriggerPairs
             (gone ??= new List<Pair>()).Add(p);
             pairs.Remove(kv.Key);
         }
+        EndAll(gone);
+    }
+
+    // Pairs already taken out of the table: those whose enter was delivered hear their leave.
+    private void EndAll(List<Pair>? gone)
+    {
         if (gone == null) return;
         foreach (var p in gone)
         {

@@ -17,7 +17,8 @@ public static class AreaLooks
     public static readonly Sprite StandartSprite = new("RoundedRect", width: 128f, height: 128f);
     public static readonly Sprite DraggingSprite = new("RoundedRect", width: 128f, height: 128f);
 
-    /// <summary>The flag that stands at the back of a park area where characters sit.</summary>
+    /// <summary>The flag that stands at the back of a park area where characters sit; the flag carries the
+    /// colouring part, the pole keeps the seats' colour.</summary>
     public static Template CreateTabTemplate() => new("Tab", root =>
     {
         var pole = root.World.CreateObject("Pole", root.Transform);
@@ -32,6 +33,7 @@ public static class AreaLooks
         f.Shape = PrimitiveShape.RoundedBox;
         f.Size = new Vector3(1.0f, 0.7f, 0.12f);
         f.CornerRadius = 0.05f;
+        flag.AddComponent<PropertyBlock>();
     });
 
     public static float Width(CharacterAreaType type) => type == CharacterAreaType.X2 ? AREA_SIZE + SLOT_PITCH : AREA_SIZE;

@@ -44,13 +44,17 @@ public static class SlotLooks
         return slot;
     }
 
+    // A one-seat area, and the right seat of a two-seat area, may stand on an obstacle: the half-buried rock stays
+    // below the area's platform (top 0.5) so a parked area covers it instead of being pierced by it.
+    private const float ROCK_HEIGHT = 0.9f;
+
     private static void AddObstacle(SceneObject root)
     {
         var rock = root.World.CreateObject("Obstacle", root.Transform);
-        rock.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        rock.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
         var r = rock.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Sphere;
-        r.Size = new Vector3(3.4f, 1.8f, 3.0f);
+        r.Size = new Vector3(3.4f, ROCK_HEIGHT, 3.0f);
         r.Color = BoardPalette.Obstacle;
         r.CastBlobShadow = true;
     }

@@ -49,10 +49,13 @@ public sealed class GridTemplate
     /// Rebuilds <see cref="Slots"/> in reading order from the children's positions: a stable sort by x ascending,
     /// then a stable sort by z descending.
     /// </summary>
-    public void GetSlotSettings()
+    public void GetSlotSettings() => Slots = ReadingOrder();
+
+    /// <summary>The child indices in reading order, as <see cref="GetSlotSettings"/> would store them.</summary>
+    public List<int> ReadingOrder()
     {
         var byX = Enumerable.Range(0, Children.Count).OrderBy(i => Children[i].LocalPosition.X).ToList();
-        Slots = byX.OrderByDescending(i => Children[i].LocalPosition.Z).ToList();
+        return byX.OrderByDescending(i => Children[i].LocalPosition.Z).ToList();
     }
 
     /// <summary>

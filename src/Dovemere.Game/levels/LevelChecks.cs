@@ -22,6 +22,8 @@ public static class LevelChecks
             faults.Add("the level has no template");
             return faults;
         }
+        if (template.ParkAreas.Count == 0)
+            faults.Add("the template has no park area, so there is no seat to fill");
         faults.AddRange(QueueFaults(level));
         if (faults.Count == 0 && LevelPuzzle.From(level).Start() is { QueueIndex: > 0 } started)
             faults.Add($"{started.QueueIndex} character(s) leave before the first move");
@@ -31,8 +33,15 @@ public static class LevelChecks
         var grid = template.SlotsParent!;
         if (template.ParkAreas.Any(a => a.Slots.Count == 2 && grid.CoordinatesOf(a.Slots[0]).SlotLineIndex < grid.CoordinatesOf(a.Slots[1]).SlotLineIndex))
             faults.Add("a two-seat area lists its left slot first: run prepare");
-        if (template.SlotsParent!.GridLineCount != template.LineCount || template.SlotsParent.GridColumnCount != template.ColumnCount)
+        if (grid.GridLineCount != template.LineCount || grid.GridColumnCount != template.ColumnCount)
             faults.Add("the grid's size differs from the template's: run prepare");
+        // The game takes the slot list as it stands, so a slot moved by hand would sit at the wrong grid place.
+        if (!grid.Slots.SequenceEqual(grid.ReadingOrder()))
+            faults.Add("the slot list is not in reading order of the slot positions: run prepare");
+        if (level.LevelTime <= 0)
+            faults.Add($"levelTime {level.LevelTime} leaves no time to play");
+        if (level.LevelCamOrthoSize <= 0)
+            faults.Add($"levelCamOrthoSize {level.LevelCamOrthoSize} shows nothing");
         return faults;
     }
 

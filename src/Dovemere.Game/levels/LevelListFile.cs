@@ -31,10 +31,17 @@ public static class LevelListFile
         var cache = new Dictionary<string, LevelScriptable?>();
         LevelScriptable? Resolve(string name)
         {
-            if (!cache.TryGetValue(name, out var level))
-                cache[name] = level = LevelFile.Load(Path.Combine(contentDir, LEVELS_FOLDER, name + LevelFile.EXTENSION), log);
-            return level;
+            if (cache.TryGetValue(name, out var level))
+                return level;
+            if (IsFileName(name))
+                level = LevelFile.Load(Path.Combine(contentDir, LEVELS_FOLDER, name + LevelFile.EXTENSION), log);
+            else
+                log.Error($"Level list \"{FILE_NAME}\": \"{name}\" is not the name of a file in {LEVELS_FOLDER}");
+            return cache[name] = level;
         }
+        // Loading goes by the count, so a count that disagrees with the names would hide levels or ask for missing ones.
+        if (names.Count != names.Levels.Count)
+            log.Warning($"Level list \"{FILE_NAME}\": levelsCount {names.Count} but {names.Levels.Count} levels listed");
         manager.LoopLevelStartIndex = names.LoopStart;
         manager.LevelsCount = names.Count;
         manager.LevelScriptables = names.Levels.Select(Resolve).ToList();
@@ -62,6 +69,10 @@ public static class LevelListFile
 
     /// <summary>The names the list file holds, for tools that work on files rather than loaded levels.</summary>
     public sealed record ListNames(int LoopStart, int Count, List<string> Levels, List<string> Loop, List<string> Refs);
+
+    // A name stands for a file in the levels folder: nothing that reaches out of it.
+    private static bool IsFileName(string name) =>
+        name.Trim().Length > 0 && name != "." && name != ".." && name.IndexOfAny(['/', '\\']) < 0 && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
 
     public static ListNames ReadNames(string json)
     {

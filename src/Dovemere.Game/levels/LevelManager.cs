@@ -153,6 +153,12 @@ public sealed partial class LevelManager
         }
     }
 
+    /// <summary>Stores the level number the next load of the level scene creates ("LevelIndex").</summary>
+    public void SetLevel(int levelIndex) => PrefManager.SetLevel(levelIndex);
+
+    /// <summary>Adds coins to the stored balance ("PrefMoney").</summary>
+    public void SetMoney(int moneyCount) => PrefManager.ChangeMoney(moneyCount);
+
     /// <summary>Alternates the figure's look: levels at even indices get Elsmar, odd ones Norvik.</summary>
     public void SetPresidentType()
     {

@@ -17,7 +17,8 @@ public static class LevelRules
         int entries = grid.Children.Count(s => s.EntrySlot);
         if (entries != 1)
             return $"not exactly one entry slot ({entries} found)";
-        int needed = grid.GridLineCount * grid.GridColumnCount;
+        // In long: sizes from a hand-edited file must not wrap round to a small product.
+        long needed = (long)grid.GridLineCount * grid.GridColumnCount;
         if (grid.Children.Count < needed || grid.Slots.Count < needed)
             return $"fewer slots than lines x columns ({Math.Min(grid.Children.Count, grid.Slots.Count)} for {grid.GridLineCount} x {grid.GridColumnCount})";
         if (grid.Slots.Any(i => i < 0 || i >= grid.Children.Count) || grid.Slots.Distinct().Count() != grid.Slots.Count)

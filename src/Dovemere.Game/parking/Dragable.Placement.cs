@@ -18,6 +18,9 @@ public sealed partial class Dragable
     /// touched slot with a free left neighbour (a two-seat area), or home.</summary>
     public void CheckSlot()
     {
+        // A slot may have been taken since it was touched (a landing that was still running, or an area picked up
+        // while this one hung held): two areas must never share a slot.
+        slots.RemoveAll(s => !s.SlotIsEmpty);
         if (characterAreaType == CharacterAreaType.X1)
         {
             var target = activeSlot;
@@ -111,10 +114,7 @@ public sealed partial class Dragable
         tab.Transform.SetParent(Transform, false);
         tab.Transform.LocalPosition = Vector3.Zero;
         tab.Transform.LocalRotation = Quaternion.Identity;
-        var color = ToviManagers.Instance.MaterialManager?.GetCharacterColor(colorType) ?? Vector4.One;
-        var block = new MaterialPropertyBlock();
-        block.SetColor("_Color", color);
-        foreach (var r in tab.GetComponentsInChildren<MeshRenderer>(true)) r.SetPropertyBlock(block);
+        tab.GetComponentInChildren<PropertyBlock>(includeInactive: true)?.Init(colorType);
     }
 
     // Level preparation: nothing calls these during play.

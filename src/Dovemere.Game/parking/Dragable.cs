@@ -101,7 +101,34 @@ public sealed partial class Dragable : Component, ActiveDragable
         gameManager.LevelEnd.Add(OnLevelEnd);
     }
 
-    private void OnActiveDragable(ActiveDragable? dragable) => activeDragable = dragable;
+    private void OnActiveDragable(ActiveDragable? dragable)
+    {
+        activeDragable = dragable;
+        // Still held after a release that input refused, while another area is picked up: land where it hangs
+        // first, so its home slots are not given to the other area and then to this one as well.
+        if (dragging && dragable != null && !ReferenceEquals(dragable, this)) Settle();
+    }
+
+    /// <summary>The release steps without their feedback and without announcing: the body stops, the area lands.</summary>
+    private void Settle()
+    {
+        if (dragableBody != null)
+        {
+            dragableBody.IsKinematic = true;
+            dragableBody.Velocity = Vector3.Zero;
+        }
+        dragging = false;
+        ShowSprite(standartSprite);
+        CheckSlot();
+        StopPulse();
+    }
+
+    private void StopPulse()
+    {
+        if (areaModel == null) return;
+        World.Tweens.Kill(areaModel.Id);
+        areaModel.Transform.LocalScale = Vector3.One;
+    }
 
     public void OnGameStart()
     {
@@ -178,19 +205,7 @@ public sealed partial class Dragable : Component, ActiveDragable
         World.Services.Haptics.Play(HapticType.LightImpact);
         AudioActions.PlaySound.Raise(AudioType.ReleaseParkArea);
         ActionManager.ActiveDragable.Raise(null);
-        if (dragableBody != null)
-        {
-            dragableBody.IsKinematic = true;
-            dragableBody.Velocity = Vector3.Zero;
-        }
-        dragging = false;
-        ShowSprite(standartSprite);
-        CheckSlot();
-        if (areaModel != null)
-        {
-            World.Tweens.Kill(areaModel.Id);
-            areaModel.Transform.LocalScale = Vector3.One;
-        }
+        Settle();
     }
 
     /// <summary>The four conditions of a pick-up, in order; the first that fails names itself in the log.</summary>

@@ -27,12 +27,13 @@ public static class DataJson
 
     /// <summary>
     /// A fresh record read from the file when it exists. No file: the warning, and the data comes back unchanged.
-    /// A file that is not valid JSON is renamed aside (never overwritten) and counts as no file.
+    /// A file that is not valid JSON is renamed aside (never overwritten) and counts as no file; one that cannot be
+    /// read at all is left alone and counts as no file.
     /// </summary>
     public static GameData ReadToJson(GameData data, out bool dataFounded) => ReadToJson(data, out dataFounded, out _);
 
-    /// <summary>As above; <paramref name="mayWrite"/> is false when a broken file could not be moved aside and
-    /// must therefore not be replaced.</summary>
+    /// <summary>As above; <paramref name="mayWrite"/> is false when the file could not be read, or was broken and
+    /// could not be moved aside, and must therefore not be replaced.</summary>
     public static GameData ReadToJson(GameData data, out bool dataFounded, out bool mayWrite)
     {
         var services = Services;
@@ -44,9 +45,22 @@ public static class DataJson
             dataFounded = false;
             return data;
         }
+        string text;
         try
         {
-            var read = JsonRecord.FromJson<GameData>(services.Files.ReadAllText(path));
+            text = services.Files.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The player's file may be fine and only locked or unreadable now: never write over it.
+            dataFounded = false;
+            mayWrite = false;
+            services.Log.Error($"{path} could not be read ({ex.Message}); it is left as it is and the defaults are used for this run.");
+            return data;
+        }
+        try
+        {
+            var read = JsonRecord.FromJson<GameData>(text);
             Normalize(read);
             dataFounded = true;
             return read;

@@ -20,7 +20,7 @@ public static class DefaultGameDataFile
         {
             var data = JsonRecord.FromJson<DefaultGameData>(File.ReadAllText(path));
             data.skillsData ??= new SkillsData();
-            data.skillsData.skillSettings ??= Array.Empty<SkillSettings>();
+            data.skillsData.skillSettings = Usable(data.skillsData.skillSettings ?? Array.Empty<SkillSettings>(), path, log);
             return data;
         }
         catch (Exception ex) when (ex is JsonRecordException or IOException or UnauthorizedAccessException)
@@ -28,5 +28,23 @@ public static class DefaultGameDataFile
             log.Error($"{path}: {ex.Message}; no skills are offered.");
             return new DefaultGameData();
         }
+    }
+
+    // An empty entry would stop the scene that builds the skill table, and an unknown skill has no button: both are
+    // left out, each with its own line.
+    private static SkillSettings[] Usable(SkillSettings?[] settings, string path, ILog log)
+    {
+        var kept = new List<SkillSettings>();
+        for (int i = 0; i < settings.Length; i++)
+        {
+            var s = settings[i];
+            if (s == null)
+                log.Error($"{path}: skillsData.skillSettings[{i}] is empty; it is left out.");
+            else if (!Enum.IsDefined(s.skillType))
+                log.Error($"{path}: skillsData.skillSettings[{i}] has the unknown skill type {(int)s.skillType}; it is left out.");
+            else
+                kept.Add(s);
+        }
+        return kept.ToArray();
     }
 }

@@ -7,16 +7,17 @@ namespace Dovemere.Game;
 /// The board effect of the <see cref="SkillType.LockedParkArea"/> skill. Gray park areas are the locked ones: they
 /// wear a padlock, and a use of the skill unlocks every one of them for the rest of the level, so that they can be
 /// picked up and dragged like any other (they still seat only Blue characters). Listens to
-/// <see cref="ActionManager.SkillUsed"/> from the scene start.
+/// <see cref="ActionManager.SkillUsed"/> from the scene start. On a level without a gray area the skill's button is
+/// withheld.
 /// </summary>
 public sealed class ParkAreaUnlocker : Component
 {
     public const string BADGE_OBJECT = "LockBadge";
 
-    private const float BADGE_SIZE = 2f;
+    private const float BADGE_SIZE = 2.6f;
     private const float BADGE_HEIGHT = 0.54f;
-    private const float BADGE_DEPTH = -1.3f;
-    private const float BADGE_INSET = 0.7f;
+    private const float BADGE_DEPTH = -1.4f;
+    private const float BADGE_INSET = 0.9f;
     private const float POP_SCALE = 1.5f;
     private const float POP_DURATION = 0.3f;
 
@@ -35,6 +36,12 @@ public sealed class ParkAreaUnlocker : Component
             if (area.colorType == CharacterColorType.Gray) lockedAreas.Add((area, AddBadge(area)));
         }
         ActionManager.SkillUsed.Add(OnSkillUsed);
+        if (lockedAreas.Count > 0) return;
+        // Nothing to unlock on this level: the skill would take the coins and change nothing.
+        foreach (var button in World.FindObjectsOfType<SkillButton>(includeInactive: true))
+        {
+            if (button.SkillType == SkillType.LockedParkArea) button.Withhold();
+        }
     }
 
     public void OnSkillUsed(SkillType skillType, float skillCloseTime)
@@ -52,7 +59,8 @@ public sealed class ParkAreaUnlocker : Component
         }
     }
 
-    /// <summary>A padlock lying on the platform's front corner, like the colour symbol beside it.</summary>
+    /// <summary>A padlock lying in the platform's front corner beside the colour symbol, inside the edge and big
+    /// enough to read at a glance on a phone.</summary>
     private static SpriteRenderer AddBadge(Dragable area)
     {
         float halfWidth = AreaLooks.Width(area.characterAreaType) * 0.5f;

@@ -34,6 +34,9 @@ public sealed class SkillButton : Component
     public float price;
     public int usedCount;
 
+    /// <summary>Set when this level gives the skill nothing to act on (<see cref="Withhold"/>).</summary>
+    public bool withheld;
+
     public SkillType SkillType => skillType;
 
     /// <summary>False while the skill is locked (or has no settings): the button then ignores every click.</summary>
@@ -105,7 +108,7 @@ public sealed class SkillButton : Component
     public void SkillPurchase()
     {
         if (!IsUnlocked || skillSettings == null) return;
-        if (purchased) return;
+        if (purchased || withheld) return;
         if (skillSettings.useLimit != -1 && usedCount >= skillSettings.useLimit) return;
         if (PrefManager.GetMoney < price) return;
         ActionManager.SetMoney.Raise(-price);
@@ -130,6 +133,14 @@ public sealed class SkillButton : Component
         UpdatePrice();
     }
 
+    /// <summary>Called by whoever carries the skill out when the level has nothing for it to act on: the button
+    /// then takes no click and keeps its cover on, so no coins are paid for a use that would change nothing.</summary>
+    public void Withhold()
+    {
+        withheld = true;
+        if (IsUnlocked) UpdatePrice();
+    }
+
     /// <summary>The grid has grown: the Area skill may be used again.</summary>
     public void SkillUsedCallback() => purchased = false;
 
@@ -138,7 +149,7 @@ public sealed class SkillButton : Component
     public void UpdatePrice()
     {
         if (priceText != null) priceText.Text = isOpenLevel ? FREE_TEXT : price.ToMoney();
-        SetShown(closeVisual, !isOpenLevel && PrefManager.GetMoney < price);
+        SetShown(closeVisual, withheld || (!isOpenLevel && PrefManager.GetMoney < price));
     }
 
     private void OnTeleportUsed(List<Slot> slots) => purchased = false;

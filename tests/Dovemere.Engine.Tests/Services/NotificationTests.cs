@@ -40,6 +40,21 @@ public class NotificationTests
     }
 
     [Fact]
+    public void A_channel_registered_again_stays_one_channel_and_a_changed_one_replaces_it_for_the_next_run()
+    {
+        var store = new MemoryFileStore();
+        var service = new LocalNotifications(store, new MemoryLog(), new FakeClock(Morning));
+        service.RegisterChannel(Channel);
+        service.RegisterChannel(Channel);
+        service.RegisterChannel(Channel with { Name = "Reminders" });
+
+        var next = new LocalNotifications(store, new MemoryLog(), new FakeClock(Morning));
+
+        Assert.Equal(new[] { Channel with { Name = "Reminders" } }, service.Channels);
+        Assert.Equal(service.Channels, next.Channels);
+    }
+
+    [Fact]
     public void A_due_reminder_is_raised_once_and_a_daily_one_moves_a_day_on()
     {
         var service = new LocalNotifications(new MemoryFileStore(), new MemoryLog(), new FakeClock(Morning));
@@ -86,6 +101,32 @@ public class NotificationTests
 
         Assert.Equal(1, count);
         Assert.Equal(Morning.Date.AddHours(21), service.Pending[0].FireTime);
+    }
+
+    [Fact]
+    public void A_stored_reminder_that_came_due_while_the_game_was_closed_is_not_shown_late()
+    {
+        var store = new MemoryFileStore();
+        var yesterday = new LocalNotifications(store, new MemoryLog(), new FakeClock(Morning.AddDays(-1)));
+        yesterday.RequestPermission("p");
+        yesterday.Schedule(Reminder(Morning.Date.AddDays(-1).AddHours(21)));
+        yesterday.Schedule(Reminder(Morning.Date.AddHours(12)));
+        var log = new MemoryLog();
+        var today = new LocalNotifications(store, log, new FakeClock(Morning));
+        var raised = new List<PendingNotification>();
+        today.Due += raised.Add;
+
+        today.Poll(Morning);
+
+        Assert.Empty(raised);
+        Assert.Empty(today.Displayed);
+        Assert.Equal(Morning.Date.AddHours(21), today.Pending[0].FireTime);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Information && l.Message.Contains("while the game was closed"));
+
+        // The stored noon reminder comes due while this run goes on: that one is shown.
+        today.Poll(Morning.AddSeconds(1));
+
+        Assert.Equal(Morning.Date.AddHours(12), Assert.Single(raised).FireTime);
     }
 
     [Fact]

@@ -75,4 +75,25 @@ public sealed class CharacterModelTintTests : GameTestBase
         // The sprite's face is its -z side.
         Assert.True(Vector3.Dot(-symbol.Transform.Forward, toCamera) > 0.999f);
     }
+
+    [Fact]
+    public void The_symbol_rides_on_the_head_so_it_sinks_with_it_when_the_character_sits()
+    {
+        var model = World.Instantiate(CharacterModels.Cap);
+        var symbol = model.GetComponentInChildren<CharacterSymbol>()!;
+        var head = model.Transform.FindDeepChild(CharacterRig.HEAD)!;
+        Host.Step();
+        float standing = symbol.Transform.Position.Y;
+        Assert.True(standing > head.Position.Y);
+
+        model.GetComponent<CharacterAnimationController>()!.SetAnimation(AnimationType.SitDown, 0.025f);
+        Host.RunFor(1.5f);
+
+        Assert.True(symbol.Transform.Position.Y < standing - 0.5f);
+        Assert.True(symbol.Transform.Position.Y > head.Position.Y);
+        // Drawn over discs of its own, the symbol reads on light and dark ground alike.
+        var discs = symbol.GetComponentsInChildren<SpriteRenderer>().Where(s => s != symbol.symbolRenderer).ToArray();
+        Assert.NotEmpty(discs);
+        Assert.All(discs, d => Assert.True(d.SortingOrder < symbol.symbolRenderer!.SortingOrder));
+    }
 }

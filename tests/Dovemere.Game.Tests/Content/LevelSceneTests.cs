@@ -40,9 +40,11 @@ public sealed class LevelSceneTests : BoardTestBase
         var tab = area.Transform.Children.Single(c => c.Name == "Tab(Clone)");
 
         Assert.Equal(Vector3.Zero, tab.LocalPosition);
-        var flag = tab.SceneObject.GetComponentsInChildren<MeshRenderer>().First();
-        Assert.True(flag.TryGetOverrideColor("_Color", out var color));
+        var renderers = tab.SceneObject.GetComponentsInChildren<MeshRenderer>().ToDictionary(r => r.Name);
+        Assert.True(renderers["Flag"].TryGetOverrideColor("_Color", out var color));
         Assert.Equal(Board.Materials.GetParkAreaColor(CharacterColorType.Green), color);
+        // Only the flag wears the colour; the pole keeps its own.
+        Assert.False(renderers["Pole"].HasOverrides);
     }
 
     [Theory]

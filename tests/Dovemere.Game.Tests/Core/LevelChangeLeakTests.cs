@@ -89,7 +89,7 @@ public sealed class LevelChangeLeakTests : GameTestBase
             else gm.GameFail.Raise();
             gm.RestartLevel();
             Host.Frames(2);
-            var counts = Counts(gm);
+            var counts = SoakChecks.HandlerCounts();
             if (afterFirst == null)
             {
                 afterFirst = counts;
@@ -103,12 +103,5 @@ public sealed class LevelChangeLeakTests : GameTestBase
 
         Assert.Equal(liveAfterFirst, World.CountLiveObjects());
         Assert.Equal(0, World.ExceptionCount);
-    }
-
-    private static Dictionary<string, int> Counts(GameManager gm)
-    {
-        var counts = GameHubs.Counts();
-        foreach (var e in gm.Events) counts[$"{nameof(GameManager)}.{e.Name}"] = e.Count;
-        return counts;
     }
 }

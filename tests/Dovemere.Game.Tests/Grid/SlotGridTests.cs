@@ -72,6 +72,20 @@ public sealed class SlotGridTests : BoardTestBase
     }
 
     [Fact]
+    public void A_second_Area_use_after_a_dark_first_slot_starts_its_column_light()
+    {
+        Load(Template(3, 4, entryCell: 3));
+        ActionManager.SkillUsed.Raise(SkillType.Area, 0f);
+        Assert.Equal(SlotType.Dark, SlotAt(0, 0).SlotType);
+
+        ActionManager.SkillUsed.Raise(SkillType.Area, 0f);
+
+        Assert.Equal(new[] { SlotType.Light, SlotType.Dark, SlotType.Light }, new[] { 0, 1, 2 }.Select(r => SlotAt(0, r).SlotType));
+        Assert.Equal(6, Grid.gridColumnCount);
+        Assert.Equal((2, 1), Coordinates(Grid.Slots[2 + 6]));
+    }
+
+    [Fact]
     public void New_slots_subscribe_after_the_old_ones()
     {
         Load(Template(2, 2, entryCell: 0));

@@ -77,4 +77,34 @@ public sealed class LevelListFileTests : IDisposable
         Assert.Equal(["Level 1", "Level 2", "Level 3"], names.Levels);
         Assert.Equal(["Level 2", "Level 3"], names.Loop);
     }
+
+    [Fact]
+    public void A_count_that_disagrees_with_the_names_is_reported_and_kept()
+    {
+        Level("Level 1", "Small Level.json");
+        List("""{ "loopLevelStartIndex": 0, "levelScriptables": ["Level 1"], "loopLevelScriptables": ["Level 1"] }""");
+        var log = new MemoryLog();
+
+        var manager = LevelListFile.Load(dir, log);
+
+        Assert.Equal(0, manager.LevelsCount);
+        Assert.Equal("Level list \"LevelList.json\": levelsCount 0 but 1 levels listed", Assert.Single(log.Lines, l => l.Level == LogLevel.Warning).Message);
+    }
+
+    [Theory]
+    [InlineData("../Level 1")]
+    [InlineData("")]
+    [InlineData("Levels/Level 1")]
+    public void A_name_that_is_not_a_plain_file_name_is_a_missing_level(string name)
+    {
+        Level("Level 1", "Small Level.json");
+        List($$"""{ "loopLevelStartIndex": 0, "levelsCount": 2, "levelScriptables": ["Level 1", "{{name}}"] }""");
+        var log = new MemoryLog();
+
+        var manager = LevelListFile.Load(dir, log);
+
+        Assert.NotNull(manager.LevelForNumber(1));
+        Assert.Null(manager.LevelScriptables[1]);
+        Assert.Equal($"Level list \"LevelList.json\": \"{name}\" is not the name of a file in Levels", Assert.Single(log.Lines).Message);
+    }
 }

@@ -94,4 +94,41 @@ public class LevelScriptableTests
 
         Assert.True(log.Contains("Level 3(Clone)'s Slots Manager Left Road is Null!"));
     }
+
+    [Fact]
+    public void The_character_count_sums_every_group()
+    {
+        var level = new LevelScriptable { CarLevelQueues = [new(CharacterColorType.Red, 2), new(CharacterColorType.Blue, 3), new(CharacterColorType.Red, 1)] };
+
+        level.GetCarCounts();
+
+        Assert.Equal(6, level.TotalCarCount);
+        Assert.Empty(level.TotalQueues);
+    }
+
+    [Fact]
+    public void The_camera_framing_is_stored_whatever_the_name_says()
+    {
+        var level = new LevelScriptable();
+        var tilt = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.1f, 0.9f, 0f);
+
+        level.SetLineAndColumnCount(new(1f, 60f, -45f), tilt, 41f);
+        var copy = new LevelScriptable();
+        copy.CopyCameraFrom(level);
+
+        Assert.Equal((new System.Numerics.Vector3(1f, 60f, -45f), tilt, 41f), (copy.LevelCamOffset, copy.LevelCamRotation, copy.LevelCamOrthoSize));
+    }
+
+    [Fact]
+    public void Area_types_follow_the_slots_they_stand_on()
+    {
+        var template = Sketch.Level([". [Red Red] Blue *."]).LevelPrefab!;
+        // Hand edits that gave each area the other kind.
+        template.ParkAreas[0].CharacterAreaType = CharacterAreaType.X1;
+        template.ParkAreas[1].CharacterAreaType = CharacterAreaType.X2;
+
+        template.SetDragablesType();
+
+        Assert.Equal([CharacterAreaType.X2, CharacterAreaType.X1], template.ParkAreas.Select(a => a.CharacterAreaType));
+    }
 }

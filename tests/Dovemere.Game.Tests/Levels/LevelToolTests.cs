@@ -55,6 +55,17 @@ public sealed class LevelToolTests : IDisposable
         Assert.Contains("usage:", err);
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("help")]
+    public void Help_prints_the_usage_and_succeeds(string flag)
+    {
+        var (code, output, err) = Run(flag);
+
+        Assert.Equal((0, ""), (code, err));
+        Assert.StartsWith("usage:", output);
+    }
+
     [Fact]
     public void The_shipped_content_is_prepared_and_valid()
     {
@@ -120,5 +131,92 @@ public sealed class LevelToolTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Contains("Level file \"Level 7.json\" refused: not valid JSON", err);
+    }
+
+    private string LevelPath(int number) => Path.Combine(dir, "Levels", $"Level {number}.json");
+
+    private void Edit(int number, Action<System.Text.Json.Nodes.JsonObject> change)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(LevelPath(number)))!.AsObject();
+        change(root);
+        File.WriteAllText(LevelPath(number), root.ToJsonString());
+    }
+
+    private static System.Text.Json.Nodes.JsonArray Slots(System.Text.Json.Nodes.JsonObject level) =>
+        level["levelPrefab"]!["SlotsParent"]!["children"]!.AsArray();
+
+    private Dictionary<string, string> Snapshot() =>
+        Directory.GetFiles(dir, "*.json", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
+
+    [Theory]
+    [InlineData("broken level", "Level file \"Level 2.json\" refused: not valid JSON")]
+    [InlineData("entry moved", "Level file \"Level 2.json\": preparing it breaks a rule: not exactly one entry slot (2 found)")]
+    [InlineData("broken list", "Level list \"LevelList.json\" refused: not valid JSON")]
+    public void Prepare_writes_nothing_while_a_file_is_refused(string fault, string message)
+    {
+        CopyShippedContent();
+        switch (fault)
+        {
+            case "broken level": File.WriteAllText(LevelPath(2), "{ \"levelTime\": "); break;
+            case "broken list": File.WriteAllText(Path.Combine(dir, "LevelList.json"), "{ \"loopLevelStartIndex\": "); break;
+            default:
+                // Preparing flags the last child as the entry, so an entry moved elsewhere by hand makes two.
+                Edit(2, l => { Slots(l)[^1]!["entrySlot"] = false; Slots(l)[0]!["entrySlot"] = true; });
+                break;
+        }
+        var before = Snapshot();
+
+        var (code, output, err) = Run("--content", dir, "prepare");
+
+        Assert.Equal(1, code);
+        Assert.Contains(message, err);
+        Assert.Contains("prepare: 1 file(s) refused, nothing written", output);
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Theory]
+    [InlineData("slot moved", "error: Level 3: the slot list is not in reading order of the slot positions: run prepare")]
+    [InlineData("no time", "error: Level 3: levelTime 0 leaves no time to play")]
+    [InlineData("no view", "error: Level 3: levelCamOrthoSize -1 shows nothing")]
+    [InlineData("no areas", "error: Level 3: the template has no park area, so there is no seat to fill")]
+    public void Validate_names_a_level_that_would_play_wrong(string fault, string message)
+    {
+        CopyShippedContent();
+        Edit(3, l =>
+        {
+            if (fault == "slot moved")
+            {
+                // Two slots trade places on the board but keep their places in the slot list.
+                var a = Slots(l)[0]!["localPosition"]!.DeepClone();
+                Slots(l)[0]!["localPosition"] = Slots(l)[5]!["localPosition"]!.DeepClone();
+                Slots(l)[5]!["localPosition"] = a;
+            }
+            else if (fault == "no areas")
+                l["levelPrefab"]!["ParkAreas"] = new System.Text.Json.Nodes.JsonArray();
+            else if (fault == "no time")
+                l["levelTime"] = 0.0;
+            else
+                l["levelCamOrthoSize"] = -1.0;
+        });
+
+        var (code, _, err) = Run("--content", dir, "validate");
+
+        Assert.Equal(1, code);
+        Assert.Contains(message, err);
+    }
+
+    [Fact]
+    public void Validate_finds_a_level_list_out_of_order()
+    {
+        CopyShippedContent();
+        string list = Path.Combine(dir, "LevelList.json");
+        File.WriteAllText(list, File.ReadAllText(list).Replace("\"Level 4\",\n", "").Replace("\"Level 5\",", "\"Level 5\",\n    \"Level 4\","));
+
+        var (code, _, err) = Run("--content", dir, "validate");
+
+        Assert.Equal(1, code);
+        Assert.Contains("error: LevelList.json: its order, loop or reference levels differ from the level files: run prepare", err);
+        Assert.Equal(0, Run("--content", dir, "prepare").Code);
+        Assert.Equal(0, Run("--content", dir, "validate").Code);
     }
 }

@@ -46,6 +46,20 @@ public sealed class ReminderToastTests : GameTestBase
     }
 
     [Fact]
+    public void The_next_start_of_the_reminder_controller_takes_a_shown_toast_away()
+    {
+        Clock.Now = Clock.Now.AddMinutes(1);
+        Host.Frames(2);
+        Assert.NotNull(toast.Text);
+
+        NotificationControllerBuilder.Build(World);
+        Host.Frames(2);
+
+        Assert.Null(toast.Text);
+        Assert.Empty(LabelTexts());
+    }
+
+    [Fact]
     public void The_toast_keeps_to_real_time_when_the_game_clock_is_stopped()
     {
         World.Time.TimeScale = 0f;

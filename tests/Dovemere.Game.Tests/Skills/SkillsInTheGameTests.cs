@@ -127,4 +127,28 @@ public sealed class SkillsInTheGameTests : GameTestBase
         Host.RunFor(1f);
         Assert.Equal(50f, PrefManager.GetMoney);
     }
+
+    [Fact]
+    public void On_a_level_without_a_gray_area_the_locked_park_area_skill_takes_no_coins_and_keeps_its_cover()
+    {
+        Boot(level: 11, coins: 1000f);
+        Assert.DoesNotContain(World.FindObjectsOfType<Dragable>(), d => d.ColorType == CharacterColorType.Gray);
+        var used = RecordUses();
+        var button = Button(SkillType.LockedParkArea);
+        Assert.True(button.IsUnlocked);
+        Assert.True(button.closeVisual!.ActiveSelf);
+
+        Tap(button);
+        Host.RunFor(1f);
+
+        Assert.Empty(used);
+        Assert.Equal(1000f, PrefManager.GetMoney);
+        Assert.Equal(0, button.usedCount);
+        Assert.True(button.closeVisual.ActiveSelf);
+
+        // The other skills are not held back on that level.
+        Tap(Button(SkillType.FreezeTimer));
+        Assert.Equal(new[] { SkillType.FreezeTimer }, used);
+        Assert.False(Button(SkillType.FreezeTimer).closeVisual!.ActiveSelf);
+    }
 }

@@ -122,4 +122,21 @@ public sealed class MainMenuTests : UiSceneTestBase
         Menu.settingsButton!.Click();
         Assert.True(Hud.settingsPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_start_button_shines_again_and_again_on_a_material_of_its_own()
+    {
+        Load(3);
+        var face = World.FindObjectOfType<StartButton>()!.GetComponent<UiButton>()!.TargetGraphic!;
+        var shine = face.GetComponent<ShineEffect>()!;
+
+        Host.RunFor(0.5f);
+        Assert.True(shine.shineActive);
+        Assert.Same(face, shine.buttonImage);
+        Assert.InRange(face.Material!.GetFloat(ShineEffect.SHINE_LOCATION), 0.05f, 0.95f);
+        Host.RunFor(2.25f);
+        Assert.InRange(face.Material!.GetFloat(ShineEffect.SHINE_LOCATION), 0.05f, 0.95f);
+        Assert.All(World.FindObjectsOfType<UiImage>(includeInactive: true).Where(i => i != face),
+            other => Assert.NotSame(face.Material, other.Material));
+    }
 }

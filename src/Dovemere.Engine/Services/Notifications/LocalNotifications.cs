@@ -5,7 +5,8 @@ namespace Dovemere.Engine;
 /// <summary>
 /// Local notifications kept in "notifications.json" in the data folder, so the schedule survives a restart. The
 /// desktop has no notification centre: a reminder that comes due while the game runs raises <see cref="Due"/>
-/// (the host shows it) and is logged. Over a <see cref="MemoryFileStore"/> this is also the test double.
+/// (the host shows it) and is logged. One that came due while the game was closed is not shown late (the player
+/// is here already); it moves on to its next time. Over a <see cref="MemoryFileStore"/> this is also the test double.
 /// </summary>
 public sealed class LocalNotifications : ILocalNotifications
 {
@@ -16,6 +17,9 @@ public sealed class LocalNotifications : ILocalNotifications
     private readonly List<NotificationChannel> channels = new();
     private readonly List<PendingNotification> pending = new();
     private readonly List<PendingNotification> displayed = new();
+    // Read from the file and not yet come due in this run, with the time the run began.
+    private readonly HashSet<int> carriedOver = new();
+    private readonly DateTime startedAt;
     private bool permission;
     private int nextId = 1;
     private bool writeFailureReported;
@@ -25,6 +29,7 @@ public sealed class LocalNotifications : ILocalNotifications
     {
         this.files = files;
         this.log = log;
+        startedAt = clock.Now;
         Load(clock);
     }
 
@@ -57,6 +62,8 @@ public sealed class LocalNotifications : ILocalNotifications
     {
         ArgumentNullException.ThrowIfNull(channel);
         int at = channels.FindIndex(c => c.Id == channel.Id);
+        // The game registers its channel before every scheduling; the same channel again is no change to write.
+        if (at >= 0 && channels[at] == channel) return;
         if (at >= 0) channels[at] = channel;
         else channels.Add(channel);
         Save();
@@ -81,6 +88,7 @@ public sealed class LocalNotifications : ILocalNotifications
     {
         if (pending.Count == 0) return;
         pending.Clear();
+        carriedOver.Clear();
         Save();
     }
 
@@ -92,9 +100,10 @@ public sealed class LocalNotifications : ILocalNotifications
             var entry = pending[i];
             if (entry.FireTime > now) continue;
             changed = true;
+            bool missed = carriedOver.Remove(entry.Id) && entry.FireTime < startedAt;
             if (entry.Notification.RepeatDaily)
             {
-                // Days missed while the game was closed are skipped: one reminder, then the next one after now.
+                // Days missed while the game was closed are skipped: the next time is the first one after now.
                 var next = entry.FireTime;
                 while (next <= now) next = next.AddDays(1);
                 pending[i] = entry with { Notification = entry.Notification with { FireTime = next } };
@@ -103,7 +112,8 @@ public sealed class LocalNotifications : ILocalNotifications
             {
                 pending.RemoveAt(i--);
             }
-            if (permission) Show(entry);
+            if (missed) log.Info($"Reminder {entry.Id} came due while the game was closed; it is not shown late.");
+            else if (permission) Show(entry);
         }
         if (changed) Save();
     }
@@ -190,6 +200,7 @@ public sealed class LocalNotifications : ILocalNotifications
                 log.Warning($"Notification {e.id} in {files.FullPath(FILE_NAME)} has the unreadable fire time '{e.fireTime}'; it is dropped.");
                 continue;
             }
+            carriedOver.Add(e.id);
             pending.Add(new PendingNotification(e.id, new LocalNotification
             {
                 Title = e.title ?? "",

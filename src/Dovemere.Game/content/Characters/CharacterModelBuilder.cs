@@ -13,8 +13,14 @@ public sealed class CharacterModelBuilder
     public static readonly Vector4 Eyes = new(0.12f, 0.1f, 0.12f, 1f);
     public static readonly Vector4 Shoes = new(0.22f, 0.22f, 0.26f, 1f);
 
-    public const float SYMBOL_HEIGHT = 3.7f;
-    public const float SYMBOL_SIZE = 0.85f;
+    public static readonly Vector4 BadgeFill = new(0.13f, 0.14f, 0.19f, 0.92f);
+    public static readonly Vector4 BadgeRim = new(0.97f, 0.97f, 0.95f, 1f);
+
+    /// <summary>Height of the symbol's centre over the head bone (the top of the head is at about 0.8).</summary>
+    public const float SYMBOL_ABOVE_HEAD = 1.45f;
+    public const float SYMBOL_SIZE = 0.8f;
+    public const float BADGE_SIZE = 1.0f;
+    public const float BADGE_RIM_SIZE = 1.14f;
 
     private readonly SceneObject root;
     private readonly PropertyBlock tint;
@@ -47,11 +53,16 @@ public sealed class CharacterModelBuilder
         Leg(CharacterRig.LEG_L, CharacterRig.SHIN_L, -1f);
         Leg(CharacterRig.LEG_R, CharacterRig.SHIN_R, 1f);
 
-        var marker = world.CreateObject("ColorSymbol", root.Transform);
-        marker.Transform.LocalPosition = new Vector3(0, SYMBOL_HEIGHT, 0);
+        // The symbol rides just above the head, so it stays with its character when it sits, cheers or walks, and
+        // sits on a dark badge with a light rim: white alone vanishes on light slots, seats and white caps, and
+        // a bare symbol over the next area reads as that area's.
+        var marker = world.CreateObject("ColorSymbol", Head);
+        marker.Transform.LocalPosition = new Vector3(0, SYMBOL_ABOVE_HEAD, 0);
         var sprite = marker.AddComponent<SpriteRenderer>();
         sprite.Size = new Vector2(SYMBOL_SIZE, SYMBOL_SIZE);
-        sprite.SortingOrder = 10;
+        sprite.SortingOrder = 12;
+        Badge(marker.Transform, "SymbolRim", BADGE_RIM_SIZE, BadgeRim, 10, 0.02f);
+        Badge(marker.Transform, "SymbolBadge", BADGE_SIZE, BadgeFill, 11, 0.01f);
         var symbol = marker.AddComponent<CharacterSymbol>();
         symbol.symbolRenderer = sprite;
         tint.colorSymbol = symbol;
@@ -86,6 +97,18 @@ public sealed class CharacterModelBuilder
         var renderer = Part(parent, name, shape, position, size, Vector4.One);
         tint.tintedParts.Add((renderer, shade));
         return renderer;
+    }
+
+    // A disc behind the symbol; a sprite faces its -z, so a positive local z puts it behind.
+    private void Badge(Transform marker, string name, float size, Vector4 color, int order, float behind)
+    {
+        var obj = root.World.CreateObject(name, marker);
+        obj.Transform.LocalPosition = new Vector3(0, 0, behind);
+        var disc = obj.AddComponent<SpriteRenderer>();
+        disc.Sprite = UiSprites.Circle;
+        disc.Size = new Vector2(size, size);
+        disc.Color = color;
+        disc.SortingOrder = order;
     }
 
     private Transform Bone(Transform parent, string name, Vector3 position)

@@ -66,6 +66,7 @@ public static class MenuBuilder
         var start = UiKit.Button(root, "StartButton", "Level 1", UiPalette.Go, new Vector2(620f, 170f), Vector2.Zero, 80f);
         HudBuilder.Place(start.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 170f));
         start.SceneObject.AddComponent<StartButton>();
+        UiKit.Shining(start);
         return panel;
     }
 }

@@ -6,6 +6,8 @@ namespace Dovemere.Game;
 /// <summary>Small builders for canvas nodes: rectangles, images, labels, buttons, cards with shadows.</summary>
 public static class UiKit
 {
+    public const string SHINE_SHADER = "Shine";
+
     public static SceneObject Node(SceneObject parent, string name, Vector2 size, Vector2? position = null)
     {
         var obj = parent.World.CreateObject(name, parent.Transform);
@@ -115,6 +117,17 @@ public static class UiKit
         var card = Node(parent, name, size, position);
         Image(card, UiSprites.Rounded, UiPalette.Card, raycast: true);
         return card;
+    }
+
+    /// <summary>A light band that sweeps over the button's face again and again, to draw the eye to it. Each call
+    /// gives the face a material of its own (a shared one would shine every button that uses it together).</summary>
+    public static UiButton Shining(UiButton button)
+    {
+        var face = button.TargetGraphic as UiImage;
+        if (face == null) return button;
+        face.Material = new Material(button.SceneObject.Name + "Shine", SHINE_SHADER);
+        face.SceneObject.AddComponent<ShineEffect>();
+        return button;
     }
 
     public static Vector4 Darker(Vector4 c, float f) => new(c.X * f, c.Y * f, c.Z * f, c.W);

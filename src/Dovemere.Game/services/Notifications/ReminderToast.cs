@@ -6,7 +6,8 @@ namespace Dovemere.Game;
 /// <summary>
 /// The desktop has no notification centre, so a reminder that comes due while the game runs shows as a small
 /// line of text near the top of the screen for a few seconds (the engine has already logged it). Lives on the
-/// persistent managers object, so it shows over any scene.
+/// persistent managers object, so it shows over any scene. Cancelling the shown notifications (each start of the
+/// level scene does) takes it away.
 /// </summary>
 public sealed class ReminderToast : Component
 {
@@ -14,6 +15,7 @@ public sealed class ReminderToast : Component
     private const float FADE_SECONDS = 0.5f;
 
     private ILocalNotifications? notifications;
+    private PendingNotification? shown;
     private float shownFor;
 
     /// <summary>The reminder being shown, or none.</summary>
@@ -33,6 +35,7 @@ public sealed class ReminderToast : Component
     private void OnDue(PendingNotification due)
     {
         var n = due.Notification;
+        shown = due;
         Text = string.IsNullOrEmpty(n.Title) ? n.Text : $"{n.Title}: {n.Text}";
         shownFor = 0f;
     }
@@ -42,9 +45,10 @@ public sealed class ReminderToast : Component
         if (Text == null) return;
         // Real time: a frozen or slowed game clock must not keep the toast up.
         shownFor += World.Time.UnscaledDeltaTime;
-        if (shownFor >= SHOW_SECONDS)
+        if (shownFor >= SHOW_SECONDS || notifications == null || !notifications.Displayed.Contains(shown!))
         {
             Text = null;
+            shown = null;
             return;
         }
         float alpha = Math.Clamp((SHOW_SECONDS - shownFor) / FADE_SECONDS, 0f, 1f);
