@@ -78,10 +78,26 @@ public sealed class UiPass
         {
             var l = labels[i];
             var box = ScreenQuad.FromPixels(l.ScreenRect.X, l.ScreenRect.Y, l.ScreenRect.Width, l.ScreenRect.Height);
+            if (l.Backdrop.W > 0.001f)
+            {
+                DrawBackdrop(box, l.Backdrop, l.FontSize);
+                // The text keeps off the panel's rounded edge.
+                float pad = l.FontSize * 0.6f;
+                box = ScreenQuad.FromPixels(l.ScreenRect.X + pad, l.ScreenRect.Y, Math.Max(l.ScreenRect.Width - 2 * pad, 1f), l.ScreenRect.Height);
+            }
             var (h, v) = Align(l.Alignment);
             TextPainter.Draw(fonts.Regular, l.Text, box, new TextPainter.Style(
                 l.FontSize, h, v, true, false, Colors.From(l.Color), false, default, 0, true, new Color(0, 0, 0, 140), new Vector2(1, 1)));
         }
+    }
+
+    // Rounded like the game's panels, with corners about half a line of text across.
+    private void DrawBackdrop(ScreenQuad box, Vector4 color, float fontSize)
+    {
+        float border = TextureNames.ROUNDED_RECT_BORDER;
+        var tex = textures.ForName(TextureNames.ROUNDED_RECT);
+        var map = PictureMap.NineSlice(box.Width, box.Height, tex.Width, tex.Height, UvRect.Full, new Vector4(border), fontSize * 0.6f / border);
+        UiPainter.Sliced(tex, box, map, Colors.From(color));
     }
 
     /// <summary>The graphic's rectangle in window pixels, through the camera.</summary>

@@ -45,15 +45,17 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Asks for a label this frame, drawn after the UI; the rectangle is in window pixels (origin top-left).</summary>
-    public void Label(UiRect screenRect, string text, float fontSize, Vector4 color, UiTextAlignment alignment = UiTextAlignment.UpperLeft)
+    /// <summary>Asks for a label this frame, drawn after the UI; the rectangle is in window pixels (origin top-left).
+    /// A <paramref name="backdrop"/> with alpha above zero puts a rounded panel of that colour behind it.</summary>
+    public void Label(UiRect screenRect, string text, float fontSize, Vector4 color, UiTextAlignment alignment = UiTextAlignment.UpperLeft,
+        Vector4 backdrop = default)
     {
         if (labelsFrame != world.Time.FrameCount)
         {
             labels.Clear();
             labelsFrame = world.Time.FrameCount;
         }
-        labels.Add(new ImmediateLabel(screenRect, text, fontSize, color, alignment));
+        labels.Add(new ImmediateLabel(screenRect, text, fontSize, color, alignment, backdrop));
     }
 
     /// <summary>Recomputes every canvas for the current window; the host calls this before drawing after a resize.</summary>

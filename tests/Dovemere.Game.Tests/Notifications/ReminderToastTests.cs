@@ -37,6 +37,8 @@ public sealed class ReminderToastTests : GameTestBase
         Host.Frames(2);
 
         Assert.Equal(new[] { "Dovemere: Cars lined up in traffic! Come now and open the queue." }, LabelTexts());
+        // It covers the HUD's top row for a moment: on a dark panel, so both stay apart.
+        Assert.All(World.Ui.ImmediateLabels, l => Assert.True(l.Backdrop.W > 0.5f));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Information && l.Message.Contains("Cars lined up in traffic!"));
 
         Host.RunFor(ReminderToast.SHOW_SECONDS + 0.1f);

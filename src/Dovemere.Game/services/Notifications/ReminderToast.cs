@@ -55,7 +55,9 @@ public sealed class ReminderToast : Component
         var screen = World.Services.Screen;
         float size = Math.Max(14f, screen.Height / 48f);
         var rect = new UiRect(screen.Width * 0.05f, screen.Height * 0.04f, screen.Width * 0.9f, size * 2.5f);
-        // Two lines' room: the host wraps a long reminder and gives labels their shadow.
-        World.Ui.Label(rect, Text, size, new Vector4(1f, 1f, 1f, alpha), UiTextAlignment.MiddleCenter);
+        // Two lines' room: the host wraps a long reminder. The dark backdrop keeps it readable over the top row of
+        // the HUD, which it covers for those few seconds.
+        World.Ui.Label(rect, Text, size, new Vector4(1f, 1f, 1f, alpha), UiTextAlignment.MiddleCenter,
+            new Vector4(0.12f, 0.14f, 0.2f, 0.92f * alpha));
     }
 }
