@@ -2,7 +2,7 @@ using System.Reflection;
 using Dovemere.Bench;
 
 // A window figure runs its windows in child processes of this bench.
-if (args.Length == 2 && args[0] == Dovemere.Bench.Window.WindowChild.FLAG) Environment.Exit(Dovemere.Bench.Window.WindowChild.Run(args[1]));
+if (args.Length > 0 && args[0] == Dovemere.Bench.Window.WindowChild.FLAG) Environment.Exit(Dovemere.Bench.Window.WindowChild.Run(args[1..]));
 
 // Runs every figure (or those named on the command line) and prints each beside its floor as a ratio.
 var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
@@ -13,7 +13,7 @@ var figures = Assembly.GetExecutingAssembly().GetTypes()
     .OrderBy(f => f.Name, StringComparer.Ordinal)
     .ToList();
 
-Console.WriteLine($"{"figure",-58} {"value",14} {"floor",14} {"ratio",8}  unit");
+Console.WriteLine($"{"figure",-70} {"value",12} {"floor",12} {"ratio",8}  unit");
 foreach (var figure in figures)
 {
     IEnumerable<FigureRow> rows;
@@ -21,15 +21,20 @@ foreach (var figure in figures)
     {
         rows = figure.Measure().ToList();
     }
+    catch (FigureSkipped skip)
+    {
+        Console.WriteLine($"{figure.Name,-70} skipped: {skip.Message}");
+        continue;
+    }
     catch (Exception ex)
     {
-        Console.WriteLine($"{figure.Name,-58} failed: {ex.Message}");
+        Console.WriteLine($"{figure.Name,-70} failed: {ex.Message}");
         continue;
     }
     foreach (var r in rows)
     {
         string floor = r.Floor is double f ? f.ToString("0.###") : "-";
         string ratio = r.Floor is double fl && fl > 0 ? (r.Value / fl).ToString("0.00") : "-";
-        Console.WriteLine($"{r.What,-58} {r.Value,14:0.###} {floor,14} {ratio,8}  {r.Unit}");
+        Console.WriteLine($"{r.What,-70} {r.Value,12:0.###} {floor,12} {ratio,8}  {r.Unit}");
     }
 }

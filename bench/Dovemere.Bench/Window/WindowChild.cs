@@ -1,39 +1,68 @@
 using System.Diagnostics;
 using System.Globalization;
+using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Dovemere.Bench.Window;
 
 /// <summary>
-/// The child side of the window figure (Raylib allows one window per process): opens either the desktop host
-/// with the bench scene or an empty Raylib-cs window, runs a fixed number of uncapped frames, and prints
-/// "first-frame" as soon as the first frame is presented, then "frames" with every frame time in milliseconds.
+/// The child side of the window figure (Raylib allows one window per process): opens either the desktop host with
+/// the shipped game, the bot playing one level, or an empty Raylib-cs window, and runs uncapped frames. It prints
+/// "first-frame" as soon as the first frame is presented, "level-shown" once the level's scene is on screen (the
+/// game only), then "frames" with the frame times in milliseconds (the game: frames of play only).
 /// </summary>
 public static class WindowChild
 {
     public const string FLAG = "--window-child";
-    public const int FRAMES = 400;
+    public const string GAME = "game";
+    public const string EMPTY = "empty";
+    public const int EMPTY_FRAMES = 400;
+    public const int PLAY_FRAMES = 240;
 
-    public static int Run(string kind)
+    // A bot that never reaches play must not hold the bench.
+    private const double TIME_LIMIT_SECONDS = 90;
+
+    public static int Run(IReadOnlyList<string> args)
     {
-        var times = new List<double>(FRAMES);
+        var times = new List<double>();
         int code;
-        if (kind == "scene")
+        if (args.Count == 2 && args[0] == GAME && int.TryParse(args[1], CultureInfo.InvariantCulture, out int level))
         {
-            var options = new HostOptions
-            {
-                Frames = FRAMES,
-                DataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-data"),
-            };
-            code = WindowHost.Run(options, BenchScene.Setup, new Recorder(times), uncapped: true);
+            code = RunGame(level, times);
         }
-        else
+        else if (args.Count == 1 && args[0] == EMPTY)
         {
             code = RunEmpty(times);
         }
+        else
+        {
+            Console.Error.WriteLine($"usage: {FLAG} {GAME} LEVEL | {FLAG} {EMPTY}");
+            return 2;
+        }
         Console.WriteLine("frames " + string.Join(' ', times.Select(t => t.ToString("0.####", CultureInfo.InvariantCulture))));
         return code;
+    }
+
+    private static int RunGame(int level, List<double> times)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-window-" + Guid.NewGuid().ToString("N")[..12]);
+        var options = new HostOptions
+        {
+            Autoplay = true,
+            Levels = new LevelRange(level, level),
+            DataDir = dataDir,
+            Seconds = TIME_LIMIT_SECONDS,
+        };
+        try
+        {
+            var autoplay = new AutoplaySession(options, TextWriter.Null);
+            return WindowHost.Run(options, GameBootstrap.ForGame(), new GameRecorder(times, PLAY_FRAMES), uncapped: true, autoplay: autoplay);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     /// <summary>The floor: what Raylib-cs costs for a window that only clears itself.</summary>
@@ -44,36 +73,25 @@ public static class WindowChild
         Raylib.InitWindow(HostOptions.DEFAULT_WIDTH, HostOptions.DEFAULT_HEIGHT, "empty");
         if (!Raylib.IsWindowReady()) return 1;
         Raylib.SetTargetFPS(0);
-        var recorder = new Recorder(times);
         var clock = Stopwatch.StartNew();
         double previous = 0;
-        for (int i = 0; i < FRAMES && !Raylib.WindowShouldClose(); i++)
+        for (int i = 0; i < EMPTY_FRAMES && !Raylib.WindowShouldClose(); i++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.EndDrawing();
             double now = clock.Elapsed.TotalSeconds;
-            recorder.OnFramePresented(i, now - previous);
+            if (i == 0) Signal("first-frame");
+            times.Add((now - previous) * 1000.0);
             previous = now;
         }
         Raylib.CloseWindow();
         return 0;
     }
 
-    private sealed class Recorder : IFrameObserver
+    public static void Signal(string line)
     {
-        private readonly List<double> times;
-
-        public Recorder(List<double> times) => this.times = times;
-
-        public void OnFramePresented(int frameIndex, double frameSeconds)
-        {
-            if (frameIndex == 0)
-            {
-                Console.WriteLine("first-frame");
-                Console.Out.Flush();
-            }
-            times.Add(frameSeconds * 1000.0);
-        }
+        Console.WriteLine(line);
+        Console.Out.Flush();
     }
 }

@@ -10,6 +10,9 @@ public sealed class CharacterController : Character
     public const float CHEER_WAIT_MIN = 5.0f;
     public const float CHEER_WAIT_MAX = 12.5f;
 
+    // The same slack the engine gives a timed wait.
+    private const float TIME_EPSILON = 1e-6f;
+
     // Entries of the state table a cheer draws from: seated characters 4 to 11, standing ones 12 to 17.
     private const int SEATED_FIRST = 4;
     private const int SEATED_LAST = 11;
@@ -46,10 +49,13 @@ public sealed class CharacterController : Character
 
     public void StartCheering() => StartRoutine(CheeringCoroutine());
 
+    // Seated characters cheer for the rest of the level, so the waits go frame by frame instead of making a new
+    // WaitForSeconds each time.
     private IEnumerator CheeringCoroutine()
     {
         var random = World.Services.Random;
-        yield return new WaitForSeconds(random.Range(CHEER_WAIT_MIN, CHEER_WAIT_MAX));
+        float until = World.Time.Time + random.Range(CHEER_WAIT_MIN, CHEER_WAIT_MAX);
+        while (World.Time.Time + TIME_EPSILON < until) yield return null;
         if (animationController == null || !animationController.IsLive) FindAnimationController();
         while (true)
         {
@@ -58,7 +64,8 @@ public sealed class CharacterController : Character
                 ? random.Range(SEATED_FIRST, SEATED_LAST + 1)
                 : random.Range(STANDING_FIRST, STANDING_LAST + 1);
             animationController?.SetAnimation((AnimationType)type, CharacterAnimationController.DEFAULT_TRANSITION);
-            yield return new WaitForSeconds(random.Range(CHEER_WAIT_MIN, CHEER_WAIT_MAX));
+            until = World.Time.Time + random.Range(CHEER_WAIT_MIN, CHEER_WAIT_MAX);
+            while (World.Time.Time + TIME_EPSILON < until) yield return null;
         }
     }
 }

@@ -13,6 +13,9 @@ public sealed class QueueManager : Component
     public const float QUEUE_SPACING = 5.25f;
     public const float FIRST_CHECK_DELAY = 0.25f;
     public const float LINE_UP_STEP = 0.2f;
+
+    // Shared by every line-up: a wait holds no state of its own once yielded.
+    private static readonly WaitForSeconds LineUpStep = new(LINE_UP_STEP);
     public const float TELEPORT_LINE_UP_DELAY = 1f;
     public const float TELEPORT_CHECK_DELAY = 1f;
     public static readonly Vector3 TeleportParticleOffset = new(-0.25f, 1.5f, 2.0f);
@@ -142,7 +145,7 @@ public sealed class QueueManager : Component
         for (int i = 0; i < cars.Count; i++)
         {
             (cars[i].Movement ?? cars[i].GetComponent<CharacterMovement>())?.InitalizeMovement(QueuePlace(i));
-            yield return new WaitForSeconds(LINE_UP_STEP);
+            yield return LineUpStep;
         }
     }
 

@@ -11,6 +11,9 @@ public sealed class PathFinder : MonoSingleton<PathFinder>
 {
     private const float CELL_WAIT = 0.02f;
 
+    // One wait for every cell: a wait holds no state of its own once yielded.
+    private static readonly WaitForSeconds CellWait = new(CELL_WAIT);
+
     public (int X, int Y) startLocation;
     public (int X, int Y) endLocation;
     public GameManager? gameManager;
@@ -55,7 +58,7 @@ public sealed class PathFinder : MonoSingleton<PathFinder>
                 if (generation != fillGeneration) yield break;
                 var obj = grid[i, j];
                 table[i, j] = obj != null && obj.IsLive ? obj.GetComponent<Slot>() : null;
-                yield return new WaitForSeconds(CELL_WAIT);
+                yield return CellWait;
             }
         }
     }

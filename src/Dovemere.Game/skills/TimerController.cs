@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Dovemere.Engine;
 
@@ -128,7 +127,7 @@ public sealed class TimerController : Component
     public void UpdateTimeText()
     {
         if (timerText == null) return;
-        timerText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", Whole(minute), Whole(second));
+        timerText.Text = ClockLabel.Of(Whole(minute), Whole(second));
     }
 
     private static int Whole(float value) => (int)MathF.Round(value, MidpointRounding.AwayFromZero);

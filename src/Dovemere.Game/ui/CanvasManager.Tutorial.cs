@@ -55,14 +55,7 @@ public sealed partial class CanvasManager
             .OnComplete(() => SetMoneyTexts(PrefManager.GetMoney));
     }
 
-    private void SetMoneyTexts(float money)
-    {
-        string text = money.ToMoney();
-        foreach (var label in moneyTexts)
-        {
-            if (label != null) label.Text = text;
-        }
-    }
+    private void SetMoneyTexts(float money) => MoneyLabel.Show(moneyTexts, money);
 
     private void InternetConnectionChanged(bool connection)
     {

@@ -61,7 +61,7 @@ public sealed class GamEndPanel : Component
 
     private void ShowCount(float counter)
     {
-        if (earnedMoneyText != null) earnedMoneyText.Text = counter.ToMoney();
-        if (extraEarnedMoneyText != null) extraEarnedMoneyText.Text = (counter * 2f).ToMoney();
+        MoneyLabel.Show(earnedMoneyText, counter);
+        MoneyLabel.Show(extraEarnedMoneyText, counter * 2f);
     }
 }

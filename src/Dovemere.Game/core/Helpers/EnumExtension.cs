@@ -7,6 +7,9 @@ namespace Dovemere.Game;
 /// <summary>Enumeration descriptions and the compact coin text.</summary>
 public static class EnumExtension
 {
+    /// <summary>Room for the longest coin text, and to spare: a float written whole has at most 39 digits and a sign.</summary>
+    public const int MONEY_CHARS = 64;
+
     private const string NO_MATCH = "Açýklama ile eþleþen enum deðeri bulunamadý.";
 
     /// <summary>The member's [Description] text, else its name.</summary>
@@ -36,13 +39,25 @@ public static class EnumExtension
     /// <summary>Coins as shown: whole below 1,000, then K, Mn and Bl with one decimal; nothing from 10^12 on.</summary>
     public static string ToMoney(this float money)
     {
+        Span<char> text = stackalloc char[MONEY_CHARS];
+        return new string(text[..WriteMoney(money, text)]);
+    }
+
+    /// <summary>Writes what <see cref="ToMoney(float)"/> shows into <paramref name="text"/> (at least
+    /// <see cref="MONEY_CHARS"/> long) without making a string; returns the length.</summary>
+    public static int WriteMoney(float money, Span<char> text)
+    {
         var c = CultureInfo.InvariantCulture;
-        string text = "";
-        if (money < 1_000f) text = money.ToString("0", c);
-        if (money >= 1_000f && money < 1_000_000f) text = (money / 1_000f).ToString("0.0", c) + "K";
-        if (money >= 1_000_000f && money < 1_000_000_000f) text = (money / 1_000_000f).ToString("0.0", c) + "Mn";
-        if (money >= 1_000_000_000f && money < 1_000_000_000_000f) text = (money / 1_000_000_000f).ToString("0.0", c) + "Bl";
-        return text;
+        if (money < 1_000f) return money.TryFormat(text, out int whole, "0", c) ? whole : 0;
+        float scaled;
+        string unit;
+        if (money < 1_000_000f) (scaled, unit) = (money / 1_000f, "K");
+        else if (money < 1_000_000_000f) (scaled, unit) = (money / 1_000_000f, "Mn");
+        else if (money < 1_000_000_000_000f) (scaled, unit) = (money / 1_000_000_000f, "Bl");
+        else return 0;
+        if (!scaled.TryFormat(text, out int n, "0.0", c)) return 0;
+        unit.AsSpan().CopyTo(text[n..]);
+        return n + unit.Length;
     }
 
     /// <summary>The integer twin: whole divisions, so 1,999 shows as 1.0K.</summary>

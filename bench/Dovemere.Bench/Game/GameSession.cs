@@ -1,0 +1,71 @@
+using Dovemere.Desktop.Autoplay;
+using Dovemere.Desktop.Hosting;
+using Dovemere.Desktop.Input;
+using Dovemere.Engine;
+using Dovemere.Game;
+
+namespace Dovemere.Bench.Game;
+
+/// <summary>
+/// The shipped game as the desktop runs it headless (its services in a data folder of its own, the game's scenes
+/// from the bootstrap), with the autoplay bot on one level. The caller steps it; the folder goes with the session.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly string dataDir;
+    private readonly PlatformServices services;
+    private GameManager? game;
+
+    public GameSession(int level, int runs)
+    {
+        GameHubs.ResetForTests();
+        dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-" + Guid.NewGuid().ToString("N")[..12]);
+        var desktop = PlatformServices.CreateDesktop(dataDir, new FakeScreen(HostOptions.DEFAULT_WIDTH, HostOptions.DEFAULT_HEIGHT), console: TextWriter.Null);
+        Network = new MeteredNetwork(desktop.Network);
+        services = new PlatformServices
+        {
+            Log = desktop.Log,
+            Screen = desktop.Screen,
+            Application = desktop.Application,
+            Random = desktop.Random,
+            Clock = desktop.Clock,
+            Network = Network,
+            Haptics = desktop.Haptics,
+            Notifications = desktop.Notifications,
+            PublisherSdk = desktop.PublisherSdk,
+            Files = desktop.Files,
+            Preferences = desktop.Preferences,
+            AudioBackend = desktop.AudioBackend,
+        };
+        World = new World(services);
+        // The same level again after each win, as long as the runs last.
+        Bot = new AutoplayBot(World, new LevelRange(level, level), TextWriter.Null) { Loop = true, MaxRuns = runs };
+        GameBootstrap.ForGame().Apply(World, new HostKeys());
+    }
+
+    public World World { get; }
+
+    public AutoplayBot Bot { get; }
+
+    public MeteredNetwork Network { get; }
+
+    /// <summary>The game's manager once the start-up scene has made it.</summary>
+    public GameManager? Game => game ??= World.FindObjectOfType<GameManager>();
+
+    /// <summary>A level is running: started and neither won nor lost yet.</summary>
+    public bool InPlay => Game is { ExecuteGame: true };
+
+    public void Dispose()
+    {
+        DesktopServices.Close(services);
+        GameHubs.ResetForTests();
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A folder left in the temporary directory is no reason to fail the run.
+        }
+    }
+}
