@@ -24,6 +24,13 @@ public sealed class GameScenes
     /// <summary>Build the level scene "Main", in order.</summary>
     public List<Action<World>> MainBuilders { get; } = new();
 
+    private DefaultGameData? defaults;
+
+    /// <summary>The authored default settings, read from <see cref="ContentFolder"/> once: the data manager and the
+    /// skill table both start from them, and a fault in the file is reported once.</summary>
+    public DefaultGameData Defaults(ILog log) =>
+        defaults ??= DefaultGameDataFile.Load(Path.Combine(ContentFolder, DefaultGameDataFile.FILE_NAME), log);
+
     public void Register(World world)
     {
         world.Scenes.Register(STARTUP_SCENE, BuildStartup);
@@ -42,7 +49,7 @@ public sealed class GameScenes
         var managers = world.CreateObject(MANAGERS_OBJECT);
         managers.AddComponent<ToviSDK>();
         var data = managers.AddComponent<DataManager>();
-        data.defaultGameData = DefaultGameDataFile.Load(Path.Combine(ContentFolder, DefaultGameDataFile.FILE_NAME), world.Log);
+        data.defaultGameData = Defaults(world.Log);
         managers.AddComponent<GameManager>();
         foreach (var build in LongLivedBuilders) build(managers);
     }
