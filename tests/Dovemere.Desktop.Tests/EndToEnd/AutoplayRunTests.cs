@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Dovemere.Desktop.Tests;
+namespace Dovemere.Desktop.Tests.EndToEnd;
 
 /// <summary>The real executable with --autoplay: the bot plays the first levels to their win, headless and in a window.</summary>
 public sealed class AutoplayRunTests : IDisposable
