@@ -2,6 +2,7 @@ using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
 using Dovemere.Engine;
+using Dovemere.Game;
 
 namespace Dovemere.Desktop;
 
@@ -9,8 +10,21 @@ public static class Program
 {
     public const int EXIT_USAGE = 2;
     public const int EXIT_NO_DISPLAY = 1;
+    public const int EXIT_NO_CONTENT = 1;
 
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception ex)
+        {
+            return CrashReport.Report(ex, World.Current, Console.Error);
+        }
+    }
+
+    private static int Run(string[] args)
     {
         HostOptions options;
         try
@@ -27,6 +41,12 @@ public static class Program
         {
             Console.WriteLine(FlagParser.USAGE);
             return 0;
+        }
+
+        if (!options.Demo && ContentCheck.Problem(GameScenes.DefaultContentFolder) is string missing)
+        {
+            Console.Error.WriteLine(missing);
+            return EXIT_NO_CONTENT;
         }
 
         var setup = GameBootstrap.Resolve(options);

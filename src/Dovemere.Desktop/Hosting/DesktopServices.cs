@@ -9,7 +9,16 @@ public static class DesktopServices
     /// <exception cref="IOException">The data folder cannot be made; the message names it.</exception>
     public static PlatformServices Create(HostOptions options, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null)
     {
-        string folder = DataFolder.Resolve(options.DataDir);
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // No home folder to put the usual data folder in; the message says which flag helps.
+            throw new IOException(ex.Message, ex);
+        }
         return PlatformServices.CreateDesktop(folder, screen, createAudio);
     }
 
