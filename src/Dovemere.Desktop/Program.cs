@@ -53,8 +53,9 @@ public static class Program
         AutoplaySession? autoplay = null;
         if (options.Autoplay)
         {
+            bool ownFolder = options.DataDir == null;
             options = AutoplaySession.WithOwnDataFolder(options);
-            autoplay = new AutoplaySession(options, Console.Out);
+            autoplay = new AutoplaySession(options, Console.Out, ownsDataFolder: ownFolder);
         }
         if (options.Headless) return RunHeadless(options, setup, autoplay);
         if (!DisplayCheck.HasDisplay())

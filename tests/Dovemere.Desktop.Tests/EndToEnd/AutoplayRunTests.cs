@@ -42,6 +42,21 @@ public sealed class AutoplayRunTests : IDisposable
         AssertWonOneToThree(run);
     }
 
+    [Fact]
+    public void Without_a_data_folder_the_bot_plays_in_a_temporary_one_and_removes_it_after_winning()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string temp = Path.Combine(folder, "tmp");
+        Directory.CreateDirectory(temp);
+
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--levels", "1"], new Dictionary<string, string?> { ["TMPDIR"] = temp });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.StdOut}\n{run.StdErr}");
+        Assert.Contains("autoplay levels 1: 1 won, 0 lost", run.StdOut);
+        Assert.Contains("Data folder: " + temp, run.StdErr);
+        Assert.Empty(Directory.GetFileSystemEntries(temp));
+    }
+
     [WindowFact]
     public void In_a_window_the_bot_wins_levels_1_to_3_and_its_screenshots_show_the_menu_the_play_and_the_win_panel()
     {
