@@ -11,6 +11,7 @@ public static class Program
     public const int EXIT_USAGE = 2;
     public const int EXIT_NO_DISPLAY = 1;
     public const int EXIT_NO_CONTENT = 1;
+    public const int EXIT_NO_DATA_FOLDER = 1;
 
     public static int Main(string[] args)
     {
@@ -63,6 +64,15 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NO_DISPLAY_MESSAGE);
             return EXIT_NO_DISPLAY;
         }
+        try
+        {
+            DesktopServices.EnsureDataFolder(options);
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"Dovemere: {ex.Message}");
+            return EXIT_NO_DATA_FOLDER;
+        }
         int code = WindowHost.Run(options, setup, autoplay: autoplay);
         return autoplay == null ? code : Math.Max(code, autoplay.End());
     }
@@ -78,7 +88,7 @@ public static class Program
         catch (IOException ex)
         {
             Console.Error.WriteLine($"Dovemere: {ex.Message}");
-            return 1;
+            return EXIT_NO_DATA_FOLDER;
         }
         var world = new World(services);
         autoplay?.Attach(world);

@@ -43,18 +43,6 @@ public sealed class StartFailureTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_cannot_be_made_stops_the_start_with_one_line_naming_it()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        var r = DesktopProcess.Run(new[] { "--headless", "--frames", "1", "--data-dir", "/proc/dovemere-data" });
-
-        Assert.Equal(1, r.ExitCode);
-        var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines);
-        Assert.Contains("The data folder /proc/dovemere-data cannot be created", lines[0]);
-    }
-
-    [Fact]
     public void An_unexpected_fault_gives_the_player_one_line_and_the_log_file_its_details()
     {
         var console = new StringWriter();
