@@ -8,7 +8,7 @@ namespace Dovemere.Bench.Figures;
 
 /// <summary>
 /// The shipped game in a real window (Xvfb where there is no screen): the median frame time while the bot plays
-/// the largest level, and the time from process start to the first presented frame and to the level on screen,
+/// the largest level (and the renderer under the heavier synthetic scene of <see cref="BenchScene"/>), and the time from process start to the first presented frame and to the level on screen,
 /// each beside the same figure for an empty Raylib-cs window opened by the bench itself. Every run is a child
 /// process of this bench. Needs a display; skipped without one.
 /// </summary>
@@ -25,8 +25,10 @@ public sealed class WindowFigure : IFigure
         if (!DisplayCheck.HasDisplay()) throw new FigureSkipped("needs a display; run the bench under xvfb-run -a");
         var level = LargestLevel.Find();
         var game = Runs(WindowChild.GAME, level.Number.ToString(CultureInfo.InvariantCulture));
+        var scene = Runs(WindowChild.SCENE);
         var empty = Runs(WindowChild.EMPTY);
         yield return new FigureRow($"window frame, {level.Label} in play, median", game.FrameMs, empty.FrameMs, "ms/frame");
+        yield return new FigureRow($"window frame, {BenchScene.BOXES:N0} lit boxes + {BenchScene.IMAGES} UI images, median", scene.FrameMs, empty.FrameMs, "ms/frame");
         yield return new FigureRow("  floor: an empty window that only clears itself", empty.FrameMs, null, "ms/frame");
         yield return new FigureRow($"process start to the game's first frame (median of {RUNS})", game.StartMs, empty.StartMs, "ms");
         yield return new FigureRow($"process start to the level on screen (median of {RUNS})", game.LevelMs, empty.StartMs, "ms");

@@ -8,7 +8,7 @@ namespace Dovemere.Bench.Window;
 
 /// <summary>
 /// The child side of the window figure (Raylib allows one window per process): opens either the desktop host with
-/// the shipped game, the bot playing one level, or an empty Raylib-cs window, and runs uncapped frames. It prints
+/// the shipped game, the bot playing one level, the synthetic bench scene, or an empty Raylib-cs window, and runs uncapped frames. It prints
 /// "first-frame" as soon as the first frame is presented, "level-shown" once the level's scene is on screen (the
 /// game only), then "frames" with the frame times in milliseconds (the game: frames of play only).
 /// </summary>
@@ -17,6 +17,8 @@ public static class WindowChild
     public const string FLAG = "--window-child";
     public const string GAME = "game";
     public const string EMPTY = "empty";
+    public const string SCENE = "scene";
+    public const int SCENE_FRAMES = 400;
     public const int EMPTY_FRAMES = 400;
     public const int PLAY_FRAMES = 240;
 
@@ -35,9 +37,13 @@ public static class WindowChild
         {
             code = RunEmpty(times);
         }
+        else if (args.Count == 1 && args[0] == SCENE)
+        {
+            code = RunScene(times);
+        }
         else
         {
-            Console.Error.WriteLine($"usage: {FLAG} {GAME} LEVEL | {FLAG} {EMPTY}");
+            Console.Error.WriteLine($"usage: {FLAG} {GAME} LEVEL | {FLAG} {SCENE} | {FLAG} {EMPTY}");
             return 2;
         }
         Console.WriteLine("frames " + string.Join(' ', times.Select(t => t.ToString("0.####", CultureInfo.InvariantCulture))));
@@ -62,6 +68,30 @@ public static class WindowChild
         finally
         {
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    /// <summary>The renderer under a load beyond any level: the synthetic scene of <see cref="BenchScene"/>.</summary>
+    private static int RunScene(List<double> times)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-scene-" + Guid.NewGuid().ToString("N")[..12]);
+        try
+        {
+            var options = new HostOptions { Frames = SCENE_FRAMES, DataDir = dataDir };
+            return WindowHost.Run(options, BenchScene.Setup, new SceneRecorder(times), uncapped: true);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private sealed class SceneRecorder(List<double> times) : IFrameObserver
+    {
+        public void OnFramePresented(int frameIndex, double frameSeconds)
+        {
+            if (frameIndex == 0) Signal("first-frame");
+            times.Add(frameSeconds * 1000.0);
         }
     }
 

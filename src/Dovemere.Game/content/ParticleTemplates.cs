@@ -29,7 +29,8 @@ public static class ParticleTemplates
         e.LifetimeMax = 3.2f;
         e.EmitRadius = 0.3f;
         e.MaxAngularVelocity = 540f;
-        e.EndColorScale = new Vector4(1, 1, 1, 0.2f);
+        // Still bright when it rains down over the win card; it fades only near the end.
+        e.EndColorScale = new Vector4(1, 1, 1, 0.6f);
     }) { Layer = Layers.UI };
 
     /// <summary>A violet swirl where a character vanishes and where it lands.</summary>

@@ -22,7 +22,7 @@ public static class SkillContent
         SkillManager? table = null;
         scenes.MainBuilders.Add(world =>
         {
-            table ??= CreateSkillManager(DefaultGameDataFile.Load(Path.Combine(scenes.ContentFolder, DefaultGameDataFile.FILE_NAME), world.Log));
+            table ??= CreateSkillManager(scenes.Defaults(world.Log));
             var registry = world.FindObjectOfType<ToviManagers>(includeInactive: true);
             if (registry != null) registry.skillManager ??= table;
             world.CreateObject(UNLOCKER_OBJECT).AddComponent<ParkAreaUnlocker>();

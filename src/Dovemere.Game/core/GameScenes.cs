@@ -14,8 +14,11 @@ public sealed class GameScenes
     /// <summary>Name of the persistent object of the start-up scene.</summary>
     public const string MANAGERS_OBJECT = "ToviSDK";
 
-    /// <summary>Folder of the authored content; by default the content/ copied next to the game.</summary>
-    public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content/ the build copies next to the game.</summary>
+    public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Folder of the authored content; by default <see cref="DefaultContentFolder"/>.</summary>
+    public string ContentFolder { get; init; } = DefaultContentFolder;
 
     /// <summary>Add the further long-lived components to the persistent object, after ToviSDK, DataManager and
     /// GameManager (their "when created" runs after every builder has run).</summary>
@@ -23,6 +26,13 @@ public sealed class GameScenes
 
     /// <summary>Build the level scene "Main", in order.</summary>
     public List<Action<World>> MainBuilders { get; } = new();
+
+    private DefaultGameData? defaults;
+
+    /// <summary>The authored default settings, read from <see cref="ContentFolder"/> once: the data manager and the
+    /// skill table both start from them, and a fault in the file is reported once.</summary>
+    public DefaultGameData Defaults(ILog log) =>
+        defaults ??= DefaultGameDataFile.Load(Path.Combine(ContentFolder, DefaultGameDataFile.FILE_NAME), log);
 
     public void Register(World world)
     {
@@ -42,7 +52,7 @@ public sealed class GameScenes
         var managers = world.CreateObject(MANAGERS_OBJECT);
         managers.AddComponent<ToviSDK>();
         var data = managers.AddComponent<DataManager>();
-        data.defaultGameData = DefaultGameDataFile.Load(Path.Combine(ContentFolder, DefaultGameDataFile.FILE_NAME), world.Log);
+        data.defaultGameData = Defaults(world.Log);
         managers.AddComponent<GameManager>();
         foreach (var build in LongLivedBuilders) build(managers);
     }

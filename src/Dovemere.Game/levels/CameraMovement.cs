@@ -15,15 +15,17 @@ public sealed class CameraMovement : Component
 
     public static readonly Vector3 AreaExpandedOffset = new(0f, 9f, -0.5f);
 
-    // Half a slot and a little air around the outermost slots when the grid has grown.
-    private const float GRID_MARGIN = 4f;
-
     public float size;
     public Vector3 offset;
     public Quaternion rotation = Quaternion.Identity;
     public Transform? target;
     public LevelScriptable? levelScriptable;
     public Camera? camera;
+
+    // Where the framing aims and the span of the slot centres it was made for, along the view's right and up.
+    private Vector3 aim;
+    private Vector2 gridMin;
+    private Vector2 gridMax;
 
     protected override void Awake()
     {
@@ -49,43 +51,53 @@ public sealed class CameraMovement : Component
             size += TABLET_EXTRA_SIZE;
         }
         if (camera != null) camera.OrthographicSize = size;
-        Transform.DoMove(target.Position + offset, GLIDE_DURATION);
+        aim = target.Position + offset;
+        (gridMin, gridMax) = GridSpan();
+        Transform.DoMove(aim, GLIDE_DURATION);
         Transform.DoRotateQuaternion(rotation, GLIDE_DURATION);
         ActionManager.AreaExpanded.Add(OnAreaExpanded);
     }
 
-    /// <summary>The grid has a new column: lift the framing and, if the widened grid would leave the view, widen
-    /// the view just enough, gliding there.</summary>
+    /// <summary>The grid has grown: the stored offset takes its lift, and the view widens by what the grid gained
+    /// on each side, shifting to follow it, so the new column comes into view and nothing that showed leaves it.</summary>
     public void OnAreaExpanded()
     {
         offset += AreaExpandedOffset;
-        if (target == null) return;
-        var end = target.Position + offset;
-        Transform.DoMove(end, GLIDE_DURATION);
-        if (camera == null) return;
-        float needed = SizeToShowGrid(end);
-        if (needed > camera.OrthographicSize)
-        {
-            size = needed;
-            World.Tweens.To(() => camera.OrthographicSize, s => camera.OrthographicSize = s, needed, GLIDE_DURATION).SetTarget(this);
-        }
+        if (target == null || camera == null) return;
+        var (min, max) = GridSpan();
+        float left = MathF.Max(0f, gridMin.X - min.X), right = MathF.Max(0f, max.X - gridMax.X);
+        float down = MathF.Max(0f, gridMin.Y - min.Y), up = MathF.Max(0f, max.Y - gridMax.Y);
+        gridMin = Vector2.Min(gridMin, min);
+        gridMax = Vector2.Max(gridMax, max);
+        if (left + right + down + up <= 1e-4f) return;
+
+        var rightAxis = Vector3.Transform(Vector3.UnitX, rotation);
+        var upAxis = Vector3.Transform(Vector3.UnitY, rotation);
+        aim += rightAxis * ((right - left) / 2f) + upAxis * ((up - down) / 2f);
+        Transform.DoMove(aim, GLIDE_DURATION);
+        float aspect = camera.Aspect > 0f ? camera.Aspect : 1f;
+        float halfWidth = size * aspect + (left + right) / 2f;
+        float halfHeight = size + (up + down) / 2f;
+        size = MathF.Max(halfHeight, halfWidth / aspect);
+        float goal = size;
+        World.Tweens.To(() => camera.OrthographicSize, s => camera.OrthographicSize = s, goal, GLIDE_DURATION).SetTarget(this);
     }
 
-    /// <summary>The orthographic size at which every slot of the grid is inside the view from <paramref name="position"/>.</summary>
-    private float SizeToShowGrid(Vector3 position)
+    /// <summary>The smallest and largest slot centre along the view's right and up axes.</summary>
+    private (Vector2 Min, Vector2 Max) GridSpan()
     {
-        if (target == null || camera == null) return 0f;
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        float aspect = camera.Aspect > 0f ? camera.Aspect : 1f;
-        float needed = 0f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        if (target == null) return (Vector2.Zero, Vector2.Zero);
+        var rightAxis = Vector3.Transform(Vector3.UnitX, rotation);
+        var upAxis = Vector3.Transform(Vector3.UnitY, rotation);
         foreach (var slot in target.SceneObject.GetComponentsInChildren<Slot>())
         {
-            var d = slot.Transform.Position - position;
-            float x = MathF.Abs(Vector3.Dot(d, right)) + GRID_MARGIN;
-            float y = MathF.Abs(Vector3.Dot(d, up)) + GRID_MARGIN;
-            needed = MathF.Max(needed, MathF.Max(x / aspect, y));
+            var p = slot.Transform.Position;
+            var at = new Vector2(Vector3.Dot(p, rightAxis), Vector3.Dot(p, upAxis));
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
         }
-        return needed;
+        return min.X <= max.X ? (min, max) : (Vector2.Zero, Vector2.Zero);
     }
 }

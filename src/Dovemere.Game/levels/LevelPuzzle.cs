@@ -9,7 +9,7 @@ namespace Dovemere.Game;
 public sealed class LevelPuzzle
 {
     private readonly bool[] obstacle;
-    private readonly AreaSpec[] areas;
+    private readonly AreaKind[] areas;
     private readonly CharacterColorType[] queue;
     private readonly int[] initialAnchors;
     private readonly byte[]? initialFilled;
@@ -29,14 +29,14 @@ public sealed class LevelPuzzle
 
     public IReadOnlyList<CharacterColorType> Queue => queue;
 
-    private readonly record struct AreaSpec(CharacterAreaType Type, CharacterColorType Color)
+    private readonly record struct AreaKind(CharacterAreaType Type, CharacterColorType Color)
     {
         public bool Movable => Color != CharacterColorType.Gray;
 
         public byte Full => (byte)(Type == CharacterAreaType.X2 ? 3 : 1);
     }
 
-    private LevelPuzzle(int lines, int columns, bool[] obstacle, int entry, AreaSpec[] areas, int[] anchors, CharacterColorType[] queue, byte[]? filled = null)
+    private LevelPuzzle(int lines, int columns, bool[] obstacle, int entry, AreaKind[] areas, int[] anchors, CharacterColorType[] queue, byte[]? filled = null)
     {
         initialFilled = filled;
         Lines = lines;
@@ -73,14 +73,14 @@ public sealed class LevelPuzzle
             if (slot.EntrySlot)
                 entry = k;
         }
-        var specs = new List<AreaSpec>();
+        var kinds = new List<AreaKind>();
         var anchors = new List<int>();
         foreach (var area in level.LevelPrefab!.ParkAreas)
         {
-            specs.Add(new AreaSpec(area.CharacterAreaType, area.ColorType));
+            kinds.Add(new AreaKind(area.CharacterAreaType, area.ColorType));
             anchors.Add(area.Slots.Select(s => Cell(grid.CoordinatesOf(s), columns)).Max());
         }
-        return new LevelPuzzle(lines, columns, obstacle, entry, specs.ToArray(), anchors.ToArray(), level.QueueColors().ToArray());
+        return new LevelPuzzle(lines, columns, obstacle, entry, kinds.ToArray(), anchors.ToArray(), level.QueueColors().ToArray());
     }
 
     /// <summary>
@@ -96,7 +96,7 @@ public sealed class LevelPuzzle
             throw new ArgumentException($"a {lines} x {columns} board needs {cells} obstacle flags, got {obstacle.Count}", nameof(obstacle));
         if (entryCell < 0 || entryCell >= cells)
             throw new ArgumentException($"the entry cell {entryCell} is off the {lines} x {columns} board", nameof(entryCell));
-        var specs = new AreaSpec[areas.Count];
+        var kinds = new AreaKind[areas.Count];
         var anchors = new int[areas.Count];
         var filled = new byte[areas.Count];
         for (int a = 0; a < areas.Count; a++)
@@ -105,11 +105,11 @@ public sealed class LevelPuzzle
             bool two = area.Type == CharacterAreaType.X2;
             if (area.AnchorCell < 0 || area.AnchorCell >= cells || (two && area.AnchorCell % columns == 0))
                 throw new ArgumentException($"area {a} ({area.Type}) cannot stand on cell {area.AnchorCell} of a {lines} x {columns} board", nameof(areas));
-            specs[a] = new AreaSpec(area.Type, area.Color);
+            kinds[a] = new AreaKind(area.Type, area.Color);
             anchors[a] = area.AnchorCell;
             filled[a] = (byte)((area.AnchorSeatTaken ? 1 : 0) | (two && area.LeftSeatTaken ? 2 : 0));
         }
-        return new LevelPuzzle(lines, columns, obstacle.ToArray(), entryCell, specs, anchors, queue.ToArray(), filled);
+        return new LevelPuzzle(lines, columns, obstacle.ToArray(), entryCell, kinds, anchors, queue.ToArray(), filled);
     }
 
     private static int Cell((int Line, int Column) c, int columns) => c.Column * columns + c.Line;

@@ -53,7 +53,8 @@ public sealed class DebugPanelButton : Component
 
     public float CheckMoneyField(string inputText)
     {
-        if (float.TryParse(inputText, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)) return value;
+        // "NaN", "Infinity" and numbers past the float range parse, but a balance that is not a number is lost.
+        if (float.TryParse(inputText, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)) return value;
         World.Log.Error(INVALID_NUMBER);
         return PrefManager.GetMoney;
     }

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Dovemere.Desktop.Tests;
+namespace Dovemere.Desktop.Tests.EndToEnd;
 
 /// <summary>The real executable with --autoplay: the bot plays the first levels to their win, headless and in a window.</summary>
 public sealed class AutoplayRunTests : IDisposable
@@ -40,6 +40,21 @@ public sealed class AutoplayRunTests : IDisposable
     {
         var run = DesktopProcess.Run(["--headless", "--autoplay", "--levels", "1-3", "--data-dir", Path.Combine(folder, "data")]);
         AssertWonOneToThree(run);
+    }
+
+    [Fact]
+    public void Without_a_data_folder_the_bot_plays_in_a_temporary_one_and_removes_it_after_winning()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string temp = Path.Combine(folder, "tmp");
+        Directory.CreateDirectory(temp);
+
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--levels", "1"], new Dictionary<string, string?> { ["TMPDIR"] = temp });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.StdOut}\n{run.StdErr}");
+        Assert.Contains("autoplay levels 1: 1 won, 0 lost", run.StdOut);
+        Assert.Contains("Data folder: " + temp, run.StdErr);
+        Assert.Empty(Directory.GetFileSystemEntries(temp));
     }
 
     [WindowFact]

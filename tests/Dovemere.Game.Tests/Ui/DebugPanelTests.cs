@@ -89,14 +89,18 @@ public sealed class DebugPanelTests : UiSceneTestBase
         Assert.All(Hud.moneyTexts, t => Assert.Equal("250", t.Text));
     }
 
-    [Fact]
-    public void Unreadable_coins_are_reported_and_keep_the_balance()
+    [Theory]
+    [InlineData("lots")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("1e39")]
+    public void Unreadable_coins_are_reported_and_keep_the_balance(string typed)
     {
         Prefs.SetFloat(StringUtil.PREF_MONEY, 40f);
         Load();
         Open();
 
-        Press(DebugButtonType.SetMoney, "lots");
+        Press(DebugButtonType.SetMoney, typed);
         Host.RunFor(0.8f);
 
         Assert.True(Log.Contains("Geçersiz sayısal değer!"));

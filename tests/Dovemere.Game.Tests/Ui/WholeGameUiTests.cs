@@ -123,5 +123,35 @@ public sealed class WholeGameUiTests : GameTestBase
         Assert.Equal(0, World.ExceptionCount);
     }
 
+    [Fact]
+    public void When_the_area_skill_widens_the_grid_the_view_takes_the_new_column_and_keeps_what_it_showed()
+    {
+        World.Services.Preferences.SetInt(StringUtil.PREF_LEVEL, 8);
+        World.Services.Preferences.SetFloat(StringUtil.PREF_MONEY, 500f);
+        Boot();
+        Gm.GameStart.Raise();
+        Host.RunFor(1f);
+        var camera = Camera.Main(World)!;
+        var screen = World.Services.Screen;
+        bool InView(Vector3 p)
+        {
+            var s = camera.WorldToScreenPoint(p);
+            return s.X >= 0f && s.X <= screen.Width && s.Y >= 0f && s.Y <= screen.Height;
+        }
+        var shown = World.FindObjectsOfType<Character>().Select(c => c.Transform).Where(t => InView(t.Position)).ToList();
+        int slotsBefore = World.FindObjectsOfType<Slot>().Length;
+        Assert.NotEmpty(shown);
+
+        var area = World.FindObjectOfType<CanvasManager>()!.skillButtons.Single(b => b.SkillType == SkillType.Area);
+        area.GetComponent<UiButton>()!.Click();
+        Host.RunFor(2f);
+
+        var slots = World.FindObjectsOfType<Slot>();
+        Assert.True(slots.Length > slotsBefore);
+        Assert.All(slots, slot => Assert.True(InView(slot.Transform.Position), $"{slot.Name} left the view"));
+        Assert.All(shown, c => Assert.True(InView(c.Position), $"{c.SceneObject.Name} left the view"));
+        Assert.Equal(0, World.ExceptionCount);
+    }
+
     private static GameManager Gm => GameManager.Instance;
 }
