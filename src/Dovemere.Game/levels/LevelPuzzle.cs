@@ -334,41 +334,62 @@ public sealed class LevelPuzzle
         return seats * 1000 - blockers * 40 + open;
     }
 
-    // The fewest areas in the way from a free seat of the front character's colour to the entry (obstacles count a
-    // lot), by relaxing until nothing improves; the boards are small.
+    // The fewest areas in the way from a free seat of the front character's colour to the entry, at most 20: entering
+    // a slot costs 5 on an obstacle, 1 under an area, 0 when free. The beam asks this of every state it weighs, so
+    // it is a shortest-path search over cost buckets that stops at the first free seat it settles.
     private int Blockers(PuzzleState state, ReadOnlySpan<int> occupied, CharacterColorType front)
     {
-        Span<int> cost = stackalloc int[occupied.Length];
-        cost.Fill(int.MaxValue / 2);
+        const int CAP = 20;
+        int cells = occupied.Length;
+        Span<bool> seat = stackalloc bool[cells];
+        for (int a = 0; a < areas.Length; a++)
+            if (state.filled[a] != areas[a].Full && Accepts(areas[a].Color, front))
+                seat[state.anchors[a]] = true;
+        Span<int> cost = stackalloc int[cells];
+        cost.Fill(int.MaxValue);
+        // A stack of cells per cost; a cell is pushed each time its cost drops, so at most once per neighbour.
+        Span<int> head = stackalloc int[CAP + 2];
+        head.Fill(-1);
+        Span<int> link = stackalloc int[cells * 4 + 1];
+        Span<int> item = stackalloc int[cells * 4 + 1];
+        int pushes = 0;
         cost[EntryCell] = occupied[EntryCell] >= 0 ? 1 : 0;
-        Span<int> around = stackalloc int[4];
-        for (bool changed = true; changed;)
+        item[0] = EntryCell;
+        link[0] = -1;
+        head[cost[EntryCell]] = pushes++;
+        for (int d = 0; d <= CAP + 1; d++)
         {
-            changed = false;
-            for (int c = 0; c < occupied.Length; c++)
+            while (head[d] >= 0)
             {
-                Neighbours(c, around);
-                foreach (int n in around)
+                int c = item[head[d]];
+                head[d] = link[head[d]];
+                if (cost[c] != d)
+                    continue;
+                // The area itself is counted on its own slot; it can always be carried, so take one off.
+                if (seat[c])
+                    return Math.Max(0, d - 1);
+                int p = c % Columns, r = c / Columns;
+                for (int k = 0; k < 4; k++)
                 {
+                    int n = k switch
+                    {
+                        0 => p > 0 ? c - 1 : -1,
+                        1 => r < Lines - 1 ? c + Columns : -1,
+                        2 => p < Columns - 1 ? c + 1 : -1,
+                        _ => r > 0 ? c - Columns : -1,
+                    };
                     if (n < 0)
                         continue;
-                    int step = obstacle[n] ? 5 : occupied[n] >= 0 ? 1 : 0;
-                    if (cost[c] + step < cost[n])
-                    {
-                        cost[n] = cost[c] + step;
-                        changed = true;
-                    }
+                    int next = d + (obstacle[n] ? 5 : occupied[n] >= 0 ? 1 : 0);
+                    if (next >= cost[n] || next > CAP + 1)
+                        continue;
+                    cost[n] = next;
+                    item[pushes] = n;
+                    link[pushes] = head[next];
+                    head[next] = pushes++;
                 }
             }
         }
-        int best = 20;
-        for (int a = 0; a < areas.Length; a++)
-        {
-            if (state.filled[a] == areas[a].Full || !Accepts(areas[a].Color, front))
-                continue;
-            // The area itself is counted on its own cell; it can always be carried, so take one off.
-            best = Math.Min(best, Math.Max(0, cost[state.anchors[a]] - 1));
-        }
-        return best;
+        return CAP;
     }
 }
