@@ -2,6 +2,7 @@ using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
 using Dovemere.Engine;
+using Dovemere.Game;
 
 namespace Dovemere.Desktop;
 
@@ -9,8 +10,22 @@ public static class Program
 {
     public const int EXIT_USAGE = 2;
     public const int EXIT_NO_DISPLAY = 1;
+    public const int EXIT_NO_CONTENT = 1;
+    public const int EXIT_NO_DATA_FOLDER = 1;
 
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception ex)
+        {
+            return CrashReport.Report(ex, World.Current, Console.Error);
+        }
+    }
+
+    private static int Run(string[] args)
     {
         HostOptions options;
         try
@@ -29,18 +44,34 @@ public static class Program
             return 0;
         }
 
+        if (!options.Demo && ContentCheck.Problem(GameScenes.DefaultContentFolder) is string missing)
+        {
+            Console.Error.WriteLine(missing);
+            return EXIT_NO_CONTENT;
+        }
+
         var setup = GameBootstrap.Resolve(options);
         AutoplaySession? autoplay = null;
         if (options.Autoplay)
         {
+            bool ownFolder = options.DataDir == null;
             options = AutoplaySession.WithOwnDataFolder(options);
-            autoplay = new AutoplaySession(options, Console.Out);
+            autoplay = new AutoplaySession(options, Console.Out, ownsDataFolder: ownFolder);
         }
         if (options.Headless) return RunHeadless(options, setup, autoplay);
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NO_DISPLAY_MESSAGE);
             return EXIT_NO_DISPLAY;
+        }
+        try
+        {
+            DesktopServices.EnsureDataFolder(options);
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"Dovemere: {ex.Message}");
+            return EXIT_NO_DATA_FOLDER;
         }
         int code = WindowHost.Run(options, setup, autoplay: autoplay);
         return autoplay == null ? code : Math.Max(code, autoplay.End());
@@ -57,7 +88,7 @@ public static class Program
         catch (IOException ex)
         {
             Console.Error.WriteLine($"Dovemere: {ex.Message}");
-            return 1;
+            return EXIT_NO_DATA_FOLDER;
         }
         var world = new World(services);
         autoplay?.Attach(world);

@@ -14,15 +14,17 @@ public class CommandLineTests
         Assert.Contains("usage:", r.StdErr);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_refuses_in_one_line_naming_headless()
+    [Theory]
+    [InlineData("--headless", "--frames", "1")]
+    [InlineData("The data folder /proc/dovemere-data cannot be created", "--headless", "--frames", "1", "--data-dir", "/proc/dovemere-data")]
+    public void A_start_without_a_display_or_a_data_folder_refuses_in_one_line_naming_it(string named, params string[] args)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var r = DesktopProcess.Run(new[] { "--frames", "1" }, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var r = DesktopProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(1, r.ExitCode);
         var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("--headless", lines[0]);
+        Assert.Contains(named, lines[0]);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public static class DemoShots
         });
         Assert.True(r.ExitCode == 0, $"the desktop exited with {r.ExitCode}:\n{r.StdErr}");
         var shot = ScreenshotImage.Load(png);
+        Directory.Delete(dir, recursive: true);
         Assert.Equal((width, height), (shot.Width, shot.Height));
         return shot;
     }

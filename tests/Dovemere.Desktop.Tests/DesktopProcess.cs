@@ -26,9 +26,11 @@ public static class DesktopProcess
             psi.Environment["ALSA_CONFIG_PATH"] = alsa;
         }
         // Runs that do not choose a data folder get a throw-away one, so tests never write into the player's home.
+        string? throwAway = null;
         if (!args.Contains("--data-dir"))
         {
-            psi.Environment["DOVEMERE_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "dovemere-test-" + Guid.NewGuid().ToString("N")[..12]);
+            throwAway = Path.Combine(Path.GetTempPath(), "dovemere-test-" + Guid.NewGuid().ToString("N")[..12]);
+            psi.Environment["DOVEMERE_DATA_DIR"] = throwAway;
         }
         if (environment != null)
         {
@@ -47,6 +49,7 @@ public static class DesktopProcess
             throw new TimeoutException($"the desktop executable did not finish within {timeoutSeconds} s: {string.Join(' ', args)}");
         }
         p.WaitForExit();
+        if (throwAway != null && Directory.Exists(throwAway)) Directory.Delete(throwAway, recursive: true);
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 

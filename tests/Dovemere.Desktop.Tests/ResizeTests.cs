@@ -31,6 +31,7 @@ public class ResizeTests
         Assert.Equal(0, code);
 
         var shot = ScreenshotImage.Load(png);
+        Directory.Delete(dir, recursive: true);
         Assert.Equal((720, 900), (shot.Width, shot.Height));
         var demo = new DemoWorld(720, 900);
         var (l, t, r, b) = demo.ScreenRect(DemoScene.BUTTON);

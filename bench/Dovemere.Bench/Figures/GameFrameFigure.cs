@@ -10,7 +10,8 @@ namespace Dovemere.Bench.Figures;
 /// what it allocates (the goal is nothing), beside a frame of an empty world. Only the world's step is measured;
 /// the bot's own thinking before each step is not. Then the level is left alone after the first move for 20 s
 /// (timer running, the character walking and sitting, the line moving up, seated characters cheering).
-/// The connectivity watch asks the operating system every 5 s; what that query allocates is shown on its own.
+/// The connectivity watch reads the reachability every 5 s on the frame thread; what that read costs is shown on
+/// its own, beside the operating-system queries the reachability's worker makes meanwhile off the frame thread.
 /// </summary>
 public sealed class GameFrameFigure : IFigure
 {
@@ -39,7 +40,9 @@ public sealed class GameFrameFigure : IFigure
         yield return new FigureRow($"allocated per frame of play, mean of {play.Bytes.Count:N0} (moves, walks, panels)", play.MeanBytes, emptyBytes, "B/frame");
         yield return new FigureRow("frames of play that allocate nothing", play.FreeShare * 100.0, 100, "%");
         yield return new FigureRow($"allocated per frame, level {level.Number} left alone {IDLE_FRAMES / 60} s after a move (mean)", idle.MeanBytes, emptyBytes, "B/frame");
-        yield return new FigureRow($"  the 5 s connectivity check (operating-system query, {idle.NetworkReads} in {IDLE_FRAMES / 60} s)", idle.NetworkBytesPerRead, null, "B/check");
+        yield return new FigureRow($"  the 5 s connectivity check on the frame thread ({idle.Network.Reads} in {IDLE_FRAMES / 60} s)", idle.Network.BytesPerRead, null, "B/check");
+        yield return new FigureRow("  the 5 s connectivity check, time on the frame thread", idle.Network.UsPerRead, null, "us/check");
+        yield return new FigureRow($"  its worker's system queries, off the frame thread ({idle.Network.Queries} in {idle.Network.WallSeconds:0.0} s wall)", idle.Network.BytesPerQuery, null, "B/query");
     }
 
     /// <summary>An empty world's frame is shorter than the clock's grain, so it is timed over many frames at once,
@@ -80,9 +83,12 @@ public sealed class GameFrameFigure : IFigure
     }
 
     /// <summary>Plays up to the first move (the timer starts with it), then steps with nobody at the pointer.</summary>
-    private static (double MeanBytes, int NetworkReads, double NetworkBytesPerRead) LeftAlone(int level)
+    private static (double MeanBytes, NetworkCost Network) LeftAlone(int level)
     {
         using var session = new GameSession(level, 1);
+        long opened = Stopwatch.GetTimestamp();
+        int queriesBefore = session.Source.Queries;
+        long queryBytesBefore = session.Source.Bytes;
         TimerController? timer = null;
         for (int i = 0; timer is not { canReduce: true }; i++)
         {
@@ -93,14 +99,24 @@ public sealed class GameFrameFigure : IFigure
         }
         int readsBefore = session.Network.Reads;
         long networkBefore = session.Network.Bytes;
+        var networkTimeBefore = session.Network.Elapsed;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < IDLE_FRAMES; i++) session.World.Step(DT);
         long network = session.Network.Bytes - networkBefore;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before - network;
         int reads = session.Network.Reads - readsBefore;
+        double networkUs = (session.Network.Elapsed - networkTimeBefore).TotalMicroseconds;
+        int queries = session.Source.Queries - queriesBefore;
+        long queryBytes = session.Source.Bytes - queryBytesBefore;
         if (!session.InPlay) throw new InvalidOperationException($"level {level} ended while it was left alone");
-        return ((double)bytes / IDLE_FRAMES, reads, reads > 0 ? (double)network / reads : 0);
+        var cost = new NetworkCost(reads, reads > 0 ? (double)network / reads : 0, reads > 0 ? networkUs / reads : 0,
+            queries, queries > 0 ? (double)queryBytes / queries : 0, Stopwatch.GetElapsedTime(opened).TotalSeconds);
+        return ((double)bytes / IDLE_FRAMES, cost);
     }
+
+    /// <summary>The watch's reads on the frame thread while the level is left alone, and the queries the worker
+    /// made in the session's wall time (it asks by the wall clock, the watch by game time).</summary>
+    private readonly record struct NetworkCost(int Reads, double BytesPerRead, double UsPerRead, int Queries, double BytesPerQuery, double WallSeconds);
 
     private sealed class Frames
     {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Dovemere.Engine;
 using Dovemere.Game;
 
-namespace Dovemere.Bench;
+namespace Dovemere.Bench.Figures;
 
 /// <summary>
 /// Cost of one full path check (every slot's check, the A* searches of the slots whose area has room) on a 6 x 8

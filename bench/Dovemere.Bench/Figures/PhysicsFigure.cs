@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Dovemere.Engine;
 
-namespace Dovemere.Bench;
+namespace Dovemere.Bench.Figures;
 
 /// <summary>
 /// Cost of the physics step with 200 open trigger pairs (200 slot triggers, 200 bodies each wobbling inside one)

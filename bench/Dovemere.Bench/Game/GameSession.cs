@@ -21,7 +21,10 @@ public sealed class GameSession : IDisposable
         GameHubs.ResetForTests();
         dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-" + Guid.NewGuid().ToString("N")[..12]);
         var desktop = PlatformServices.CreateDesktop(dataDir, new FakeScreen(HostOptions.DEFAULT_WIDTH, HostOptions.DEFAULT_HEIGHT), console: TextWriter.Null);
-        Network = new MeteredNetwork(desktop.Network);
+        // The desktop's own reachability again, with its operating-system queries counted.
+        (desktop.Network as IDisposable)?.Dispose();
+        Source = new MeteredSource(new NetworkInterfaceSource());
+        Network = new MeteredNetwork(new MachineReachability(Source, log: desktop.Log));
         services = new PlatformServices
         {
             Log = desktop.Log,
@@ -47,7 +50,11 @@ public sealed class GameSession : IDisposable
 
     public AutoplayBot Bot { get; }
 
+    /// <summary>The reads of the frame thread.</summary>
     public MeteredNetwork Network { get; }
+
+    /// <summary>The queries of the operating system, made by the reachability's worker.</summary>
+    public MeteredSource Source { get; }
 
     /// <summary>The game's manager once the start-up scene has made it.</summary>
     public GameManager? Game => game ??= World.FindObjectOfType<GameManager>();

@@ -17,6 +17,8 @@ public static class IconPainter
     private static readonly Color White = new(255, 255, 255, 255);
     private static readonly Color Clear = ImagePainter.Transparent;
 
+    private const int LARGE_ICON = 128;
+
     /// <summary>Paints every picture on worker threads (image drawing needs no window), then uploads them all
     /// on the calling thread, which must be the window's.</summary>
     public static Dictionary<string, Texture2D> PaintAll()
@@ -55,7 +57,8 @@ public static class IconPainter
         var images = new Image[jobs.Count];
         Parallel.For(0, jobs.Count, i =>
         {
-            using var painter = new ImagePainter(jobs[i].W, jobs[i].H);
+            // Icons are shown up to about twice their picture size on big windows; panels and symbols stay small.
+            using var painter = new ImagePainter(jobs[i].W, jobs[i].H, jobs[i].W >= LARGE_ICON ? 2 : 1);
             jobs[i].Paint(painter);
             images[i] = painter.ToImage();
         });

@@ -5,8 +5,9 @@ namespace Dovemere.Desktop.Rendering;
 
 /// <summary>
 /// Paints an icon with Raylib's image drawing on a canvas a few times larger than the result, then box-filters
-/// it down with premultiplied alpha, so edges come out smooth without dark fringes. Coordinates are in the final
-/// texture's pixels, origin top-left; painting replaces pixels (Transparent cuts holes).
+/// it down with premultiplied alpha, so edges come out smooth without dark fringes. Coordinates are in picture
+/// units, origin top-left; the texture has <see cref="Resolution"/> pixels per unit (pictures shown large keep
+/// their edges sharp, their mipmaps serve small sizes). Painting replaces pixels (Transparent cuts holes).
 /// </summary>
 public sealed unsafe class ImagePainter : IDisposable
 {
@@ -15,17 +16,25 @@ public sealed unsafe class ImagePainter : IDisposable
     private Image image;
     private readonly int size;
 
-    public ImagePainter(int width, int height)
+    /// <param name="resolution">Texture pixels per picture unit: 1, 2 or 4 (each texture pixel still averages
+    /// several painted ones).</param>
+    public ImagePainter(int width, int height, int resolution = 1)
     {
+        if (resolution is not (1 or 2 or 4)) throw new ArgumentOutOfRangeException(nameof(resolution), resolution, "must be 1, 2 or 4");
         Width = width;
         Height = height;
+        Resolution = resolution;
         size = SUPERSAMPLE;
         image = Raylib.GenImageColor(width * size, height * size, new Color(255, 255, 255, 0));
     }
 
+    /// <summary>Size in picture units (the coordinates painting takes).</summary>
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>Texture pixels per picture unit.</summary>
+    public int Resolution { get; }
 
     public static readonly Color Transparent = new(255, 255, 255, 0);
 
@@ -125,19 +134,21 @@ public sealed unsafe class ImagePainter : IDisposable
     private Image Downsample()
     {
         int bw = Width * size;
+        int block = size / Resolution;
+        int w = Width * Resolution, h = Height * Resolution;
         var src = (Color*)image.Data;
-        Image small = Raylib.GenImageColor(Width, Height, Transparent);
+        Image small = Raylib.GenImageColor(w, h, Transparent);
         var dst = (Color*)small.Data;
-        float count = size * size;
-        for (int y = 0; y < Height; y++)
+        float count = block * block;
+        for (int y = 0; y < h; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = 0; x < w; x++)
             {
                 float r = 0, g = 0, b = 0, a = 0;
-                for (int sy = 0; sy < size; sy++)
+                for (int sy = 0; sy < block; sy++)
                 {
-                    Color* row = src + (y * size + sy) * bw + x * size;
-                    for (int sx = 0; sx < size; sx++)
+                    Color* row = src + (y * block + sy) * bw + x * block;
+                    for (int sx = 0; sx < block; sx++)
                     {
                         Color c = row[sx];
                         float ca = c.A / 255f;
@@ -147,7 +158,7 @@ public sealed unsafe class ImagePainter : IDisposable
                         a += ca;
                     }
                 }
-                dst[y * Width + x] = a <= 0
+                dst[y * w + x] = a <= 0
                     ? Transparent
                     : new Color((byte)(r / a + 0.5f), (byte)(g / a + 0.5f), (byte)(b / a + 0.5f), (byte)(a / count * 255f + 0.5f));
             }

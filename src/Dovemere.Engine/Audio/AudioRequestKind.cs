@@ -1,5 +1,6 @@
 namespace Dovemere.Engine;
 
+/// <summary>What the game asked of the audio backend; the silent backend records these for tests.</summary>
 public enum AudioRequestKind
 {
     CreateVoice,

@@ -34,7 +34,7 @@ public sealed class DesktopLog : ILog, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string line = string.Create(CultureInfo.InvariantCulture, $"{clock.Now:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {message}");
+        string line = Line(level, message);
         lock (gate)
         {
             console.WriteLine(line);
@@ -46,7 +46,27 @@ public sealed class DesktopLog : ILog, IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 file = null;
-                console.WriteLine($"[warning] The log file {FilePath} can no longer be written ({ex.Message}); logging to stderr only.");
+                console.WriteLine(Line(LogLevel.Warning, $"The log file {FilePath} can no longer be written ({ex.Message}); logging to stderr only."));
+            }
+        }
+    }
+
+    /// <summary>Writes a line (e.g. a fault with its stack) to the file only, keeping the console short; false
+    /// when there is no file to write to.</summary>
+    public bool WriteToFileOnly(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (file == null) return false;
+            try
+            {
+                file.WriteLine(Line(level, message));
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                file = null;
+                return false;
             }
         }
     }
@@ -72,10 +92,13 @@ public sealed class DesktopLog : ILog, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            console.WriteLine($"[warning] The log file {path} cannot be opened ({ex.Message}); logging to stderr only.");
+            console.WriteLine(Line(LogLevel.Warning, $"The log file {path} cannot be opened ({ex.Message}); logging to stderr only."));
             return null;
         }
     }
+
+    private string Line(LogLevel level, string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"{clock.Now:yyyy-MM-dd HH:mm:ss.fff} [{Tag(level)}] {message}");
 
     private static string Tag(LogLevel level) => level switch
     {

@@ -1,5 +1,6 @@
 namespace Dovemere.Engine;
 
+/// <summary>Kinds of haptic feedback, in the order of their numbers (0 to 7).</summary>
 public enum HapticType
 {
     Selection,

@@ -1,5 +1,6 @@
 namespace Dovemere.Engine;
 
+/// <summary>How the machine reaches the network: not at all, through carrier data, or through a local network.</summary>
 public enum NetworkReachability
 {
     NotReachable,

@@ -39,17 +39,19 @@ public sealed class PlatformServices : IDisposable
         PublisherSdk.Update();
     }
 
-    /// <summary>At the end of a run: stores what is unsaved and closes the log file. The audio backend belongs
-    /// to the host that passed it in.</summary>
+    /// <summary>At the end of a run: stops the network watch's worker, stores what is unsaved and closes the log
+    /// file. The audio backend belongs to the host that passed it in.</summary>
     public void Dispose()
     {
+        (Network as IDisposable)?.Dispose();
         Preferences.Save();
         (Log as IDisposable)?.Dispose();
     }
 
     /// <summary>In-memory doubles for every service: no files, no devices. The concrete doubles are reachable
-    /// by casting (MemoryLog, FakeClock, RecordingHaptics, SilentAudioBackend…). A test may pass its own log.</summary>
-    public static PlatformServices CreateTestDoubles(ILog? log = null, int randomSeed = 12345)
+    /// by casting (MemoryLog, FakeClock, RecordingHaptics, SilentAudioBackend…). A test may pass its own log and
+    /// its own reachability.</summary>
+    public static PlatformServices CreateTestDoubles(ILog? log = null, int randomSeed = 12345, INetworkReachability? network = null)
     {
         log ??= new MemoryLog();
         var clock = new FakeClock();
@@ -61,7 +63,7 @@ public sealed class PlatformServices : IDisposable
             Application = new HostApplication(),
             Random = new SeededRandom(randomSeed),
             Clock = clock,
-            Network = new FakeReachability(),
+            Network = network ?? new FakeReachability(),
             Haptics = new RecordingHaptics(),
             Notifications = new LocalNotifications(files, log, clock),
             PublisherSdk = new PublisherSdk(files, log, clock),
@@ -98,7 +100,7 @@ public sealed class PlatformServices : IDisposable
             Application = new HostApplication(),
             Random = new SeededRandom(),
             Clock = clock,
-            Network = new MachineReachability(),
+            Network = new MachineReachability(log: log),
             Haptics = new LoggingHaptics(log),
             Notifications = new LocalNotifications(files, log, clock),
             PublisherSdk = new PublisherSdk(files, log, clock),

@@ -162,7 +162,10 @@ public sealed class FilePreferences : IPreferences
                 return true;
             }
             if (!real) return false;
-            value = PrefValue.Float((float)e.GetDouble());
+            // A number past the float range would come back as infinity: refuse it like an int that does not fit.
+            float single = (float)e.GetDouble();
+            if (!float.IsFinite(single)) return false;
+            value = PrefValue.Float(single);
             return true;
         }
         if (e.ValueKind == JsonValueKind.String)

@@ -232,8 +232,6 @@ public abstract class Tween
         lastLoop = 0;
     }
 
-    internal bool NestedFinished => nestedFinished;
-
     /// <summary>Ends the tween: no more steps. Runs the kill callback unless the tween is dropped quietly.</summary>
     internal virtual void Retire(bool runKill)
     {

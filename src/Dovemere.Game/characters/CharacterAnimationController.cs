@@ -11,8 +11,6 @@ public sealed class CharacterAnimationController : Component
     public AnimationType activeWaitAnimType;
     public Animator? animator;
 
-    public AnimationType ActiveWaitAnimType => activeWaitAnimType;
-
     protected override void Awake()
     {
         animator = GetComponent<Animator>();

@@ -11,6 +11,4 @@ public static class GameLayers
     public const string IGNORE_RAYCAST = "IgnoreRaycast";
 
     public static int Board => Layers.Register(BOARD);
-
-    public static int BoardMask => Layers.Mask(Board);
 }

@@ -28,9 +28,6 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>The five events in declaration order (leak checks count them).</summary>
     public IReadOnlyList<HubSlot> Events => new HubSlot[] { GameStart, GameWin, GameFail, LevelEnd, GridUpdated };
 
-    /// <summary>The level type reported for the current run, fixed at its start.</summary>
-    public PublisherLevelType SdkLevelType => sdkLevelType;
-
     /// <summary>True from the level start until its win or fail.</summary>
     public bool ExecuteGame
     {

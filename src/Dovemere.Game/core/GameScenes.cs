@@ -14,8 +14,11 @@ public sealed class GameScenes
     /// <summary>Name of the persistent object of the start-up scene.</summary>
     public const string MANAGERS_OBJECT = "ToviSDK";
 
-    /// <summary>Folder of the authored content; by default the content/ copied next to the game.</summary>
-    public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content/ the build copies next to the game.</summary>
+    public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Folder of the authored content; by default <see cref="DefaultContentFolder"/>.</summary>
+    public string ContentFolder { get; init; } = DefaultContentFolder;
 
     /// <summary>Add the further long-lived components to the persistent object, after ToviSDK, DataManager and
     /// GameManager (their "when created" runs after every builder has run).</summary>

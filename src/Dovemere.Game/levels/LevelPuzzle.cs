@@ -9,7 +9,7 @@ namespace Dovemere.Game;
 public sealed class LevelPuzzle
 {
     private readonly bool[] obstacle;
-    private readonly AreaSpec[] areas;
+    private readonly AreaKind[] areas;
     private readonly CharacterColorType[] queue;
     private readonly int[] initialAnchors;
     private readonly byte[]? initialFilled;
@@ -29,14 +29,14 @@ public sealed class LevelPuzzle
 
     public IReadOnlyList<CharacterColorType> Queue => queue;
 
-    private readonly record struct AreaSpec(CharacterAreaType Type, CharacterColorType Color)
+    private readonly record struct AreaKind(CharacterAreaType Type, CharacterColorType Color)
     {
         public bool Movable => Color != CharacterColorType.Gray;
 
         public byte Full => (byte)(Type == CharacterAreaType.X2 ? 3 : 1);
     }
 
-    private LevelPuzzle(int lines, int columns, bool[] obstacle, int entry, AreaSpec[] areas, int[] anchors, CharacterColorType[] queue, byte[]? filled = null)
+    private LevelPuzzle(int lines, int columns, bool[] obstacle, int entry, AreaKind[] areas, int[] anchors, CharacterColorType[] queue, byte[]? filled = null)
     {
         initialFilled = filled;
         Lines = lines;
@@ -73,14 +73,14 @@ public sealed class LevelPuzzle
             if (slot.EntrySlot)
                 entry = k;
         }
-        var specs = new List<AreaSpec>();
+        var kinds = new List<AreaKind>();
         var anchors = new List<int>();
         foreach (var area in level.LevelPrefab!.ParkAreas)
         {
-            specs.Add(new AreaSpec(area.CharacterAreaType, area.ColorType));
+            kinds.Add(new AreaKind(area.CharacterAreaType, area.ColorType));
             anchors.Add(area.Slots.Select(s => Cell(grid.CoordinatesOf(s), columns)).Max());
         }
-        return new LevelPuzzle(lines, columns, obstacle, entry, specs.ToArray(), anchors.ToArray(), level.QueueColors().ToArray());
+        return new LevelPuzzle(lines, columns, obstacle, entry, kinds.ToArray(), anchors.ToArray(), level.QueueColors().ToArray());
     }
 
     /// <summary>
@@ -96,7 +96,7 @@ public sealed class LevelPuzzle
             throw new ArgumentException($"a {lines} x {columns} board needs {cells} obstacle flags, got {obstacle.Count}", nameof(obstacle));
         if (entryCell < 0 || entryCell >= cells)
             throw new ArgumentException($"the entry cell {entryCell} is off the {lines} x {columns} board", nameof(entryCell));
-        var specs = new AreaSpec[areas.Count];
+        var kinds = new AreaKind[areas.Count];
         var anchors = new int[areas.Count];
         var filled = new byte[areas.Count];
         for (int a = 0; a < areas.Count; a++)
@@ -105,11 +105,11 @@ public sealed class LevelPuzzle
             bool two = area.Type == CharacterAreaType.X2;
             if (area.AnchorCell < 0 || area.AnchorCell >= cells || (two && area.AnchorCell % columns == 0))
                 throw new ArgumentException($"area {a} ({area.Type}) cannot stand on cell {area.AnchorCell} of a {lines} x {columns} board", nameof(areas));
-            specs[a] = new AreaSpec(area.Type, area.Color);
+            kinds[a] = new AreaKind(area.Type, area.Color);
             anchors[a] = area.AnchorCell;
             filled[a] = (byte)((area.AnchorSeatTaken ? 1 : 0) | (two && area.LeftSeatTaken ? 2 : 0));
         }
-        return new LevelPuzzle(lines, columns, obstacle.ToArray(), entryCell, specs, anchors, queue.ToArray(), filled);
+        return new LevelPuzzle(lines, columns, obstacle.ToArray(), entryCell, kinds, anchors, queue.ToArray(), filled);
     }
 
     private static int Cell((int Line, int Column) c, int columns) => c.Column * columns + c.Line;
@@ -334,41 +334,62 @@ public sealed class LevelPuzzle
         return seats * 1000 - blockers * 40 + open;
     }
 
-    // The fewest areas in the way from a free seat of the front character's colour to the entry (obstacles count a
-    // lot), by relaxing until nothing improves; the boards are small.
+    // The fewest areas in the way from a free seat of the front character's colour to the entry, at most 20: entering
+    // a slot costs 5 on an obstacle, 1 under an area, 0 when free. The beam asks this of every state it weighs, so
+    // it is a shortest-path search over cost buckets that stops at the first free seat it settles.
     private int Blockers(PuzzleState state, ReadOnlySpan<int> occupied, CharacterColorType front)
     {
-        Span<int> cost = stackalloc int[occupied.Length];
-        cost.Fill(int.MaxValue / 2);
+        const int CAP = 20;
+        int cells = occupied.Length;
+        Span<bool> seat = stackalloc bool[cells];
+        for (int a = 0; a < areas.Length; a++)
+            if (state.filled[a] != areas[a].Full && Accepts(areas[a].Color, front))
+                seat[state.anchors[a]] = true;
+        Span<int> cost = stackalloc int[cells];
+        cost.Fill(int.MaxValue);
+        // A stack of cells per cost; a cell is pushed each time its cost drops, so at most once per neighbour.
+        Span<int> head = stackalloc int[CAP + 2];
+        head.Fill(-1);
+        Span<int> link = stackalloc int[cells * 4 + 1];
+        Span<int> item = stackalloc int[cells * 4 + 1];
+        int pushes = 0;
         cost[EntryCell] = occupied[EntryCell] >= 0 ? 1 : 0;
-        Span<int> around = stackalloc int[4];
-        for (bool changed = true; changed;)
+        item[0] = EntryCell;
+        link[0] = -1;
+        head[cost[EntryCell]] = pushes++;
+        for (int d = 0; d <= CAP + 1; d++)
         {
-            changed = false;
-            for (int c = 0; c < occupied.Length; c++)
+            while (head[d] >= 0)
             {
-                Neighbours(c, around);
-                foreach (int n in around)
+                int c = item[head[d]];
+                head[d] = link[head[d]];
+                if (cost[c] != d)
+                    continue;
+                // The area itself is counted on its own slot; it can always be carried, so take one off.
+                if (seat[c])
+                    return Math.Max(0, d - 1);
+                int p = c % Columns, r = c / Columns;
+                for (int k = 0; k < 4; k++)
                 {
+                    int n = k switch
+                    {
+                        0 => p > 0 ? c - 1 : -1,
+                        1 => r < Lines - 1 ? c + Columns : -1,
+                        2 => p < Columns - 1 ? c + 1 : -1,
+                        _ => r > 0 ? c - Columns : -1,
+                    };
                     if (n < 0)
                         continue;
-                    int step = obstacle[n] ? 5 : occupied[n] >= 0 ? 1 : 0;
-                    if (cost[c] + step < cost[n])
-                    {
-                        cost[n] = cost[c] + step;
-                        changed = true;
-                    }
+                    int next = d + (obstacle[n] ? 5 : occupied[n] >= 0 ? 1 : 0);
+                    if (next >= cost[n] || next > CAP + 1)
+                        continue;
+                    cost[n] = next;
+                    item[pushes] = n;
+                    link[pushes] = head[next];
+                    head[next] = pushes++;
                 }
             }
         }
-        int best = 20;
-        for (int a = 0; a < areas.Length; a++)
-        {
-            if (state.filled[a] == areas[a].Full || !Accepts(areas[a].Color, front))
-                continue;
-            // The area itself is counted on its own cell; it can always be carried, so take one off.
-            best = Math.Min(best, Math.Max(0, cost[state.anchors[a]] - 1));
-        }
-        return best;
+        return CAP;
     }
 }

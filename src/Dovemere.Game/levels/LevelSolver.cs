@@ -64,9 +64,14 @@ public static class LevelSolver
         var nodes = new List<Node> { new(puzzle.Start(), -1, default) };
         var seen = new HashSet<string> { puzzle.Key(nodes[0].State) };
         var layer = new List<int> { 0 };
+        int explored = 1;
+        // The best of a depth so far, worst on top: fewer seats, or as promising but found later. Only these are kept.
+        var kept = new PriorityQueue<Node, (int Promise, int Order)>(
+            Comparer<(int Promise, int Order)>.Create((a, b) => a.Promise != b.Promise ? a.Promise.CompareTo(b.Promise) : b.Order.CompareTo(a.Order)));
+        var chosen = new List<(Node Node, (int Promise, int Order) Rank)>();
         for (int depth = 0; depth < maxMoves && layer.Count > 0; depth++)
         {
-            var candidates = new List<(int Node, int Promise)>();
+            kept.Clear();
             foreach (int index in layer)
             {
                 var state = nodes[index].State;
@@ -75,16 +80,31 @@ public static class LevelSolver
                     var next = puzzle.ApplyLegal(state, move);
                     if (!seen.Add(puzzle.Key(next)) || puzzle.IsStalled(next))
                         continue;
-                    nodes.Add(new Node(next, index, move));
+                    explored++;
                     if (puzzle.IsWon(next))
-                        return new SolverResult(true, Trace(nodes, nodes.Count - 1), false, nodes.Count);
-                    candidates.Add((nodes.Count - 1, puzzle.Promise(next)));
+                    {
+                        nodes.Add(new Node(next, index, move));
+                        return new SolverResult(true, Trace(nodes, nodes.Count - 1), false, explored);
+                    }
+                    var rank = (puzzle.Promise(next), explored);
+                    if (kept.Count < width)
+                        kept.Enqueue(new Node(next, index, move), rank);
+                    else if (kept.TryPeek(out _, out var worst) && rank.Item1 > worst.Promise)
+                        kept.EnqueueDequeue(new Node(next, index, move), rank);
                 }
             }
-            // Stable on ties, so the search is the same on every run.
-            layer = candidates.OrderByDescending(c => c.Promise).Take(width).Select(c => c.Node).ToList();
+            // Most promising first, ties in the order found, so the search is the same on every run.
+            chosen.Clear();
+            chosen.AddRange(kept.UnorderedItems.Select(e => (e.Element, e.Priority)));
+            chosen.Sort((a, b) => a.Rank.Promise != b.Rank.Promise ? b.Rank.Promise.CompareTo(a.Rank.Promise) : a.Rank.Order.CompareTo(b.Rank.Order));
+            layer = new List<int>(chosen.Count);
+            foreach (var (node, _) in chosen)
+            {
+                nodes.Add(node);
+                layer.Add(nodes.Count - 1);
+            }
         }
-        return new SolverResult(false, [], false, nodes.Count);
+        return new SolverResult(false, [], false, explored);
     }
 
     private static List<LevelMove> Trace(List<Node> nodes, int index)

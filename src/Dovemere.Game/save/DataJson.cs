@@ -61,7 +61,7 @@ public static class DataJson
         try
         {
             var read = JsonRecord.FromJson<GameData>(text);
-            Normalize(read);
+            Normalize(read, path, services.Log);
             dataFounded = true;
             return read;
         }
@@ -91,15 +91,19 @@ public static class DataJson
         else services.Log.Error("File Not Found!");
     }
 
-    // A file without "skillsData" or "skillSettings" (or with null there) reads as an empty skill list.
-    private static void Normalize(GameData read)
+    // A file without "skillsData" or "skillSettings" (or with null there) reads as an empty skill list; a null entry
+    // is left out (the file itself is not rewritten for it).
+    private static void Normalize(GameData read, string path, ILog log)
     {
         read.skillsData ??= new SkillsData();
         read.skillsData.skillSettings ??= Array.Empty<SkillSettings>();
-        if (Array.IndexOf(read.skillsData.skillSettings, null) >= 0)
+        var settings = read.skillsData.skillSettings;
+        if (Array.IndexOf(settings, null) < 0) return;
+        for (int i = 0; i < settings.Length; i++)
         {
-            read.skillsData.skillSettings = read.skillsData.skillSettings.Where(s => s != null).ToArray();
+            if (settings[i] == null) log.Warning($"{path}: skillSettings[{i}] is null; that entry is left out.");
         }
+        read.skillsData.skillSettings = settings.Where(s => s != null).ToArray();
     }
 
     private static PlatformServices Services =>

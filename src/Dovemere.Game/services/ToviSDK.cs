@@ -39,10 +39,11 @@ public sealed class ToviSDK : MonoSingleton<ToviSDK>
         GetComponentInChildren<DataManager>(includeInactive: true)?.DataReaded();
     }
 
-    /// <summary>The retry button: an immediate check. Online, it restores input and says so, lost or not.</summary>
+    /// <summary>The retry button: an immediate check. Online, it restores input and says so, lost or not. The
+    /// player pressed it, so the machine is asked afresh rather than through the answer the watch reads.</summary>
     public void CheckConnection()
     {
-        if (!IsReachable()) return;
+        if (World.Services.Network.CheckNow() == NetworkReachability.NotReachable) return;
         connectionLost = false;
         (gameManager ?? GameManager.Instance).CanInput = true;
         ActionManager.InternetConnection.Raise(!connectionLost);

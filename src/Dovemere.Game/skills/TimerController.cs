@@ -34,9 +34,6 @@ public sealed class TimerController : Component
     public bool timeFreezed;
     public bool loosing;
 
-    /// <summary>The label's text as it stands ("mm:ss").</summary>
-    public string TimeText => timerText?.Text ?? "";
-
     protected override void Start()
     {
         gameManager = GameManager.Instance;

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Dovemere.Desktop.Tests;
+namespace Dovemere.Desktop.Tests.EndToEnd;
 
 /// <summary>The real executable with --autoplay: the bot plays the first levels to their win, headless and in a window.</summary>
 public sealed class AutoplayRunTests : IDisposable
@@ -40,6 +40,32 @@ public sealed class AutoplayRunTests : IDisposable
     {
         var run = DesktopProcess.Run(["--headless", "--autoplay", "--levels", "1-3", "--data-dir", Path.Combine(folder, "data")]);
         AssertWonOneToThree(run);
+    }
+
+    [Fact]
+    public void Without_a_data_folder_the_bot_plays_in_a_temporary_one_and_removes_it_after_winning()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string temp = Path.Combine(folder, "tmp");
+        Directory.CreateDirectory(temp);
+
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--levels", "1"], new Dictionary<string, string?> { ["TMPDIR"] = temp });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.StdOut}\n{run.StdErr}");
+        Assert.Contains("autoplay levels 1: 1 won, 0 lost", run.StdOut);
+        Assert.Contains("Data folder: " + temp, run.StdErr);
+        Assert.Empty(Directory.GetFileSystemEntries(temp));
+    }
+
+    [WindowFact]
+    public void Screenshots_that_cannot_be_written_are_counted_and_fail_the_run()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = DesktopProcess.Run(["--autoplay", "--levels", "1", "--shots", "/proc/dovemere-shots", "--data-dir", Path.Combine(folder, "data")], timeoutSeconds: 120);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("autoplay levels 1: 1 won, 0 lost", run.StdOut);
+        Assert.Contains("autoplay: 3 screenshot(s) could not be written to /proc/dovemere-shots", run.StdOut);
     }
 
     [WindowFact]

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
-namespace Dovemere.Desktop.Tests;
+namespace Dovemere.Desktop.Tests.EndToEnd;
 
 /// <summary>The UI places the bot wrote beside a screenshot: name, window rectangle and the colour drawn there.</summary>
 internal sealed class ShotMarks

@@ -35,7 +35,7 @@ public class DesktopServicesTests
         Assert.False(log.WritesFile);
         var lines = console.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n');
         Assert.Equal(2, lines.Length);
-        Assert.Contains("cannot be opened", lines[0]);
+        Assert.Contains("[Warning] The log file " + temp.File("dovemere.log") + " cannot be opened", lines[0]);
         Assert.EndsWith("[Error] still heard", lines[1]);
     }
 

@@ -112,6 +112,9 @@ public class SmallServiceTests
     [Fact]
     public void The_machine_reachability_answers_one_of_its_three_values()
     {
-        Assert.True(Enum.IsDefined(new MachineReachability().Reachability));
+        using var machine = new MachineReachability();
+
+        Assert.True(Enum.IsDefined(machine.Reachability));
+        Assert.True(Enum.IsDefined(machine.CheckNow()));
     }
 }

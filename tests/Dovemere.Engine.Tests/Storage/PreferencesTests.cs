@@ -128,11 +128,16 @@ public class PreferencesTests
         Assert.Equal(6, prefs.GetInt("B"));
     }
 
-    [Fact]
-    public void A_value_that_is_not_a_number_is_skipped_with_a_warning_naming_it()
+    [Theory]
+    [InlineData("\"x\"")]
+    [InlineData("true")]
+    [InlineData("99999999999")]
+    [InlineData("1e50")]
+    [InlineData("-4.0e39")]
+    public void A_value_that_is_not_an_int_or_a_float_is_skipped_with_a_warning_naming_it(string bad)
     {
         var store = new MemoryFileStore();
-        store.WriteAllText("prefs.json", "{ \"LevelIndex\": 7, \"Name\": \"x\", \"PrefMoney\": 1.5 }");
+        store.WriteAllText("prefs.json", "{ \"LevelIndex\": 7, \"Name\": " + bad + ", \"PrefMoney\": 1.5 }");
         var log = new MemoryLog();
 
         var prefs = new FilePreferences(store, log, new FakeClock());

@@ -127,6 +127,19 @@ public sealed class DataManagerTests : GameTestBase
     }
 
     [Fact]
+    public void A_null_skill_entry_is_left_out_with_a_warning_naming_the_file_and_the_entry_and_the_file_is_kept()
+    {
+        const string content = """{ "skillsData": { "skillSettings": [ { "skillType": 1, "count": 2 }, null ] } }""";
+        WriteFile(content);
+
+        var dm = CreateDataManager();
+
+        Assert.Equal(new[] { SkillType.Teleportation }, dm.gameData.skillsData.skillSettings.Select(s => s.skillType));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(FilePath) && l.Message.Contains("skillSettings[1]"));
+        Assert.Equal(content, TestDoubles.Files(World).ReadAllText(FilePath));
+    }
+
+    [Fact]
     public void An_unknown_key_is_read_without_complaint_and_dropped_at_the_next_write()
     {
         WriteFile("""{ "extra": 5, "skillsData": { "skillSettings": [ { "skillType": 2, "count": 1, "bonus": true } ] } }""");

@@ -1,7 +1,7 @@
 using Dovemere.Engine;
 using Dovemere.Game;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Ui;
 
 public sealed class MoneyLabelTests
 {

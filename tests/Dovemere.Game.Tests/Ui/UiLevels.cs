@@ -66,12 +66,3 @@ public sealed class UiLevels : ILevelScene
         return controller;
     }
 }
-
-public sealed class GridController : Component, ILevelController
-{
-    public Transform? slotsParent;
-
-    public LevelScriptable? ActiveLevelScriptable { get; set; }
-
-    public Transform? SlotsParent => slotsParent;
-}

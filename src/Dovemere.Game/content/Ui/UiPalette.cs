@@ -6,7 +6,6 @@ namespace Dovemere.Game;
 public static class UiPalette
 {
     public static readonly Vector4 Card = new(0.99f, 0.98f, 0.95f, 1f);
-    public static readonly Vector4 CardEdge = new(0.86f, 0.84f, 0.8f, 1f);
     public static readonly Vector4 Shadow = new(0.04f, 0.05f, 0.1f, 0.28f);
     public static readonly Vector4 Ink = new(0.17f, 0.2f, 0.29f, 1f);
     public static readonly Vector4 SoftInk = new(0.4f, 0.44f, 0.54f, 1f);

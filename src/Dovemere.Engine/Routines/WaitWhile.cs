@@ -1,0 +1,9 @@
+namespace Dovemere.Engine;
+
+/// <summary>Waits while the condition holds (checked once per frame).</summary>
+public sealed class WaitWhile : WaitInstruction
+{
+    public WaitWhile(Func<bool> condition) => Condition = condition;
+
+    public Func<bool> Condition { get; }
+}

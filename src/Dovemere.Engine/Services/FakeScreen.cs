@@ -1,0 +1,20 @@
+namespace Dovemere.Engine;
+
+/// <summary>A screen of a fixed, settable size: the test double, also used headless.</summary>
+public sealed class FakeScreen : IScreen
+{
+    public FakeScreen(int width = 540, int height = 960, float dpi = 96f)
+    {
+        Width = width;
+        Height = height;
+        Dpi = dpi;
+    }
+
+    public int Width { get; set; }
+
+    public int Height { get; set; }
+
+    public float Dpi { get; set; }
+
+    public int SleepTimeout { get; set; }
+}

@@ -1,0 +1,8 @@
+namespace Dovemere.Engine.Tests.Storage;
+
+public enum Fruit
+{
+    Apple,
+    Pear,
+    Plum,
+}
