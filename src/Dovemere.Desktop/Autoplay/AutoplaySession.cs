@@ -14,6 +14,7 @@ public sealed class AutoplaySession
     private readonly HostOptions options;
     private readonly TextWriter output;
     private readonly bool ownsDataFolder;
+    private int shotsFailed;
 
     /// <param name="ownsDataFolder">The data folder is the session's own temporary one: removed after a run where
     /// every level was won, kept (and named) otherwise.</param>
@@ -49,21 +50,26 @@ public sealed class AutoplaySession
         if (request == null || options.ShotsDir == null) return null;
         string path = Path.Combine(options.ShotsDir, request.FileName);
         string? error = save(path);
-        if (error != null) return error;
+        if (error != null)
+        {
+            shotsFailed++;
+            return error;
+        }
         File.WriteAllLines(Path.ChangeExtension(path, ".txt"), request.Marks.Select(m => m.Line()));
         return null;
     }
 
-    /// <summary>Prints the summary; the exit code is 0 when every level of the range was won. Call it after the
-    /// services are closed.</summary>
+    /// <summary>Prints the summary; the exit code is 0 when every level of the range was won and every screenshot
+    /// asked for was written. Call it after the services are closed.</summary>
     public int End()
     {
         if (Bot == null) return 1;
         output.WriteLine(Bot.Summary());
+        if (shotsFailed > 0) output.WriteLine($"autoplay: {shotsFailed} screenshot(s) could not be written to {options.ShotsDir}");
         if (!Bot.AllWon && options.DataDir != null) output.WriteLine($"autoplay: saves and log are in {options.DataDir}");
         else if (ownsDataFolder) RemoveDataFolder();
         output.Flush();
-        return Bot.AllWon ? 0 : 1;
+        return Bot.AllWon && shotsFailed == 0 ? 0 : 1;
     }
 
     private void RemoveDataFolder()

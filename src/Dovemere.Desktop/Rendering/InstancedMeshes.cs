@@ -10,7 +10,10 @@ namespace Dovemere.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class InstancedMeshes
 {
-    private const int FLOATS_PER_INSTANCE = 20;
+    // Placement (16 floats), normal matrix, colour (4).
+    private const int NORMAL_OFFSET = 16;
+    private const int COLOR_OFFSET = NORMAL_OFFSET + NormalMatrix.FLOATS;
+    private const int FLOATS_PER_INSTANCE = COLOR_OFFSET + 4;
     private const int STRIDE = FLOATS_PER_INSTANCE * sizeof(float);
 
     private readonly InstancedShader shader;
@@ -71,10 +74,11 @@ public sealed unsafe class InstancedMeshes
                 float* p = data + at * FLOATS_PER_INSTANCE;
                 // The row-vector matrix's memory order is the column-major order a GLSL mat4 attribute reads.
                 *(Matrix4x4*)p = world;
-                p[16] = color.X;
-                p[17] = color.Y;
-                p[18] = color.Z;
-                p[19] = color.W;
+                NormalMatrix.Write(p + NORMAL_OFFSET, world);
+                p[COLOR_OFFSET] = color.X;
+                p[COLOR_OFFSET + 1] = color.Y;
+                p[COLOR_OFFSET + 2] = color.Z;
+                p[COLOR_OFFSET + 3] = color.W;
                 at++;
             }
         }
@@ -106,8 +110,15 @@ public sealed unsafe class InstancedMeshes
                 Rlgl.EnableVertexAttribute(loc);
                 RlglExtra.SetVertexAttributeDivisor(loc, 1);
             }
+            for (uint c = 0; c < 3; c++)
+            {
+                uint loc = (uint)shader.NormalMatrixAttrib + c;
+                Rlgl.SetVertexAttribute(loc, 3, RlglExtra.FLOAT, false, STRIDE, first * STRIDE + (NORMAL_OFFSET + (int)c * 3) * sizeof(float));
+                Rlgl.EnableVertexAttribute(loc);
+                RlglExtra.SetVertexAttributeDivisor(loc, 1);
+            }
             uint colorLoc = (uint)shader.ColorAttrib;
-            Rlgl.SetVertexAttribute(colorLoc, 4, RlglExtra.FLOAT, false, STRIDE, first * STRIDE + 64);
+            Rlgl.SetVertexAttribute(colorLoc, 4, RlglExtra.FLOAT, false, STRIDE, first * STRIDE + COLOR_OFFSET * sizeof(float));
             Rlgl.EnableVertexAttribute(colorLoc);
             RlglExtra.SetVertexAttributeDivisor(colorLoc, 1);
             // Meshes without their own vertex colours read the attribute's default: white.

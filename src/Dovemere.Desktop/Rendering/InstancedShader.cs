@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Dovemere.Desktop.Rendering;
 
 /// <summary>The lighting of <see cref="LitShader"/> for many copies of one mesh in one draw: each instance brings
-/// its placement and colour as vertex attributes.</summary>
+/// its placement, the matching normal matrix and its colour as vertex attributes.</summary>
 public sealed class InstancedShader
 {
     private const string VERTEX = """
@@ -13,14 +13,16 @@ public sealed class InstancedShader
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
+        in mat3 instanceNormalMatrix;
         in vec4 instanceColor;
         uniform mat4 viewProjection;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            fragNormal = normalize(normalMatrix * vertexNormal);
+            // The normal matrix comes with the instance: inverting a matrix for every vertex is dear on a
+            // software renderer.
+            fragNormal = normalize(instanceNormalMatrix * vertexNormal);
             fragColor = vertexColor * instanceColor;
             gl_Position = viewProjection * instanceTransform * vec4(vertexPosition, 1.0);
         }
@@ -50,9 +52,10 @@ public sealed class InstancedShader
         ViewProjectionLoc = Raylib.GetShaderLocation(Shader, "viewProjection");
         light = new LightUniforms(Shader);
         TransformAttrib = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        NormalMatrixAttrib = Raylib.GetShaderLocationAttrib(Shader, "instanceNormalMatrix");
         ColorAttrib = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
         VertexColorAttrib = Raylib.GetShaderLocationAttrib(Shader, "vertexColor");
-        IsValid = Raylib.IsShaderValid(Shader) && ViewProjectionLoc >= 0 && TransformAttrib >= 0 && ColorAttrib >= 0;
+        IsValid = Raylib.IsShaderValid(Shader) && ViewProjectionLoc >= 0 && TransformAttrib >= 0 && NormalMatrixAttrib >= 0 && ColorAttrib >= 0;
     }
 
     public Shader Shader { get; }
@@ -62,6 +65,8 @@ public sealed class InstancedShader
     public int ViewProjectionLoc { get; }
 
     public int TransformAttrib { get; }
+
+    public int NormalMatrixAttrib { get; }
 
     public int ColorAttrib { get; }
 

@@ -17,7 +17,7 @@ public sealed unsafe class WorldPass
     private readonly InstancedMeshes instanced;
     private readonly GpuMeshes meshes;
     private readonly TextureLibrary textures;
-    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    private readonly List<(float Distance, MeshRenderer Renderer, EngineMesh Mesh)> transparent = new();
     private readonly List<(float Distance, int Order, SpriteRenderer Sprite)> sprites = new();
     private RlMaterial material;
     private Light frameLight = Light.Default;
@@ -49,6 +49,7 @@ public sealed unsafe class WorldPass
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
 
+        var frustum = ViewFrustum.Of(camera);
         transparent.Clear();
         instanced.Begin();
         var list = rendering.MeshRenderers;
@@ -57,24 +58,33 @@ public sealed unsafe class WorldPass
             var r = list[i];
             if (!Visible(r, camera)) continue;
             var color = r.ResolvedColor;
+            // Nothing of a shape with no alpha reaches the window: see-through shapes leave depth alone.
+            if (Colors.ToByte(color.W) == 0) continue;
+            EngineMesh? full = r.GetDrawMesh();
+            if (full == null || full.Indices.Length == 0) continue;
+            var placement = r.Transform.LocalToWorld;
+            var (center, radius) = MeshBounds.Sphere(full, placement);
+            if (!frustum.MaySee(center, radius)) continue;
+            float distance = Vector3.Dot(center - eye, forward);
+            var mesh = r.GetDrawMesh(MeshDetail.SegmentsFor(r, placement, camera, distance - radius)) ?? full;
             if (color.W < 0.999f)
             {
-                transparent.Add((Vector3.Dot(r.Transform.Position - eye, forward), r));
+                transparent.Add((Vector3.Dot(r.Transform.Position - eye, forward), r, mesh));
                 continue;
             }
-            if (instanced.IsAvailable) AddInstance(r, color);
-            else DrawMesh(r, color);
+            if (instanced.IsAvailable) AddInstance(r, mesh, placement, color);
+            else DrawMesh(r, mesh, placement, color);
         }
         instanced.Flush(GlFrame.ViewProjection(camera), frameLight);
         DrawCalls = instanced.DrawCalls;
 
-        DrawShadows(list, camera);
+        DrawShadows(list, camera, frustum);
 
         // See-through shapes last, far to near, without writing depth so they do not hide each other.
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in transparent) DrawMesh(r, r.ResolvedColor);
+        foreach (var (_, r, mesh) in transparent) DrawMesh(r, mesh, r.Transform.LocalToWorld, r.ResolvedColor);
         DrawSprites(world, camera, eye, forward);
         if (!particlesLater) DrawParticles(world, camera);
         Rlgl.DrawRenderBatchActive();
@@ -107,22 +117,16 @@ public sealed unsafe class WorldPass
         shader.SetLight(l.Direction, l.Color, l.Ambient);
     }
 
-    private void AddInstance(MeshRenderer r, Vector4 color)
+    private void AddInstance(MeshRenderer r, EngineMesh mesh, Matrix4x4 world, Vector4 color)
     {
-        EngineMesh? mesh = r.GetDrawMesh();
-        if (mesh == null || mesh.Indices.Length == 0) return;
-        var world = r.Transform.LocalToWorld;
         instanced.Add(meshes.For(mesh), world, color, GlFrame.IsMirrored(world), IsUnlit(r));
         DrawnMeshes++;
     }
 
-    private void DrawMesh(MeshRenderer r, Vector4 color)
+    private void DrawMesh(MeshRenderer r, EngineMesh mesh, Matrix4x4 world, Vector4 color)
     {
-        EngineMesh? mesh = r.GetDrawMesh();
-        if (mesh == null || mesh.Indices.Length == 0) return;
         var gpu = meshes.For(mesh);
         UseLitShaderFor(IsUnlit(r));
-        var world = r.Transform.LocalToWorld;
         bool mirrored = GlFrame.IsMirrored(world);
         if (mirrored) GlFrame.CullFor(mirrored: true);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.From(color);
@@ -133,7 +137,7 @@ public sealed unsafe class WorldPass
 
     /// <summary>A soft dark disc on the ground under each shape that asks for one: at the foot of its bounds,
     /// as wide as its footprint.</summary>
-    private void DrawShadows(IReadOnlyList<MeshRenderer> list, Camera camera)
+    private void DrawShadows(IReadOnlyList<MeshRenderer> list, Camera camera, ViewFrustum frustum)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -145,13 +149,16 @@ public sealed unsafe class WorldPass
             if (!r.CastBlobShadow || !Visible(r, camera)) continue;
             var mesh = r.GetDrawMesh();
             if (mesh == null) continue;
+            float alpha = SHADOW_ALPHA * Math.Clamp(r.ResolvedColor.W, 0, 1);
+            int shade = (int)(alpha * 255);
+            if (shade <= 0) continue;
             var (min, max) = WorldBounds(mesh, r.Transform.LocalToWorld);
             float rx = (max.X - min.X) * 0.85f, rz = (max.Z - min.Z) * 0.85f;
             float y = min.Y + SHADOW_LIFT;
             var c = new Vector3((min.X + max.X) / 2, y, (min.Z + max.Z) / 2);
-            float alpha = SHADOW_ALPHA * Math.Clamp(r.ResolvedColor.W, 0, 1);
+            if (!frustum.MaySee(c, MathF.Sqrt(rx * rx + rz * rz))) continue;
             WorldQuad(tex, c + new Vector3(-rx, 0, -rz), c + new Vector3(-rx, 0, rz), c + new Vector3(rx, 0, rz), c + new Vector3(rx, 0, -rz),
-                new Color(0, 0, 0, (int)(alpha * 255)));
+                new Color(0, 0, 0, shade));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -160,7 +167,7 @@ public sealed unsafe class WorldPass
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(EngineMesh mesh, Matrix4x4 world)
     {
-        var (lo, hi) = mesh.Bounds();
+        var (lo, hi) = MeshBounds.Of(mesh);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int k = 0; k < 8; k++)

@@ -12,6 +12,8 @@ public sealed class MeshRenderer : Component
     private readonly PropertyList overrides = new();
     private Mesh? cachedPrimitive;
     private PrimitiveKey cachedKey;
+    private Mesh? cachedDetail;
+    private PrimitiveKey cachedDetailKey;
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
@@ -76,7 +78,7 @@ public sealed class MeshRenderer : Component
     public Mesh? GetDrawMesh()
     {
         if (Shape == PrimitiveShape.Custom) return Mesh;
-        var key = new PrimitiveKey(Shape, Size, Shape == PrimitiveShape.RoundedBox ? CornerRadius : 0f);
+        var key = new PrimitiveKey(Shape, Size, Shape == PrimitiveShape.RoundedBox ? CornerRadius : 0f, PrimitiveMeshes.FULL_SEGMENTS);
         if (cachedPrimitive == null || key != cachedKey)
         {
             cachedPrimitive = PrimitiveMeshes.Get(key.Shape, key.Size, key.Radius);
@@ -85,9 +87,23 @@ public sealed class MeshRenderer : Component
         return cachedPrimitive;
     }
 
+    /// <summary>The same triangles at a coarser detail: the primitive with <paramref name="segments"/> round a full
+    /// turn (see <see cref="PrimitiveMeshes.Get(PrimitiveShape, Vector3, float, int)"/>); a custom mesh as it is.</summary>
+    public Mesh? GetDrawMesh(int segments)
+    {
+        if (Shape == PrimitiveShape.Custom || segments >= PrimitiveMeshes.FULL_SEGMENTS || !PrimitiveMeshes.IsCurved(Shape)) return GetDrawMesh();
+        var key = new PrimitiveKey(Shape, Size, Shape == PrimitiveShape.RoundedBox ? CornerRadius : 0f, segments);
+        if (cachedDetail == null || key != cachedDetailKey)
+        {
+            cachedDetail = PrimitiveMeshes.Get(key.Shape, key.Size, key.Radius, segments);
+            cachedDetailKey = key;
+        }
+        return cachedDetail;
+    }
+
     protected internal override void OnEnable() => World.Rendering.Add(this);
 
     protected internal override void OnDisable() => World.Rendering.Remove(this);
 
-    private readonly record struct PrimitiveKey(PrimitiveShape Shape, Vector3 Size, float Radius);
+    private readonly record struct PrimitiveKey(PrimitiveShape Shape, Vector3 Size, float Radius, int Segments);
 }

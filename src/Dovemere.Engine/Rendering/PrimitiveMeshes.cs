@@ -3,25 +3,40 @@ using System.Numerics;
 
 namespace Dovemere.Engine;
 
-/// <summary>Generates the built-in shapes; each distinct shape and size is made once and shared.</summary>
+/// <summary>Generates the built-in shapes; each distinct shape, size and detail is made once and shared.</summary>
 public static class PrimitiveMeshes
 {
-    private const int SEGMENTS = 24;
-    private const int SPHERE_RINGS = 12;
-    private const int CORNER_STEPS = 3;
+    /// <summary>Segments round a full turn of the curved shapes at full detail.</summary>
+    public const int FULL_SEGMENTS = 24;
 
-    private static readonly ConcurrentDictionary<(PrimitiveShape, Vector3, float), Mesh> Cache = new();
+    /// <summary>The coarsest detail: spheres and capsules keep an even number of rings, so a capsule's halves
+    /// still meet at its equator.</summary>
+    public const int MIN_SEGMENTS = 8;
 
-    /// <summary>The mesh of a shape at a size; <paramref name="cornerRadius"/> is read by rounded boxes only.</summary>
-    public static Mesh Get(PrimitiveShape shape, Vector3 size, float cornerRadius = 0f)
+    private static readonly ConcurrentDictionary<(PrimitiveShape, Vector3, float, int), Mesh> Cache = new();
+
+    /// <summary>The mesh of a shape at a size, at full detail; <paramref name="cornerRadius"/> is read by rounded
+    /// boxes only.</summary>
+    public static Mesh Get(PrimitiveShape shape, Vector3 size, float cornerRadius = 0f) => Get(shape, size, cornerRadius, FULL_SEGMENTS);
+
+    /// <summary>The same shape with <paramref name="segments"/> round a full turn (rounded to a multiple of four
+    /// between <see cref="MIN_SEGMENTS"/> and <see cref="FULL_SEGMENTS"/>): spheres and capsules get half as many
+    /// rings, rounded boxes a step per eighth of a turn or less. A renderer draws shapes that are small on screen
+    /// coarser, where the difference is far below a pixel. Flat shapes have one detail.</summary>
+    public static Mesh Get(PrimitiveShape shape, Vector3 size, float cornerRadius, int segments)
     {
         if (shape == PrimitiveShape.Custom) throw new ArgumentException("A custom shape has no generated mesh.", nameof(shape));
         size = Vector3.Abs(size);
         if (shape != PrimitiveShape.RoundedBox) cornerRadius = 0f;
-        return Cache.GetOrAdd((shape, size, cornerRadius), static k => Create(k.Item1, k.Item2, k.Item3));
+        segments = IsCurved(shape) ? Math.Clamp((segments + 3) / 4 * 4, MIN_SEGMENTS, FULL_SEGMENTS) : FULL_SEGMENTS;
+        return Cache.GetOrAdd((shape, size, cornerRadius, segments), static k => Create(k.Item1, k.Item2, k.Item3, k.Item4));
     }
 
-    private static Mesh Create(PrimitiveShape shape, Vector3 size, float radius)
+    /// <summary>Shapes whose tessellation follows the detail.</summary>
+    public static bool IsCurved(PrimitiveShape shape) =>
+        shape is PrimitiveShape.RoundedBox or PrimitiveShape.Cylinder or PrimitiveShape.Sphere or PrimitiveShape.Capsule;
+
+    private static Mesh Create(PrimitiveShape shape, Vector3 size, float radius, int segments)
     {
         var b = new MeshBuilder();
         var h = size * 0.5f;
@@ -31,17 +46,18 @@ public static class PrimitiveMeshes
                 Box(b, h);
                 break;
             case PrimitiveShape.RoundedBox:
-                RoundedBox(b, h, radius);
+                // Each face bends through an eighth of a turn at each edge.
+                RoundedBox(b, h, radius, (segments + 7) / 8);
                 break;
             case PrimitiveShape.Cylinder:
-                Cylinder(b, h);
+                Cylinder(b, h, segments);
                 break;
             case PrimitiveShape.Sphere:
-                Capsule(b, h, 0f);
+                Capsule(b, h, 0f, segments);
                 break;
             case PrimitiveShape.Capsule:
                 float r = MathF.Min(h.X, h.Z);
-                Capsule(b, new Vector3(h.X, r, h.Z), MathF.Max(0f, h.Y - r));
+                Capsule(b, new Vector3(h.X, r, h.Z), MathF.Max(0f, h.Y - r), segments);
                 break;
             case PrimitiveShape.Plane:
                 b.Face(Vector3.Zero, new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), Vector3.UnitY);
@@ -64,7 +80,7 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>Each face is a grid whose outer bands bend round a radius-sized inner box.</summary>
-    private static void RoundedBox(MeshBuilder b, Vector3 h, float radius)
+    private static void RoundedBox(MeshBuilder b, Vector3 h, float radius, int cornerSteps)
     {
         float r = Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.999f);
         if (r <= 1e-5f)
@@ -76,8 +92,8 @@ public static class PrimitiveMeshes
         for (int axis = 0; axis < 3; axis++)
         {
             int u = (axis + 1) % 3, w = (axis + 2) % 3;
-            var us = BandCoordinates(Get(h, u), r);
-            var ws = BandCoordinates(Get(h, w), r);
+            var us = BandCoordinates(Get(h, u), r, cornerSteps);
+            var ws = BandCoordinates(Get(h, w), r, cornerSteps);
             for (float sign = 1f; sign >= -1f; sign -= 2f)
             {
                 int first = b.Count;
@@ -106,76 +122,77 @@ public static class PrimitiveMeshes
         }
     }
 
-    private static float[] BandCoordinates(float half, float r)
+    private static float[] BandCoordinates(float half, float r, int steps)
     {
-        var list = new float[(CORNER_STEPS + 1) * 2];
-        for (int i = 0; i <= CORNER_STEPS; i++)
+        var list = new float[(steps + 1) * 2];
+        for (int i = 0; i <= steps; i++)
         {
-            float t = (float)i / CORNER_STEPS;
+            float t = (float)i / steps;
             list[i] = -half + r * t;
-            list[CORNER_STEPS + 1 + i] = half - r + r * t;
+            list[steps + 1 + i] = half - r + r * t;
         }
         return list;
     }
 
-    private static void Cylinder(MeshBuilder b, Vector3 h)
+    private static void Cylinder(MeshBuilder b, Vector3 h, int segments)
     {
         int first = b.Count;
         for (int ring = 0; ring < 2; ring++)
         {
             float y = ring == 0 ? h.Y : -h.Y;
-            for (int j = 0; j < SEGMENTS; j++)
+            for (int j = 0; j < segments; j++)
             {
-                float a = MathF.Tau * j / SEGMENTS;
+                float a = MathF.Tau * j / segments;
                 var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
                 b.Add(new Vector3(dir.X * h.X, y, dir.Z * h.Z), new Vector3(dir.X / MathF.Max(h.X, 1e-6f), 0, dir.Z / MathF.Max(h.Z, 1e-6f)));
             }
         }
-        b.Rings(first, 2, SEGMENTS);
+        b.Rings(first, 2, segments);
         for (float sign = 1f; sign >= -1f; sign -= 2f)
         {
             var normal = new Vector3(0, sign, 0);
             int centre = b.Add(new Vector3(0, sign * h.Y, 0), normal);
             int rim = b.Count;
-            for (int j = 0; j < SEGMENTS; j++)
+            for (int j = 0; j < segments; j++)
             {
-                float a = MathF.Tau * j / SEGMENTS;
+                float a = MathF.Tau * j / segments;
                 b.Add(new Vector3(MathF.Cos(a) * h.X, sign * h.Y, MathF.Sin(a) * h.Z), normal);
             }
-            for (int j = 0; j < SEGMENTS; j++) b.Triangle(centre, rim + j, rim + (j + 1) % SEGMENTS);
+            for (int j = 0; j < segments; j++) b.Triangle(centre, rim + j, rim + (j + 1) % segments);
         }
     }
 
     /// <summary>An ellipsoid of radii <paramref name="r"/>, its two halves pulled apart by <paramref name="halfBody"/>
     /// along y (0 gives a sphere).</summary>
-    private static void Capsule(MeshBuilder b, Vector3 r, float halfBody)
+    private static void Capsule(MeshBuilder b, Vector3 r, float halfBody, int segments)
     {
         int first = b.Count;
-        int half = SPHERE_RINGS / 2;
+        int ringCount = segments / 2;
+        int half = ringCount / 2;
         int rings = 0;
-        for (int i = 0; i <= SPHERE_RINGS; i++)
+        for (int i = 0; i <= ringCount; i++)
         {
             // The equator ring is made twice when there is a body, once for each half.
             int copies = i == half && halfBody > 0 ? 2 : 1;
             for (int copy = 0; copy < copies; copy++)
             {
-                float theta = MathF.PI * i / SPHERE_RINGS;
+                float theta = MathF.PI * i / ringCount;
                 bool upper = i < half || (i == half && copy == 0);
                 float offset = upper ? halfBody : -halfBody;
-                for (int j = 0; j < SEGMENTS; j++)
+                for (int j = 0; j < segments; j++)
                 {
-                    float phi = MathF.Tau * j / SEGMENTS;
+                    float phi = MathF.Tau * j / segments;
                     var dir = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
                     var p = dir * r;
                     var n = new Vector3(dir.X / Safe(r.X), dir.Y / Safe(r.Y), dir.Z / Safe(r.Z));
                     if (i == 0) n = Vector3.UnitY;
-                    if (i == SPHERE_RINGS) n = -Vector3.UnitY;
+                    if (i == ringCount) n = -Vector3.UnitY;
                     b.Add(p + new Vector3(0, offset, 0), n);
                 }
                 rings++;
             }
         }
-        b.Rings(first, rings, SEGMENTS);
+        b.Rings(first, rings, segments);
     }
 
     private static float Safe(float v) => MathF.Max(v, 1e-6f);

@@ -25,7 +25,7 @@ public static class DefaultGameDataFile
         }
         catch (Exception ex) when (ex is JsonRecordException or IOException or UnauthorizedAccessException)
         {
-            log.Error($"{path}: {ex.Message}; no skills are offered.");
+            log.Error($"{path}: {ex.Message.TrimEnd('.', ' ')}; no skills are offered.");
             return new DefaultGameData();
         }
     }

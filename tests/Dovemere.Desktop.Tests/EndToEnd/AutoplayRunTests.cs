@@ -58,6 +58,17 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [WindowFact]
+    public void Screenshots_that_cannot_be_written_are_counted_and_fail_the_run()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = DesktopProcess.Run(["--autoplay", "--levels", "1", "--shots", "/proc/dovemere-shots", "--data-dir", Path.Combine(folder, "data")], timeoutSeconds: 120);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("autoplay levels 1: 1 won, 0 lost", run.StdOut);
+        Assert.Contains("autoplay: 3 screenshot(s) could not be written to /proc/dovemere-shots", run.StdOut);
+    }
+
+    [WindowFact]
     public void In_a_window_the_bot_wins_levels_1_to_3_and_its_screenshots_show_the_menu_the_play_and_the_win_panel()
     {
         string shots = Path.Combine(folder, "shots");

@@ -24,4 +24,19 @@ public sealed class DefaultGameDataFileTests : IDisposable
         // The table the scene builds from them holds the usable entries.
         Assert.Equal(2, SkillContent.CreateSkillManager(defaults).skillSettings.Length);
     }
+
+    [Fact]
+    public void A_file_that_is_not_json_is_named_with_the_reader_fault_in_one_sentence()
+    {
+        File.WriteAllText(path, "{ not json");
+        var log = new MemoryLog();
+
+        var defaults = DefaultGameDataFile.Load(path, log);
+
+        Assert.Empty(defaults.skillsData.skillSettings);
+        string line = Assert.Single(log.Lines).Message;
+        Assert.StartsWith($"{path}: ", line);
+        Assert.EndsWith("; no skills are offered.", line);
+        Assert.DoesNotContain(".;", line);
+    }
 }

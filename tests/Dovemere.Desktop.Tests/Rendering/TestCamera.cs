@@ -1,0 +1,20 @@
+using Dovemere.Engine;
+
+namespace Dovemere.Desktop.Tests.Rendering;
+
+/// <summary>A camera at the origin looking along +z in a headless world with a 540 × 960 screen.</summary>
+public static class TestCamera
+{
+    public static Camera Create(bool orthographic)
+    {
+        var services = PlatformServices.CreateTestDoubles();
+        var screen = (FakeScreen)services.Screen;
+        screen.Width = 540;
+        screen.Height = 960;
+        var world = new World(services);
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = 5f;
+        return camera;
+    }
+}
