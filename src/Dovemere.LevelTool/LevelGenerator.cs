@@ -10,6 +10,8 @@ namespace Dovemere.LevelTool;
 public static class LevelGenerator
 {
     private const int ATTEMPTS = 60;
+    // Draws judged side by side; the first fitting draw in seed order wins, however many run at once.
+    private const int BATCH = 16;
 
     private static readonly CharacterColorType[] palette =
     [
@@ -17,39 +19,54 @@ public static class LevelGenerator
         CharacterColorType.Violet, CharacterColorType.Orange,
     ];
 
-    private static readonly SolverOptions search = new() { MaxBreadthFirstStates = 20_000, BeamWidths = [32, 256] };
+    private static readonly SolverOptions quick = new() { MaxBreadthFirstStates = 20_000, BeamWidths = [32, 256] };
 
     public sealed record Generated(LevelScriptable Level, int Moves, int Seed);
 
+    // A valid draw, the solution length the search gave it and how far that falls outside the plan's range.
+    private sealed record Candidate(LevelTemplate Template, List<CarLevelQueue> Queue, int Moves, int Miss, int Seed);
+
     public static Generated Generate(LevelPlan plan)
     {
-        Generated? best = null;
-        int bestMiss = int.MaxValue;
-        for (int attempt = 0; attempt < ATTEMPTS; attempt++)
+        Candidate? best = null;
+        for (int first = 0; first < ATTEMPTS && best?.Miss != 0; first += BATCH)
         {
-            int seed = plan.Number * 1000 + attempt;
-            var template = Draw(plan, new Random(seed), out var queue);
-            if (template == null)
-                continue;
-            var level = Assemble(plan, template, queue, 0);
-            if (LevelChecks.Faults(level).Count > 0)
-                continue;
-            var result = LevelSolver.Solve(level, search);
-            if (!result.Solved)
-                continue;
-            // Level 1 must be exactly one move, proven; elsewhere the shortest found is close enough.
-            if (plan.Number == 1 && !result.Exhaustive)
-                continue;
-            int miss = result.Length < plan.MinMoves ? plan.MinMoves - result.Length : Math.Max(0, result.Length - plan.MaxMoves);
-            if (miss < bestMiss)
+            var batch = new Candidate?[Math.Min(BATCH, ATTEMPTS - first)];
+            Parallel.For(0, batch.Length, i => batch[i] = Judge(plan, first + i));
+            foreach (var candidate in batch)
             {
-                bestMiss = miss;
-                best = new Generated(Assemble(plan, template, queue, result.Length), result.Length, seed);
+                if (candidate == null || (best != null && candidate.Miss >= best.Miss))
+                    continue;
+                best = candidate;
+                if (best.Miss == 0)
+                    break;
             }
-            if (miss == 0)
-                break;
         }
-        return best ?? throw new InvalidOperationException($"no valid layout found for level {plan.Number}");
+        if (best == null)
+            throw new InvalidOperationException($"no valid layout found for level {plan.Number}");
+        return new Generated(Assemble(plan, best.Template, best.Queue, best.Moves), best.Moves, best.Seed);
+    }
+
+    private static Candidate? Judge(LevelPlan plan, int attempt)
+    {
+        int seed = plan.Number * 1000 + attempt;
+        var template = Draw(plan, new Random(seed), out var queue);
+        if (template == null)
+            return null;
+        var level = Assemble(plan, template, queue, 0);
+        if (LevelChecks.Faults(level).Count > 0)
+            return null;
+        var result = LevelSolver.Solve(level, quick);
+        if (!result.Solved)
+            return null;
+        // The deep search never finds a longer solution than the quick one: a draw already too short stays too short.
+        if (plan.DeepJudged && !result.Exhaustive && result.Length >= plan.MinMoves)
+            result = LevelSolver.Solve(level, SolverOptions.Deep);
+        // Level 1 must be exactly one move, proven; elsewhere the shortest found is close enough.
+        if (plan.Number == 1 && !result.Exhaustive)
+            return null;
+        int miss = result.Length < plan.MinMoves ? plan.MinMoves - result.Length : Math.Max(0, result.Length - plan.MaxMoves);
+        return new Candidate(template, queue, result.Length, miss, seed);
     }
 
     private static LevelScriptable Assemble(LevelPlan plan, LevelTemplate template, List<CarLevelQueue> queue, int moves)

@@ -10,11 +10,20 @@ public sealed record LevelPlan(int Number, int Lines, int Columns, int Colours, 
     public const int LEVEL_COUNT = 30;
     public const int LOOP_START_INDEX = 10;
 
+    /// <summary>Levels from this one are judged by the deep search.</summary>
+    public const int DEEP_JUDGED_FROM = 21;
+
     /// <summary>Every fifth level from level 10 is hard.</summary>
     public bool Hard => Number >= 10 && Number % 5 == 0;
 
+    /// <summary>
+    /// On the larger boards the quick search often overstates the moves a level needs, so the move range of the last
+    /// levels is judged by the deep one; the earlier levels keep the layouts the quick search chose.
+    /// </summary>
+    public bool DeepJudged => Number >= DEEP_JUDGED_FROM;
+
     // The curve: one-seat areas on a 3 x 4 board first, two-seat areas from level 4, Gray areas from level 8,
-    // obstacles from level 12, boards growing to 6 x 8.
+    // obstacles from level 12, boards growing to 6 x 8. The moves rise in fives, each hard level a peak.
     private static readonly LevelPlan[] plans =
     [
         new(1, 3, 4, 2, 3, 0, 0, 0, 1, 1),
@@ -39,14 +48,14 @@ public sealed record LevelPlan(int Number, int Lines, int Columns, int Colours, 
         new(20, 6, 8, 5, 16, 0.5, 1, 3, 7, 11),
         new(21, 5, 6, 5, 12, 0.45, 1, 2, 6, 9),
         new(22, 5, 7, 5, 13, 0.45, 1, 3, 6, 9),
-        new(23, 6, 7, 5, 14, 0.5, 0, 3, 6, 10),
-        new(24, 6, 8, 5, 15, 0.5, 1, 3, 7, 10),
-        new(25, 6, 8, 6, 17, 0.5, 2, 3, 8, 12),
+        new(23, 6, 7, 5, 14, 0.5, 0, 3, 8, 10),
+        new(24, 6, 8, 5, 15, 0.5, 1, 3, 8, 10),
+        new(25, 6, 8, 6, 17, 0.5, 2, 3, 10, 12),
         new(26, 5, 7, 5, 13, 0.5, 1, 3, 7, 10),
         new(27, 6, 7, 6, 14, 0.5, 1, 3, 7, 10),
-        new(28, 6, 8, 6, 15, 0.5, 1, 4, 7, 11),
+        new(28, 6, 8, 6, 15, 0.5, 1, 4, 8, 11),
         new(29, 6, 7, 6, 15, 0.5, 1, 4, 8, 11),
-        new(30, 6, 8, 6, 17, 0.5, 2, 4, 8, 12),
+        new(30, 6, 8, 6, 17, 0.5, 2, 4, 11, 13),
     ];
 
     public static IReadOnlyList<LevelPlan> All => plans;

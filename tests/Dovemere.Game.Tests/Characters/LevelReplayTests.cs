@@ -5,8 +5,14 @@ namespace Dovemere.Game.Tests;
 public sealed class LevelReplayTests : IDisposable
 {
     // Any winning sequence the solver finds will do here (the shortest is the level tool's business), and a narrow
-    // search finds one for every shipped level in a fraction of the time of the full one.
+    // search finds one for nearly every shipped level in a fraction of the time of the full one.
     private static readonly SolverOptions Quick = new() { MaxBreadthFirstStates = 3000, BeamWidths = [32] };
+
+    private static SolverResult AnyWin(LevelPuzzle puzzle)
+    {
+        var result = LevelSolver.Solve(puzzle, Quick);
+        return result.Solved ? result : LevelSolver.Solve(puzzle);
+    }
 
     public LevelReplayTests() => GameHubs.ResetForTests();
 
@@ -25,7 +31,7 @@ public sealed class LevelReplayTests : IDisposable
     {
         var replay = new LevelReplay(levelNumber);
         var puzzle = LevelPuzzle.From(replay.Level);
-        var solution = LevelSolver.Solve(puzzle, Quick);
+        var solution = AnyWin(puzzle);
         Assert.True(solution.Solved, $"Level {levelNumber} has no solution from the solver.");
         var expected = LevelSolver.Replay(puzzle, solution.Moves, out _);
 
@@ -42,7 +48,7 @@ public sealed class LevelReplayTests : IDisposable
             Assert.True(sent == (into.AreaType == CharacterAreaType.X2 ? 2 : 1), $"Level {levelNumber}: the teleport half filled {into.Name}.");
             var full = new[] { replay.Areas.ToList().IndexOf(into) };
             puzzle = LevelPuzzle.From(AfterTeleport(replay.Level, sent, full));
-            solution = LevelSolver.Solve(puzzle, Quick);
+            solution = AnyWin(puzzle);
             Assert.True(solution.Solved, $"Level {levelNumber} has no solution after the presented teleport.");
             expected = LevelSolver.Replay(puzzle, solution.Moves, out _);
         }

@@ -205,6 +205,23 @@ public sealed class LevelToolTests : IDisposable
         Assert.Contains(message, err);
     }
 
+    // A teaching level, a level judged by the quick search and one judged by the deep search; the rest take minutes.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(21)]
+    public void Generate_lays_a_shipped_level_out_again_byte_for_byte(int number)
+    {
+        CopyShippedContent();
+        var before = Snapshot();
+
+        var (code, output, err) = Run("--content", dir, "generate", number.ToString());
+
+        Assert.Equal((0, ""), (code, err));
+        Assert.StartsWith($"Level {number}: ", output);
+        Assert.Equal(before, Snapshot());
+    }
+
     [Fact]
     public void Validate_finds_a_level_list_out_of_order()
     {

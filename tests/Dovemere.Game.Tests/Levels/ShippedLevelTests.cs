@@ -39,9 +39,15 @@ public class ShippedLevelTests
     [Fact]
     public void Every_shipped_level_has_a_solution_that_replays_to_a_win()
     {
+        // A narrow search wins most levels; the few it cannot win get the ordinary one.
         var quick = new SolverOptions { MaxBreadthFirstStates = 5_000, BeamWidths = [32] };
         var results = new SolverResult[Levels.Count];
-        Parallel.For(0, Levels.Count, i => results[i] = LevelSolver.Solve(Levels[i], quick));
+        Parallel.For(0, Levels.Count, i =>
+        {
+            results[i] = LevelSolver.Solve(Levels[i], quick);
+            if (!results[i].Solved)
+                results[i] = LevelSolver.Solve(Levels[i]);
+        });
 
         for (int i = 0; i < Levels.Count; i++)
         {
