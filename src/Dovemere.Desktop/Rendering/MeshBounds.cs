@@ -27,19 +27,20 @@ public static class MeshBounds
         return (e.Min, e.Max);
     }
 
-    /// <summary>A sphere round the mesh's bounds at a placement, for culling and sizing on screen.</summary>
+    /// <summary>The smallest sphere round the mesh's bounding box at a placement (any placement, sheared too),
+    /// for culling and sizing on screen.</summary>
     public static (Vector3 Center, float Radius) Sphere(EngineMesh mesh, Matrix4x4 world)
     {
         var (min, max) = Of(mesh);
         var center = Vector3.Transform((min + max) * 0.5f, world);
-        return (center, ((max - min) * 0.5f).Length() * MaxScale(world));
-    }
-
-    /// <summary>The largest stretch the placement gives any direction (bounded by its longest axis).</summary>
-    public static float MaxScale(Matrix4x4 world)
-    {
-        var s = AxisScales(world);
-        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        var h = (max - min) * 0.5f;
+        // The box's corners lie at the centre plus or minus each placed half axis.
+        var a = new Vector3(world.M11, world.M12, world.M13) * h.X;
+        var b = new Vector3(world.M21, world.M22, world.M23) * h.Y;
+        var c = new Vector3(world.M31, world.M32, world.M33) * h.Z;
+        float r2 = MathF.Max(MathF.Max((a + b + c).LengthSquared(), (a + b - c).LengthSquared()),
+            MathF.Max((a - b + c).LengthSquared(), (a - b - c).LengthSquared()));
+        return (center, MathF.Sqrt(r2));
     }
 
     /// <summary>How long the placement makes a unit along each local axis.</summary>
