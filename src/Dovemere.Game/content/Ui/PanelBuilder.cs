@@ -15,9 +15,7 @@ public static class PanelBuilder
         panel.gameEndPanelType = GameEndPanelType.GameWin;
         var card = UiKit.Card(root, "Card", new Vector2(860f, 1000f), new Vector2(0f, 40f));
 
-        var ribbon = UiKit.Node(card, "Ribbon", new Vector2(700f, 150f), new Vector2(0f, 440f));
-        UiKit.Image(ribbon, UiSprites.Rounded, UiPalette.Go);
-        UiKit.Shadowed(UiKit.Label(ribbon, "Title", "Level Complete!", 76f, UiPalette.White, new Vector2(660f, 130f), Vector2.Zero));
+        UiKit.Ribbon(card, "Level Complete!", 76f, UiPalette.Go, new Vector2(700f, 150f), 440f);
         for (int i = -1; i <= 1; i++)
         {
             float size = i == 0 ? 190f : 150f;
@@ -38,11 +36,7 @@ public static class PanelBuilder
         panel.extraEarnedMoneyText = UiKit.Label(extra, "ExtraEarnedMoneyText", "0", 56f, UiPalette.Ink, new Vector2(180f, 80f), new Vector2(70f, 0f));
         panel.extraEarnedMoneyText.Alignment = UiTextAlignment.MiddleLeft;
 
-        var next = UiKit.Button(card, "NextButton", "Next", UiPalette.Go, new Vector2(520f, 160f), new Vector2(0f, -370f), 80f);
-        var nextButton = next.SceneObject.AddComponent<GameEndButton>();
-        nextButton.buttonType = GameEndButton.ButtonType.Next;
-        nextButton.endPanel = panel;
-        panel.nextButton = nextButton;
+        panel.nextButton = EndButton(card, panel, "NextButton", "Next", UiPalette.Go, -370f, GameEndButton.ButtonType.Next);
         return root;
     }
 
@@ -54,9 +48,7 @@ public static class PanelBuilder
         panel.gameEndPanelType = GameEndPanelType.GameFail;
         var card = UiKit.Card(root, "Card", new Vector2(860f, 880f), new Vector2(0f, 40f));
 
-        var ribbon = UiKit.Node(card, "Ribbon", new Vector2(700f, 150f), new Vector2(0f, 380f));
-        UiKit.Image(ribbon, UiSprites.Rounded, UiPalette.Danger);
-        UiKit.Shadowed(UiKit.Label(ribbon, "Title", "Time's Up!", 80f, UiPalette.White, new Vector2(660f, 130f), Vector2.Zero));
+        UiKit.Ribbon(card, "Time's Up!", 80f, UiPalette.Danger, new Vector2(700f, 150f), 380f);
 
         var clock = UiKit.Node(card, "Icon", new Vector2(230f), new Vector2(0f, 120f));
         UiKit.Image(clock, UiSprites.Circle, UiPalette.Retry);
@@ -64,11 +56,7 @@ public static class PanelBuilder
         UiKit.Label(card, "Message", "Not every seat was taken.\nTry this level again!", 50f, UiPalette.SoftInk,
             new Vector2(720f, 160f), new Vector2(0f, -110f), bold: false);
 
-        var retry = UiKit.Button(card, "RetryButton", "Retry", UiPalette.Retry, new Vector2(520f, 160f), new Vector2(0f, -310f), 80f);
-        var retryButton = retry.SceneObject.AddComponent<GameEndButton>();
-        retryButton.buttonType = GameEndButton.ButtonType.Retry;
-        retryButton.endPanel = panel;
-        panel.nextButton = retryButton;
+        panel.nextButton = EndButton(card, panel, "RetryButton", "Retry", UiPalette.Retry, -310f, GameEndButton.ButtonType.Retry);
         return root;
     }
 
@@ -77,13 +65,22 @@ public static class PanelBuilder
         var root = UiKit.Stretched(canvas, "ConnectionLostPanel");
         UiKit.Blocker(root, UiPalette.Dim);
         var card = UiKit.Card(root, "Card", new Vector2(820f, 700f), new Vector2(0f, 40f));
-        var ribbon = UiKit.Node(card, "Ribbon", new Vector2(680f, 140f), new Vector2(0f, 290f));
-        UiKit.Image(ribbon, UiSprites.Rounded, UiPalette.Sky);
-        UiKit.Shadowed(UiKit.Label(ribbon, "Title", "No Connection", 72f, UiPalette.White, new Vector2(640f, 120f), Vector2.Zero));
+        UiKit.Ribbon(card, "No Connection", 72f, UiPalette.Sky, new Vector2(680f, 140f), 290f);
         UiKit.Label(card, "Message", "The game needs the internet.\nCheck your connection\nand try again.", 48f, UiPalette.SoftInk,
             new Vector2(740f, 220f), new Vector2(0f, 40f), bold: false);
         var retry = UiKit.Button(card, "CheckInternetConnection", "Retry", UiPalette.Go, new Vector2(480f, 150f), new Vector2(0f, -220f), 76f);
         retry.SceneObject.AddComponent<CheckInternetConnection>();
         return root;
+    }
+
+    /// <summary>The card's one big button, wired back to its panel.</summary>
+    private static GameEndButton EndButton(SceneObject card, GamEndPanel panel, string name, string caption, Vector4 color, float y,
+        GameEndButton.ButtonType type)
+    {
+        var button = UiKit.Button(card, name, caption, color, new Vector2(520f, 160f), new Vector2(0f, y), 80f)
+            .SceneObject.AddComponent<GameEndButton>();
+        button.buttonType = type;
+        button.endPanel = panel;
+        return button;
     }
 }

@@ -11,9 +11,7 @@ public static class SettingsPanelBuilder
         var root = UiKit.Stretched(canvas, "SettingsPanel");
         UiKit.Blocker(root, UiPalette.Dim);
         var card = UiKit.Card(root, "Card", new Vector2(820f, 760f), new Vector2(0f, 40f));
-        var ribbon = UiKit.Node(card, "Ribbon", new Vector2(660f, 140f), new Vector2(0f, 310f));
-        UiKit.Image(ribbon, UiSprites.Rounded, UiPalette.Sky);
-        UiKit.Shadowed(UiKit.Label(ribbon, "Title", "Settings", 80f, UiPalette.White, new Vector2(620f, 120f), Vector2.Zero));
+        UiKit.Ribbon(card, "Settings", 80f, UiPalette.Sky, new Vector2(660f, 140f), 310f);
 
         Row(card, "Sound", SettingButtonType.Sound, 120f);
         Row(card, "Vibration", SettingButtonType.Vibration, -60f);

@@ -119,6 +119,14 @@ public static class UiKit
         return card;
     }
 
+    /// <summary>The coloured band across the top of a card, with its shadowed white title.</summary>
+    public static UiText Ribbon(SceneObject card, string title, float fontSize, Vector4 color, Vector2 size, float y)
+    {
+        var ribbon = Node(card, "Ribbon", size, new Vector2(0f, y));
+        Image(ribbon, UiSprites.Rounded, color);
+        return Shadowed(Label(ribbon, "Title", title, fontSize, UiPalette.White, size - new Vector2(40f, 20f), Vector2.Zero));
+    }
+
     /// <summary>A light band that sweeps over the button's face again and again, to draw the eye to it. Each call
     /// gives the face a material of its own (a shared one would shine every button that uses it together).</summary>
     public static UiButton Shining(UiButton button)
