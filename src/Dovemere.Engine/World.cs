@@ -423,20 +423,19 @@ public sealed partial class World
 
     private void FinishObject(SceneObject o)
     {
-        bool wasActive = o.ActiveInHierarchy;
-        FinishTree(o, wasActive);
+        FinishTree(o);
         if (o.Transform.Parent != null) o.Transform.DetachForDestroy();
         else roots.Remove(o);
     }
 
-    private void FinishTree(SceneObject o, bool active)
+    private void FinishTree(SceneObject o)
     {
-        foreach (var c in o.Components.ToArray()) FinishComponent(c, detach: false, objectActive: active && o.ActiveSelf);
+        foreach (var c in o.Components.ToArray()) FinishComponent(c, detach: false);
         var kids = o.Transform.Children;
-        for (int i = 0; i < kids.Count; i++) FinishTree(kids[i].SceneObject, active && o.ActiveSelf);
+        for (int i = 0; i < kids.Count; i++) FinishTree(kids[i].SceneObject);
     }
 
-    private void FinishComponent(Component c, bool detach, bool objectActive = true)
+    private void FinishComponent(Component c, bool detach)
     {
         Routines.StopAll(c);
         if (c.EnabledCalled) DisableComponent(c);
@@ -444,7 +443,6 @@ public sealed partial class World
         c.Awoken = false;
         listsDirty = true;
         if (detach) c.SceneObject.RemoveComponent(c);
-        _ = objectActive;
     }
 
     private void CompactLists()

@@ -74,22 +74,16 @@ public sealed class TweenEngine
     public int Complete(string id) => ForTagged(0, id ?? throw new ArgumentNullException(nameof(id)), complete: true);
 
     /// <summary>Whether a live tween carries this tag (a sequence counts when any of its tweens does).</summary>
-    public bool IsTweening(int id)
-    {
-        for (int i = 0; i < tweens.Count; i++)
-        {
-            var t = tweens[i];
-            if (IsLiveTopLevel(t) && t.Matches(id)) return true;
-        }
-        return false;
-    }
+    public bool IsTweening(int id) => AnyTagged(id, null);
 
-    public bool IsTweening(string id)
+    public bool IsTweening(string id) => id != null && AnyTagged(0, id);
+
+    private bool AnyTagged(int intId, string? text)
     {
         for (int i = 0; i < tweens.Count; i++)
         {
             var t = tweens[i];
-            if (IsLiveTopLevel(t) && t.Matches(id)) return true;
+            if (IsLiveTopLevel(t) && Tagged(t, intId, text)) return true;
         }
         return false;
     }
@@ -146,7 +140,7 @@ public sealed class TweenEngine
         {
             var t = tweens[i];
             if (!IsLiveTopLevel(t)) continue;
-            if (text != null ? !t.Matches(text) : !t.Matches(intId)) continue;
+            if (!Tagged(t, intId, text)) continue;
             n++;
             if (t.IsTargetDead) Drop(t);
             else Guarded(t, complete);
@@ -200,6 +194,8 @@ public sealed class TweenEngine
     }
 
     private static void Drop(Tween t) => t.Retire(runKill: false);
+
+    private static bool Tagged(Tween t, int intId, string? text) => text != null ? t.Matches(text) : t.Matches(intId);
 
     private static bool IsLiveTopLevel(Tween t) => !t.IsDone && t.Parent == null;
 
