@@ -41,7 +41,7 @@ public sealed class CharacterController : Character
             World.Log.Warning($"'{Name}' found no character model in the template table.");
             return;
         }
-        (movement ?? GetComponent<CharacterMovement>())?.SetColorType(carColorType, model);
+        Movement?.SetColorType(carColorType, model);
         animationController = model.GetComponentInChildren<CharacterAnimationController>();
         propertyBlock = model.GetComponentInChildren<PropertyBlock>();
         propertyBlock?.Init(carColorType);
