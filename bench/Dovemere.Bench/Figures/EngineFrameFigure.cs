@@ -50,7 +50,7 @@ public sealed class EngineFrameFigure : IFigure
             times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (Median(times), (double)allocated / FRAMES, world.Tweens.Count);
+        return (Stats.Median(times), (double)allocated / FRAMES, world.Tweens.Count);
     }
 
     /// <summary>A spread of the kinds the game runs, all endless so the count stays steady.</summary>
@@ -94,13 +94,7 @@ public sealed class EngineFrameFigure : IFigure
             if (frame >= 0) times[frame] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         GC.KeepAlive(values);
-        return Median(times);
-    }
-
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values[values.Length / 2];
+        return Stats.Median(times);
     }
 
     private sealed class Ticker : Component

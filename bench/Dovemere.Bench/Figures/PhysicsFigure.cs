@@ -190,9 +190,8 @@ public sealed class PhysicsFigure : IFigure
             sink += work();
             times[i] = sw.Elapsed.TotalMicroseconds;
         }
-        Array.Sort(times);
         GC.KeepAlive(sink);
-        return times[runs / 2];
+        return Stats.Median(times);
     }
 
     private readonly record struct Aabb(Vector3 Min, Vector3 Max)

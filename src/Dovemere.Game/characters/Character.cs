@@ -18,7 +18,8 @@ public class Character : Component
     public CharacterController? controller;
     public CharacterAnimationController? animationController;
 
-    public CharacterMovement? Movement => movement;
+    /// <summary>The moving part; looked up (and kept) if asked for before <see cref="Initalize"/>.</summary>
+    public CharacterMovement? Movement => movement ??= GetComponent<CharacterMovement>();
 
     public CharacterController? Controller => controller;
 

@@ -40,10 +40,5 @@ public sealed class CharacterSymbol : Component
         if (symbolRenderer != null) symbolRenderer.Sprite = SpriteFor(colorType, symbolName);
     }
 
-    protected override void Update()
-    {
-        // A sprite faces its own -z, so taking the camera's rotation turns it square to the view.
-        var camera = Camera.Main(World);
-        if (camera != null) Transform.Rotation = camera.Transform.Rotation;
-    }
+    protected override void Update() => BillboardToCamera.Face(this);
 }

@@ -103,8 +103,7 @@ public sealed class QueueManager : Component
         foreach (var s in path) positions.Add(s.Transform.Position);
         positions.Insert(0, charactersWaitPoint?.Transform.Position ?? car.Transform.Position);
         float moveTime = 0f;
-        var movement = car.Movement ?? car.GetComponent<CharacterMovement>();
-        movement?.MoveTheParkArea(slot, positions, out moveTime);
+        car.Movement?.MoveTheParkArea(slot, positions, out moveTime);
         charactersMovingCoroutine = StartRoutine(CharactersMoving(moveTime));
         UpdateQueue(0f);
     }
@@ -122,7 +121,7 @@ public sealed class QueueManager : Component
                 var car = cars.RemoveFirst();
                 var particle = CharacterMovement.GrowParticle(car.Transform.Position + TeleportParticleOffset);
                 slot.SetActiveCar(car);
-                (car.Movement ?? car.GetComponent<CharacterMovement>())?.TeleportTheParkArea(slot, particle);
+                car.Movement?.TeleportTheParkArea(slot, particle);
                 UpdateQueue(TELEPORT_LINE_UP_DELAY);
             }
         }
@@ -144,7 +143,7 @@ public sealed class QueueManager : Component
         yield return new WaitForSeconds(delayTime);
         for (int i = 0; i < cars.Count; i++)
         {
-            (cars[i].Movement ?? cars[i].GetComponent<CharacterMovement>())?.InitalizeMovement(QueuePlace(i));
+            cars[i].Movement?.InitalizeMovement(QueuePlace(i));
             yield return LineUpStep;
         }
     }
