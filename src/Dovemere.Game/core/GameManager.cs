@@ -9,8 +9,6 @@ namespace Dovemere.Game;
 public sealed class GameManager : MonoSingleton<GameManager>
 {
     private PublisherLevelType sdkLevelType;
-    private bool executeGame;
-    private bool canInput = true;
 
     /// <summary>The player has started the level.</summary>
     public EventSlot GameStart { get; } = new(nameof(GameStart));
@@ -29,18 +27,10 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public IReadOnlyList<HubSlot> Events => new HubSlot[] { GameStart, GameWin, GameFail, LevelEnd, GridUpdated };
 
     /// <summary>True from the level start until its win or fail.</summary>
-    public bool ExecuteGame
-    {
-        get => executeGame;
-        set => executeGame = value;
-    }
+    public bool ExecuteGame { get; set; }
 
     /// <summary>The one global input lock.</summary>
-    public bool CanInput
-    {
-        get => canInput;
-        set => canInput = value;
-    }
+    public bool CanInput { get; set; } = true;
 
     protected override void Awake()
     {
@@ -54,8 +44,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public void Init()
     {
         World.Services.Screen.SleepTimeout = IScreen.NeverSleep;
-        executeGame = true;
-        canInput = true;
+        ExecuteGame = true;
+        CanInput = true;
         sdkLevelType = PrefManager.GetTutorialIndex < 1 ? PublisherLevelType.LevelTypeTutorial : PublisherLevelType.LevelTypeRegular;
         Sdk.ReportLevelStarted((int)sdkLevelType, PrefManager.GetLevel, null, "");
     }
@@ -64,17 +54,17 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         World.Services.Haptics.Play(HapticType.Success);
         Sdk.ReportLevelCompleted((int)sdkLevelType, PrefManager.GetLevel, null, "");
-        executeGame = false;
+        ExecuteGame = false;
     }
 
     public void GameEndFail()
     {
         World.Services.Haptics.Play(HapticType.Failure);
         Sdk.ReportLevelFailed((int)sdkLevelType, PrefManager.GetLevel, null, "");
-        executeGame = false;
+        ExecuteGame = false;
     }
 
-    public void GameEnd() => executeGame = false;
+    public void GameEnd() => ExecuteGame = false;
 
     /// <summary>Leaves the level scene and loads it again; the stored level number picks the level.</summary>
     public void RestartLevel()
@@ -84,7 +74,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         LevelEnd.Raise();
         ActionManager.ClearActionManagerData();
         // A retry during play would otherwise leave the reloaded level live behind its menu.
-        executeGame = false;
+        ExecuteGame = false;
         World.Scenes.Load(StringUtil.SCENE_NAME);
     }
 
