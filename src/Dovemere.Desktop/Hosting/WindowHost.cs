@@ -76,7 +76,7 @@ public static class WindowHost
                 }
 
                 Raylib.BeginDrawing();
-                renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                renderer.Draw(world);
                 if (showStats) renderer.DrawStats(frameDelta);
                 if (autoplay?.SaveShot(Screenshot.SaveBackBuffer) is string shotError) world.Log.Error($"screenshot: {shotError}");
                 if (options.ScreenshotPath != null && limit.IsLastFrame(frameDelta))
@@ -96,7 +96,7 @@ public static class WindowHost
             {
                 // Closed by the player before a limit: the last frame is the one drawn now.
                 Raylib.BeginDrawing();
-                renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                renderer.Draw(world);
                 exitCode = Math.Max(exitCode, SaveScreenshot(world, options.ScreenshotPath));
                 Raylib.EndDrawing();
             }

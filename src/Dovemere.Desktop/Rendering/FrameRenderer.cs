@@ -47,11 +47,11 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>Draws the frame; a failure in drawing is logged once per kind and the frame goes on, so a bad
     /// renderer never ends the game.</summary>
-    public void Draw(World world, int width, int height)
+    public void Draw(World world)
     {
         try
         {
-            DrawCameras(world, width, height);
+            DrawCameras(world);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -61,10 +61,8 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
-    private void DrawCameras(World world, int width, int height)
+    private void DrawCameras(World world)
     {
-        _ = width;
-        _ = height;
         world.Ui.RefreshLayout();
         var cameras = world.Cameras.All;
         DrawnMeshes = 0;

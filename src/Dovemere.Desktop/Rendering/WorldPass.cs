@@ -17,7 +17,7 @@ public sealed unsafe class WorldPass
     private readonly InstancedMeshes instanced;
     private readonly GpuMeshes meshes;
     private readonly TextureLibrary textures;
-    private readonly List<(float Distance, MeshRenderer Renderer, EngineMesh Mesh)> transparent = new();
+    private readonly List<(float Distance, MeshRenderer Renderer, EngineMesh Mesh, Matrix4x4 Placement, Vector4 Color)> transparent = new();
     private readonly List<(float Distance, int Order, SpriteRenderer Sprite)> sprites = new();
     private RlMaterial material;
     private Light frameLight = Light.Default;
@@ -69,7 +69,7 @@ public sealed unsafe class WorldPass
             var mesh = r.GetDrawMesh(MeshDetail.SegmentsFor(r, placement, camera, distance - radius)) ?? full;
             if (color.W < 0.999f)
             {
-                transparent.Add((Vector3.Dot(r.Transform.Position - eye, forward), r, mesh));
+                transparent.Add((Vector3.Dot(r.Transform.Position - eye, forward), r, mesh, placement, color));
                 continue;
             }
             if (instanced.IsAvailable) AddInstance(r, mesh, placement, color);
@@ -84,7 +84,7 @@ public sealed unsafe class WorldPass
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, r, mesh) in transparent) DrawMesh(r, mesh, r.Transform.LocalToWorld, r.ResolvedColor);
+        foreach (var (_, r, mesh, placement, color) in transparent) DrawMesh(r, mesh, placement, color);
         DrawSprites(world, camera, eye, forward);
         if (!particlesLater) DrawParticles(world, camera);
         Rlgl.DrawRenderBatchActive();
