@@ -54,11 +54,7 @@ public sealed class CharacterArea : Component
         if (dragable.characterAreaType == CharacterAreaType.X1 && dragable.character != null) return;
         if (dragable.characterAreaType == CharacterAreaType.X2 && dragable.characters.Count > 1) return;
         var first = ActionManager.FirstCar.Ask();
-        if (first == null) return;
-        bool fits = dragable.colorType == CharacterColorType.Gray
-            ? first.ColorType == CharacterColorType.Blue
-            : first.ColorType == dragable.colorType;
-        if (!fits) return;
+        if (first == null || !QueueManager.Accepts(dragable.colorType, first.ColorType)) return;
 
         dragable.canMove = false;
         teleportSkillActive = true;
