@@ -161,7 +161,7 @@ public sealed class Sequence : Tween
         if (tween.IsDone || tween.IsStarted) throw new InvalidOperationException($"{tween} has already run; only fresh tweens go into a sequence.");
         if (tween.Engine != Engine) throw new InvalidOperationException($"{tween} belongs to another world.");
         tween.ResolveSpeedNow();
-        Engine.Adopt(tween);
+        Engine.Adopt();
         tween.Parent = this;
     }
 

@@ -170,7 +170,7 @@ public sealed class TweenEngine
     }
 
     /// <summary>The tween now belongs to a sequence, which steps it.</summary>
-    internal void Adopt(Tween child)
+    internal void Adopt()
     {
         live--;
         retiredSinceCompact = true;
