@@ -28,20 +28,16 @@ public static partial class SceneObjectExtension
     }
 
     /// <summary>Mean of the slots' world positions; the origin (with a warning) for none or an empty list.</summary>
-    public static Vector3 GetCenterOfObjects(this List<Slot>? objects)
-    {
-        if (objects == null || objects.Count == 0) return WarnEmpty();
-        var sum = Vector3.Zero;
-        foreach (var s in objects) sum += s.Transform.Position;
-        return sum / objects.Count;
-    }
+    public static Vector3 GetCenterOfObjects(this List<Slot>? objects) => Center(objects, s => s.Transform.Position);
 
     /// <summary>Mean of the nodes' world positions; the origin (with a warning) for none or an empty list.</summary>
-    public static Vector3 GetCenterOfObjects(this List<Transform>? objects)
+    public static Vector3 GetCenterOfObjects(this List<Transform>? objects) => Center(objects, t => t.Position);
+
+    private static Vector3 Center<T>(List<T>? objects, Func<T, Vector3> position)
     {
         if (objects == null || objects.Count == 0) return WarnEmpty();
         var sum = Vector3.Zero;
-        foreach (var t in objects) sum += t.Position;
+        foreach (var o in objects) sum += position(o);
         return sum / objects.Count;
     }
 
@@ -52,32 +48,20 @@ public static partial class SceneObjectExtension
     }
 
     /// <summary>The slot nearest to the node; the earlier one on a tie; none for an empty list.</summary>
-    public static Slot? GetClosestTarget(this Transform transform, List<Slot> targets)
-    {
-        Slot? best = null;
-        float bestDistance = float.MaxValue;
-        var from = transform.Position;
-        foreach (var s in targets)
-        {
-            float d = Vector3.Distance(from, s.Transform.Position);
-            if (best == null || d < bestDistance)
-            {
-                best = s;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
+    public static Slot? GetClosestTarget(this Transform transform, List<Slot> targets) =>
+        Closest(transform.Position, targets, s => s.Transform.Position);
 
     /// <summary>The node nearest to the node; the earlier one on a tie; none for an empty list.</summary>
-    public static Transform? GetClosestTarget(this Transform transform, List<Transform> targets)
+    public static Transform? GetClosestTarget(this Transform transform, List<Transform> targets) =>
+        Closest(transform.Position, targets, t => t.Position);
+
+    private static T? Closest<T>(Vector3 from, List<T> targets, Func<T, Vector3> position) where T : class
     {
-        Transform? best = null;
+        T? best = null;
         float bestDistance = float.MaxValue;
-        var from = transform.Position;
         foreach (var t in targets)
         {
-            float d = Vector3.Distance(from, t.Position);
+            float d = Vector3.Distance(from, position(t));
             if (best == null || d < bestDistance)
             {
                 best = t;
