@@ -17,17 +17,18 @@ public static class ValidateCommand
             bad++;
         }
         var listed = manager.LevelScriptables.Where(l => l != null).Select(l => l!.Name).ToHashSet();
+        var files = tool.LevelFiles();
         if (manager.LevelsCount > 0 && manager.LoopLevelScriptables.Count == 0)
         {
             tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: the repeating part is empty");
             bad++;
         }
-        if (!ListIsCurrent(tool, manager))
+        if (!ListIsCurrent(files, manager))
         {
             tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: its order, loop or reference levels differ from the level files: run prepare");
             bad++;
         }
-        foreach (string path in tool.LevelFiles().OrderBy(f => LevelManager.ExtractNumber(Path.GetFileName(f))))
+        foreach (string path in files.OrderBy(f => LevelManager.ExtractNumber(Path.GetFileName(f))))
         {
             string name = Path.GetFileNameWithoutExtension(path);
             if (!LevelFile.TryLoad(path, out var level, out string? error))
@@ -60,9 +61,9 @@ public static class ValidateCommand
 
     // The list prepare would write from the level files: ordered by level number, the loop from the loop start on,
     // the first fifteen as references.
-    private static bool ListIsCurrent(ToolContext tool, LevelManager listed)
+    private static bool ListIsCurrent(List<string> files, LevelManager listed)
     {
-        var names = tool.LevelFiles().Select(Path.GetFileNameWithoutExtension).Select(n => n!).OrderBy(LevelManager.ExtractNumber).ToList();
+        var names = files.Select(Path.GetFileNameWithoutExtension).Select(n => n!).OrderBy(LevelManager.ExtractNumber).ToList();
         int start = listed.LoopLevelStartIndex >= 0 && listed.LoopLevelStartIndex < names.Count ? listed.LoopLevelStartIndex : 0;
         var refs = names.Count >= LevelManager.REF_LEVEL_COUNT ? names.Take(LevelManager.REF_LEVEL_COUNT).ToList() : new List<string>();
         static List<string?> Of(IEnumerable<LevelScriptable?> levels) => levels.Select(l => l?.Name).ToList();
