@@ -34,7 +34,7 @@ public static class LevelListFile
             if (cache.TryGetValue(name, out var level))
                 return level;
             if (IsFileName(name))
-                level = LevelFile.Load(Path.Combine(contentDir, LEVELS_FOLDER, name + LevelFile.EXTENSION), log);
+                level = LevelFile.Load(Path.Combine(LevelsDir(contentDir), name + LevelFile.EXTENSION), log);
             else
                 log.Error($"Level list \"{FILE_NAME}\": \"{name}\" is not the name of a file in {LEVELS_FOLDER}");
             return cache[name] = level;
