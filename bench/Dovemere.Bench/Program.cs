@@ -1,5 +1,7 @@
 using System.Reflection;
 using Dovemere.Bench;
+using Dovemere.Bench.Window;
+using Dovemere.Game.Core.Helpers;
 
 // A window figure runs its windows in child processes of this bench.
 if (args.Length > 0 && args[0] == Dovemere.Bench.Window.WindowChild.FLAG) Environment.Exit(Dovemere.Bench.Window.WindowChild.Run(args[1..]));

@@ -2,7 +2,9 @@ using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Desktop;
 

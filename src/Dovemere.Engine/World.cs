@@ -1,6 +1,16 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Input;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Routines;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Timing;
+using Dovemere.Engine.Tweens;
+using Dovemere.Engine.UI;
 
 namespace Dovemere.Engine;
 

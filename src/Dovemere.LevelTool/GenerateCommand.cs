@@ -1,4 +1,6 @@
-using Dovemere.Game;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.LevelFiles;
+using Dovemere.Game.Levels;
 
 namespace Dovemere.LevelTool;
 

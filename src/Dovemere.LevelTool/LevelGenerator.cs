@@ -1,4 +1,8 @@
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Puzzle;
 
 namespace Dovemere.LevelTool;
 
@@ -86,7 +90,7 @@ public static class LevelGenerator
             var (offset, rotation, size) = CameraFraming.For(plan.Lines, plan.Columns);
             level.SetLineAndColumnCount(offset, rotation, size);
         }
-        PrepareCommand.PrepareLevel(level, new Dovemere.Engine.MemoryLog());
+        PrepareCommand.PrepareLevel(level, new Dovemere.Engine.Services.MemoryLog());
         return level;
     }
 

@@ -1,4 +1,7 @@
-using Dovemere.Game;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.LevelFiles;
+using Dovemere.Game.Levels;
 
 namespace Dovemere.LevelTool;
 
@@ -62,7 +65,7 @@ public static class PrepareCommand
         return 0;
     }
 
-    public static void PrepareLevel(LevelScriptable level, Dovemere.Engine.ILog log)
+    public static void PrepareLevel(LevelScriptable level, Dovemere.Engine.Services.ILog log)
     {
         var template = level.LevelPrefab;
         if (template != null)

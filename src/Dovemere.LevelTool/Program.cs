@@ -1,3 +1,5 @@
+using Dovemere.Game.Core.Helpers;
+
 namespace Dovemere.LevelTool;
 
 public static class Program

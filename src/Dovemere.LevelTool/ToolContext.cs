@@ -1,5 +1,5 @@
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Services;
+using Dovemere.Game.LevelFiles;
 
 namespace Dovemere.LevelTool;
 

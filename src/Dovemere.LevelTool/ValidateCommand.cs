@@ -1,5 +1,8 @@
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.LevelFiles;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Puzzle;
 
 namespace Dovemere.LevelTool;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Dovemere.Desktop.Audio;
-using Dovemere.Engine;
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using Dovemere.Game.Core.Helpers;
+
 namespace Dovemere.Desktop.Tests;
 
 public class CommandLineTests

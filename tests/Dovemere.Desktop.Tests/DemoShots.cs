@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Desktop.Tests;
 

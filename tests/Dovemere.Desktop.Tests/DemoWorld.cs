@@ -2,6 +2,11 @@ using System.Numerics;
 using Dovemere.Desktop.Demo;
 using Dovemere.Desktop.Input;
 using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Desktop.Tests;
 

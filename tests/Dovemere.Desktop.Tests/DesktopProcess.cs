@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Desktop.Tests;
 

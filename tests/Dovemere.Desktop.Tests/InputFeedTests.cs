@@ -2,6 +2,8 @@ using System.Numerics;
 using Dovemere.Desktop.Demo;
 using Dovemere.Desktop.Input;
 using Dovemere.Engine;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
 
 namespace Dovemere.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dovemere.Desktop.Demo;
 using Dovemere.Desktop.Hosting;
+using Dovemere.Game.Core.Helpers;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Tests;

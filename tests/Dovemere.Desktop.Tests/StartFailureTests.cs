@@ -1,5 +1,7 @@
 using Dovemere.Desktop.Hosting;
 using Dovemere.Engine;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core;
 
 namespace Dovemere.Desktop.Tests;
 
@@ -39,7 +41,7 @@ public sealed class StartFailureTests : IDisposable
     [Fact]
     public void The_built_game_has_its_content()
     {
-        Assert.Null(ContentCheck.Problem(Game.GameScenes.DefaultContentFolder));
+        Assert.Null(ContentCheck.Problem(GameScenes.DefaultContentFolder));
     }
 
     [Fact]

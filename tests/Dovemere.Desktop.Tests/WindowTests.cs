@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemere.Desktop.Demo;
+using Dovemere.Game.Core.Helpers;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Tests;

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Dovemere.Engine;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Tweens;
 
 namespace Dovemere.Bench.Figures;
 

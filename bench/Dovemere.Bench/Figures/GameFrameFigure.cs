@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Dovemere.Bench.Game;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Hosting;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Skills;
 
 namespace Dovemere.Bench.Figures;
 

@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Hosting;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Parking;
 
 namespace Dovemere.Bench.Figures;
 

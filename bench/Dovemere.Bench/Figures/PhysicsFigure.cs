@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Dovemere.Engine;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Timing;
 
 namespace Dovemere.Bench.Figures;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Dovemere.Bench.Game;
 using Dovemere.Bench.Window;
 using Dovemere.Desktop.Hosting;
+using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Bench.Figures;
 

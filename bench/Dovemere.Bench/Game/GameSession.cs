@@ -2,7 +2,10 @@ using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Services.Publisher;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Hubs;
 
 namespace Dovemere.Bench.Game;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Dovemere.Engine;
+using Dovemere.Engine.Services;
 
 namespace Dovemere.Bench.Game;
 

@@ -1,4 +1,4 @@
-using Dovemere.Engine;
+using Dovemere.Engine.Services;
 
 namespace Dovemere.Bench.Game;
 

@@ -2,6 +2,11 @@ using System.Numerics;
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Rendering;
 using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
 
 namespace Dovemere.Bench.Window;
 

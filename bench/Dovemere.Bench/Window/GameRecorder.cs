@@ -1,6 +1,7 @@
 using Dovemere.Desktop.Hosting;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Game.Core;
+using Dovemere.Game.Levels;
 
 namespace Dovemere.Bench.Window;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Hosting;
+using Dovemere.Game.Core.Helpers;
 using Raylib_cs;
 
 namespace Dovemere.Bench.Window;

@@ -1,4 +1,5 @@
-using Dovemere.Engine;
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Services;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Audio;

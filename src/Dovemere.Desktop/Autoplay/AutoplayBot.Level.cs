@@ -1,6 +1,13 @@
 using System.Collections;
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Routines;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Puzzle;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Skills;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Desktop.Autoplay;
 

@@ -1,6 +1,8 @@
 using System.Collections;
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Skills;
 
 namespace Dovemere.Desktop.Autoplay;
 

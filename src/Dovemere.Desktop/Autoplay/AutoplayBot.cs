@@ -3,7 +3,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Routines;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Desktop.Autoplay;
 

@@ -1,5 +1,11 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Puzzle;
 
 namespace Dovemere.Desktop.Autoplay;
 

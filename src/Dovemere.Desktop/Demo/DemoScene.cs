@@ -3,6 +3,11 @@ using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
 using Dovemere.Desktop.Rendering;
 using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
 
 namespace Dovemere.Desktop.Demo;
 

@@ -1,4 +1,4 @@
-using Dovemere.Game;
+using Dovemere.Game.LevelFiles;
 
 namespace Dovemere.Desktop.Hosting;
 

@@ -1,4 +1,5 @@
 using Dovemere.Engine;
+using Dovemere.Engine.Services;
 
 namespace Dovemere.Desktop.Hosting;
 

@@ -1,4 +1,4 @@
-using Dovemere.Engine;
+using Dovemere.Engine.Services;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Hosting;

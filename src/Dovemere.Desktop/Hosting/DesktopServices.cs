@@ -1,4 +1,6 @@
-using Dovemere.Engine;
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Storage;
 
 namespace Dovemere.Desktop.Hosting;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-
 using Dovemere.Desktop.Autoplay;
+
 
 namespace Dovemere.Desktop.Hosting;
 

@@ -1,5 +1,7 @@
 using Dovemere.Desktop.Demo;
-using Dovemere.Game;
+using Dovemere.Game.Core;
+using Dovemere.Game.Scenes;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Desktop.Hosting;
 

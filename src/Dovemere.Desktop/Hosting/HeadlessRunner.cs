@@ -1,4 +1,7 @@
 using Dovemere.Engine;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Desktop.Hosting;
 

@@ -1,4 +1,5 @@
 using Dovemere.Desktop.Autoplay;
+using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Desktop.Hosting;
 

@@ -4,6 +4,8 @@ using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Input;
 using Dovemere.Desktop.Rendering;
 using Dovemere.Engine;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Helpers;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Hosting;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Rendering;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;

@@ -1,4 +1,5 @@
-using Dovemere.Engine;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Helpers;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;

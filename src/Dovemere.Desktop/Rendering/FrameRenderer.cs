@@ -1,5 +1,7 @@
 using System.Numerics;
 using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Services;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Dovemere.Engine.Mesh;
+using EngineMesh = Dovemere.Engine.Rendering.Mesh;
 
 namespace Dovemere.Desktop.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Dovemere.Engine;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using EngineMesh = Dovemere.Engine.Mesh;
+using Dovemere.Engine.Scene;
+using EngineMesh = Dovemere.Engine.Rendering.Mesh;
 
 namespace Dovemere.Desktop.Rendering;
 

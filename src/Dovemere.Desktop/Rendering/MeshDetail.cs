@@ -1,5 +1,6 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Rendering;
 
 namespace Dovemere.Desktop.Rendering;
 

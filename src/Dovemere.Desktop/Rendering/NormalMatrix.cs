@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
 
 namespace Dovemere.Desktop.Rendering;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;

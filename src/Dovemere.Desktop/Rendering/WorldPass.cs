@@ -1,7 +1,10 @@
 using System.Numerics;
 using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
 using Raylib_cs;
-using EngineMesh = Dovemere.Engine.Mesh;
+using EngineMesh = Dovemere.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Dovemere.Desktop.Rendering;

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Animation;
 
 /// <summary>
 /// A procedural animation: a function of time that writes a <see cref="Pose"/>. A looping clip wraps its time, a

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the bones below its object: each layer is in one state, and a

@@ -1,4 +1,6 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Physics;
+
+namespace Dovemere.Engine.Animation;
 
 /// <summary>
 /// A shared animation asset: the bones of the rig it drives (found by name below the animator's object) and its

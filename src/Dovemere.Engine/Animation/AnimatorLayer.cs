@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Animation;
 
 /// <summary>A layer of an animator controller: its states and the one it starts in. Later layers override
 /// earlier ones by their weight.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Animation;
 
 /// <summary>
 /// A state of an animator layer: a clip played at a speed, found by the hash of its name. A state that does not

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Animation;
 
 /// <summary>
 /// One sampled frame of a rig: per bone an offset added to its rest position and a rotation applied on top of its

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Audio;
 
 /// <summary>A mono sound: samples in [-1, 1] at a sample rate, given outright or made on first use by a
 /// generator (so a silent run never pays for rendering).</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Audio;
 
 /// <summary>One request to an audio backend, as <see cref="SilentAudioBackend"/> records it. Voice is 0 for the
 /// global pause; Clip is the voice's clip name; Value is the volume or loop flag (1 or 0) where one was given.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Audio;
 
 /// <summary>What the game asked of the audio backend; the silent backend records these for tests.</summary>
 public enum AudioRequestKind

@@ -1,4 +1,7 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+
+namespace Dovemere.Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time on its object. With <see cref="PlayOnAwake"/> it starts by itself each time it becomes

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Audio;
 
 /// <summary>Audio sources and the global pause, played through the platform's <see cref="IAudioBackend"/>.
 /// <see cref="Update"/> runs once per frame from the world's loop.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Audio;
 
 /// <summary>
 /// What plays the sound: the desktop host fills it with Raylib audio, tests and headless runs use

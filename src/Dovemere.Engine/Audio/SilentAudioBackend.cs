@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Audio;
 
 /// <summary>Plays nothing and records every request, keeping what each voice would be doing: for tests and for
 /// machines without a sound device.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Cameras;
 
 /// <summary>
 /// A view of the world from its object's placement (scale ignored), looking along the object's forward (+z).

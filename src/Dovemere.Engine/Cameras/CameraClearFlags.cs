@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Cameras;
 
 /// <summary>What a camera clears before it draws.</summary>
 public enum CameraClearFlags

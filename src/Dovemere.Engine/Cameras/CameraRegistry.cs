@@ -1,4 +1,6 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Scene;
+
+namespace Dovemere.Engine.Cameras;
 
 /// <summary>The cameras of one world that are enabled and active, in drawing order.</summary>
 public sealed class CameraRegistry

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Hosting;
 
 /// <summary>Steps the frame loop with a fixed clock: no window, no audio, no real input.</summary>
 public sealed class HeadlessHost

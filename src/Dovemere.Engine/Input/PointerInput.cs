@@ -1,6 +1,9 @@
 using System.Numerics;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Input;
 
 /// <summary>
 /// The primary pointer (one button, no multi-touch). The host feeds the button state and the position in window

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Physics;
 
 /// <summary>A box volume: a centre and a size in the object's local space. It follows the object's world
 /// placement, rotation and scale included, so a rotated object gives an oriented box.</summary>

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Physics;
 
 /// <summary>
 /// Finds the reporting overlaps of a physics step: world bounds sorted along the ground axis the colliders spread

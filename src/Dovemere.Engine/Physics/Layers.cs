@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Physics;
 
 /// <summary>
 /// Named layers (0 to 31) and layer masks. "Default" 0, "TransparentFX" 1, "IgnoreRaycast" 2, "Water" 4 and "UI" 5

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Physics;
 
 /// <summary>
 /// A box in world space: a centre and three half-edge vectors. Under a rotated, non-uniformly scaled parent the

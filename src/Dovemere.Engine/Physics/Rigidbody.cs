@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Physics;
 
 /// <summary>
 /// A physics body. It carries the colliders on its object and below, which lets their pairs with triggers report.

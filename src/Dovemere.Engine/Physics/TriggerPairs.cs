@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Physics;
 
 /// <summary>
 /// The reporting overlaps and their enter / leave events. Events found in a physics step are queued and delivered

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>A sun-like light shining along its node's forward axis.</summary>
 public sealed class DirectionalLight : Component

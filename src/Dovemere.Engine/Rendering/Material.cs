@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>
 /// Shared look of renderers and images: a shader name the host understands, a main colour and named float and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>
 /// Per-renderer overrides of material properties (for example "_Color"). Applying a block to a renderer copies

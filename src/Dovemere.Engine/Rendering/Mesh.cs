@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>
 /// Triangles for the host to upload: positions, normals, optional vertex colours (RGBA 0..1) and indices, three per

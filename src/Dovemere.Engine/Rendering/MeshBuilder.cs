@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>Collects vertices and triangles; triangles are wound to face along their vertices' normals.</summary>
 internal sealed class MeshBuilder

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>
 /// A shape drawn in the world at its node's placement. The drawn colour is <see cref="ResolvedColor"/>: a "_Color"

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>How the host draws each particle: a camera-facing square, a disc, a thin strip (confetti) or a sprite.</summary>
 public enum ParticleShape

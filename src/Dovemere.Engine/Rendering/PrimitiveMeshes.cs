@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>Generates the built-in shapes; each distinct shape, size and detail is made once and shared.</summary>
 public static class PrimitiveMeshes

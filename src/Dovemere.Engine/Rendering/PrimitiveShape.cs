@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>
 /// Built-in shapes, generated at the renderer's size (local units, centred on the node): a box, a box with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>A small list of named floats and colours; a linear search is faster than a dictionary at this size.</summary>
 internal sealed class PropertyList

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>
 /// The drawable components that are enabled and active, kept up to date by their enable and disable hooks so the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.UI;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>
 /// A named picture: a texture (or the texture of the same name when none is given) and the part of it to show.

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Rendering;
 
 /// <summary>A named texture whose pixels the host owns (it generates them at start-up).</summary>
 public sealed class TextureHandle

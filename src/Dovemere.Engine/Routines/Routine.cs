@@ -1,6 +1,8 @@
 using System.Collections;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Timing;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Routines;
 
 /// <summary>A running routine; hosted by a component and dies with it.</summary>
 public sealed class Routine

@@ -1,6 +1,8 @@
 using System.Collections;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Routines;
 
 /// <summary>Steps every routine whose wait is over, once per frame.</summary>
 public sealed class RoutineRunner

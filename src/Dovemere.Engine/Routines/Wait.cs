@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Routines;
 
 /// <summary>Short names for the common waits.</summary>
 public static class Wait

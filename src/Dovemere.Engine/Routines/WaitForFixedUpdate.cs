@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Routines;
 
 /// <summary>Waits until the next physics step has run.</summary>
 public sealed class WaitForFixedUpdate : WaitInstruction

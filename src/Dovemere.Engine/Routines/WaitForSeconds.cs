@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Routines;
 
 /// <summary>Waits seconds of scaled game time; never less than one frame.</summary>
 public sealed class WaitForSeconds : WaitInstruction

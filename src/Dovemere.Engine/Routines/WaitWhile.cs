@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Routines;
 
 /// <summary>Waits while the condition holds (checked once per frame).</summary>
 public sealed class WaitWhile : WaitInstruction

@@ -1,6 +1,8 @@
 using System.Collections;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Routines;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Scene;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls the hooks below; each is documented with when it runs.

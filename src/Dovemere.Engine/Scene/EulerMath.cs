@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Scene;
 
 /// <summary>Euler angles in degrees applied z, then x, then y (the usual order for a y-up game world).</summary>
 public static class EulerMath

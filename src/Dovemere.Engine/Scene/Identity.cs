@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Scene;
 
 /// <summary>Hands out the integer identities of scene objects and components.</summary>
 public static class Identity

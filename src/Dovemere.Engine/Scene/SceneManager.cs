@@ -1,4 +1,6 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Services;
+
+namespace Dovemere.Engine.Scene;
 
 /// <summary>Scenes registered by name with a builder; a load replaces the current scene at the next frame's start.</summary>
 public sealed class SceneManager

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Scene;
 
 /// <summary>A node of the scene graph with a name, a layer, an active flag and components.</summary>
 public sealed class SceneObject

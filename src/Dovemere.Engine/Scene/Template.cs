@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Scene;
 
 /// <summary>A named factory that builds an object tree (a prefab). Instances are named "&lt;name&gt;(Clone)".</summary>
 public sealed class Template

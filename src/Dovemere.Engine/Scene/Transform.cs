@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Scene;
 
 /// <summary>
 /// The placement of a scene object: parent, ordered children, local position / rotation / scale and the world

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>
 /// Log lines to standard error and to "dovemere.log" in the data folder, each with its time and level. The file

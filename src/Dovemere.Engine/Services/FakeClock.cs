@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>A clock that stands still until it is set or advanced: the test double.</summary>
 public sealed class FakeClock : IClock

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>A settable reachability: the test double. Starts on the local network.</summary>
 public sealed class FakeReachability : INetworkReachability

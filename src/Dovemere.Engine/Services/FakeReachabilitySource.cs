@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>A settable operating system for <see cref="MachineReachability"/>: the test double. Counts its
 /// queries, can be made to fail, and raises a change notice when told. Safe to use from several threads.</summary>

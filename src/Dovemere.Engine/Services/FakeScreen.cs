@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>A screen of a fixed, settable size: the test double, also used headless.</summary>
 public sealed class FakeScreen : IScreen

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>Holds what the game asked of the application; the desktop host reads it every frame and tests read it
 /// directly, so one class serves both.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>The local date and time of the machine.</summary>
 public interface IClock

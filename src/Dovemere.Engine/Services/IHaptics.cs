@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>Haptic feedback by kind. <see cref="HapticType.None"/> and anything asked while
 /// <see cref="Enabled"/> is off are not felt.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>Log lines of the game: information, warning, error.</summary>
 public interface ILog

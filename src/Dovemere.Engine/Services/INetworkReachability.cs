@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>Whether the machine can reach a network, and through what.</summary>
 public interface INetworkReachability

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>Where <see cref="MachineReachability"/> gets its answers: the operating system's view of the network
 /// interfaces, and its notice that they changed. Both are used from a worker thread as well as the frame thread.</summary>

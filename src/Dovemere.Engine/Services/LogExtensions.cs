@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>One call per level: <c>log.Info(...)</c>, <c>log.Warning(...)</c>, <c>log.Error(...)</c>.</summary>
 public static class LogExtensions

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>The desktop has no vibration motor; each feedback becomes an information line instead.</summary>
 public sealed class LoggingHaptics : IHaptics

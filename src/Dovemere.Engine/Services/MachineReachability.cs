@@ -1,4 +1,6 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Routines;
+
+namespace Dovemere.Engine.Services;
 
 /// <summary>
 /// The machine's reachability for the frame thread. Asking the operating system takes about half a millisecond

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>Keeps every line in memory; the test double, and readable by tests.</summary>
 public sealed class MemoryLog : ILog

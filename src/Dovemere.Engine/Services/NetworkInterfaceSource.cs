@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>Reachability from the machine's network interfaces: any working interface other than loopback counts
 /// as the local network; a mobile broadband or dial-up link alone counts as carrier data.</summary>

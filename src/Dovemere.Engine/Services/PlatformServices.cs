@@ -1,4 +1,9 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Services.Notifications;
+using Dovemere.Engine.Services.Publisher;
+using Dovemere.Engine.Storage;
+
+namespace Dovemere.Engine.Services;
 
 /// <summary>What the game needs from the machine, each behind an interface.</summary>
 public sealed class PlatformServices : IDisposable

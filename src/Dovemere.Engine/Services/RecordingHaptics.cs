@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>Remembers every feedback that would have been felt: the test double.</summary>
 public sealed class RecordingHaptics : IHaptics

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>Answers with queued values in [0, 1] so a test can choose what "random" picks; once they run out it
 /// falls back to a seeded sequence.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services;
 
 /// <summary>Random numbers from a seed: the same seed gives the same sequence. The desktop seeds it from the
 /// machine; tests give a fixed seed.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>
 /// Where the player's data lives, first match wins: the host's <c>--data-dir</c> flag, the environment variable

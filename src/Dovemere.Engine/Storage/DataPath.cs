@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>Keeps file paths inside the data folder.</summary>
 internal static class DataPath

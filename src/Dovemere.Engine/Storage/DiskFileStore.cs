@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>Files on disk under the data folder. Writes go to a temporary file in the same folder, are flushed to
 /// the disk and then renamed over the target, so a crash leaves the previous file whole.</summary>

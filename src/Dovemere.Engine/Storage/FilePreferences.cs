@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Dovemere.Engine.Services;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>
 /// Preferences kept in one JSON object ("prefs.json") in the data folder: ints as integer numbers, floats with a

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>The kinds of desktop whose usual data folder differs.</summary>
 public enum HostOs

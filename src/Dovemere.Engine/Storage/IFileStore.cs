@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>
 /// Files in the persistent data folder. Paths are relative to <see cref="Root"/> or absolute inside it; a path

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>Small values kept between runs: ints and floats by key. A key holds one kind at a time; reading it as
 /// the other kind gives the default (an int is also readable as a float).</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>
 /// Records to JSON and back. A record is a plain class or struct; its public, non-readonly instance fields are

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>Which fields of a record are stored, in declaration order (base type first), and how each kind of
 /// value is treated.</summary>

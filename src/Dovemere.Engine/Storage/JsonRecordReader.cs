@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>Fills records from JSON: keys without a matching field are ignored, fields the text lacks keep the
 /// values the record already has.</summary>

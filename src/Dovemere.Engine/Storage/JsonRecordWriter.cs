@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>Writes a record's public fields as JSON in declaration order; the layout is ours, not a library's,
 /// so saved files stay byte-for-byte stable.</summary>

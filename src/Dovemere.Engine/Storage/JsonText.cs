@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>The number and string spellings shared by everything the engine writes as JSON.</summary>
 public static class JsonText

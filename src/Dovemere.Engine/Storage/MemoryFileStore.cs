@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>Files kept in memory under a made-up root: the test double. <see cref="FailWrites"/> makes every write
 /// fail like a full or read-only disk.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>Preferences held in memory only: the test double.</summary>
 public sealed class MemoryPreferences : IPreferences

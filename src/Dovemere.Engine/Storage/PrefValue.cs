@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>One stored preference: an int or a float.</summary>
 internal readonly record struct PrefValue(bool IsFloat, int IntValue, float FloatValue)

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Dovemere.Engine.Services;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Storage;
 
 /// <summary>Puts a file that could not be read out of the way under a dated name, so the player's data is never
 /// overwritten by the defaults that replace it.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Timing;
 
 /// <summary>The one time source: frame deltas (scaled and unscaled), the physics step, frame count.</summary>
 public sealed class GameTime

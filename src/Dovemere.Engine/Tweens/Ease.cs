@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>The standard Penner easing curves by name. A tween eases with <see cref="OutQuad"/> unless told otherwise.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>
 /// Easing curves as plain functions of t in [0, 1]. Every curve gives exactly 0 at t = 0 and exactly 1 at t = 1;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Tweens.Values;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>
 /// Rotation by Euler angles in degrees. Absolute: turns along the shortest arc to the rotation the angles give.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.UI;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>Colour, alpha, fill and anchored-position tweens of UI graphics, rectangles and sprites. Each is
 /// dropped quietly when its object is destroyed.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>How a tween with more than one loop starts each new loop.</summary>
 public enum LoopType

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>The shape of a path tween between its points.</summary>
 public enum PathType

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>
 /// Tweens and callbacks laid out on one timeline: Append puts a tween after everything so far, Join starts it

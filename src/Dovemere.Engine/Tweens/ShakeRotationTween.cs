@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>
 /// Shakes the local rotation about where it was: a run of swings of up to <c>strength</c> degrees per axis,

@@ -1,4 +1,6 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Scene;
+
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>
 /// One animation stepped by its world's <see cref="TweenEngine"/>: a delay, then one or more loops of

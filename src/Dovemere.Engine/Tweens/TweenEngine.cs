@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Tweens.Values;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>
 /// Runs every live tween of one world: frame tweens in step 7 of the frame, physics-step tweens in step 3.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>
 /// A path through points, measured along its length so that a tween over it moves at an even pace. Each span

@@ -1,4 +1,6 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Scene;
+
+namespace Dovemere.Engine.Tweens;
 
 /// <summary>
 /// The fluent settings of a tween, e.g. <c>transform.DoMove(p, 0.25f).SetEase(Ease.OutBack).SetId(Id).OnComplete(Done)</c>.

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>
 /// The root of a UI subtree, spread over the view of the orthographic UI camera. Its local units are reference

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>A UI element that takes pointer presses; found by <see cref="UiSystem.HitTest"/>.</summary>
 public interface IUiPointerTarget

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>A label asked for this frame through <see cref="UiSystem.Label"/>; the rectangle is in window pixels,
 /// origin top-left, y down; the font size is in pixels. A backdrop with alpha above zero is a rounded panel of that

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>
 /// A UI rectangle laid out inside its parent's rectangle. Units are canvas units (reference pixels). The node's

@@ -1,4 +1,6 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Services;
+
+namespace Dovemere.Engine.UI;
 
 /// <summary>
 /// Handlers of a widget event, called in the order they were added. Adding or removing during a call takes effect

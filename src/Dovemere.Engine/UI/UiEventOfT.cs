@@ -1,4 +1,6 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Services;
+
+namespace Dovemere.Engine.UI;
 
 /// <summary>A widget event with a value; the same rules as <see cref="UiEvent"/>.</summary>
 public sealed class UiEvent<T>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>The shape a filled image grows in.</summary>
 public enum UiFillMethod

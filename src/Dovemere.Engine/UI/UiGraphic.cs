@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>
 /// Something drawn on a canvas inside its node's <see cref="RectTransform"/>: an image or a text label. A graphic

@@ -1,4 +1,6 @@
-namespace Dovemere.Engine;
+using Dovemere.Engine.Rendering;
+
+namespace Dovemere.Engine.UI;
 
 /// <summary>A picture on a canvas: a sprite (or a plain panel when none) tinted by its colour, optionally filled.</summary>
 public sealed class UiImage : UiGraphic

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.Rendering;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>
 /// The outline an image draws, in its node's local units: the rectangle after preserve-aspect, and for a filled

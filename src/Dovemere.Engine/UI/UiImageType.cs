@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>How an image fills its rectangle.</summary>
 public enum UiImageType

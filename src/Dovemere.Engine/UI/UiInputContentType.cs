@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>What a text input field accepts.</summary>
 public enum UiInputContentType

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>
 /// A one-line text entry. A press focuses it; the host feeds typed characters and backspace to the focused field

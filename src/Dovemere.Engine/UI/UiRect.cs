@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: minimum corner and size.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

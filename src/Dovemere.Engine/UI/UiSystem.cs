@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>
 /// Canvases, hit testing, keyboard focus and the immediate-mode labels. The host reads

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>A text label on a canvas. Sizes are in canvas units (reference pixels).</summary>
 public sealed class UiText : UiGraphic

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.UI;
 
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum UiTextAlignment

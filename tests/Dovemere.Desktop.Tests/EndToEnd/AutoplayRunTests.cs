@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Desktop.Tests.EndToEnd;
 

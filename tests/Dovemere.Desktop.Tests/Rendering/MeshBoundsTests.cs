@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dovemere.Desktop.Rendering;
-using Dovemere.Engine;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
 
 namespace Dovemere.Desktop.Tests.Rendering;
 

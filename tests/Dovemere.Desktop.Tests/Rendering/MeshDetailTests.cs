@@ -1,6 +1,9 @@
 using System.Numerics;
 using Dovemere.Desktop.Rendering;
 using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
 
 namespace Dovemere.Desktop.Tests.Rendering;
 

@@ -1,4 +1,6 @@
 using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Services;
 
 namespace Dovemere.Desktop.Tests.Rendering;
 

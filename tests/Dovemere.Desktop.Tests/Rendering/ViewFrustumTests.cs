@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dovemere.Desktop.Rendering;
-using Dovemere.Engine;
 
 namespace Dovemere.Desktop.Tests.Rendering;
 

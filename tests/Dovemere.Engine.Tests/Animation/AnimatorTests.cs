@@ -1,5 +1,8 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Animation;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
 
 namespace Dovemere.Engine.Tests.Animation;
 

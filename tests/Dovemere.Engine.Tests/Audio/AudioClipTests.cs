@@ -1,3 +1,5 @@
+using Dovemere.Engine.Audio;
+
 namespace Dovemere.Engine.Tests.Audio;
 
 public class AudioClipTests

@@ -1,4 +1,8 @@
-using K = Dovemere.Engine.AudioRequestKind;
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using K = Dovemere.Engine.Audio.AudioRequestKind;
 
 namespace Dovemere.Engine.Tests.Audio;
 

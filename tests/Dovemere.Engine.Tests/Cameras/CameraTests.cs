@@ -1,5 +1,8 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
 using Dovemere.Engine.Tests.Physics;
 
 namespace Dovemere.Engine.Tests.Cameras;

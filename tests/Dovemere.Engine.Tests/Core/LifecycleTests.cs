@@ -1,4 +1,6 @@
-using Dovemere.Engine;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
 
 namespace Dovemere.Engine.Tests.Core;
 

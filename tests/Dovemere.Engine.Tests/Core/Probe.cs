@@ -1,4 +1,4 @@
-using Dovemere.Engine;
+using Dovemere.Engine.Scene;
 
 namespace Dovemere.Engine.Tests.Core;
 

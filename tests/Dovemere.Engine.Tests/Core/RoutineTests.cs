@@ -1,5 +1,6 @@
 using System.Collections;
-using Dovemere.Engine;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Routines;
 
 namespace Dovemere.Engine.Tests.Core;
 

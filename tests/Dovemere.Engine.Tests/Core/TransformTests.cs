@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Scene;
 
 namespace Dovemere.Engine.Tests.Core;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.UI;
 
 namespace Dovemere.Engine.Tests.Input;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
 using Dovemere.Engine.Tests.Physics;
+using Dovemere.Engine.Tests.UI;
 
 namespace Dovemere.Engine.Tests.Input;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Scene;
 using Dovemere.Engine.Tests.Physics;
 using Dovemere.Engine.Tests.UI;
 

@@ -1,4 +1,4 @@
-using Dovemere.Engine;
+using Dovemere.Engine.Physics;
 
 namespace Dovemere.Engine.Tests.Physics;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Timing;
 
 namespace Dovemere.Engine.Tests.Physics;
 

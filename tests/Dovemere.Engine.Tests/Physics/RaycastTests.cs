@@ -1,5 +1,6 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
 
 namespace Dovemere.Engine.Tests.Physics;
 

@@ -1,4 +1,5 @@
-using Dovemere.Engine;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
 
 namespace Dovemere.Engine.Tests.Physics;
 

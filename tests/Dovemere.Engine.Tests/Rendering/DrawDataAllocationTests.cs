@@ -1,6 +1,9 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
 using Dovemere.Engine.Tests.UI;
+using Dovemere.Engine.UI;
 
 namespace Dovemere.Engine.Tests.Rendering;
 

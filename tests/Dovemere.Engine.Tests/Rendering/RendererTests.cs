@@ -1,5 +1,7 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
 
 namespace Dovemere.Engine.Tests.Rendering;
 

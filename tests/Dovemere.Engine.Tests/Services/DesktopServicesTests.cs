@@ -1,3 +1,7 @@
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Services.Publisher;
+using Dovemere.Engine.Storage;
 using Dovemere.Engine.Tests.Storage;
 
 namespace Dovemere.Engine.Tests.Services;

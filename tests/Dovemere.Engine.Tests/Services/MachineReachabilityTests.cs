@@ -1,3 +1,6 @@
+using Dovemere.Engine.Routines;
+using Dovemere.Engine.Services;
+
 namespace Dovemere.Engine.Tests.Services;
 
 public class MachineReachabilityTests

@@ -1,3 +1,7 @@
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Services.Notifications;
+using Dovemere.Engine.Storage;
 using Dovemere.Engine.Tests.Storage;
 
 namespace Dovemere.Engine.Tests.Services;

@@ -1,3 +1,8 @@
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Services.Publisher;
+using Dovemere.Engine.Storage;
+using Dovemere.Engine.Tests.Core;
 using Dovemere.Engine.Tests.Storage;
 
 namespace Dovemere.Engine.Tests.Services;

@@ -1,3 +1,5 @@
+using Dovemere.Engine.Services;
+
 namespace Dovemere.Engine.Tests.Services;
 
 public class SmallServiceTests

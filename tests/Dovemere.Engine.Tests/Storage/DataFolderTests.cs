@@ -1,3 +1,5 @@
+using Dovemere.Engine.Storage;
+
 namespace Dovemere.Engine.Tests.Storage;
 
 public class DataFolderTests

@@ -1,3 +1,6 @@
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Storage;
+
 namespace Dovemere.Engine.Tests.Storage;
 
 public class PreferencesTests

@@ -1,4 +1,5 @@
-using Dovemere.Engine;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Tweens;
 
 namespace Dovemere.Engine.Tests.Tweens;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Tweens;
+using Dovemere.Engine.UI;
 
 namespace Dovemere.Engine.Tests.Tweens;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Tweens;
 
 namespace Dovemere.Engine.Tests.Tweens;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Tweens;
 
 namespace Dovemere.Engine.Tests.Tweens;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
 
 namespace Dovemere.Engine.Tests.UI;
 

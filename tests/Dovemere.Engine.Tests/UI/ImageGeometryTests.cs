@@ -1,5 +1,7 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
 
 namespace Dovemere.Engine.Tests.UI;
 

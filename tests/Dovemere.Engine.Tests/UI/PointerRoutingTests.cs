@@ -1,5 +1,8 @@
 using System.Numerics;
-using Dovemere.Engine;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Tests.Input;
+using Dovemere.Engine.UI;
 
 namespace Dovemere.Engine.Tests.UI;
 

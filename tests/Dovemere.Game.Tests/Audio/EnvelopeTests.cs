@@ -1,4 +1,4 @@
-using Dovemere.Game;
+using Dovemere.Game.Audio.Synth;
 
 namespace Dovemere.Game.Tests.Audio;
 

@@ -1,4 +1,6 @@
-using Dovemere.Game;
+using Dovemere.Game.Audio;
+using Dovemere.Game.Audio.Synth;
+using Dovemere.Game.Core.Enums;
 
 namespace Dovemere.Game.Tests.Audio;
 

@@ -1,5 +1,13 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services.Notifications;
+using Dovemere.Game.Audio;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Platform;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Tests.Core;
 
 namespace Dovemere.Game.Tests.Audio;
 

@@ -1,8 +1,17 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Scenes.Characters;
+using Dovemere.Game.Tests.Core;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Characters;
 
 public sealed class CharacterModelTintTests : GameTestBase
 {

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
-using static Dovemere.Game.CharacterColorType;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Scenes.Characters;
+using static Dovemere.Game.Core.Enums.CharacterColorType;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Characters;
 
 public sealed class CharacterMovementTests : CharacterTestBase
 {

@@ -1,8 +1,17 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Scenes.Characters;
+using Dovemere.Game.Tests.Core;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Characters;
 
 /// <summary>
 /// A small level scene for the queue: the game state, the registry with one level whose queue the test gives,

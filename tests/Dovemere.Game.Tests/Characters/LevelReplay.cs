@@ -1,8 +1,24 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Puzzle;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Scenes;
+using Dovemere.Game.Skills;
+using Dovemere.Game.Ui;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Characters;
 
 /// <summary>
 /// Plays a shipped level in the headless host the way a player would: the real scenes, the real components, and

@@ -1,6 +1,13 @@
-using Dovemere.Game;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.LevelFiles;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Puzzle;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Characters;
 
 public sealed class LevelReplayTests : IDisposable
 {
@@ -21,7 +28,7 @@ public sealed class LevelReplayTests : IDisposable
     public static IEnumerable<object[]> ShippedLevels()
     {
         var content = Path.Combine(AppContext.BaseDirectory, "content");
-        var list = LevelListFile.Load(content, new Dovemere.Engine.MemoryLog());
+        var list = LevelListFile.Load(content, new Dovemere.Engine.Services.MemoryLog());
         for (int n = 1; n <= list.LevelsCount; n++) yield return new object[] { n };
     }
 

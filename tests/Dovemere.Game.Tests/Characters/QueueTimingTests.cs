@@ -1,9 +1,12 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
-using static Dovemere.Game.CharacterColorType;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Core.Hubs;
+using static Dovemere.Game.Core.Enums.CharacterColorType;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Characters;
 
 public sealed class QueueTimingTests : CharacterTestBase
 {

@@ -1,6 +1,10 @@
-using Dovemere.Game;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Looks;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Characters;
 
 /// <summary>The looks of a shipped level in the real scene: characters and tabs in the colours of the shipped table.</summary>
 public sealed class ShippedLooksTests : IDisposable

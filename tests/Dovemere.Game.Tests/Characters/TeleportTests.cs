@@ -1,9 +1,12 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
-using static Dovemere.Game.CharacterColorType;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using static Dovemere.Game.Core.Enums.CharacterColorType;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Characters;
 
 public sealed class TeleportTests : CharacterTestBase
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Dovemere.Game;
+using Dovemere.Game.Core.Helpers;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 public sealed class ArrayExtTests : GameTestBase
 {

@@ -1,7 +1,8 @@
 using System.Reflection;
 using Dovemere.Engine;
+using Dovemere.Game.Core;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 /// <summary>The game and the engine run without a window: neither may lean on the desktop host or on Raylib, and the
 /// engine knows nothing of the game, so every scene test runs headless.</summary>

@@ -1,7 +1,9 @@
 using System.ComponentModel;
-using Dovemere.Game;
+using Dovemere.Engine.Animation;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 public sealed class EnumExtensionTests
 {

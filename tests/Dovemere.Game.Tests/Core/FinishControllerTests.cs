@@ -1,6 +1,8 @@
-using Dovemere.Game;
+using Dovemere.Engine;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 public sealed class FinishControllerTests : GameTestBase
 {

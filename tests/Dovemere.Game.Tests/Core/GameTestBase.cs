@@ -1,7 +1,9 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Hubs;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 /// <summary>
 /// A fresh world with test doubles and empty hubs for every test. The hubs are process-wide, so each test starts

@@ -1,8 +1,14 @@
 using System.Reflection;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Platform;
+using Dovemere.Game.Saves;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 public sealed class HubClearingTests : GameTestBase
 {

@@ -1,7 +1,12 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Tests.Soak;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 /// <summary>Level-scene components that register the way the game's own do: hubs when created, game events when
 /// the scene starts, the game events dropped again at level end.</summary>

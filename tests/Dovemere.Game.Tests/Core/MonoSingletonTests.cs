@@ -1,7 +1,10 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Helpers;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 public sealed class MonoSingletonTests : GameTestBase
 {

@@ -1,7 +1,12 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Saves;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 public sealed class RunTests : GameTestBase
 {

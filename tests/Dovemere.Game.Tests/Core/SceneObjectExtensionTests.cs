@@ -1,8 +1,12 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Grid;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 public sealed class SceneObjectExtensionTests : GameTestBase
 {

@@ -1,6 +1,11 @@
 using Dovemere.Engine;
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Services.Notifications;
+using Dovemere.Engine.Services.Publisher;
+using Dovemere.Engine.Storage;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 /// <summary>Reaches the test doubles behind a world's platform services.</summary>
 internal static class TestDoubles

@@ -1,6 +1,6 @@
-using Dovemere.Game;
+using Dovemere.Game.Core.Helpers;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 public sealed class ToMoneyTests
 {

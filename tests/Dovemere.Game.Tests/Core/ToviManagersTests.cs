@@ -1,7 +1,10 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Saves;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 public sealed class ToviManagersTests : GameTestBase
 {

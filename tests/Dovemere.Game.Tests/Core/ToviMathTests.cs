@@ -1,6 +1,6 @@
 using Mathematics.Tovi;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 public sealed class ToviMathTests
 {

@@ -1,8 +1,12 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Scenes;
 using Dovemere.Game.Tests.Levels;
+using Dovemere.Game.Tests.Soak;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Core;
 
 /// <summary>The shipped game put together as the desktop runs it, restarted again and again from a won, a lost and
 /// a still running level: no registration, object or routine of a level scene may outlive its scene.</summary>

@@ -1,6 +1,9 @@
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Grid;
 
 public sealed class PathSearchTests : BoardTestBase
 {

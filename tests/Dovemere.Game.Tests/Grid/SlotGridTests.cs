@@ -1,8 +1,12 @@
 using System.Numerics;
+using Dovemere.Desktop.Rendering;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Grid;
 
 public sealed class SlotGridTests : BoardTestBase
 {

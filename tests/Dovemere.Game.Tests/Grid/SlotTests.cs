@@ -1,7 +1,12 @@
 using System.Numerics;
-using Dovemere.Game;
+using Dovemere.Engine;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Levels;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Grid;
 
 public sealed class SlotTests : BoardTestBase
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.LevelFiles;
+using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.Tests.Levels;
 

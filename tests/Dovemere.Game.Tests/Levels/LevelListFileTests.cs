@@ -1,5 +1,6 @@
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Services;
+using Dovemere.Game.LevelFiles;
+using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.Tests.Levels;
 

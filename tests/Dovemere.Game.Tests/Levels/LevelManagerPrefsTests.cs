@@ -1,4 +1,7 @@
-using Dovemere.Game;
+using Dovemere.Engine;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Tests.Core;
 
 namespace Dovemere.Game.Tests.Levels;
 

@@ -1,5 +1,7 @@
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.Tests.Levels;
 

@@ -1,5 +1,7 @@
-using Dovemere.Game;
-using static Dovemere.Game.CharacterColorType;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Puzzle;
+using static Dovemere.Game.Core.Enums.CharacterColorType;
 
 namespace Dovemere.Game.Tests.Levels;
 

@@ -1,6 +1,8 @@
-using Dovemere.Game;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.LevelFiles;
+using Dovemere.Game.Levels;
 using Dovemere.LevelTool;
-using static Dovemere.Game.CharacterColorType;
+using static Dovemere.Game.Core.Enums.CharacterColorType;
 
 namespace Dovemere.Game.Tests.Levels;
 

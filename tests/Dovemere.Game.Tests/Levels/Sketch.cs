@@ -1,4 +1,5 @@
-using Dovemere.Game;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.Tests.Levels;
 

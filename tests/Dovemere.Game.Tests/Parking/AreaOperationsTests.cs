@@ -1,7 +1,11 @@
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Tests.Grid;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Parking;
 
 public sealed class AreaOperationsTests : BoardTestBase
 {

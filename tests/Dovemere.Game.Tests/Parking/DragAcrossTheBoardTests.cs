@@ -1,7 +1,14 @@
 using System.Numerics;
-using Dovemere.Game;
+using Dovemere.Engine;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Tests.Grid;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Parking;
 
 /// <summary>Whole drags through the pointer: off the grid, over obstacles and over other areas, with the board's
 /// bookkeeping (which slot holds which area) checked against what every area believes it owns.</summary>

@@ -1,8 +1,16 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Scenes;
+using Dovemere.Game.Tests.Core;
+using Dovemere.Game.Tests.Grid;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Parking;
 
 public sealed class DragTests : BoardTestBase
 {

@@ -1,6 +1,10 @@
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Tests.Grid;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Parking;
 
 public sealed class PickUpTests : BoardTestBase
 {

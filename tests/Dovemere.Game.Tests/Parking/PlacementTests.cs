@@ -1,7 +1,14 @@
 using System.Numerics;
-using Dovemere.Game;
+using Dovemere.Engine;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Tests.Grid;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Parking;
 
 /// <summary>Where a released area lands. The candidate lists are set by hand where touching order and exact
 /// distances matter; the drag itself is driven through the pointer in <see cref="DragTests"/>.</summary>

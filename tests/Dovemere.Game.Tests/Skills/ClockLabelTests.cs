@@ -1,6 +1,6 @@
-using Dovemere.Game;
+using Dovemere.Game.Skills;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Skills;
 
 public sealed class ClockLabelTests
 {

@@ -1,7 +1,19 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Scenes;
+using Dovemere.Game.Skills;
+using Dovemere.Game.Tests.Core;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Skills;
 
 /// <summary>
 /// A level scene with the real timer, skill buttons and unlock panel from their HUD templates under a stand-in HUD,

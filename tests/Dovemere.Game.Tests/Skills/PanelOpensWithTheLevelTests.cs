@@ -1,7 +1,7 @@
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Skills;
 
 /// <summary>The HUD closes its skill panel when the scene starts and opens it with the level, so the buttons and the
 /// timer under it first start a frame after the level did. They must still do their level-start part.</summary>

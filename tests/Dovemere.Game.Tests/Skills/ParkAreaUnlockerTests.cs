@@ -1,8 +1,20 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Scenes;
+using Dovemere.Game.Skills;
+using Dovemere.Game.Tests.Grid;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Skills;
 
 /// <summary>The LockedParkArea skill on a real board: Gray areas are locked until it is used.</summary>
 public sealed class ParkAreaUnlockerTests : BoardTestBase

@@ -1,7 +1,15 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Pools;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Scenes;
+using Dovemere.Game.Skills;
+using Dovemere.Game.Tests.Core;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Skills;
 
 public sealed class SkillContentTests : GameTestBase
 {

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Looks;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Skills;
 
 public sealed class SkillShowPanelTests : HudWorld
 {

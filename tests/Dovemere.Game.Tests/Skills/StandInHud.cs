@@ -1,7 +1,11 @@
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Skills;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Skills;
 
 /// <summary>
 /// Plays the part of the HUD controller towards the skill buttons and the unlock panel: it initialises the panel,

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Parking;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Skills;
 
 public sealed class TimerControllerTests : HudWorld
 {

@@ -1,7 +1,16 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Pools;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Soak;
 
 /// <summary>
 /// What must hold after every run of a long session: no exception, no handler, object or pooled effect left

@@ -1,8 +1,14 @@
 using Dovemere.Desktop.Autoplay;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Scenes;
+using Dovemere.Game.Skills;
 
-namespace Dovemere.Game.Tests;
+namespace Dovemere.Game.Tests.Soak;
 
 /// <summary>
 /// Two hundred level runs in one session, played through the pointer by the autoplay bot: wins, time-outs and

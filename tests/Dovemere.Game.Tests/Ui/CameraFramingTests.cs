@@ -1,6 +1,13 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Tests.Core;
 
 namespace Dovemere.Game.Tests.Ui;
 

@@ -1,5 +1,12 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 

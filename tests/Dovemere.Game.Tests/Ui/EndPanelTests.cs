@@ -1,5 +1,10 @@
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 

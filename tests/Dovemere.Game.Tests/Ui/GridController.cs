@@ -1,5 +1,5 @@
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.Tests.Ui;
 

@@ -1,6 +1,16 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Platform;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Scenes.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 

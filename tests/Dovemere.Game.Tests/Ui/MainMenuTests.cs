@@ -1,6 +1,12 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Scenes.Ui;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 

@@ -1,5 +1,6 @@
-using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Tests.Core;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Scenes.Ui;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.Tests.Ui;
 

@@ -1,6 +1,19 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Storage;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Scenes;
+using Dovemere.Game.Scenes.Ui;
+using Dovemere.Game.Tests.Core;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 

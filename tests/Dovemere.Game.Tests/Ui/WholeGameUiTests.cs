@@ -1,7 +1,21 @@
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Game;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Scenes;
+using Dovemere.Game.Scenes.Ui;
+using Dovemere.Game.Skills;
+using Dovemere.Game.Tests.Core;
 using Dovemere.Game.Tests.Levels;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 

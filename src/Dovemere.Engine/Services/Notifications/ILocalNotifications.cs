@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services.Notifications;
 
 /// <summary>The operating system's local notifications: permission, channels, a schedule with daily repeats.</summary>
 public interface ILocalNotifications

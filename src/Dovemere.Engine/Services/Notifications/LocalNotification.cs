@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services.Notifications;
 
 /// <summary>A notification to schedule: what it says, when it fires (local time) and whether it repeats daily.</summary>
 public sealed record LocalNotification

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Dovemere.Engine.Storage;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services.Notifications;
 
 /// <summary>
 /// Local notifications kept in "notifications.json" in the data folder, so the schedule survives a restart. The

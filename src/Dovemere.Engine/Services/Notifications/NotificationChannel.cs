@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services.Notifications;
 
 /// <summary>A channel notifications are posted on. Importance follows the phone platforms' scale, where 3 is the
 /// default.</summary>

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services.Notifications;
 
 /// <summary>The content of "notifications.json".</summary>
 internal sealed class NotificationFile

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services.Notifications;
 
 /// <summary>A scheduled notification with the identifier it was given.</summary>
 public sealed record PendingNotification(int Id, LocalNotification Notification)

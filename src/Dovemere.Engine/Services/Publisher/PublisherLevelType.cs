@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services.Publisher;
 
 /// <summary>The level types the publisher SDK knows; reports carry them as ints.</summary>
 public enum PublisherLevelType

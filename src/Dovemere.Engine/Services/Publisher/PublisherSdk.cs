@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Dovemere.Engine.Storage;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Services.Publisher;
 
 /// <summary>
 /// The publisher's analytics SDK as the game uses it. This one sends nothing anywhere: level reports are appended

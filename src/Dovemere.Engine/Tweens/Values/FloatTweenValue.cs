@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens.Values;
 
 internal readonly struct FloatTweenValue : ITweenValue<float>
 {

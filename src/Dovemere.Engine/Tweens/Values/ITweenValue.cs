@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens.Values;
 
 /// <summary>The arithmetic a value tween needs, as static members so each value type is compiled without boxing.</summary>
 internal interface ITweenValue<T>

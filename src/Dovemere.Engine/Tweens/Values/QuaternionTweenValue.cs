@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dovemere.Engine.Scene;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens.Values;
 
 internal readonly struct QuaternionTweenValue : ITweenValue<Quaternion>
 {

@@ -1,4 +1,4 @@
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens.Values;
 
 /// <summary>Tweens any value through a getter and a setter; the start value is read when the delay is over.</summary>
 internal sealed class ValueTween<T, TValue> : Tween

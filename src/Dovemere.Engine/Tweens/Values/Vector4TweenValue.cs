@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Dovemere.Engine;
+namespace Dovemere.Engine.Tweens.Values;
 
 internal readonly struct Vector4TweenValue : ITweenValue<Vector4>
 {

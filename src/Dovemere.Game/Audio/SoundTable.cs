@@ -1,0 +1,76 @@
+using System.Collections.Concurrent;
+using Dovemere.Engine.Audio;
+using Dovemere.Game.Audio.Synth;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+
+namespace Dovemere.Game.Audio;
+
+/// <summary>
+/// The game's sound table: music and ambience as looping child sounds, everything else on the main source.
+/// Clips are synthesized, made once per process and shared by every world; a clip renders its samples only when
+/// a backend reads them, so silent runs never pay for it.
+/// </summary>
+public static class SoundTable
+{
+    /// <summary>Volume of the main source, which plays the short sounds and the jingle.</summary>
+    public const float EFFECTS_VOLUME = 0.8f;
+
+    private const float MUSIC_VOLUME = 0.45f;
+    private const float AMBIENCE_VOLUME = 0.35f;
+
+    private static readonly ConcurrentDictionary<AudioType, AudioClip> Clips = new();
+    private static readonly ConcurrentDictionary<AudioType, Lazy<float[]>> Rendered = new();
+    private static int renderingAhead;
+
+    /// <summary>A fresh table (the entries are the scene's to keep; the clips are shared).</summary>
+    public static AudioClips[] Create() => new[]
+    {
+        Child(AudioType.MainScene, MUSIC_VOLUME),
+        Child(AudioType.Surround, AMBIENCE_VOLUME),
+        Main(AudioType.LevelComplate),
+        Main(AudioType.LevelFailed),
+        Main(AudioType.HoldParkArea),
+        Main(AudioType.ReleaseParkArea),
+        Main(AudioType.CarParked),
+    };
+
+    /// <summary>The synthesized clip of that type, the same object on every call.</summary>
+    public static AudioClip ClipFor(AudioType type) => Clips.GetOrAdd(type, MakeClip);
+
+    private static AudioClips Child(AudioType type, float volume) => new()
+    {
+        audioType = type,
+        audioClip = ClipFor(type),
+        childSound = true,
+        playOnAwake = true,
+        loop = ClipSynthesizer.RecipeFor(type.ToString()).Loops,
+        volume = volume,
+    };
+
+    private static AudioClips Main(AudioType type) => new() { audioType = type, audioClip = ClipFor(type) };
+
+    /// <summary>
+    /// Renders every clip on a worker, menu music first, so that a device that reads them later (the ambience at
+    /// the first level start) finds them ready instead of stalling a frame. The clips stay correct without it: a
+    /// clip read before its turn renders at once on the reader's thread.
+    /// </summary>
+    public static void RenderAheadInBackground()
+    {
+        if (Interlocked.Exchange(ref renderingAhead, 1) == 1) return;
+        Task.Run(() =>
+        {
+            foreach (var type in Enum.GetValues<AudioType>()) _ = SamplesOf(type).Value;
+        });
+    }
+
+    private static Lazy<float[]> SamplesOf(AudioType type) =>
+        Rendered.GetOrAdd(type, t => new Lazy<float[]>(() => ClipSynthesizer.Compose(t.ToString()).Samples));
+
+    private static AudioClip MakeClip(AudioType type)
+    {
+        var recipe = ClipSynthesizer.RecipeFor(type.ToString());
+        var samples = SamplesOf(type);
+        return new AudioClip(recipe.Name, ClipSynthesizer.SAMPLE_RATE, recipe.SampleCount, i => samples.Value[i]);
+    }
+}

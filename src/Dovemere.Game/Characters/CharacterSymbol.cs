@@ -1,0 +1,47 @@
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Ui;
+
+namespace Dovemere.Game.Characters;
+
+/// <summary>
+/// The colour-blind marker of a character: a small picture of its colour's symbol floating above the head,
+/// always turned toward the game camera. The host paints the pictures, named "Symbol" and the colour's name.
+/// </summary>
+public sealed class CharacterSymbol : Component
+{
+    public const string SPRITE_PREFIX = "Symbol";
+
+    private static readonly Dictionary<string, Sprite> sprites = new();
+
+    public SpriteRenderer? symbolRenderer;
+
+    public CharacterColorType? Shown { get; private set; }
+
+    /// <summary>The symbol picture of the colour: the given name, or "Symbol" and the colour's name when none is given.</summary>
+    public static Sprite SpriteFor(CharacterColorType colorType, string? symbolName = null)
+    {
+        string name = string.IsNullOrEmpty(symbolName) ? SPRITE_PREFIX + colorType : symbolName;
+        lock (sprites)
+        {
+            if (!sprites.TryGetValue(name, out var sprite))
+            {
+                sprite = new Sprite(name, width: 64f, height: 64f);
+                sprites[name] = sprite;
+            }
+            return sprite;
+        }
+    }
+
+    protected override void Awake() => symbolRenderer ??= GetComponent<SpriteRenderer>();
+
+    public void Show(CharacterColorType colorType, string? symbolName = null)
+    {
+        symbolRenderer ??= GetComponent<SpriteRenderer>();
+        Shown = colorType;
+        if (symbolRenderer != null) symbolRenderer.Sprite = SpriteFor(colorType, symbolName);
+    }
+
+    protected override void Update() => BillboardToCamera.Face(this);
+}

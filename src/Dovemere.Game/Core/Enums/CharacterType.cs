@@ -1,0 +1,6 @@
+namespace Dovemere.Game.Core.Enums;
+
+public enum CharacterType
+{
+    Standart = 0,
+}

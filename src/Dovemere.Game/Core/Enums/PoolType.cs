@@ -1,0 +1,8 @@
+namespace Dovemere.Game.Core.Enums;
+
+public enum PoolType
+{
+    Default = 0,
+    GhostAreaX1 = 1,
+    GhostAreaX2 = 2,
+}

@@ -1,0 +1,7 @@
+namespace Dovemere.Game.Core.Enums;
+
+public enum PresidentType
+{
+    Norvik = 0,
+    Elsmar = 1,
+}

@@ -1,0 +1,7 @@
+namespace Dovemere.Game.Core.Enums;
+
+public enum SlotType
+{
+    Dark = 0,
+    Light = 1,
+}

@@ -1,0 +1,6 @@
+namespace Dovemere.Game.Core.Enums;
+
+public enum UpgradeType
+{
+    DefaultUpgrade = 0,
+}

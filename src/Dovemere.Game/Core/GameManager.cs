@@ -1,0 +1,100 @@
+using Dovemere.Engine;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Services.Publisher;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Saves;
+
+namespace Dovemere.Game.Core;
+
+/// <summary>
+/// The state of the level being played, the five game-state events, and the level changes (restart, next,
+/// previous), which all end in a reload of the level scene. Lives for the whole run on the start-up object.
+/// </summary>
+public sealed class GameManager : MonoSingleton<GameManager>
+{
+    private PublisherLevelType sdkLevelType;
+
+    /// <summary>The player has started the level.</summary>
+    public EventSlot GameStart { get; } = new(nameof(GameStart));
+
+    public EventSlot GameWin { get; } = new(nameof(GameWin));
+
+    public EventSlot GameFail { get; } = new(nameof(GameFail));
+
+    /// <summary>The level scene is about to be left. Level-scene components drop their registrations here.</summary>
+    public EventSlot LevelEnd { get; } = new(nameof(LevelEnd));
+
+    /// <summary>The slot grid has been (re)built.</summary>
+    public EventSlot GridUpdated { get; } = new(nameof(GridUpdated));
+
+    /// <summary>The five events in declaration order (leak checks count them).</summary>
+    public IReadOnlyList<HubSlot> Events => new HubSlot[] { GameStart, GameWin, GameFail, LevelEnd, GridUpdated };
+
+    /// <summary>True from the level start until its win or fail.</summary>
+    public bool ExecuteGame { get; set; }
+
+    /// <summary>The one global input lock.</summary>
+    public bool CanInput { get; set; } = true;
+
+    protected override void Awake()
+    {
+        // Made once for the run and never removed: this manager outlives every level scene.
+        GameStart.Add(Init);
+        GameWin.Add(GameEndWin);
+        GameFail.Add(GameEndFail);
+    }
+
+    /// <summary>On level start.</summary>
+    public void Init()
+    {
+        World.Services.Screen.SleepTimeout = IScreen.NeverSleep;
+        ExecuteGame = true;
+        CanInput = true;
+        sdkLevelType = PrefManager.GetTutorialIndex < 1 ? PublisherLevelType.LevelTypeTutorial : PublisherLevelType.LevelTypeRegular;
+        Sdk.ReportLevelStarted((int)sdkLevelType, PrefManager.GetLevel, null, "");
+    }
+
+    public void GameEndWin()
+    {
+        World.Services.Haptics.Play(HapticType.Success);
+        Sdk.ReportLevelCompleted((int)sdkLevelType, PrefManager.GetLevel, null, "");
+        ExecuteGame = false;
+    }
+
+    public void GameEndFail()
+    {
+        World.Services.Haptics.Play(HapticType.Failure);
+        Sdk.ReportLevelFailed((int)sdkLevelType, PrefManager.GetLevel, null, "");
+        ExecuteGame = false;
+    }
+
+    public void GameEnd() => ExecuteGame = false;
+
+    /// <summary>Leaves the level scene and loads it again; the stored level number picks the level.</summary>
+    public void RestartLevel()
+    {
+        World.Log.Info("RestartLevel");
+        World.Tweens.KillAll();
+        LevelEnd.Raise();
+        ActionManager.ClearActionManagerData();
+        // A retry during play would otherwise leave the reloaded level live behind its menu.
+        ExecuteGame = false;
+        World.Scenes.Load(StringUtil.SCENE_NAME);
+    }
+
+    public void NextLevel()
+    {
+        World.Log.Info("NextLevel");
+        PrefManager.SetLevel(PrefManager.GetLevel + 1);
+        RestartLevel();
+    }
+
+    public void PreviousLevel()
+    {
+        World.Log.Info("PreviousLevel");
+        PrefManager.SetLevel(Math.Max(1, PrefManager.GetLevel - 1));
+        RestartLevel();
+    }
+
+    private PublisherSdk Sdk => World.Services.PublisherSdk;
+}

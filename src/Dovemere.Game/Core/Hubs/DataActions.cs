@@ -1,0 +1,25 @@
+using Dovemere.Game.Saves;
+
+namespace Dovemere.Game.Core.Hubs;
+
+/// <summary>Access to the saved game data, answered by the run-long data manager.</summary>
+public static class DataActions
+{
+    public static QuerySlot<GameData> GameData { get; } = new(nameof(GameData));
+
+    /// <summary>The data read at start and whether the file existed then.</summary>
+    public static EventSlot<GameData, bool> OnDataReaded { get; } = new(nameof(OnDataReaded));
+
+    /// <summary>Writes the data file.</summary>
+    public static EventSlot UpdateData { get; } = new(nameof(UpdateData));
+
+    private static readonly HubSlot[] slots = { GameData, OnDataReaded, UpdateData };
+
+    public static IReadOnlyList<HubSlot> Slots => slots;
+
+    /// <summary>Back to the state of a fresh process; the game itself never clears this hub.</summary>
+    public static void ResetForTests()
+    {
+        foreach (var s in slots) s.Clear();
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Tweens;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+
+namespace Dovemere.Game.Levels;
+
+/// <summary>
+/// On the game camera: frames the level's slot grid with the level's stored offset, rotation and size (a tablet
+/// steps back and widens its view) and glides there in a quarter of a second.
+/// </summary>
+public sealed class CameraMovement : Component
+{
+    public const float GLIDE_DURATION = 0.25f;
+    public const float TABLET_BACK_STEP = 4.5f;
+    public const float TABLET_EXTRA_SIZE = 1.5f;
+
+    public static readonly Vector3 AreaExpandedOffset = new(0f, 9f, -0.5f);
+
+    public float size;
+    public Vector3 offset;
+    public Quaternion rotation = Quaternion.Identity;
+    public Transform? target;
+    public LevelScriptable? levelScriptable;
+    public Camera? camera;
+
+    // Where the framing aims and the span of the slot centres it was made for, along the view's right and up.
+    private Vector3 aim;
+    private Vector2 gridMin;
+    private Vector2 gridMax;
+
+    protected override void Awake()
+    {
+        camera = GetComponent<Camera>();
+    }
+
+    protected override void Start()
+    {
+        var levelManager = ToviManagers.Instance.LevelManager;
+        levelScriptable = levelManager?.Level;
+        target = levelManager?.LevelController?.SlotsParent;
+        if (levelScriptable == null || target == null)
+        {
+            World.Log.Warning("CameraMovement: no level grid to frame; the camera stays where it is.");
+            return;
+        }
+        offset = levelScriptable.LevelCamOffset;
+        size = levelScriptable.LevelCamOrthoSize;
+        rotation = levelScriptable.LevelCamRotation;
+        if (DeviceTypeChecker.GetDeviceType() == ENUM_Device_Type.Tablet)
+        {
+            offset.Z -= TABLET_BACK_STEP;
+            size += TABLET_EXTRA_SIZE;
+        }
+        if (camera != null) camera.OrthographicSize = size;
+        aim = target.Position + offset;
+        (gridMin, gridMax) = GridSpan();
+        Transform.DoMove(aim, GLIDE_DURATION);
+        Transform.DoRotateQuaternion(rotation, GLIDE_DURATION);
+        ActionManager.AreaExpanded.Add(OnAreaExpanded);
+    }
+
+    /// <summary>The grid has grown: the stored offset takes its lift, and the view widens by what the grid gained
+    /// on each side, shifting to follow it, so the new column comes into view and nothing that showed leaves it.</summary>
+    public void OnAreaExpanded()
+    {
+        offset += AreaExpandedOffset;
+        if (target == null || camera == null) return;
+        var (min, max) = GridSpan();
+        float left = MathF.Max(0f, gridMin.X - min.X), right = MathF.Max(0f, max.X - gridMax.X);
+        float down = MathF.Max(0f, gridMin.Y - min.Y), up = MathF.Max(0f, max.Y - gridMax.Y);
+        gridMin = Vector2.Min(gridMin, min);
+        gridMax = Vector2.Max(gridMax, max);
+        if (left + right + down + up <= 1e-4f) return;
+
+        var rightAxis = Vector3.Transform(Vector3.UnitX, rotation);
+        var upAxis = Vector3.Transform(Vector3.UnitY, rotation);
+        aim += rightAxis * ((right - left) / 2f) + upAxis * ((up - down) / 2f);
+        Transform.DoMove(aim, GLIDE_DURATION);
+        float aspect = camera.Aspect > 0f ? camera.Aspect : 1f;
+        float halfWidth = size * aspect + (left + right) / 2f;
+        float halfHeight = size + (up + down) / 2f;
+        size = MathF.Max(halfHeight, halfWidth / aspect);
+        float goal = size;
+        World.Tweens.To(() => camera.OrthographicSize, s => camera.OrthographicSize = s, goal, GLIDE_DURATION).SetTarget(this);
+    }
+
+    /// <summary>The smallest and largest slot centre along the view's right and up axes.</summary>
+    private (Vector2 Min, Vector2 Max) GridSpan()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        if (target == null) return (Vector2.Zero, Vector2.Zero);
+        var rightAxis = Vector3.Transform(Vector3.UnitX, rotation);
+        var upAxis = Vector3.Transform(Vector3.UnitY, rotation);
+        foreach (var slot in target.SceneObject.GetComponentsInChildren<Slot>())
+        {
+            var p = slot.Transform.Position;
+            var at = new Vector2(Vector3.Dot(p, rightAxis), Vector3.Dot(p, upAxis));
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+        return min.X <= max.X ? (min, max) : (Vector2.Zero, Vector2.Zero);
+    }
+}

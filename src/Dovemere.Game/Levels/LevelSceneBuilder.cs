@@ -1,0 +1,109 @@
+using Dovemere.Engine;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Scenes;
+
+namespace Dovemere.Game.Levels;
+
+/// <summary>
+/// Builds a level template into scene objects: the root with its <see cref="LevelController"/>, the grid node with
+/// its slots and <see cref="SlotsManager"/>, the two road strips, "ParkAreas" with the <see cref="ParkManager"/>
+/// and every area, and the figure. Everything is made inside one template build, so every "when created" runs
+/// after the whole level exists.
+/// </summary>
+public sealed class LevelSceneBuilder : ILevelScene
+{
+    private readonly World world;
+    private readonly MaterialManager? materials;
+
+    public LevelSceneBuilder(World world, MaterialManager? materials)
+    {
+        this.world = world;
+        this.materials = materials;
+    }
+
+    public int DestroyLevelInstances()
+    {
+        var controllers = world.FindObjectsOfType<LevelController>(true);
+        foreach (var c in controllers) world.Destroy(c.SceneObject);
+        return controllers.Length;
+    }
+
+    public ILevelController? Instantiate(LevelTemplate template)
+    {
+        var root = world.Instantiate(new Template(template.Name, r => Build(r, template)));
+        return root.GetComponent<LevelController>();
+    }
+
+    private void Build(SceneObject root, LevelTemplate t)
+    {
+        var controller = root.AddComponent<LevelController>();
+        controller.lineCount = t.LineCount;
+        controller.columnCount = t.ColumnCount;
+
+        var leftRoads = Strip(root, LevelTemplate.LEFT_ROADS, t.LeftRoads, alongX: false);
+        Strip(root, LevelTemplate.DOWN_ROADS, t.DownRoads, alongX: true);
+
+        var slotObjects = new List<Slot>();
+        if (t.SlotsParent != null)
+        {
+            var g = t.SlotsParent;
+            var grid = world.CreateObject(g.Name, root.Transform);
+            grid.Transform.LocalPosition = g.LocalPosition;
+            for (int i = 0; i < g.Children.Count; i++)
+            {
+                var s = g.Children[i];
+                var obj = world.CreateObject($"Slot ({i})", grid.Transform);
+                obj.Transform.LocalPosition = s.LocalPosition;
+                var slot = SlotLooks.Build(obj, s.SlotType, s.ObstacleSlot, s.EntrySlot);
+                slot.slotCheck = s.SlotCheck;
+                slotObjects.Add(slot);
+            }
+            var manager = grid.AddComponent<SlotsManager>();
+            manager.gridLineCount = g.GridLineCount;
+            manager.gridColumnCount = g.GridColumnCount;
+            manager.leftRoad = g.LeftRoad != null && leftRoads != null && leftRoads.Name == g.LeftRoad ? leftRoads : null;
+            manager.slots = g.Slots.Where(k => k >= 0 && k < slotObjects.Count).Select(k => slotObjects[k]).ToList();
+            controller.slotsParent = grid.Transform;
+        }
+
+        var areas = world.CreateObject(LevelTemplate.PARK_AREAS, root.Transform);
+        for (int i = 0; i < t.ParkAreas.Count; i++) BuildArea(areas.Transform, t.ParkAreas[i], i, slotObjects);
+        areas.AddComponent<ParkManager>();
+
+        if (t.President != null)
+        {
+            var figure = world.CreateObject("President", root.Transform);
+            figure.Transform.LocalPosition = t.President.LocalPosition;
+            figure.Transform.LocalEulerAngles = t.President.LocalEulerAngles;
+            controller.presidentController = FigureLooks.Build(figure, t.President.ElsmarHairActive, t.President.NorvikHairActive);
+        }
+    }
+
+    private SceneObject? Strip(SceneObject root, string name, RoadTemplate? road, bool alongX)
+    {
+        if (road == null) return null;
+        var strip = world.CreateObject(name, root.Transform);
+        strip.Transform.LocalPosition = road.LocalPosition;
+        foreach (var p in road.Pieces) RoadLooks.AddPiece(strip.Transform, p, alongX);
+        return strip;
+    }
+
+    private void BuildArea(Transform parent, ParkAreaTemplate a, int index, List<Slot> slotObjects)
+    {
+        var obj = world.CreateObject($"ParkArea {index} {a.CharacterAreaType} {a.ColorType}", parent);
+        var color = materials?.GetParkAreaColor(a.ColorType) ?? System.Numerics.Vector4.One;
+        var dragable = AreaLooks.Build(obj, a.CharacterAreaType, a.ColorType, color);
+        dragable.canSit = a.CanSit;
+        dragable.moveSpeed = a.MoveSpeed;
+        var own = a.Slots.Where(k => k >= 0 && k < slotObjects.Count).Select(k => slotObjects[k]).ToList();
+        if (a.CharacterAreaType == CharacterAreaType.X1) dragable.activeSlot = own.FirstOrDefault();
+        else dragable.activeSlots = own;
+        // Placed over its slots now, so nothing overlaps wrongly before the area puts itself there.
+        if (own.Count > 0) obj.Transform.Position = own.GetCenterOfObjects();
+    }
+}

@@ -1,0 +1,39 @@
+using Dovemere.Engine.Rendering;
+using Dovemere.Game.Core.Enums;
+
+namespace Dovemere.Game.Looks;
+
+/// <summary>The pictures of the skill HUD, by the handle names the host paints at start-up.</summary>
+public static class SkillSprites
+{
+    public const string SNOWFLAKE = "Snowflake";
+    public const string PORTAL = "Portal";
+    public const string GRID_PLUS_COLUMN = "GridPlusColumn";
+    public const string LOCK_OPEN = "LockOpen";
+    public const string LOCK = "Lock";
+    public const string COIN = "Coin";
+    public const string ROUNDED_RECT = "RoundedRect";
+
+    /// <summary>Corner radius of the rounded panel picture, in its own pixels.</summary>
+    private const float ROUNDED_BORDER = 32f;
+
+    public static Sprite Rounded { get; } = new(ROUNDED_RECT, null, 96, 96) { Border = new System.Numerics.Vector4(ROUNDED_BORDER) };
+
+    public static Sprite Coin { get; } = new(COIN, null, 128, 128);
+
+    public static Sprite Lock { get; } = new(LOCK, null, 128, 128);
+
+    private static readonly Sprite snowflake = new(SNOWFLAKE, null, 128, 128);
+    private static readonly Sprite portal = new(PORTAL, null, 128, 128);
+    private static readonly Sprite gridPlusColumn = new(GRID_PLUS_COLUMN, null, 128, 128);
+    private static readonly Sprite lockOpen = new(LOCK_OPEN, null, 128, 128);
+
+    /// <summary>The icon of a skill: snowflake, portal, grid with a column added, open padlock.</summary>
+    public static Sprite Icon(SkillType skill) => skill switch
+    {
+        SkillType.FreezeTimer => snowflake,
+        SkillType.Teleportation => portal,
+        SkillType.Area => gridPlusColumn,
+        _ => lockOpen,
+    };
+}

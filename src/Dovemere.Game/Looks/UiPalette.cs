@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Dovemere.Game.Looks;
+
+/// <summary>The colours of the menus and panels: dark ink on warm white cards, a green go, an orange retry.</summary>
+public static class UiPalette
+{
+    public static readonly Vector4 Card = new(0.99f, 0.98f, 0.95f, 1f);
+    public static readonly Vector4 Shadow = new(0.04f, 0.05f, 0.1f, 0.28f);
+    public static readonly Vector4 Ink = new(0.17f, 0.2f, 0.29f, 1f);
+    public static readonly Vector4 SoftInk = new(0.4f, 0.44f, 0.54f, 1f);
+    public static readonly Vector4 Dim = new(0.06f, 0.08f, 0.15f, 0.6f);
+    public static readonly Vector4 MenuDim = new(0.08f, 0.14f, 0.26f, 0.45f);
+    public static readonly Vector4 Pill = new(0.14f, 0.17f, 0.26f, 0.88f);
+    public static readonly Vector4 Go = new(0.3f, 0.72f, 0.35f, 1f);
+    public static readonly Vector4 Retry = new(0.97f, 0.55f, 0.2f, 1f);
+    public static readonly Vector4 Danger = new(0.9f, 0.27f, 0.3f, 1f);
+    public static readonly Vector4 Gold = new(1f, 0.78f, 0.2f, 1f);
+    public static readonly Vector4 Sky = new(0.33f, 0.62f, 0.95f, 1f);
+    public static readonly Vector4 Locked = new(0.6f, 0.64f, 0.72f, 1f);
+    public static readonly Vector4 Lane = new(0.06f, 0.09f, 0.18f, 0.5f);
+    public static readonly Vector4 Road = new(0.98f, 0.98f, 1f, 0.55f);
+    public static readonly Vector4 Field = new(0.93f, 0.93f, 0.96f, 1f);
+    public static readonly Vector4 White = Vector4.One;
+}

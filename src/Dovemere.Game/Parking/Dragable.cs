@@ -1,0 +1,298 @@
+using System.Numerics;
+using Dovemere.Engine;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Timing;
+using Dovemere.Engine.Tweens;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+
+namespace Dovemere.Game.Parking;
+
+/// <summary>
+/// A park area: one seat on one slot or two seats on two row neighbours. The player picks it up, drags it over
+/// the board and lets go; it then snaps onto free slots or back home and asks every slot to look for paths.
+/// </summary>
+public sealed partial class Dragable : Component, ActiveDragable
+{
+    private const float PULSE_SCALE = 1.15f;
+    private const float PULSE_TIME = 0.35f;
+
+    public bool canSit;
+    public float moveSpeed = 7f;
+    public SceneObject? areaModel;
+    public Sprite? standartSprite;
+    public Sprite? draggingSprite;
+    public int layerMask = Layers.DEFAULT_RAYCAST_LAYERS;
+    public CharacterAreaType characterAreaType;
+    public CharacterColorType colorType;
+    public Slot? activeSlot;
+    public List<Slot> activeSlots = new();
+    public Character? character;
+    public List<Character> characters = new();
+    public List<Slot> slots = new();
+    public GameManager? gameManager;
+    public ActiveDragable? activeDragable;
+    public SpriteRenderer? spriteRenderer;
+    public Rigidbody? dragableBody;
+    public SceneObject? ghostArea;
+    public PoolType ghostAreaType;
+    public Vector3 dragPosition;
+    public bool dragging;
+    public bool canMove = true;
+
+    /// <summary>Set for a Gray area by the LockedParkArea skill: it may then be picked up (it still seats only Blue).</summary>
+    public bool unlocked;
+
+    // The press that a teleport choice took; its release is the teleport's too.
+    private bool pressTakenByTeleport;
+
+    public bool CanSit => canSit;
+
+    public Character? Character
+    {
+        get => character;
+        set => character = value;
+    }
+
+    public List<Character> Characters
+    {
+        get => characters;
+        set => characters = value;
+    }
+
+    public bool CanMove
+    {
+        get => canMove;
+        set => canMove = value;
+    }
+
+    public CharacterColorType ColorType => colorType;
+
+    public CharacterAreaType AreaType => characterAreaType;
+
+    public bool Dragging => dragging;
+
+    protected override void Awake()
+    {
+        dragableBody = GetComponent<Rigidbody>();
+        spriteRenderer = GetComponentInChildren<SpriteRenderer>(true);
+        ShowSprite(standartSprite);
+        if (characterAreaType == CharacterAreaType.X1)
+        {
+            if (activeSlot != null)
+            {
+                activeSlot.SetActiveDragable(this);
+                Transform.Position = activeSlot.Transform.Position;
+            }
+            activeSlots.Clear();
+            ghostAreaType = PoolType.GhostAreaX1;
+        }
+        else
+        {
+            foreach (var s in activeSlots) s.SetActiveDragable(this);
+            if (activeSlots.Count > 0) Transform.Position = activeSlots.GetCenterOfObjects();
+            activeSlot = null;
+            ghostAreaType = PoolType.GhostAreaX2;
+        }
+        ActionManager.ActiveDragable.Add(OnActiveDragable);
+    }
+
+    protected override void Start()
+    {
+        gameManager = GameManager.Instance;
+        if (canSit) GetTab();
+        gameManager.GameStart.Add(OnGameStart);
+        gameManager.GameFail.Add(OnGameFail);
+        gameManager.LevelEnd.Add(OnLevelEnd);
+    }
+
+    private void OnActiveDragable(ActiveDragable? dragable)
+    {
+        activeDragable = dragable;
+        // Still held after a release that input refused, while another area is picked up: land where it hangs
+        // first, so its home slots are not given to the other area and then to this one as well.
+        if (dragging && dragable != null && !ReferenceEquals(dragable, this)) Settle();
+    }
+
+    /// <summary>The release steps without their feedback and without announcing: the body stops, the area lands.</summary>
+    private void Settle()
+    {
+        if (dragableBody != null)
+        {
+            dragableBody.IsKinematic = true;
+            dragableBody.Velocity = Vector3.Zero;
+        }
+        dragging = false;
+        ShowSprite(standartSprite);
+        CheckSlot();
+        StopPulse();
+    }
+
+    private void StopPulse()
+    {
+        if (areaModel == null) return;
+        World.Tweens.Kill(areaModel.Id);
+        areaModel.Transform.LocalScale = Vector3.One;
+    }
+
+    public void OnGameStart()
+    {
+    }
+
+    /// <summary>A held area goes home when the level is lost; the others ignore it.</summary>
+    public void OnGameFail()
+    {
+        if (!ReferenceEquals(activeDragable, this)) return;
+        ActionManager.ActiveDragable.Raise(null);
+        if (dragableBody != null) dragableBody.IsKinematic = true;
+        dragging = false;
+        ShowSprite(standartSprite);
+        slots.Clear();
+        CheckSlot();
+    }
+
+    public void OnLevelEnd()
+    {
+        var gm = gameManager ?? GameManager.Instance;
+        gm.GameStart.Remove(OnGameStart);
+        gm.GameFail.Remove(OnGameFail);
+        gm.LevelEnd.Remove(OnLevelEnd);
+    }
+
+    protected override void OnPointerDown()
+    {
+        var seat = GetComponent<CharacterArea>();
+        if (seat != null && seat.TakesPress)
+        {
+            pressTakenByTeleport = true;
+            return;
+        }
+        if (!CanPickUp(log: true)) return;
+
+        World.Services.Haptics.Play(HapticType.Selection);
+        AudioActions.PlaySound.Raise(AudioType.HoldParkArea);
+        ActionManager.ActiveDragable.Raise(this);
+        if (dragableBody != null) dragableBody.IsKinematic = false;
+        dragging = true;
+        dragPosition = Transform.Position;
+        ShowSprite(draggingSprite);
+        // A second pick-up after a refused release keeps the ghost that marks home.
+        ghostArea ??= PoolActions.GetItemFromPool.Ask(ghostAreaType, Transform.Position, null);
+        if (areaModel != null)
+        {
+            World.Tweens.Kill(areaModel.Id);
+            areaModel.Transform.DoScale(PULSE_SCALE, PULSE_TIME).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetId(areaModel.Id);
+        }
+        if (characterAreaType == CharacterAreaType.X2)
+        {
+            foreach (var s in activeSlots.ToArray())
+            {
+                slots.Add(s);
+                s.SetActiveDragable(null);
+            }
+        }
+        else if (activeSlot != null)
+        {
+            slots.Add(activeSlot);
+            activeSlot.SetActiveDragable(null);
+        }
+    }
+
+    protected override void OnPointerUp()
+    {
+        if (pressTakenByTeleport)
+        {
+            pressTakenByTeleport = false;
+            return;
+        }
+        if (!CanPickUp(log: false)) return;
+
+        World.Services.Haptics.Play(HapticType.LightImpact);
+        AudioActions.PlaySound.Raise(AudioType.ReleaseParkArea);
+        ActionManager.ActiveDragable.Raise(null);
+        Settle();
+    }
+
+    /// <summary>The four conditions of a pick-up, in order; the first that fails names itself in the log.</summary>
+    private bool CanPickUp(bool log)
+    {
+        var gm = gameManager ?? GameManager.Instance;
+        string? refused = null;
+        if (!gm.ExecuteGame) refused = "Execute Game; " + false;
+        else if (!gm.CanInput) refused = "Can Input; " + false;
+        else if (!canMove) refused = "Can Move; " + false;
+        else if (colorType == CharacterColorType.Gray && !unlocked) refused = "Color Type; " + colorType;
+        if (refused == null) return true;
+        if (log) World.Log.Info(refused);
+        return false;
+    }
+
+    /// <summary>Every physics step while held: cover 1/moveSpeed of the way to the drag target.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!dragging || dragableBody == null) return;
+        dragableBody.Velocity = (dragPosition - dragableBody.Position) / (GameTime.FixedDeltaTime * moveSpeed);
+    }
+
+    public void OnDrag(Vector3 dragPosition) => this.dragPosition = dragPosition;
+
+    public void OnInteractSlotEnter(Slot slot)
+    {
+        if (slot.SlotIsEmpty && !slots.Contains(slot)) slots.Add(slot);
+    }
+
+    public void OnInteractSlotLeave(Slot slot) => slots.Remove(slot);
+
+    /// <summary>True while one more character fits.</summary>
+    public bool CheckCanPark() => characterAreaType switch
+    {
+        CharacterAreaType.X1 => character == null,
+        CharacterAreaType.X2 => characters.Count != 2,
+        _ => false,
+    };
+
+    /// <summary>A character has arrived and sits here.</summary>
+    public void SetCharacter(Character car)
+    {
+        if (characterAreaType == CharacterAreaType.X2) characters.Add(car);
+        else character = car;
+    }
+
+    /// <summary>The seated characters, as a new list.</summary>
+    public List<Character> GetActiveCar(Slot slot)
+    {
+        _ = slot;
+        if (characterAreaType == CharacterAreaType.X1 && character != null) return new List<Character> { character };
+        return new List<Character>(characters);
+    }
+
+    /// <summary>The slots of this area that can still take a teleported character.</summary>
+    public List<Slot> GetSlots()
+    {
+        if (characterAreaType == CharacterAreaType.X1) return new List<Slot> { activeSlot! };
+        if (characterAreaType != CharacterAreaType.X2) return new List<Slot>();
+        if (characters.Count == 0) return new List<Slot>(activeSlots);
+        if (characters.Count == 1)
+        {
+            foreach (var s in activeSlots)
+            {
+                if (s.ActiveCar != null) continue;
+                World.Log.Info("slot is " + s.SceneObject.Name);
+                return new List<Slot> { s };
+            }
+        }
+        return new List<Slot>();
+    }
+
+    private void ShowSprite(Sprite? sprite)
+    {
+        if (spriteRenderer != null && sprite != null) spriteRenderer.Sprite = sprite;
+    }
+}

@@ -1,0 +1,135 @@
+using Dovemere.Game.Levels;
+
+namespace Dovemere.Game.Puzzle;
+
+/// <summary>
+/// Searches the moves that win a level: a breadth-first search over distinct board states, which gives a
+/// shortest solution or proves there is none, and when the board is too large for that, beam searches that
+/// keep the most promising states of each depth.
+/// </summary>
+public static class LevelSolver
+{
+    public static SolverResult Solve(LevelScriptable level, SolverOptions? options = null) =>
+        Solve(LevelPuzzle.From(level), options);
+
+    public static SolverResult Solve(LevelPuzzle puzzle, SolverOptions? options = null)
+    {
+        options ??= new SolverOptions();
+        var bfs = BreadthFirst(puzzle, options.MaxBreadthFirstStates);
+        if (bfs.Exhaustive)
+            return bfs;
+        SolverResult? best = null;
+        int explored = bfs.StatesExplored;
+        foreach (int width in options.BeamWidths)
+        {
+            var beam = Beam(puzzle, width, options.MaxMoves);
+            explored += beam.StatesExplored;
+            if (beam.Solved && (best == null || beam.Length < best.Length))
+                best = beam;
+        }
+        return best == null
+            ? new SolverResult(false, [], false, explored)
+            : best with { StatesExplored = explored };
+    }
+
+    private sealed record Node(PuzzleState State, int Parent, LevelMove Move);
+
+    private static SolverResult BreadthFirst(LevelPuzzle puzzle, int maxStates)
+    {
+        var start = puzzle.Start();
+        var nodes = new List<Node> { new(start, -1, default) };
+        if (puzzle.IsWon(start))
+            return new SolverResult(true, [], true, 1);
+        var seen = new HashSet<string> { puzzle.Key(start) };
+        for (int head = 0; head < nodes.Count; head++)
+        {
+            var state = nodes[head].State;
+            if (puzzle.IsStalled(state))
+                continue;
+            foreach (var move in puzzle.Moves(state))
+            {
+                var next = puzzle.ApplyLegal(state, move);
+                if (!seen.Add(puzzle.Key(next)))
+                    continue;
+                nodes.Add(new Node(next, head, move));
+                if (puzzle.IsWon(next))
+                    return new SolverResult(true, Trace(nodes, nodes.Count - 1), true, nodes.Count);
+                if (nodes.Count >= maxStates)
+                    return new SolverResult(false, [], false, nodes.Count);
+            }
+        }
+        return new SolverResult(false, [], true, nodes.Count);
+    }
+
+    private static SolverResult Beam(LevelPuzzle puzzle, int width, int maxMoves)
+    {
+        var nodes = new List<Node> { new(puzzle.Start(), -1, default) };
+        var seen = new HashSet<string> { puzzle.Key(nodes[0].State) };
+        var layer = new List<int> { 0 };
+        int explored = 1;
+        // The best of a depth so far, worst on top: fewer seats, or as promising but found later. Only these are kept.
+        var kept = new PriorityQueue<Node, (int Promise, int Order)>(
+            Comparer<(int Promise, int Order)>.Create((a, b) => a.Promise != b.Promise ? a.Promise.CompareTo(b.Promise) : b.Order.CompareTo(a.Order)));
+        var chosen = new List<(Node Node, (int Promise, int Order) Rank)>();
+        for (int depth = 0; depth < maxMoves && layer.Count > 0; depth++)
+        {
+            kept.Clear();
+            foreach (int index in layer)
+            {
+                var state = nodes[index].State;
+                foreach (var move in puzzle.Moves(state))
+                {
+                    var next = puzzle.ApplyLegal(state, move);
+                    if (!seen.Add(puzzle.Key(next)) || puzzle.IsStalled(next))
+                        continue;
+                    explored++;
+                    if (puzzle.IsWon(next))
+                    {
+                        nodes.Add(new Node(next, index, move));
+                        return new SolverResult(true, Trace(nodes, nodes.Count - 1), false, explored);
+                    }
+                    var rank = (puzzle.Promise(next), explored);
+                    if (kept.Count < width)
+                        kept.Enqueue(new Node(next, index, move), rank);
+                    else if (kept.TryPeek(out _, out var worst) && rank.Item1 > worst.Promise)
+                        kept.EnqueueDequeue(new Node(next, index, move), rank);
+                }
+            }
+            // Most promising first, ties in the order found, so the search is the same on every run.
+            chosen.Clear();
+            chosen.AddRange(kept.UnorderedItems.Select(e => (e.Element, e.Priority)));
+            chosen.Sort((a, b) => a.Rank.Promise != b.Rank.Promise ? b.Rank.Promise.CompareTo(a.Rank.Promise) : a.Rank.Order.CompareTo(b.Rank.Order));
+            layer = new List<int>(chosen.Count);
+            foreach (var (node, _) in chosen)
+            {
+                nodes.Add(node);
+                layer.Add(nodes.Count - 1);
+            }
+        }
+        return new SolverResult(false, [], false, explored);
+    }
+
+    private static List<LevelMove> Trace(List<Node> nodes, int index)
+    {
+        var moves = new List<LevelMove>();
+        for (int i = index; nodes[i].Parent >= 0; i = nodes[i].Parent)
+            moves.Add(nodes[i].Move);
+        moves.Reverse();
+        return moves;
+    }
+
+    /// <summary>Plays the moves from the start and lists the characters each sends (the first entry: those sent before any move).</summary>
+    public static List<List<Dispatch>> Replay(LevelPuzzle puzzle, IEnumerable<LevelMove> moves, out PuzzleState end)
+    {
+        var steps = new List<List<Dispatch>> { new() };
+        var state = puzzle.Start(steps[0]);
+        foreach (var move in moves)
+        {
+            var sent = new List<Dispatch>();
+            state = puzzle.Apply(state, move, sent) ?? throw new ArgumentException($"{move} is not allowed here", nameof(moves));
+            steps.Add(sent);
+        }
+        end = state;
+        return steps;
+    }
+}

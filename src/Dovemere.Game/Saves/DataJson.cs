@@ -1,0 +1,113 @@
+using Dovemere.Engine;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.Storage;
+
+namespace Dovemere.Game.Saves;
+
+/// <summary>The game data file in the persistent data folder: path, write, read, delete.</summary>
+public static class DataJson
+{
+    public static readonly string dataName = "GameData";
+
+    public static string GetFilePath(string fileName) => Services.Files.Root + "/" + fileName + ".json";
+
+    public static string GetFile() => GetFilePath(dataName);
+
+    /// <summary>Replaces the file with the pretty-printed JSON of the data.</summary>
+    public static void WriteToJson(GameData data)
+    {
+        var services = Services;
+        try
+        {
+            services.Files.WriteAllText(GetFile(), JsonRecord.ToJson(data, pretty: true));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            services.Log.Error($"Could not write {GetFile()}: {ex.Message}");
+        }
+    }
+
+    /// <summary>
+    /// A fresh record read from the file when it exists. No file: the warning, and the data comes back unchanged.
+    /// A file that is not valid JSON is renamed aside (never overwritten) and counts as no file; one that cannot be
+    /// read at all is left alone and counts as no file.
+    /// </summary>
+    public static GameData ReadToJson(GameData data, out bool dataFounded) => ReadToJson(data, out dataFounded, out _);
+
+    /// <summary>As above; <paramref name="mayWrite"/> is false when the file could not be read, or was broken and
+    /// could not be moved aside, and must therefore not be replaced.</summary>
+    public static GameData ReadToJson(GameData data, out bool dataFounded, out bool mayWrite)
+    {
+        var services = Services;
+        mayWrite = true;
+        string path = GetFile();
+        if (!services.Files.Exists(path))
+        {
+            services.Log.Warning("Data Couldnt Found");
+            dataFounded = false;
+            return data;
+        }
+        string text;
+        try
+        {
+            text = services.Files.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The player's file may be fine and only locked or unreadable now: never write over it.
+            dataFounded = false;
+            mayWrite = false;
+            services.Log.Error($"{path} could not be read ({ex.Message}); it is left as it is and the defaults are used for this run.");
+            return data;
+        }
+        try
+        {
+            var read = JsonRecord.FromJson<GameData>(text);
+            Normalize(read, path, services.Log);
+            dataFounded = true;
+            return read;
+        }
+        catch (JsonRecordException ex)
+        {
+            dataFounded = false;
+            try
+            {
+                string aside = UnreadableFile.SetAside(services.Files, path, services.Clock);
+                services.Log.Warning($"{path} is not valid game data ({ex.Message}); kept it as {aside} and wrote the defaults.");
+            }
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+            {
+                mayWrite = false;
+                services.Log.Error($"{path} is not valid game data ({ex.Message}) and could not be moved aside ({moveEx.Message}); it is left as it is and the defaults are used for this run.");
+            }
+            return data;
+        }
+    }
+
+    /// <summary>Deletes the file; an error line when there is none.</summary>
+    public static void ClearJson(GameData data)
+    {
+        _ = data;
+        var services = Services;
+        if (services.Files.Exists(GetFile())) services.Files.Delete(GetFile());
+        else services.Log.Error("File Not Found!");
+    }
+
+    // A file without "skillsData" or "skillSettings" (or with null there) reads as an empty skill list; a null entry
+    // is left out (the file itself is not rewritten for it).
+    private static void Normalize(GameData read, string path, ILog log)
+    {
+        read.skillsData ??= new SkillsData();
+        read.skillsData.skillSettings ??= Array.Empty<SkillSettings>();
+        var settings = read.skillsData.skillSettings;
+        if (Array.IndexOf(settings, null) < 0) return;
+        for (int i = 0; i < settings.Length; i++)
+        {
+            if (settings[i] == null) log.Warning($"{path}: skillSettings[{i}] is null; that entry is left out.");
+        }
+        read.skillsData.skillSettings = settings.Where(s => s != null).ToArray();
+    }
+
+    private static PlatformServices Services =>
+        (World.Current ?? throw new InvalidOperationException("No world: the data folder is not reachable.")).Services;
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Dovemere.Engine;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Parking;
+
+namespace Dovemere.Game.Scenes;
+
+/// <summary>
+/// The park-area object: body, collision volume of its slots' size, <see cref="Dragable"/> and
+/// <see cref="CharacterArea"/>, a rounded platform with its seats (the model that pulses), the coloured face sprite
+/// and the colour's symbol; and the tab template.
+/// </summary>
+public static class AreaLooks
+{
+    public const float SLOT_PITCH = 5f;
+    private const float AREA_SIZE = 4.4f;
+    private const float PLATFORM_HEIGHT = 0.5f;
+
+    public static readonly Sprite StandartSprite = new("RoundedRect", width: 128f, height: 128f);
+    public static readonly Sprite DraggingSprite = new("RoundedRect", width: 128f, height: 128f);
+
+    /// <summary>The flag that stands at the back of a park area where characters sit; the flag carries the
+    /// colouring part, the pole keeps the seats' colour.</summary>
+    public static Template CreateTabTemplate() => new("Tab", root =>
+    {
+        var pole = root.World.CreateObject("Pole", root.Transform);
+        pole.Transform.LocalPosition = new Vector3(-1.9f, 1.0f, 1.9f);
+        var p = pole.AddComponent<MeshRenderer>();
+        p.Shape = PrimitiveShape.Cylinder;
+        p.Size = new Vector3(0.18f, 2.0f, 0.18f);
+        p.Color = BoardPalette.Seat;
+        var flag = root.World.CreateObject("Flag", root.Transform);
+        flag.Transform.LocalPosition = new Vector3(-1.35f, 1.65f, 1.9f);
+        var f = flag.AddComponent<MeshRenderer>();
+        f.Shape = PrimitiveShape.RoundedBox;
+        f.Size = new Vector3(1.0f, 0.7f, 0.12f);
+        f.CornerRadius = 0.05f;
+        flag.AddComponent<PropertyBlock>();
+    });
+
+    public static float Width(CharacterAreaType type) => type == CharacterAreaType.X2 ? AREA_SIZE + SLOT_PITCH : AREA_SIZE;
+
+    /// <summary>Dresses an area object; its slots and seats are set by the caller.</summary>
+    public static Dragable Build(SceneObject root, CharacterAreaType type, CharacterColorType colorType, Vector4 color)
+    {
+        float width = Width(type);
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, 1f, AREA_SIZE);
+        box.Center = new Vector3(0f, 0.5f, 0f);
+
+        var model = root.World.CreateObject("Model", root.Transform);
+        var platform = model.AddComponent<MeshRenderer>();
+        platform.Shape = PrimitiveShape.RoundedBox;
+        platform.Size = new Vector3(width, PLATFORM_HEIGHT, AREA_SIZE);
+        platform.CornerRadius = 0.6f;
+        platform.Color = BoardPalette.Platform(color);
+        platform.CastBlobShadow = true;
+        model.Transform.LocalPosition = new Vector3(0f, PLATFORM_HEIGHT * 0.5f, 0f);
+        int seats = type == CharacterAreaType.X2 ? 2 : 1;
+        for (int i = 0; i < seats; i++)
+        {
+            float x = seats == 1 ? 0f : (i == 0 ? SLOT_PITCH * 0.5f : -SLOT_PITCH * 0.5f);
+            var seat = root.World.CreateObject("Seat", model.Transform);
+            seat.Transform.LocalPosition = new Vector3(x, PLATFORM_HEIGHT * 0.5f + 0.35f, 1.2f);
+            var s = seat.AddComponent<MeshRenderer>();
+            s.Shape = PrimitiveShape.RoundedBox;
+            s.Size = new Vector3(2.4f, 0.7f, 1.2f);
+            s.CornerRadius = 0.25f;
+            s.Color = BoardPalette.Seat;
+        }
+
+        // Sprites are quads facing their -z; turned a quarter about x they face up toward the camera.
+        var face = root.World.CreateObject("Sprite", root.Transform);
+        face.Transform.LocalPosition = new Vector3(0f, PLATFORM_HEIGHT + 0.01f, -0.4f);
+        face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var sprite = face.AddComponent<SpriteRenderer>();
+        sprite.Sprite = StandartSprite;
+        sprite.Size = new Vector2(width - 0.6f, AREA_SIZE - 1.6f);
+        sprite.Color = color;
+
+        var mark = root.World.CreateObject("Symbol", root.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, PLATFORM_HEIGHT + 0.02f, -0.9f);
+        mark.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var symbol = mark.AddComponent<SpriteRenderer>();
+        symbol.Sprite = CharacterSymbol.SpriteFor(colorType);
+        symbol.Size = new Vector2(1.5f, 1.5f);
+        symbol.SortingOrder = 1;
+
+        var dragable = root.AddComponent<Dragable>();
+        dragable.characterAreaType = type;
+        dragable.colorType = colorType;
+        dragable.areaModel = model;
+        dragable.standartSprite = StandartSprite;
+        dragable.draggingSprite = DraggingSprite;
+        root.AddComponent<CharacterArea>();
+        return dragable;
+    }
+}

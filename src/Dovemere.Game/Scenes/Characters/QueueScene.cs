@@ -1,0 +1,42 @@
+using System.Numerics;
+using Dovemere.Engine;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core;
+
+namespace Dovemere.Game.Scenes.Characters;
+
+/// <summary>
+/// The queue's part of "Main": the <see cref="QueueManager"/> and its three markers. Every level's entry slot
+/// stands at the grid's top right corner, (5, 0, 25); the line waits to the right of it and runs toward the camera.
+/// </summary>
+public static class QueueScene
+{
+    public const string QUEUE_OBJECT = "QueueManager";
+    public const string WAIT_POINT = "CharactersWaitPoint";
+    public const string FIRST_POINT = "CharacterQueueFirstPoint";
+    public const string SPAWN_POINT = "CharacterSpawnPoint";
+
+    public static readonly Vector3 WaitPoint = new(10.5f, 0f, 25.5f);
+    public static readonly Vector3 FirstPoint = new(11.5f, 0f, 20.5f);
+    public static readonly Vector3 SpawnPoint = new(11.5f, 0f, -45f);
+
+    public static void Install(GameScenes scenes) => scenes.MainBuilders.Add(world => BuildMain(world));
+
+    public static QueueManager BuildMain(World world)
+    {
+        var obj = world.CreateObject(QUEUE_OBJECT);
+        var queue = obj.AddComponent<QueueManager>();
+        queue.charactersWaitPoint = Marker(world, obj, WAIT_POINT, WaitPoint);
+        queue.characterQueueFirstPoint = Marker(world, obj, FIRST_POINT, FirstPoint);
+        queue.characterSpawnPoint = Marker(world, obj, SPAWN_POINT, SpawnPoint);
+        return queue;
+    }
+
+    private static SceneObject Marker(World world, SceneObject parent, string name, Vector3 position)
+    {
+        var marker = world.CreateObject(name, parent.Transform);
+        marker.Transform.Position = position;
+        return marker;
+    }
+}

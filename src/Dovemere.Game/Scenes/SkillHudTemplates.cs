@@ -1,0 +1,202 @@
+using System.Numerics;
+using Dovemere.Engine;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Skills;
+
+namespace Dovemere.Game.Scenes;
+
+/// <summary>
+/// The timer, the four skill buttons and the skill unlock panel as HUD templates, laid out in canvas units. The HUD
+/// builder places them: the buttons under its skill-button parent, the panel and the timer under the canvas.
+/// </summary>
+public static class SkillHudTemplates
+{
+    public static readonly Vector2 ButtonSize = new(200, 200);
+    public static readonly Vector2 TimerSize = new(280, 110);
+    public static readonly Vector2 PanelSize = new(760, 860);
+
+    private static readonly Vector4 Dark = new(0.16f, 0.19f, 0.27f, 0.92f);
+    private static readonly Vector4 Dim = new(0.42f, 0.47f, 0.58f, 1f);
+    private static readonly Vector4 Cover = new(0.05f, 0.06f, 0.1f, 0.5f);
+    private static readonly Vector4 PanelColor = new(0.98f, 0.97f, 0.94f, 1f);
+    private static readonly Vector4 Ink = new(0.2f, 0.23f, 0.32f, 1f);
+    private static readonly Vector4 Go = new(0.32f, 0.72f, 0.36f, 1f);
+    private static readonly Vector4 GoLip = new(0.23f, 0.52f, 0.26f, 1f);
+    private static readonly Vector4 Shadow = new(0.04f, 0.05f, 0.1f, 0.28f);
+
+    public static Template Timer { get; } = new("Timer", root =>
+    {
+        Rect(root, TimerSize);
+        var bg = Image(root, SkillSprites.Rounded, Dark);
+        bg.RaycastTarget = false;
+        var label = Child(root, "TimerText");
+        label.AddComponent<RectTransform>().Stretch();
+        var text = Text(label, "00:00", 64, Vector4.One);
+        text.Bold = true;
+        root.AddComponent<TimerController>();
+    }) { Layer = Layers.UI };
+
+    private static readonly Template[] buttons =
+    {
+        Button(SkillType.FreezeTimer, new Vector4(0.36f, 0.72f, 0.98f, 1f)),
+        Button(SkillType.Teleportation, new Vector4(0.62f, 0.42f, 0.95f, 1f)),
+        Button(SkillType.Area, new Vector4(0.35f, 0.78f, 0.45f, 1f)),
+        Button(SkillType.LockedParkArea, new Vector4(0.98f, 0.62f, 0.25f, 1f)),
+    };
+
+    /// <summary>The button of a skill, named "&lt;skill&gt;Button".</summary>
+    public static Template SkillButton(SkillType skill) => buttons[(int)skill];
+
+    public static IReadOnlyList<Template> SkillButtons => buttons;
+
+    /// <summary>Face colours, the skill's icon, the coin and price, the not-affordable cover and the lock with its
+    /// level text.</summary>
+    private static Template Button(SkillType skill, Vector4 face) => new(skill + "Button", root =>
+    {
+        Rect(root, ButtonSize);
+        root.AddComponent<UiButton>();
+        var b = root.AddComponent<SkillButton>();
+        b.skillType = skill;
+
+        var unfilling = Child(root, "Unfilling");
+        unfilling.AddComponent<RectTransform>().Stretch();
+        b.buttonUnfillingImage = Image(unfilling, SkillSprites.Rounded, Dim);
+
+        var background = Child(root, "FillingBackground");
+        background.AddComponent<RectTransform>().Stretch();
+        b.fillingBackground = Filled(background, new Vector4(1, 1, 1, 0.25f));
+
+        var filling = Child(root, "Filling");
+        filling.AddComponent<RectTransform>().Stretch();
+        b.buttonFillingImage = Filled(filling, face);
+
+        var open = Child(root, "OpenVisual");
+        Rect(open, new Vector2(120, 120)).AnchoredPosition = new Vector2(0, 22);
+        var icon = Image(open, SkillSprites.Icon(skill), Vector4.One);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        b.openVisual = open;
+
+        var coin = Child(root, "Coin");
+        Rect(coin, new Vector2(46, 46)).AnchoredPosition = new Vector2(-52, -66);
+        Image(coin, SkillSprites.Coin, Vector4.One).RaycastTarget = false;
+        var price = Child(coin, "PriceText");
+        Rect(price, new Vector2(130, 50)).AnchoredPosition = new Vector2(88, 0);
+        b.priceText = Text(price, "0", 40, Vector4.One);
+        b.priceText.Bold = true;
+        b.priceText.Alignment = UiTextAlignment.MiddleLeft;
+        b.priceText.Outline = true;
+        b.priceText.OutlineColor = Ink;
+        b.coinIcon = coin;
+
+        var cover = Child(root, "CloseVisual");
+        cover.AddComponent<RectTransform>().Stretch();
+        Image(cover, SkillSprites.Rounded, Cover).RaycastTarget = false;
+        b.closeVisual = cover;
+
+        var lockObject = Child(root, "Lock");
+        lockObject.AddComponent<RectTransform>().Stretch();
+        b.lockImage = Image(lockObject, SkillSprites.Rounded, Dark);
+        var padlock = Child(lockObject, "LockIcon");
+        Rect(padlock, new Vector2(96, 96)).AnchoredPosition = new Vector2(0, 22);
+        Image(padlock, SkillSprites.Lock, Vector4.One).RaycastTarget = false;
+        var level = Child(lockObject, "OpenLevelText");
+        Rect(level, new Vector2(190, 50)).AnchoredPosition = new Vector2(0, -64);
+        b.openLevelText = Text(level, "", 36, Vector4.One);
+        b.openLevelText.Bold = true;
+        lockObject.SetActive(false);
+    }) { Layer = Layers.UI };
+
+    /// <summary>The unlock panel: a card with the skill's picture and a close button.</summary>
+    public static Template SkillShowPanel { get; } = new("SkillShowPanel", root =>
+    {
+        Rect(root, PanelSize);
+        var panel = root.AddComponent<SkillShowPanel>();
+        // A card with a soft shadow under it, like the other panels; the whole card grows and shrinks together.
+        var shadow = Child(root, "Shadow");
+        Rect(shadow, PanelSize + new Vector2(12, 12)).AnchoredPosition = new Vector2(0, -18);
+        Image(shadow, SkillSprites.Rounded, Shadow).RaycastTarget = false;
+        var card = Child(root, "Card");
+        card.AddComponent<RectTransform>().Stretch();
+        Image(card, SkillSprites.Rounded, PanelColor);
+
+        var title = Child(root, "Title");
+        Rect(title, new Vector2(680, 110)).AnchoredPosition = new Vector2(0, 330);
+        Text(title, "New skill!", 72, Ink).Bold = true;
+
+        var picture = Child(root, "SkillImage");
+        Rect(picture, new Vector2(380, 380)).AnchoredPosition = new Vector2(0, 40);
+        panel.skillShowImage = Image(picture, SkillSprites.Icon(SkillType.FreezeTimer), Vector4.One);
+        panel.skillShowImage.PreserveAspect = true;
+        panel.skillShowImage.RaycastTarget = false;
+
+        var lip = Child(root, "CloseButtonLip");
+        Rect(lip, new Vector2(420, 140)).AnchoredPosition = new Vector2(0, -320);
+        Image(lip, SkillSprites.Rounded, GoLip).RaycastTarget = false;
+        var close = Child(root, "CloseButton");
+        Rect(close, new Vector2(420, 140)).AnchoredPosition = new Vector2(0, -310);
+        Image(close, SkillSprites.Rounded, Go);
+        panel.closeButton = close.AddComponent<UiButton>();
+        var label = Child(close, "Label");
+        label.AddComponent<RectTransform>().Stretch();
+        var ok = Text(label, "OK", 64, Vector4.One);
+        ok.Bold = true;
+        ok.Shadow = true;
+        ok.ShadowColor = new Vector4(0f, 0f, 0f, 0.35f);
+        ok.ShadowOffset = new Vector2(0f, -4f);
+
+        panel.skillImages = Enum.GetValues<SkillType>()
+            .Select(s => new SkillImages { skillType = s, skillShowSprite = SkillSprites.Icon(s) })
+            .ToArray();
+    }) { Layer = Layers.UI };
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var obj = parent.World.CreateObject(name, parent.Transform);
+        obj.Layer = Layers.UI;
+        return obj;
+    }
+
+    private static RectTransform Rect(SceneObject obj, Vector2 size)
+    {
+        var rect = obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+        rect.SetSize(size);
+        return rect;
+    }
+
+    private static UiImage Image(SceneObject obj, Sprite sprite, Vector4 color)
+    {
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.Color = color;
+        if (sprite.Border != Vector4.Zero) image.Type = UiImageType.Sliced;
+        return image;
+    }
+
+    /// <summary>A face that the freeze refill grows from the bottom.</summary>
+    private static UiImage Filled(SceneObject obj, Vector4 color)
+    {
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = SkillSprites.Rounded;
+        image.Color = color;
+        image.Type = UiImageType.Filled;
+        image.FillMethod = UiFillMethod.Vertical;
+        image.FillAmount = 1f;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static UiText Text(SceneObject obj, string text, float size, Vector4 color)
+    {
+        var label = obj.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        return label;
+    }
+}

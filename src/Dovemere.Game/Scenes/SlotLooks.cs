@@ -1,0 +1,80 @@
+using System.Numerics;
+using Dovemere.Engine;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Scene;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Looks;
+
+namespace Dovemere.Game.Scenes;
+
+/// <summary>The slot object: its tile, its trigger volume on "IgnoreRaycast" (the pointer ray passes through it)
+/// and the <see cref="Slot"/>; the two slot templates by shade.</summary>
+public static class SlotLooks
+{
+    public const float TILE_SIZE = 4.7f;
+    private const float TILE_HEIGHT = 0.3f;
+
+    /// <summary>Wide enough to be touched by an area over it, narrow enough that an area at rest touches only its own slots.</summary>
+    public static readonly Vector3 TriggerSize = new(4.6f, 4f, 4.6f);
+
+    /// <summary>Element 0 light, element 1 dark, as the template table keeps them.</summary>
+    public static Template[] CreateTemplates() => new[]
+    {
+        new Template("Slot Light", root => Build(root, SlotType.Light, false, false)),
+        new Template("Slot Dark", root => Build(root, SlotType.Dark, false, false)),
+    };
+
+    public static Slot Build(SceneObject root, SlotType shade, bool obstacle, bool entry)
+    {
+        root.SetLayer(GameLayers.IGNORE_RAYCAST);
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = TriggerSize;
+        var slot = root.AddComponent<Slot>();
+        slot.slotType = shade;
+        slot.obstacleSlot = obstacle;
+        slot.entrySlot = entry;
+
+        var tile = root.World.CreateObject("Tile", root.Transform);
+        tile.Transform.LocalPosition = new Vector3(0f, -TILE_HEIGHT * 0.5f, 0f);
+        var r = tile.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.RoundedBox;
+        r.Size = new Vector3(TILE_SIZE, TILE_HEIGHT, TILE_SIZE);
+        r.CornerRadius = 0.35f;
+        r.Color = shade == SlotType.Dark ? BoardPalette.DarkSlot : BoardPalette.LightSlot;
+
+        if (obstacle) AddObstacle(root);
+        if (entry) AddEntryMark(root);
+        return slot;
+    }
+
+    // A one-seat area, and the right seat of a two-seat area, may stand on an obstacle: the half-buried rock stays
+    // below the area's platform (top 0.5) so a parked area covers it instead of being pierced by it.
+    private const float ROCK_HEIGHT = 0.9f;
+
+    private static void AddObstacle(SceneObject root)
+    {
+        var rock = root.World.CreateObject("Obstacle", root.Transform);
+        rock.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        var r = rock.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Sphere;
+        r.Size = new Vector3(3.4f, ROCK_HEIGHT, 3.0f);
+        r.Color = BoardPalette.Obstacle;
+        r.CastBlobShadow = true;
+    }
+
+    // A strip on the road side of the entry slot, where every walk begins.
+    private static void AddEntryMark(SceneObject root)
+    {
+        var mark = root.World.CreateObject("Entry", root.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, 0.02f, 2.1f);
+        var r = mark.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Box;
+        r.Size = new Vector3(3.6f, 0.04f, 0.4f);
+        r.Color = BoardPalette.EntryMark;
+    }
+}

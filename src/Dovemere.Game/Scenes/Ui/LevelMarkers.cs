@@ -1,0 +1,57 @@
+using System.Numerics;
+using Dovemere.Engine.Physics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Ui;
+
+namespace Dovemere.Game.Scenes.Ui;
+
+/// <summary>The three marker templates of the level road: open (pressable), locked (greyed, with a padlock) and
+/// hard (red, pressable, tagged "Hard").</summary>
+public static class LevelMarkers
+{
+    public const float SIZE = 190f;
+
+    public static Template Open { get; } = Marker("OpenLevelVisual", UiPalette.Go, pressable: true, locked: false, hard: false);
+
+    public static Template Locked { get; } = Marker("LockedLevelVisual", UiPalette.Locked, pressable: false, locked: true, hard: false);
+
+    public static Template Hard { get; } = Marker("HardLevelVisual", UiPalette.Danger, pressable: true, locked: false, hard: true);
+
+    public static LevelVisualsPrefabs[] All { get; } =
+    {
+        new(LevelVisualsType.OpenLevel, Open),
+        new(LevelVisualsType.LockedLevel, Locked),
+        new(LevelVisualsType.HardLevel, Hard),
+    };
+
+    private static Template Marker(string name, Vector4 ring, bool pressable, bool locked, bool hard) => new(name, root =>
+    {
+        root.Layer = Layers.UI;
+        root.AddComponent<RectTransform>().SetSize(new Vector2(SIZE));
+        UiKit.Image(UiKit.Node(root, "Shadow", new Vector2(SIZE), new Vector2(0f, -12f)), UiSprites.Circle, UiPalette.Shadow);
+        var face = UiKit.Image(UiKit.Stretched(root, "Ring"), UiSprites.Circle, ring, raycast: pressable);
+        UiKit.Image(UiKit.Node(root, "Inner", new Vector2(SIZE - 26f)), UiSprites.Circle, locked ? new Vector4(0.85f, 0.87f, 0.9f, 1f) : UiPalette.Card);
+        var portrait = UiKit.Icon(root, "Portrait", UiSprites.Circle, new Vector2(128f), new Vector2(0f, 12f), locked ? new Vector4(1f, 1f, 1f, 0.45f) : Vector4.One);
+        var visual = root.AddComponent<LevelVisual>();
+        visual.presidentImage = portrait;
+
+        var tag = UiKit.Node(root, "NumberTag", new Vector2(112f, 62f), new Vector2(0f, -78f));
+        UiKit.Image(tag, UiSprites.Rounded, UiKit.Darker(ring, 0.85f));
+        UiKit.Shadowed(UiKit.Label(tag, "Number", "1", 46f, UiPalette.White, new Vector2(104f, 56f), Vector2.Zero));
+
+        if (locked) UiKit.Icon(root, "Padlock", UiSprites.Lock, new Vector2(78f), new Vector2(64f, 58f));
+        if (hard)
+        {
+            var badge = UiKit.Node(root, "HardTag", new Vector2(120f, 50f), new Vector2(0f, 92f));
+            UiKit.Image(badge, UiSprites.Rounded, UiPalette.Danger);
+            UiKit.Label(badge, "Hard", "Hard", 36f, UiPalette.White, new Vector2(112f, 44f), Vector2.Zero);
+        }
+        if (pressable)
+        {
+            var button = root.AddComponent<UiButton>();
+            button.TargetGraphic = face;
+        }
+    }) { Layer = Layers.UI };
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Looks;
+using Dovemere.Game.Ui;
+
+namespace Dovemere.Game.Scenes.Ui;
+
+/// <summary>The main menu: a dimmed view of the level, the title, the settings button, the level road with its
+/// markers and the start button.</summary>
+public static class MenuBuilder
+{
+    /// <summary>The lowest marker, in world units below the canvas centre.</summary>
+    public const float FIRST_POINT_Y = -3f;
+
+    private const float VIEW_TOP = 165f;
+    private const float TITLE_LEFT = 170f;
+    private const float TITLE_RIGHT = 350f;
+    private const float VIEW_BOTTOM = 275f;
+    private const float LANE_WIDTH = 300f;
+    private const float LANE_OVERHANG = 130f;
+
+    public static MainScenePanel Build(SceneObject canvas, float worldUnitsPerCanvasUnit)
+    {
+        var root = UiKit.Stretched(canvas, "MainScenePanel");
+        UiKit.Blocker(root, UiPalette.MenuDim);
+        var panel = root.AddComponent<MainScenePanel>();
+        panel.showingLevelCount = 5;
+
+        // Between the settings button and the coin counter, shrinking to fit narrow windows.
+        var top = UiKit.Row(root, "TopRow", top: true, HudBuilder.TOP_ROW_HEIGHT);
+        var title = UiKit.Stretched(top, "Title");
+        var titleRect = title.GetComponent<RectTransform>()!;
+        titleRect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-(TITLE_LEFT + TITLE_RIGHT), 110f));
+        titleRect.AnchoredPosition = new Vector2((TITLE_LEFT - TITLE_RIGHT) / 2f, HudBuilder.TOP_ROW_Y);
+        var titleText = title.AddComponent<UiText>();
+        titleText.Text = "Dovemere";
+        titleText.FontSize = 64f;
+        titleText.Color = UiPalette.White;
+        titleText.Bold = true;
+        titleText.AutoSize = true;
+        titleText.WordWrap = false;
+        titleText.Shadow = true;
+        titleText.ShadowColor = new Vector4(0.05f, 0.1f, 0.25f, 0.5f);
+        titleText.ShadowOffset = new Vector2(0f, -7f);
+        titleText.Outline = true;
+        titleText.OutlineColor = UiPalette.Ink;
+        titleText.OutlineWidth = 5f;
+
+        panel.settingsButton = UiKit.IconButton(top, "SettingsButton", UiSprites.Gear, UiPalette.Sky, 120f, new Vector2(0f, 1f), new Vector2(90f, HudBuilder.TOP_ROW_Y));
+        panel.settingsButton.TargetGraphic!.SceneObject.AddComponent<PopupButton>();
+
+        // The road shows between the top row and the start button; markers beyond are cut off there.
+        var levels = UiKit.Stretched(root, "LevelsPanel");
+        levels.GetComponent<RectTransform>()!.Stretch(0f, VIEW_BOTTOM, 0f, VIEW_TOP);
+        var scroll = levels.AddComponent<UiScrollView>();
+        // Five markers fit the window: the road is placed, not scrolled.
+        scroll.Vertical = false;
+        panel.levelsPanel = levels;
+
+        var parent = UiKit.Node(levels, "Visuals", new Vector2(10f));
+        scroll.Content = parent.GetComponent<RectTransform>();
+        panel.visualsParent = parent.Transform;
+        // The menu lays the road along its markers; a darker lane around it keeps them apart from the board that
+        // shows through the dim.
+        var road = UiKit.Node(parent, "Road", new Vector2(36f, 10f));
+        var lane = UiKit.Node(road, "Lane", Vector2.Zero);
+        lane.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(LANE_WIDTH, 2f * LANE_OVERHANG));
+        UiKit.Image(lane, UiSprites.Rounded, UiPalette.Lane);
+        UiKit.Image(UiKit.Stretched(road, "Line"), UiSprites.Rounded, UiPalette.Road);
+        panel.road = road.GetComponent<RectTransform>();
+        var first = UiKit.Node(levels, "VisualsFirstPoint", new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / worldUnitsPerCanvasUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));
+        panel.visualsFirstPoint = first.Transform;
+        panel.visualsPrefabs = LevelMarkers.All;
+
+        var start = UiKit.Button(root, "StartButton", "Level 1", UiPalette.Go, new Vector2(620f, 170f), Vector2.Zero, 80f);
+        HudBuilder.Place(start.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 170f));
+        start.SceneObject.AddComponent<StartButton>();
+        UiKit.Shining(start);
+        return panel;
+    }
+}

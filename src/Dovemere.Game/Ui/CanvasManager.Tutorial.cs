@@ -1,0 +1,87 @@
+using System.Numerics;
+using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Tweens;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Saves;
+
+namespace Dovemere.Game.Ui;
+
+public sealed partial class CanvasManager
+{
+    /// <summary>With true the hand points at the skill's button and input pauses; with false (when the tutorial
+    /// shows) it ends and input comes back.</summary>
+    public void SkillUnlocked(SkillType skillType, bool active)
+    {
+        if (!active && (skillTutorialBackground == null || !skillTutorialBackground.ActiveSelf)) return;
+        if (tutorialHand == null) return;
+        var hand = tutorialHand;
+        int handId = hand.SceneObject.Id;
+        World.Tweens.Kill(handId);
+        hand.SceneObject.SetActive(active);
+        if (skillTutorialBackground != null)
+        {
+            skillTutorialBackground.SetActive(active);
+            skillTutorialBackground.Transform.LocalScale = active ? Vector3.One : Vector3.Zero;
+        }
+        hand.Position = active ? Transform.Position : Vector3.Zero;
+        var gm = gameManager ?? GameManager.Instance;
+        if (!active)
+        {
+            if (skillTutorialBackground != null && skillsPanel != null)
+            {
+                skillTutorialBackground.Transform.SetParent(skillsPanel, true);
+                skillTutorialBackground.Transform.SetSiblingIndex(0);
+            }
+            hand.LocalScale = Vector3.Zero;
+            gm.CanInput = true;
+            return;
+        }
+        gm.CanInput = false;
+        var button = Array.Find(skillButtons, b => b.SkillType == skillType);
+        hand.LocalScale = Vector3.Zero;
+        var sequence = World.Tweens.Sequence().SetId(handId);
+        sequence.Append(hand.DoScale(1f, 0.2f).SetEase(Ease.OutBack).SetId(handId));
+        if (button != null) sequence.Append(hand.DoMove(button.Transform.Position, 0.5f).SetEase(Ease.OutBack).SetId(handId));
+        sequence.AppendCallback(() =>
+            hand.DoScale(-0.15f, 0.3f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetId(handId));
+    }
+
+    /// <summary>A coin change: stores the new balance and counts the labels to it.</summary>
+    private void SetMoney(float money)
+    {
+        World.Tweens.Complete(SceneObject.Id);
+        if (moneyTexts.Length == 0) return;
+        float start = PrefManager.GetMoney;
+        PrefManager.SetMoney(start + money);
+        World.Tweens.Float(start, start + money, MONEY_COUNT_DURATION, SetMoneyTexts)
+            .SetId(SceneObject.Id)
+            .OnComplete(() => SetMoneyTexts(PrefManager.GetMoney));
+    }
+
+    private void SetMoneyTexts(float money) => MoneyLabel.Show(moneyTexts, money);
+
+    private void InternetConnectionChanged(bool connection)
+    {
+        if (connectionLostPanel == null) return;
+        connectionLostPanel.SetActive(!connection);
+        connectionLostPanel.Transform.LocalScale = connection ? Vector3.Zero : Vector3.One;
+    }
+
+    /// <summary>Flies this node from where it shows through the main camera to a point in front of the UI camera,
+    /// shrinking it away at the end.</summary>
+    public void MoveMoneyArea(Camera orthoCam, Camera mainCam, Vector3 moneyAreaPos)
+    {
+        var screen = mainCam.WorldToScreenPoint(Transform.Position);
+        var w = orthoCam.ScreenToWorldPoint(screen);
+        var start = new Vector3(w.X, w.Y, moneyAreaPos.Z);
+        Transform.Position = start;
+        SceneObject.SetLayerRecursively(UI_LAYER);
+        Transform.DoPath(new[] { start, moneyAreaPos + new Vector3(-1.5f, -4f, 0f), moneyAreaPos }, 1f, PathType.CatmullRom, 10)
+            .SetEase(Ease.Linear).SetId(SceneObject.Id);
+        Transform.DoScale(0f, 0.2f).SetDelay(1f).SetEase(Ease.Linear).SetId(SceneObject.Id);
+    }
+}

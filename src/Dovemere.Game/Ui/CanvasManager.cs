@@ -1,0 +1,160 @@
+using System.Numerics;
+using Dovemere.Engine;
+using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Tweens;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Core.Helpers;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Levels;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Skills;
+
+namespace Dovemere.Game.Ui;
+
+/// <summary>
+/// The in-level canvas: opens and closes the win, fail, settings and connection-lost panels, shows the skill panel
+/// while a level is played, points the tutorial hand at a newly unlocked skill, pops the hard-level badge and keeps
+/// the coin labels in step with the stored balance. It holds no rules of its own; it follows the game's events.
+/// </summary>
+public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkillTutorial
+{
+    public const string LEVEL_PREFIX = "Lv. ";
+    public const string UI_LAYER = "UI";
+    public const float MONEY_COUNT_DURATION = 0.7f;
+    public const float SKILL_BAR_DROP = -0.325f;
+    public static readonly Vector3 ConfettiOffset = new(0f, 2.5f, 0f);
+
+    public SceneObject? gameWinPanel;
+    public SceneObject? gameFailPanel;
+    public SceneObject? settingsPanel;
+    public SceneObject? skillTutorialBackground;
+    public SceneObject? connectionLostPanel;
+    public SkillShowPanel? skillShowPanel;
+    public MainScenePanel? mainScenePanel;
+    public Transform? skillsPanel;
+    public Transform? tutorialHand;
+    public Transform? hardLevelTransform;
+    public RectTransform? skillstButonParent;
+    public UiButton? settingsButton;
+    public UiButton? retryLevelButton;
+    public UiText? levelText;
+    public UiText[] moneyTexts = Array.Empty<UiText>();
+    public SkillButton[] skillButtons = Array.Empty<SkillButton>();
+    public GameManager? gameManager;
+    public Camera? mainCamera;
+    public Camera? orthoCamera;
+
+    public SceneObject? SkillTutorialBGPanel
+    {
+        get => skillTutorialBackground;
+        set => skillTutorialBackground = value;
+    }
+
+    protected override void Awake()
+    {
+        settingsButton?.OnClick.AddListener(OpenSettingsPanel);
+        retryLevelButton?.OnClick.AddListener(RetryLevel);
+        skillButtons = GetComponentsInChildren<SkillButton>();
+        if (tutorialHand != null) tutorialHand.LocalScale = Vector3.Zero;
+        ActionManager.SetMoney.Add(SetMoney);
+        ActionManager.InternetConnection.Add(InternetConnectionChanged);
+    }
+
+    protected override void Start()
+    {
+        skillShowPanel?.Initialize();
+        if (levelText != null) levelText.Text = LEVEL_PREFIX + PrefManager.GetLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        gameWinPanel?.SetActive(false);
+        gameFailPanel?.SetActive(false);
+        settingsPanel?.SetActive(false);
+        connectionLostPanel?.SetActive(false);
+        skillsPanel?.SceneObject.SetActive(false);
+        skillTutorialBackground?.SetActive(false);
+        hardLevelTransform?.SceneObject.SetActive(false);
+        if (moneyTexts.Length > 0) SetMoneyTexts(PrefManager.GetMoney);
+        gameManager = GameManager.Instance;
+        mainCamera = Camera.Main(World);
+        orthoCamera = ObjectManager.Instance.OrthoCamera;
+        gameManager.GameWin.Add(GameWin);
+        gameManager.GameFail.Add(GameFail);
+        gameManager.GameStart.Add(GameStart);
+        gameManager.LevelEnd.Add(OnLevelEnd);
+    }
+
+    public void OpenSettingsPanel()
+    {
+        if (settingsPanel == null) return;
+        settingsPanel.SetActive(true);
+        settingsPanel.Transform.LocalScale = Vector3.Zero;
+        settingsPanel.Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The parent node of the first coin label.</summary>
+    public Transform? GetMoneyArea() => moneyTexts.Length > 0 ? moneyTexts[0].Transform.Parent : null;
+
+    private void GameStart()
+    {
+        var level = ToviManagers.Instance.LevelManager?.Level;
+        if (level != null && level.IsHardLevel && hardLevelTransform != null) PopHardLevelBadge(hardLevelTransform);
+        skillsPanel?.SceneObject.SetActive(true);
+        skillstButonParent?.Transform.DoMoveY(SKILL_BAR_DROP, 0.15f).SetRelative().SetEase(Ease.OutBack);
+    }
+
+    private void PopHardLevelBadge(Transform badge)
+    {
+        badge.SceneObject.SetActive(true);
+        badge.LocalScale = Vector3.Zero;
+        badge.DoScale(1.3f, 0.25f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            badge.DoShakeRotation(0.15f, 10f, 10, 90f, true).SetEase(Ease.Linear);
+            badge.DoScale(1f, 0.15f).SetEase(Ease.Linear).OnComplete(() =>
+                Run.After(1f, () =>
+                {
+                    if (badge.SceneObject.IsLive) badge.DoScale(0f, 0.25f).SetEase(Ease.InBack);
+                }));
+        });
+    }
+
+    private void GameWin()
+    {
+        if (gameWinPanel != null)
+        {
+            gameWinPanel.SetActive(true);
+            gameWinPanel.GetComponent<GamEndPanel>()?.Prepare();
+            gameWinPanel.Transform.LocalScale = Vector3.Zero;
+            gameWinPanel.Transform.DoScale(1f, 0.35f).SetDelay(0.5f).SetEase(Ease.OutBack).OnComplete(RequestConfetti);
+        }
+        skillsPanel?.SceneObject.SetActive(false);
+    }
+
+    private void RequestConfetti()
+    {
+        var confetti = PoolActions.GetParticle.Ask(ParticleType.Confetti, Transform.Position + ConfettiOffset, null);
+        confetti?.SetLayerRecursively(UI_LAYER);
+    }
+
+    private void GameFail()
+    {
+        if (gameFailPanel != null)
+        {
+            gameFailPanel.SetActive(true);
+            gameFailPanel.Transform.LocalScale = Vector3.Zero;
+            gameFailPanel.Transform.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
+        }
+        skillsPanel?.SceneObject.SetActive(false);
+    }
+
+    private void OnLevelEnd()
+    {
+        var gm = gameManager ?? GameManager.Instance;
+        gm.GameWin.Remove(GameWin);
+        gm.GameFail.Remove(GameFail);
+        gm.GameStart.Remove(GameStart);
+        gm.LevelEnd.Remove(OnLevelEnd);
+    }
+
+    private void RetryLevel() => GameManager.Instance.RestartLevel();
+}

@@ -1,0 +1,7 @@
+namespace Dovemere.Game.Ui;
+
+public enum SettingButtonType
+{
+    Vibration = 0,
+    Sound = 1,
+}

@@ -1,7 +1,0 @@
-namespace Dovemere.Game;
-
-public enum CharacterAreaType
-{
-    X1 = 0,
-    X2 = 1,
-}

@@ -1,6 +1,0 @@
-namespace Dovemere.Game;
-
-public enum CharacterType
-{
-    Standart = 0,
-}

@@ -1,9 +1,0 @@
-namespace Dovemere.Game;
-
-public enum ParticleType
-{
-    Confetti = 0,
-    Teleport = 1,
-    CarSteam = 2,
-    ParkAreaMoved = 3,
-}

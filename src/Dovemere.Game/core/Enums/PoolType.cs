@@ -1,8 +1,0 @@
-namespace Dovemere.Game;
-
-public enum PoolType
-{
-    Default = 0,
-    GhostAreaX1 = 1,
-    GhostAreaX2 = 2,
-}

@@ -1,7 +1,0 @@
-namespace Dovemere.Game;
-
-public enum PresidentType
-{
-    Norvik = 0,
-    Elsmar = 1,
-}

@@ -1,9 +1,0 @@
-namespace Dovemere.Game;
-
-public enum SkillType
-{
-    FreezeTimer = 0,
-    Teleportation = 1,
-    Area = 2,
-    LockedParkArea = 3,
-}

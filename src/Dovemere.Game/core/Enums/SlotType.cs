@@ -1,7 +1,0 @@
-namespace Dovemere.Game;
-
-public enum SlotType
-{
-    Dark = 0,
-    Light = 1,
-}

@@ -1,6 +1,0 @@
-namespace Dovemere.Game;
-
-public enum UpgradeType
-{
-    DefaultUpgrade = 0,
-}

@@ -1,7 +1,0 @@
-namespace Dovemere.Game;
-
-/// <summary>A grid size kept as content; no behaviour reads it.</summary>
-public sealed class GridSettings
-{
-    public (int X, int Y) gridSize;
-}

@@ -1,4 +1,0 @@
-namespace Dovemere.Game;
-
-/// <summary>One group of the waiting queue: <see cref="CarCount"/> characters of one colour.</summary>
-public readonly record struct CarLevelQueue(CharacterColorType ColorType, int CarCount);

@@ -1,8 +1,0 @@
-namespace Dovemere.Game;
-
-public enum DebugButtonType
-{
-    SetLevel = 0,
-    SetMoney = 1,
-    SetUpgrade = 2,
-}

@@ -1,6 +1,0 @@
-namespace Dovemere.Game;
-
-/// <summary>The authored default settings (content/DefaultGameData.json); same shape as the saved file.</summary>
-public class DefaultGameData : GameData
-{
-}

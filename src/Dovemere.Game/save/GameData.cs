@@ -1,7 +1,0 @@
-namespace Dovemere.Game;
-
-/// <summary>The root of GameData.json.</summary>
-public class GameData
-{
-    public SkillsData skillsData = new();
-}

@@ -1,9 +1,0 @@
-namespace Dovemere.Game;
-
-/// <summary>The skill table held by the registry. The skill buttons take their records from the game data instead.</summary>
-public sealed class SkillManager
-{
-    public SkillSettings[] skillSettings = Array.Empty<SkillSettings>();
-
-    public SkillSettings[] SkillSettings => skillSettings;
-}

@@ -1,7 +1,0 @@
-namespace Dovemere.Game;
-
-public enum SettingButtonType
-{
-    Vibration = 0,
-    Sound = 1,
-}

@@ -1,7 +1,0 @@
-namespace Dovemere.Game;
-
-public enum TutorialStepType
-{
-    ShowMoveTheParkArea = 0,
-    Done = 1,
-}
