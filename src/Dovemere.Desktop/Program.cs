@@ -81,7 +81,7 @@ public static class Program
 
     private static int RunHeadless(HostOptions options, SceneSetup setup, AutoplaySession? autoplay)
     {
-        var screen = new FakeScreen(options.Width, options.Height);
+        var screen = new FixedScreen(options.Width, options.Height);
         PlatformServices services;
         try
         {

@@ -32,9 +32,9 @@ public sealed partial class World
     private readonly Stack<List<Component>> buildScopes = new();
     private bool listsDirty;
 
-    public World(PlatformServices? services = null)
+    public World(PlatformServices services)
     {
-        Services = services ?? PlatformServices.CreateTestDoubles();
+        Services = services;
         Time = new GameTime();
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);

@@ -5,6 +5,7 @@ using Dovemere.Engine;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Core.Helpers;
 
@@ -15,8 +16,8 @@ public sealed class DemoWorld
 {
     public DemoWorld(int width, int height)
     {
-        var services = PlatformServices.CreateTestDoubles();
-        var screen = (FakeScreen)services.Screen;
+        var services = TestServices.Create();
+        var screen = (FixedScreen)services.Screen;
         screen.Width = width;
         screen.Height = height;
         World = new World(services);

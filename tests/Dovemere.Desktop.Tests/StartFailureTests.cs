@@ -48,7 +48,7 @@ public sealed class StartFailureTests : IDisposable
     public void An_unexpected_fault_gives_the_player_one_line_and_the_log_file_its_details()
     {
         var console = new StringWriter();
-        var services = PlatformServices.CreateDesktop(folder, new FakeScreen(), console: console);
+        var services = PlatformServices.CreateDesktop(folder, new FixedScreen(), console: console);
         var world = new World(services);
         services.Preferences.SetInt("LevelIndex", 4);
         var stderr = new StringWriter();

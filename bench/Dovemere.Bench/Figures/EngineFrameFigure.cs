@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Dovemere.Engine;
-using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Tweens;
 
 namespace Dovemere.Bench.Figures;
@@ -38,7 +38,7 @@ public sealed class EngineFrameFigure : IFigure
 
     private static (double Micros, double Bytes, int LiveTweens) MeasureWorld(int tweens, int components)
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         for (int i = 0; i < components; i++) world.CreateObject("Ticker " + i).AddComponent<Ticker>();
         AddTweens(world, tweens);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dovemere.Bench.Game;
 using Dovemere.Engine;
 using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.Skills;
 
@@ -51,7 +52,7 @@ public sealed class GameFrameFigure : IFigure
     /// after long enough a warm-up that the loop runs as optimised code.</summary>
     private static (double Us, double Bytes) EmptyWorld()
     {
-        var host = new HeadlessHost(new World());
+        var host = new HeadlessHost(TestServices.CreateWorld());
         var warm = Stopwatch.StartNew();
         while (warm.ElapsedMilliseconds < EMPTY_WARM_MS) host.Frames(1_000, DT);
         long before = GC.GetAllocatedBytesForCurrentThread();

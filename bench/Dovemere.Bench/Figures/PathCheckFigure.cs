@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Dovemere.Engine;
 using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Hubs;
@@ -28,7 +28,7 @@ public sealed class PathCheckFigure : IFigure
     public IEnumerable<FigureRow> Measure()
     {
         GameHubs.ResetForTests();
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var host = new HeadlessHost(world);
         var managers = world.CreateObject("Managers");
         managers.MarkPersistent();

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Dovemere.Engine;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Timing;
 
 namespace Dovemere.Bench.Figures;
@@ -39,7 +39,7 @@ public sealed class PhysicsFigure : IFigure
 
     private static (double Us, double Bytes, int Contacts, Aabb[] Boxes) MeasureStep()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var bodies = new List<Rigidbody>();
         for (int i = 0; i < PAIRS; i++)
         {
@@ -107,7 +107,7 @@ public sealed class PhysicsFigure : IFigure
 
     private static (double Us, double FloorUs, bool Agree) MeasureRays()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var random = new Random(7);
         var boxes = new Aabb[RAY_BOXES];
         var colliders = new Collider[RAY_BOXES];

@@ -23,7 +23,7 @@ public sealed class GameSession : IDisposable
     {
         GameHubs.ResetForTests();
         dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-" + Guid.NewGuid().ToString("N")[..12]);
-        var desktop = PlatformServices.CreateDesktop(dataDir, new FakeScreen(HostOptions.DEFAULT_WIDTH, HostOptions.DEFAULT_HEIGHT), console: TextWriter.Null);
+        var desktop = PlatformServices.CreateDesktop(dataDir, new FixedScreen(HostOptions.DEFAULT_WIDTH, HostOptions.DEFAULT_HEIGHT), console: TextWriter.Null);
         // The desktop's own reachability again, with its operating-system queries counted.
         (desktop.Network as IDisposable)?.Dispose();
         Source = new MeteredSource(new NetworkInterfaceSource());

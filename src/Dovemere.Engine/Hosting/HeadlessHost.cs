@@ -3,9 +3,9 @@ namespace Dovemere.Engine.Hosting;
 /// <summary>Steps the frame loop with a fixed clock: no window, no audio, no real input.</summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(World? world = null)
+    public HeadlessHost(World world)
     {
-        World = world ?? new World();
+        World = world;
     }
 
     public World World { get; }

@@ -53,31 +53,6 @@ public sealed class PlatformServices : IDisposable
         (Log as IDisposable)?.Dispose();
     }
 
-    /// <summary>In-memory doubles for every service: no files, no devices. The concrete doubles are reachable
-    /// by casting (MemoryLog, FakeClock, RecordingHaptics, SilentAudioBackend…). A test may pass its own log and
-    /// its own reachability.</summary>
-    public static PlatformServices CreateTestDoubles(ILog? log = null, int randomSeed = 12345, INetworkReachability? network = null)
-    {
-        log ??= new MemoryLog();
-        var clock = new FakeClock();
-        var files = new MemoryFileStore();
-        return new PlatformServices
-        {
-            Log = log,
-            Screen = new FakeScreen(),
-            Application = new HostApplication(),
-            Random = new SeededRandom(randomSeed),
-            Clock = clock,
-            Network = network ?? new FakeReachability(),
-            Haptics = new RecordingHaptics(),
-            Notifications = new LocalNotifications(files, log, clock),
-            PublisherSdk = new PublisherSdk(files, log, clock),
-            Files = files,
-            Preferences = new MemoryPreferences(),
-            AudioBackend = new SilentAudioBackend(),
-        };
-    }
-
     /// <summary>
     /// The real services of a desktop run, keeping everything in <paramref name="dataDirectory"/> (see
     /// <see cref="DataFolder.Resolve(string?)"/>). The host passes its window's screen and a maker for its audio

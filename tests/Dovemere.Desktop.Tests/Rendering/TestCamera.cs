@@ -1,6 +1,7 @@
 using Dovemere.Engine;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Desktop.Tests.Rendering;
 
@@ -9,8 +10,8 @@ public static class TestCamera
 {
     public static Camera Create(bool orthographic)
     {
-        var services = PlatformServices.CreateTestDoubles();
-        var screen = (FakeScreen)services.Screen;
+        var services = TestServices.Create();
+        var screen = (FixedScreen)services.Screen;
         screen.Width = 540;
         screen.Height = 960;
         var world = new World(services);

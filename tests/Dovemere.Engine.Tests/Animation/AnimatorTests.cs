@@ -3,6 +3,7 @@ using Dovemere.Engine.Animation;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Animation;
 
@@ -10,7 +11,7 @@ public sealed class AnimatorTests
 {
     private const float DT = 0.05f;
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = TestServices.CreateHost();
     private readonly Transform bone;
     private readonly Animator animator;
 

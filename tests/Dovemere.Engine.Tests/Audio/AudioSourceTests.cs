@@ -2,13 +2,14 @@ using Dovemere.Engine.Audio;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 using K = Dovemere.Engine.Audio.AudioRequestKind;
 
 namespace Dovemere.Engine.Tests.Audio;
 
 public class AudioSourceTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = TestServices.CreateHost();
     private readonly AudioClip music = new("Music", 100, new float[300]);
     private readonly AudioClip click = new("Click", 100, new float[50]);
 

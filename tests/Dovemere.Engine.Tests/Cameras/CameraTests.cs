@@ -3,6 +3,7 @@ using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Tests.Physics;
 
 namespace Dovemere.Engine.Tests.Cameras;
@@ -25,7 +26,7 @@ public sealed class CameraTests
     [Fact]
     public void An_orthographic_camera_looking_down_maps_world_points_to_pixels_from_the_top_left()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var cam = world.CreateObject("camera").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 10, 0);
         cam.Transform.EulerAngles = new Vector3(90, 0, 0);
@@ -53,7 +54,7 @@ public sealed class CameraTests
     [InlineData(false, -2f, 1f, -4f)]
     public void A_point_projected_to_the_screen_and_cast_back_through_that_pixel_is_hit(bool orthographic, float x, float y, float z)
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var cam = MakeCamera(world, orthographic, new Vector3(0, 12, -9), Vector3.Zero);
         var target = PhysicsScene.Box(world, "target", new Vector3(x, y, z), size: new Vector3(0.5f, 0.5f, 0.5f));
         PhysicsScene.Box(world, "board", new Vector3(0, -1, 0), size: new Vector3(40, 0.2f, 40));
@@ -75,8 +76,8 @@ public sealed class CameraTests
     [InlineData(false)]
     public void The_matrices_give_the_same_pixels_and_map_near_and_far_to_opengl_depth(bool orthographic)
     {
-        var world = new World();
-        var window = (FakeScreen)world.Services.Screen;
+        var world = TestServices.CreateWorld();
+        var window = (FixedScreen)world.Services.Screen;
         window.Width = 800;
         window.Height = 600;
         var cam = MakeCamera(world, orthographic, new Vector3(3, 4, -5), new Vector3(0, 0, 2));
@@ -102,8 +103,8 @@ public sealed class CameraTests
     [Fact]
     public void The_aspect_follows_the_screen()
     {
-        var world = new World();
-        var screen = (FakeScreen)world.Services.Screen;
+        var world = TestServices.CreateWorld();
+        var screen = (FixedScreen)world.Services.Screen;
         screen.Width = 1000;
         screen.Height = 500;
         var cam = MakeCamera(world, true, new Vector3(0, 0, -10), Vector3.Zero);
@@ -118,7 +119,7 @@ public sealed class CameraTests
     [Fact]
     public void The_main_camera_is_the_enabled_one_tagged_main_and_all_cameras_come_in_depth_order()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var ui = MakeCamera(world, true, Vector3.Zero, Vector3.UnitZ, "ui");
         ui.IsMain = false;
         ui.Depth = 5;

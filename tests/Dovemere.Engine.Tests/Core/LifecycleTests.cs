@@ -1,6 +1,7 @@
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Core;
 
@@ -18,7 +19,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_scene_load_creates_everything_before_any_scene_start()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         world.Scenes.Register("Main", w =>
         {
@@ -38,7 +39,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Builder_fields_are_in_place_when_awake_runs()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         string? seen = null;
         var template = new Template("Thing", root =>
         {
@@ -56,7 +57,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_component_added_during_a_frame_starts_before_its_first_update_on_the_next_frame()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         var spawner = AddProbe(world.CreateObject("Spawner"));
         spawner.OnUpdate = p =>
@@ -74,7 +75,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Destroy_is_carried_out_at_frame_end_and_live_turns_false_at_once()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         var victim = world.CreateObject("Victim");
         AddProbe(victim);
@@ -102,7 +103,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_destroyed_object_gets_no_more_updates_in_the_same_frame()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         var first = AddProbe(world.CreateObject("First"));
         var second = AddProbe(world.CreateObject("Second"));
@@ -119,7 +120,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Persistent_objects_survive_a_scene_load_and_the_rest_is_destroyed()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         int builds = 0;
         world.Scenes.Register("Main", w =>
@@ -148,7 +149,7 @@ public sealed class LifecycleTests
     [Fact]
     public void An_inactive_object_is_awoken_when_first_activated()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         var parent = world.CreateObject("Parent");
         parent.SetActive(false);
@@ -165,7 +166,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Deactivating_calls_disable_and_stops_updates()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         var obj = world.CreateObject("Obj");
         AddProbe(obj);
@@ -182,7 +183,7 @@ public sealed class LifecycleTests
     public void A_throwing_hook_is_logged_with_the_object_name_and_the_frame_goes_on()
     {
         var log = new MemoryLog();
-        var host = new HeadlessHost(new World(PlatformServices.CreateTestDoubles(log)));
+        var host = new HeadlessHost(new World(TestServices.Create(log)));
         var world = host.World;
         var bad = AddProbe(world.CreateObject("Faulty"));
         bad.OnUpdate = _ => throw new InvalidOperationException("boom");
@@ -199,7 +200,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Physics_steps_follow_the_owed_time_and_a_stall_is_capped()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         AddProbe(world.CreateObject("Body"));
         host.Step(0.05f);

@@ -1,6 +1,6 @@
 using System.Collections;
-using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Routines;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Core;
 
@@ -15,7 +15,7 @@ public sealed class RoutineTests
     [Fact]
     public void A_zero_second_wait_runs_on_the_next_frame_not_inside_the_call()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var probe = host.World.CreateObject("Host").AddComponent<Probe>();
         int ran = 0;
 
@@ -32,7 +32,7 @@ public sealed class RoutineTests
     [InlineData(0.01f, 1f / 60f, 1)]
     public void A_wait_of_seconds_resumes_once_that_much_game_time_has_passed(float wait, float dt, int expectedFrames)
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var probe = host.World.CreateObject("Host").AddComponent<Probe>();
         int frames = 0;
         bool done = false;
@@ -50,7 +50,7 @@ public sealed class RoutineTests
     [Fact]
     public void Time_scale_slows_scaled_waits()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         host.World.Time.TimeScale = 0.5f;
         var probe = host.World.CreateObject("Host").AddComponent<Probe>();
         bool done = false;
@@ -65,7 +65,7 @@ public sealed class RoutineTests
     [Fact]
     public void A_routine_dies_with_its_host()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var obj = host.World.CreateObject("Host");
         var probe = obj.AddComponent<Probe>();
         bool ran = false;
@@ -82,7 +82,7 @@ public sealed class RoutineTests
     [Fact]
     public void Routines_of_destroyed_scene_objects_stop_at_a_scene_load_and_persistent_ones_go_on()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         world.Scenes.Register("Main", w => w.CreateObject("Level").AddComponent<Probe>());
         world.Scenes.Load("Main");
@@ -103,7 +103,7 @@ public sealed class RoutineTests
     [Fact]
     public void Stop_and_stop_all_end_routines_without_running_the_rest()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var probe = host.World.CreateObject("Host").AddComponent<Probe>();
         int ran = 0;
         var one = probe.StartRoutine(WaitThen(0.1f, () => ran++));
@@ -121,7 +121,7 @@ public sealed class RoutineTests
     [Fact]
     public void Nested_routines_run_to_their_end_before_the_outer_goes_on()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var probe = host.World.CreateObject("Host").AddComponent<Probe>();
         var order = new List<string>();
         IEnumerator Inner()

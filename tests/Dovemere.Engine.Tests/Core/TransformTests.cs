@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Core;
 
@@ -17,7 +18,7 @@ public sealed class TransformTests
     [InlineData(0f, 180f, 0f, 0f, 0f, -1f)]
     public void Forward_follows_euler_angles_in_a_left_handed_y_up_world(float x, float y, float z, float fx, float fy, float fz)
     {
-        var t = new World().CreateObject("T").Transform;
+        var t = TestServices.CreateWorld().CreateObject("T").Transform;
         t.EulerAngles = new Vector3(x, y, z);
         Near(new Vector3(fx, fy, fz), t.Forward);
     }
@@ -28,7 +29,7 @@ public sealed class TransformTests
     [InlineData(0f, 0f, 270f)]
     public void Euler_angles_read_back_as_written(float x, float y, float z)
     {
-        var t = new World().CreateObject("T").Transform;
+        var t = TestServices.CreateWorld().CreateObject("T").Transform;
         t.LocalEulerAngles = new Vector3(x, y, z);
         Near(new Vector3(x, y, z), t.LocalEulerAngles, 1e-2f);
     }
@@ -36,7 +37,7 @@ public sealed class TransformTests
     [Fact]
     public void Set_parent_keeps_world_placement_or_local_values_as_asked()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var parent = world.CreateObject("Parent").Transform;
         parent.Position = new Vector3(10, 0, 0);
         parent.EulerAngles = new Vector3(0, 90, 0);
@@ -58,7 +59,7 @@ public sealed class TransformTests
     [Fact]
     public void Sibling_order_can_be_moved()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var p = world.CreateObject("P").Transform;
         var a = world.CreateObject("A", p).Transform;
         var b = world.CreateObject("B", p).Transform;
@@ -75,7 +76,7 @@ public sealed class TransformTests
     [Fact]
     public void Look_at_turns_forward_toward_the_target()
     {
-        var t = new World().CreateObject("T").Transform;
+        var t = TestServices.CreateWorld().CreateObject("T").Transform;
         t.Position = new Vector3(1, 1, 1);
         t.LookAt(new Vector3(1, 1, 5));
         Near(Vector3.UnitZ, t.Forward);
@@ -87,7 +88,7 @@ public sealed class TransformTests
     [Fact]
     public void A_node_cannot_become_its_own_descendant()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var a = world.CreateObject("A").Transform;
         var b = world.CreateObject("B", a).Transform;
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
@@ -96,7 +97,7 @@ public sealed class TransformTests
     [Fact]
     public void Components_are_found_on_children_and_parents_honouring_inactive()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var root = world.CreateObject("Root");
         var mid = world.CreateObject("Mid", root.Transform);
         var leaf = world.CreateObject("Leaf", mid.Transform);

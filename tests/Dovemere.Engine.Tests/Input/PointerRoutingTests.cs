@@ -3,6 +3,7 @@ using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Tests.Physics;
 using Dovemere.Engine.Tests.UI;
 
@@ -19,7 +20,7 @@ public sealed class PointerRoutingTests
     {
         public Scene()
         {
-            Host = new HeadlessHost();
+            Host = TestServices.CreateHost();
             var camObj = World.CreateObject("camera");
             camObj.Transform.Position = new Vector3(0, 0, -10);
             Camera = camObj.AddComponent<Camera>();

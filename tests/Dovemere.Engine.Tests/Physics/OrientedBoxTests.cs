@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Timing;
 
 namespace Dovemere.Engine.Tests.Physics;
@@ -28,7 +29,7 @@ public sealed class OrientedBoxTests
     public void A_box_leaning_under_a_stretched_turned_parent_is_tested_as_it_stands()
     {
         // Parent stretched along x, child turned 45 degrees: the child's edges lean (a rhombus prism).
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var parent = world.CreateObject("parent");
         parent.Transform.LocalScale = new Vector3(3, 1, 1);
         var child = PhysicsScene.Box(world, "child", Vector3.Zero, parent: parent.Transform);

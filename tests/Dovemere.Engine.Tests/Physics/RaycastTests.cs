@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Physics;
 
@@ -11,7 +12,7 @@ public sealed class RaycastTests
     [Fact]
     public void A_ray_returns_the_nearest_hit_and_skips_layers_outside_its_mask()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         int board = Layers.Register("RayTestBoard");
         var near = PhysicsScene.Box(world, "near", new Vector3(0, 0, 0), layer: Layers.UI);
         var middle = PhysicsScene.Box(world, "middle", new Vector3(0, 0, 5), layer: board);
@@ -32,7 +33,7 @@ public sealed class RaycastTests
     [Fact]
     public void The_default_mask_never_hits_ignore_raycast_and_the_maximum_length_is_kept()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         PhysicsScene.Box(world, "slot", Vector3.Zero, layer: Layers.IGNORE_RAYCAST);
         var board = PhysicsScene.Box(world, "board", new Vector3(0, 0, 5));
 
@@ -45,7 +46,7 @@ public sealed class RaycastTests
     [Fact]
     public void Triggers_are_hit_unless_excluded_and_a_ray_starting_inside_a_box_passes_out_of_it()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         PhysicsScene.Box(world, "volume", Vector3.Zero, trigger: true);
         var wall = PhysicsScene.Box(world, "wall", new Vector3(0, 0, 5));
 
@@ -61,7 +62,7 @@ public sealed class RaycastTests
     [Fact]
     public void RaycastAll_lists_every_hit_nearest_first()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         PhysicsScene.Box(world, "c", new Vector3(0, 0, 10));
         PhysicsScene.Box(world, "a", new Vector3(0, 0, 0));
         PhysicsScene.Box(world, "b", new Vector3(0, 0, 5));
@@ -86,7 +87,7 @@ public sealed class RaycastTests
     public void An_oriented_box_is_hit_where_it_really_stands(float rayX, float yaw, float pitch, float sx, float sy, float sz,
         float expectedDistance, float nx, float ny, float nz)
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var box = PhysicsScene.Box(world, "box", Vector3.Zero);
         box.Transform.EulerAngles = new Vector3(pitch, yaw, 0);
         box.Transform.LocalScale = new Vector3(sx, sy, sz);
@@ -105,7 +106,7 @@ public sealed class RaycastTests
     [Fact]
     public void A_box_under_a_scaled_and_turned_parent_and_with_its_own_centre_is_hit_in_world_space()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var parent = world.CreateObject("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.EulerAngles = new Vector3(0, 90, 0);
@@ -127,7 +128,7 @@ public sealed class RaycastTests
     [Fact]
     public void A_flat_box_still_takes_rays_and_moved_colliders_are_hit_where_they_are_now()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var floor = PhysicsScene.Box(world, "floor", Vector3.Zero, size: new Vector3(10, 0, 10));
         var down = new Ray(new Vector3(2, 5, 2), -Vector3.UnitY);
 
@@ -141,7 +142,7 @@ public sealed class RaycastTests
     [Fact]
     public void Inactive_and_destroyed_colliders_are_never_hit()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var a = PhysicsScene.Box(world, "a", Vector3.Zero);
         var b = PhysicsScene.Box(world, "b", new Vector3(0, 0, 5));
         var c = PhysicsScene.Box(world, "c", new Vector3(0, 0, 10));

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Timing;
 
 namespace Dovemere.Engine.Tests.Physics;
@@ -10,7 +10,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void A_body_moved_through_a_trigger_by_velocity_enters_and_leaves_exactly_once_on_both_sides()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         var trigger = PhysicsScene.Box(world, "slot", Vector3.Zero, trigger: true);
         var mover = PhysicsScene.Box(world, "area", new Vector3(-3, 0, 0));
@@ -33,7 +33,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void An_overlap_that_lasts_reports_its_enter_once_however_many_steps_pass()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var trigger = PhysicsScene.Box(host.World, "slot", Vector3.Zero, trigger: true);
         var mover = PhysicsScene.Box(host.World, "area", new Vector3(0.2f, 0, 0));
         PhysicsScene.Body(mover, Vector3.Zero);
@@ -64,7 +64,7 @@ public sealed class TriggerEventTests
     [InlineData(Ending.DisableRigidbody)]
     public void Ending_one_side_while_overlapping_delivers_one_leave_to_the_other_side(Ending ending)
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var trigger = PhysicsScene.Box(host.World, "slot", Vector3.Zero, trigger: true);
         var mover = PhysicsScene.Box(host.World, "area", new Vector3(0.2f, 0, 0));
         var body = PhysicsScene.Body(mover, Vector3.Zero, kinematic: true);
@@ -92,7 +92,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void Deactivation_is_heard_at_once_by_both_sides_and_reactivation_enters_again()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var trigger = PhysicsScene.Box(host.World, "slot", Vector3.Zero, trigger: true);
         var mover = PhysicsScene.Box(host.World, "area", new Vector3(0.2f, 0, 0));
         PhysicsScene.Body(mover, Vector3.Zero);
@@ -112,7 +112,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void A_destroyed_objects_own_components_hear_nothing_more()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var trigger = PhysicsScene.Box(host.World, "slot", Vector3.Zero, trigger: true);
         var mover = PhysicsScene.Box(host.World, "area", new Vector3(0.2f, 0, 0));
         PhysicsScene.Body(mover, Vector3.Zero);
@@ -128,7 +128,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void A_handler_that_deactivates_the_body_on_enter_gets_one_enter_and_one_leave()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var trigger = PhysicsScene.Box(host.World, "slot", Vector3.Zero, trigger: true);
         var mover = PhysicsScene.Box(host.World, "area", new Vector3(-2, 0, 0));
         PhysicsScene.Body(mover, new Vector3(5, 0, 0));
@@ -149,7 +149,7 @@ public sealed class TriggerEventTests
     [InlineData(false, false, true, false, false)]  // two solids never report
     public void Which_pairs_report(bool firstIsTrigger, bool bodyOnFirst, bool bodyOnSecond, bool kinematic, bool reports)
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var a = PhysicsScene.Box(host.World, "a", Vector3.Zero, trigger: firstIsTrigger);
         var b = PhysicsScene.Box(host.World, "b", new Vector3(0.3f, 0, 0));
         if (bodyOnFirst) PhysicsScene.Body(a, Vector3.Zero, kinematic);
@@ -164,7 +164,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void Colliders_carried_by_the_same_body_ignore_each_other_and_the_bodys_object_hears_its_childs_contacts()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var world = host.World;
         var root = PhysicsScene.Box(world, "area", Vector3.Zero);
         PhysicsScene.Body(root, Vector3.Zero);
@@ -184,7 +184,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void Triggers_follow_rotation_so_a_box_in_the_bounds_corner_stays_outside()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var trigger = PhysicsScene.Box(host.World, "slot", Vector3.Zero, size: new Vector3(2, 2, 2), trigger: true);
         trigger.Transform.EulerAngles = new Vector3(0, 45, 0);
         var corner = PhysicsScene.Box(host.World, "corner", new Vector3(1.2f, 0, 1.2f), size: new Vector3(0.2f, 0.2f, 0.2f));
@@ -202,7 +202,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void A_kinematic_body_ignores_its_velocity_and_a_free_one_moves_by_it_each_physics_step()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var free = PhysicsScene.Body(PhysicsScene.Box(host.World, "free", Vector3.Zero), new Vector3(1, 0, 2));
         var still = PhysicsScene.Body(PhysicsScene.Box(host.World, "still", Vector3.Zero), new Vector3(1, 0, 2), kinematic: true);
 
@@ -216,7 +216,7 @@ public sealed class TriggerEventTests
     [Fact]
     public void Physics_steps_allocate_nothing_once_contacts_are_steady()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         for (int i = 0; i < 50; i++)
         {
             var slot = PhysicsScene.Box(world, "slot" + i, new Vector3(i * 2, 0, 0), trigger: true);

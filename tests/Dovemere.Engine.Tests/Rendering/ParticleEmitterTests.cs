@@ -2,6 +2,7 @@ using System.Numerics;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Rendering;
 
@@ -9,7 +10,7 @@ public class ParticleEmitterTests
 {
     private static (HeadlessHost Host, ParticleEmitter Emitter) Confetti(bool startActive)
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var obj = host.World.CreateObject("Confetti");
         if (!startActive) obj.SetActive(false);
         var emitter = obj.AddComponent<ParticleEmitter>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemere.Engine.Rendering;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Rendering;
 
@@ -99,7 +100,7 @@ public class PrimitiveMeshTests
     [Fact]
     public void Same_shape_and_size_share_one_mesh()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var a = world.CreateObject("A").AddComponent<MeshRenderer>();
         var b = world.CreateObject("B").AddComponent<MeshRenderer>();
         a.Shape = b.Shape = PrimitiveShape.RoundedBox;
@@ -112,7 +113,7 @@ public class PrimitiveMeshTests
     [Fact]
     public void A_renderer_gives_its_shape_at_a_detail_and_a_custom_mesh_as_it_is()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var r = world.CreateObject("A").AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Sphere;
         r.Size = new Vector3(0.7f);

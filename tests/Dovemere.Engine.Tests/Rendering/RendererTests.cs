@@ -2,6 +2,7 @@ using System.Numerics;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Rendering;
 
@@ -13,7 +14,7 @@ public class RendererTests
     [Fact]
     public void Property_block_override_is_read_back_and_leaves_the_shared_material_alone()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var material = new Material("Character") { Color = new Vector4(0.5f, 0.5f, 0.5f, 1) };
         var a = world.CreateObject("A").AddComponent<MeshRenderer>();
         var b = world.CreateObject("B").AddComponent<MeshRenderer>();
@@ -43,7 +44,7 @@ public class RendererTests
     [Fact]
     public void Colour_without_overrides_is_the_material_colour_tinted_by_the_renderer()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var r = world.CreateObject("R").AddComponent<MeshRenderer>();
         r.Color = new Vector4(1, 0.5f, 1, 1);
         Assert.Equal(new Vector4(1, 0.5f, 1, 1), r.ResolvedColor);
@@ -55,7 +56,7 @@ public class RendererTests
     [Fact]
     public void Material_float_property_and_per_renderer_float_override()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var shine = new Material("Shine", "Shine");
         Assert.Equal(0f, shine.GetFloat("_ShineLocation"));
         shine.SetFloat("_ShineLocation", 0.4f);
@@ -74,7 +75,7 @@ public class RendererTests
     [Fact]
     public void Registry_lists_enabled_and_active_renderers_only()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var mesh = world.CreateObject("Mesh").AddComponent<MeshRenderer>();
         var sprite = world.CreateObject("Sprite").AddComponent<SpriteRenderer>();
         var light = world.CreateObject("Sun").AddComponent<DirectionalLight>();
@@ -98,7 +99,7 @@ public class RendererTests
     [Fact]
     public void Custom_mesh_is_drawn_as_given_and_checked_on_creation()
     {
-        var world = new World();
+        var world = TestServices.CreateWorld();
         var mesh = new Mesh("Tri", [Vector3.Zero, Vector3.UnitY, Vector3.UnitX], [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [0, 1, 2]);
         var r = world.CreateObject("R").AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Custom;

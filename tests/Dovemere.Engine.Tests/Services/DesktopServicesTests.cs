@@ -1,7 +1,7 @@
 using Dovemere.Engine.Audio;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Publisher;
-using Dovemere.Engine.Storage;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Tests.Storage;
 
 namespace Dovemere.Engine.Tests.Services;
@@ -49,12 +49,12 @@ public class DesktopServicesTests
         using var temp = new TempFolder();
         string data = temp.File("Dovemere");
 
-        using (var first = PlatformServices.CreateDesktop(data, new FakeScreen(), console: TextWriter.Null))
+        using (var first = PlatformServices.CreateDesktop(data, new FixedScreen(), console: TextWriter.Null))
         {
             first.Preferences.SetInt("LevelIndex", 6);
             first.PublisherSdk.ReportLevelStarted(0, 6);
         }
-        using var second = PlatformServices.CreateDesktop(data, new FakeScreen(), console: TextWriter.Null);
+        using var second = PlatformServices.CreateDesktop(data, new FixedScreen(), console: TextWriter.Null);
 
         Assert.Equal(6, second.Preferences.GetInt("LevelIndex", 1));
         Assert.Equal(Path.GetFullPath(data), second.DataDirectory);
@@ -70,7 +70,7 @@ public class DesktopServicesTests
         ILog? given = null;
         var backend = new SilentAudioBackend();
 
-        using var services = PlatformServices.CreateDesktop(temp.Path, new FakeScreen(), log => { given = log; return backend; }, TextWriter.Null);
+        using var services = PlatformServices.CreateDesktop(temp.Path, new FixedScreen(), log => { given = log; return backend; }, TextWriter.Null);
 
         Assert.Same(services.Log, given);
         Assert.Same(backend, services.AudioBackend);
@@ -79,7 +79,7 @@ public class DesktopServicesTests
     [Fact]
     public void The_test_doubles_touch_no_disk()
     {
-        var services = PlatformServices.CreateTestDoubles();
+        var services = TestServices.Create();
 
         services.Preferences.SetInt("LevelIndex", 2);
         services.PublisherSdk.ReportLevelStarted(0, 2);

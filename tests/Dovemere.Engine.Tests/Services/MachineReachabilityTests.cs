@@ -1,5 +1,6 @@
 using Dovemere.Engine.Routines;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Services;
 
@@ -153,7 +154,7 @@ public class MachineReachabilityTests
     [Fact]
     public void Platform_services_stop_the_reachability_worker_when_disposed()
     {
-        var services = PlatformServices.CreateTestDoubles(log, network: OnNoticesOnly());
+        var services = TestServices.Create(log, network: OnNoticesOnly());
         Assert.True(source.Watched);
 
         services.Dispose();

@@ -1,7 +1,7 @@
-using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Notifications;
 using Dovemere.Engine.Storage;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Tests.Storage;
 
 namespace Dovemere.Engine.Tests.Services;
@@ -195,7 +195,7 @@ public class NotificationTests
     [Fact]
     public void The_world_polls_the_schedule_every_frame_with_the_local_clock()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var services = host.World.Services;
         var clock = (FakeClock)services.Clock;
         clock.Now = Morning;

@@ -1,7 +1,7 @@
-using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Publisher;
 using Dovemere.Engine.Storage;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Tests.Core;
 using Dovemere.Engine.Tests.Storage;
 
@@ -62,7 +62,7 @@ public class PublisherSdkTests
     [Fact]
     public void The_ready_listener_runs_once_on_a_later_frame_not_inside_initialize()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var sdk = host.World.Services.PublisherSdk;
         var readyFrames = new List<int>();
         int initFrame = -1;
@@ -85,7 +85,7 @@ public class PublisherSdkTests
     [Fact]
     public void Nothing_is_ready_without_initialize()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         bool called = false;
         host.World.Services.PublisherSdk.AddReadyListener(() => called = true);
 

@@ -1,4 +1,5 @@
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Services;
 

@@ -1,4 +1,5 @@
 using Dovemere.Engine.Storage;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Storage;
 

@@ -1,5 +1,6 @@
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Storage;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Engine.Tests.Storage;
 

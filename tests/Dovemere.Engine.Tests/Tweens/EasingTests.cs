@@ -1,4 +1,4 @@
-using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Tweens;
 
 namespace Dovemere.Engine.Tests.Tweens;
@@ -173,7 +173,7 @@ public sealed class EasingTests
     [Fact]
     public void A_tween_without_an_easing_follows_out_quad()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         float value = 0f;
         host.World.Tweens.To(() => value, v => value = v, 10f, 1f);
 

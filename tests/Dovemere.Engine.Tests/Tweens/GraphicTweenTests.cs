@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Tweens;
 using Dovemere.Engine.UI;
 
@@ -11,7 +11,7 @@ public sealed class GraphicTweenTests
     [Fact]
     public void Fade_changes_only_alpha_and_colour_reaches_its_end()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var canvas = host.World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var image = host.World.CreateObject("Image", canvas.Transform).AddComponent<UiImage>();
@@ -32,7 +32,7 @@ public sealed class GraphicTweenTests
     [Fact]
     public void Anchored_x_tween_moves_only_x_and_stops_when_the_object_dies()
     {
-        var host = new HeadlessHost();
+        var host = TestServices.CreateHost();
         var canvas = host.World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var obj = host.World.CreateObject("Bar", canvas.Transform);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.Tweens;
 
 namespace Dovemere.Engine.Tests.Tweens;
@@ -11,7 +12,7 @@ internal sealed class TweenTestKit
 {
     public TweenTestKit()
     {
-        Host = new HeadlessHost();
+        Host = TestServices.CreateHost();
         Node = World.CreateObject("Node").Transform;
     }
 

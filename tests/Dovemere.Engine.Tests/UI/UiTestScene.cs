@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.UI;
 
 namespace Dovemere.Engine.Tests.UI;
@@ -10,8 +11,8 @@ internal sealed class UiTestScene
 {
     public UiTestScene(int width = 540, int height = 960)
     {
-        var services = PlatformServices.CreateTestDoubles();
-        Screen = (FakeScreen)services.Screen;
+        var services = TestServices.Create();
+        Screen = (FixedScreen)services.Screen;
         Screen.Width = width;
         Screen.Height = height;
         World = new World(services);
@@ -20,7 +21,7 @@ internal sealed class UiTestScene
 
     public World World { get; }
 
-    public FakeScreen Screen { get; }
+    public FixedScreen Screen { get; }
 
     public Canvas Canvas { get; }
 

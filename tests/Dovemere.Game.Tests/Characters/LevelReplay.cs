@@ -4,6 +4,7 @@ using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Characters;
 using Dovemere.Game.Core;
@@ -32,7 +33,7 @@ internal sealed class LevelReplay
 
     public LevelReplay(int levelNumber)
     {
-        Host = new HeadlessHost(new World());
+        Host = new HeadlessHost(TestServices.CreateWorld());
         PrefManager.SetLevel(levelNumber);
         PrefManager.SetTutorialIndex();
         var scenes = GameSetup.Create();

@@ -1,6 +1,7 @@
 using Dovemere.Engine;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core.Hubs;
 
 namespace Dovemere.Game.Tests.Core;
@@ -14,7 +15,7 @@ public abstract class GameTestBase : IDisposable
     protected GameTestBase()
     {
         GameHubs.ResetForTests();
-        Host = new HeadlessHost(new World());
+        Host = new HeadlessHost(TestServices.CreateWorld());
     }
 
     protected HeadlessHost Host { get; }

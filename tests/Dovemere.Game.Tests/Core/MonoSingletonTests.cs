@@ -1,6 +1,7 @@
 using Dovemere.Engine;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Helpers;
 
@@ -77,7 +78,7 @@ public sealed class MonoSingletonTests : GameTestBase
     public void A_new_world_does_not_answer_with_a_component_of_the_old_one()
     {
         var old = GameManager.Instance;
-        var next = new HeadlessHost(new World());
+        var next = new HeadlessHost(TestServices.CreateWorld());
 
         var fresh = GameManager.Instance;
 

@@ -4,6 +4,7 @@ using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Notifications;
 using Dovemere.Engine.Services.Publisher;
 using Dovemere.Engine.Storage;
+using Dovemere.Engine.Testing;
 
 namespace Dovemere.Game.Tests.Core;
 
@@ -36,7 +37,7 @@ internal static class TestDoubles
         return new PlatformServices
         {
             Log = log,
-            Screen = new FakeScreen(),
+            Screen = new FixedScreen(),
             Application = new HostApplication(),
             Random = new SeededRandom(7),
             Clock = clock,

@@ -2,6 +2,7 @@ using System.Globalization;
 using Dovemere.Engine;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Notifications;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Platform;
 using Dovemere.Game.Tests.Core;

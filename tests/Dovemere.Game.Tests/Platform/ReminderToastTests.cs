@@ -1,5 +1,6 @@
 using Dovemere.Engine;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core;
 using Dovemere.Game.Platform;
 using Dovemere.Game.Tests.Core;

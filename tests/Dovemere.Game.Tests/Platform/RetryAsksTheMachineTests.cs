@@ -1,6 +1,7 @@
 using Dovemere.Engine;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Platform;
@@ -24,7 +25,7 @@ public sealed class RetryAsksTheMachineTests : IDisposable
         GameHubs.ResetForTests();
         // The worker asks only on the system's notice, so the kept answer is stale until a test says otherwise.
         machine = new MachineReachability(system, Timeout.InfiniteTimeSpan);
-        host = new HeadlessHost(new World(PlatformServices.CreateTestDoubles(network: machine)));
+        host = new HeadlessHost(new World(TestServices.Create(network: machine)));
         new GameScenes().Start(host.World);
         host.Step(DT);
         ActionManager.InternetConnection.Add(announced.Add);

@@ -4,6 +4,7 @@ using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Publisher;
 using Dovemere.Engine.Storage;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Platform;

@@ -3,6 +3,7 @@ using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Publisher;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Saves;
@@ -18,7 +19,7 @@ public abstract class PoolWorld : IDisposable
     protected PoolWorld()
     {
         GameHubs.ResetForTests();
-        var doubles = PlatformServices.CreateTestDoubles();
+        var doubles = TestServices.Create();
         Random = new ScriptedRandom();
         var services = new PlatformServices
         {

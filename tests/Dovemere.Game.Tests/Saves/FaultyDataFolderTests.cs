@@ -2,6 +2,7 @@ using Dovemere.Engine;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Storage;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Saves;
 using Dovemere.Game.Tests.Core;

@@ -2,6 +2,7 @@ using Dovemere.Desktop.Autoplay;
 using Dovemere.Engine;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Testing;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Saves;
@@ -38,7 +39,7 @@ public sealed class SoakTests : IDisposable
     public void Two_hundred_runs_in_a_row_leave_no_exception_no_leak_and_every_character_and_slot_in_order()
     {
         var log = new MemoryLog();
-        var world = new World(PlatformServices.CreateTestDoubles(log, randomSeed: 2024));
+        var world = new World(TestServices.Create(log, randomSeed: 2024));
         var host = new HeadlessHost(world);
         // Coins for every skill: the soak is about what the skills leave behind, not about saving up.
         world.Services.Preferences.SetFloat(StringUtil.PREF_MONEY, 1_000_000f);

@@ -13,7 +13,7 @@ namespace Dovemere.Game.Tests.Ui;
 
 public sealed class CameraFramingTests : GameTestBase
 {
-    private FakeScreen Screen => (FakeScreen)World.Services.Screen;
+    private FixedScreen Screen => (FixedScreen)World.Services.Screen;
 
     [Theory]
     [InlineData(2048, 1536, 264f, ENUM_Device_Type.Tablet)]

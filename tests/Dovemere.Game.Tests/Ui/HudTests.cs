@@ -355,7 +355,7 @@ public sealed class HudTests : UiSceneTestBase
     [InlineData(540, 1170, 0.8205f)]
     public void On_narrow_windows_the_rows_shrink_so_all_four_skill_buttons_stay_inside(int width, int height, float scale)
     {
-        var screen = (FakeScreen)World.Services.Screen;
+        var screen = (FixedScreen)World.Services.Screen;
         screen.Width = width;
         screen.Height = height;
         Load(3);

@@ -7,7 +7,7 @@ namespace Dovemere.Engine.Services.Notifications;
 /// Local notifications kept in "notifications.json" in the data folder, so the schedule survives a restart. The
 /// desktop has no notification centre: a reminder that comes due while the game runs raises <see cref="Due"/>
 /// (the host shows it) and is logged. One that came due while the game was closed is not shown late (the player
-/// is here already); it moves on to its next time. Over a <see cref="MemoryFileStore"/> this is also the test double.
+/// is here already); it moves on to its next time. Over an in-memory file store it is also the test double.
 /// </summary>
 public sealed class LocalNotifications : ILocalNotifications
 {

@@ -1,4 +1,6 @@
-namespace Dovemere.Engine.Storage;
+using Dovemere.Engine.Storage;
+
+namespace Dovemere.Engine.Testing;
 
 /// <summary>Files kept in memory under a made-up root: the test double. <see cref="FailWrites"/> makes every write
 /// fail like a full or read-only disk.</summary>

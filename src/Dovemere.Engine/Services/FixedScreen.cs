@@ -1,9 +1,9 @@
 namespace Dovemere.Engine.Services;
 
-/// <summary>A screen of a fixed, settable size: the test double, also used headless.</summary>
-public sealed class FakeScreen : IScreen
+/// <summary>A screen of a fixed, settable size: what a headless run reports, and what tests resize.</summary>
+public sealed class FixedScreen : IScreen
 {
-    public FakeScreen(int width = 540, int height = 960, float dpi = 96f)
+    public FixedScreen(int width = 540, int height = 960, float dpi = 96f)
     {
         Width = width;
         Height = height;

@@ -1,4 +1,6 @@
-namespace Dovemere.Engine.Services;
+using Dovemere.Engine.Services;
+
+namespace Dovemere.Engine.Testing;
 
 /// <summary>A settable reachability: the test double. Starts on the local network.</summary>
 public sealed class FakeReachability : INetworkReachability

@@ -1,4 +1,6 @@
-namespace Dovemere.Engine.Services;
+using Dovemere.Engine.Services;
+
+namespace Dovemere.Engine.Testing;
 
 /// <summary>Answers with queued values in [0, 1] so a test can choose what "random" picks; once they run out it
 /// falls back to a seeded sequence.</summary>

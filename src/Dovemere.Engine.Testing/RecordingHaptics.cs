@@ -1,4 +1,6 @@
-namespace Dovemere.Engine.Services;
+using Dovemere.Engine.Services;
+
+namespace Dovemere.Engine.Testing;
 
 /// <summary>Remembers every feedback that would have been felt: the test double.</summary>
 public sealed class RecordingHaptics : IHaptics

@@ -1,4 +1,6 @@
-namespace Dovemere.Engine.Storage;
+using Dovemere.Engine.Storage;
+
+namespace Dovemere.Engine.Testing;
 
 /// <summary>Preferences held in memory only: the test double.</summary>
 public sealed class MemoryPreferences : IPreferences

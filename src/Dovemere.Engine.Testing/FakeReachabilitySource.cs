@@ -1,4 +1,6 @@
-namespace Dovemere.Engine.Services;
+using Dovemere.Engine.Services;
+
+namespace Dovemere.Engine.Testing;
 
 /// <summary>A settable operating system for <see cref="MachineReachability"/>: the test double. Counts its
 /// queries, can be made to fail, and raises a change notice when told. Safe to use from several threads.</summary>

@@ -1,4 +1,6 @@
-namespace Dovemere.Engine.Services;
+using Dovemere.Engine.Services;
+
+namespace Dovemere.Engine.Testing;
 
 /// <summary>A clock that stands still until it is set or advanced: the test double.</summary>
 public sealed class FakeClock : IClock
