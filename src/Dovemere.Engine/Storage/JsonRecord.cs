@@ -15,12 +15,28 @@ public static class JsonRecord
         return JsonRecordWriter.Write(record, pretty);
     }
 
-    /// <summary>A fresh T filled from the text. Throws <see cref="JsonRecordException"/> for invalid JSON or a value
-    /// that does not fit its field.</summary>
+    /// <summary>A fresh T filled from the text. Throws <see cref="FileContentException"/> (a
+    /// <see cref="JsonRecordException"/> for a value that does not fit its field) for any text that cannot be read.</summary>
     public static T FromJson<T>(string json)
     {
         var record = JsonRecordFields.NewRecord(typeof(T));
         FromJsonOverwrite(json, record);
+        return (T)record;
+    }
+
+    /// <summary>As <see cref="FromJson{T}(string)"/>, but a single value that does not fit its field is handed to
+    /// <paramref name="refuse"/> (its path and why) and the field keeps the fresh record's value, the way the
+    /// preference file drops one bad key; only text that is no record at all fails.</summary>
+    public static T FromJson<T>(string json, Action<string, string> refuse)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        var record = JsonRecordFields.NewRecord(typeof(T));
+        TextFaults.Decode(() =>
+        {
+            using var doc = JsonRecordReader.Parse(json);
+            JsonRecordReader.Fill(doc.RootElement, record, record.GetType().Name, refuse);
+            return record;
+        });
         return (T)record;
     }
 
@@ -29,7 +45,11 @@ public static class JsonRecord
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(record);
-        using var doc = JsonRecordReader.Parse(json);
-        JsonRecordReader.Fill(doc.RootElement, record, record.GetType().Name);
+        TextFaults.Decode(() =>
+        {
+            using var doc = JsonRecordReader.Parse(json);
+            JsonRecordReader.Fill(doc.RootElement, record, record.GetType().Name);
+            return record;
+        });
     }
 }
