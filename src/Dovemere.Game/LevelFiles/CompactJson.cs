@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Dovemere.Engine.Storage;
 
 namespace Dovemere.Game.LevelFiles;
 
@@ -21,13 +21,14 @@ public static class CompactJson
         return sb.ToString();
     }
 
-    /// <summary>A float as a JSON number that always shows a decimal point (10 is written 10.0).</summary>
+    /// <summary>A float as a JSON number spelled as every file of ours spells it (10 is written 10.0).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">For NaN and the infinities: the level reader takes numbers only,
+    /// so writing one would make a file that cannot be read back.</exception>
     public static JsonNode Float(float value)
     {
-        string text = value.ToString("R", CultureInfo.InvariantCulture);
-        if (!text.Contains('.') && !text.Contains('E') && !text.Contains('e'))
-            text += ".0";
-        return JsonNode.Parse(text)!;
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, "a level file holds finite numbers only");
+        return JsonNode.Parse(JsonText.Float(value))!;
     }
 
     private static void WriteNode(StringBuilder sb, JsonNode? node, int indent)
