@@ -39,6 +39,8 @@ public sealed class ContentWriter(ToolContext tool)
         {
             foreach (string temp in staged) if (File.Exists(temp)) AtomicFile.TryDelete(temp);
         }
+        // Temporary files a killed run left beside these targets.
+        foreach (var (path, _) in files) AtomicFile.RemoveLeftovers(RealPath.Of(path));
         files.Clear();
         return changes.Count;
     }
