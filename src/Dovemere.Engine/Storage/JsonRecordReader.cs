@@ -93,7 +93,7 @@ internal static class JsonRecordReader
         }
         if (JsonRecordFields.ListElement(type) is { } listElement)
         {
-            var list = (IList)Activator.CreateInstance(type)!;
+            var list = JsonRecordFields.NewList(listElement);
             foreach (var item in ReadItems(e, listElement, path, depth, refuse)) list.Add(item);
             return list;
         }

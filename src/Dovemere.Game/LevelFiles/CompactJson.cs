@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dovemere.Engine.Storage;
 
@@ -46,7 +45,7 @@ public static class CompactJson
             int i = 0;
             foreach (var (key, value) in obj)
             {
-                sb.Append(pad).Append(JsonSerializer.Serialize(key)).Append(": ");
+                sb.Append(pad).Append(Key(key)).Append(": ");
                 WriteNode(sb, value, indent + 1);
                 sb.Append(++i < obj.Count ? ",\n" : "\n");
             }
@@ -65,6 +64,9 @@ public static class CompactJson
         }
     }
 
+    // Spelled by the same encoder as the values, without the reflection-based serialiser a trimmed build lacks.
+    private static string Key(string key) => JsonValue.Create(key).ToJsonString();
+
     private static string Inline(JsonNode? node)
     {
         switch (node)
@@ -72,7 +74,7 @@ public static class CompactJson
             case null:
                 return "null";
             case JsonObject obj:
-                return "{ " + string.Join(", ", obj.Select(kv => JsonSerializer.Serialize(kv.Key) + ": " + Inline(kv.Value))) + (obj.Count > 0 ? " }" : "}");
+                return "{ " + string.Join(", ", obj.Select(kv => Key(kv.Key) + ": " + Inline(kv.Value))) + (obj.Count > 0 ? " }" : "}");
             case JsonArray arr:
                 return "[" + string.Join(", ", arr.Select(Inline)) + "]";
             default:
