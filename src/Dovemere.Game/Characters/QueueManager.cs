@@ -28,6 +28,7 @@ public sealed class QueueManager : Component
     private static readonly WaitForSeconds LineUpStep = new(LINE_UP_STEP);
     public const float TELEPORT_LINE_UP_DELAY = 1f;
     public const float TELEPORT_CHECK_DELAY = 1f;
+    public const float AREA_CHECK_DELAY = 0.5f;
     public static readonly Vector3 TeleportParticleOffset = new(-0.25f, 1.5f, 2.0f);
 
     public SceneObject? charactersWaitPoint;
@@ -47,6 +48,7 @@ public sealed class QueueManager : Component
     {
         ActionManager.OnSlotPath.Add(OnSlotPath);
         ActionManager.TeleportUsed.Add(OnTeleportUsed);
+        ActionManager.AreaExpanded.Add(OnAreaExpanded);
     }
 
     protected override void Start()
@@ -113,6 +115,11 @@ public sealed class QueueManager : Component
         charactersMovingCoroutine = StartRoutine(CharactersMoving(moveTime));
         UpdateQueue(0f);
     }
+
+    /// <summary>The widened grid can open a path; nothing else looks for one until the next move, so without this
+    /// check the front character would stand by an open path. It waits for the areas' trigger volumes to settle on
+    /// their re-indexed slots, as the occupancy the search reads is stale until then.</summary>
+    public void OnAreaExpanded() => Run.After(AREA_CHECK_DELAY, () => ActionManager.CheckSlots.Raise());
 
     /// <summary>Teleports front characters into <paramref name="slots"/>, one per slot whose area takes the character then in front.</summary>
     public void OnTeleportUsed(List<Slot> slots)
