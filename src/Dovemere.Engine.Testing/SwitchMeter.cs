@@ -44,7 +44,8 @@ public static class SwitchMeter
             {
                 float y = heard[n * 2 + side];
                 float step = Math.Abs(y - last) - volume * Math.Abs(OwnAt(own, frames, channels, channel, n, loop) - OwnAt(own, frames, channels, channel, n - 1, loop));
-                largest = Math.Max(largest, step);
+                // Only what follows the switch counts (a start is a switch at 0).
+                if (n >= before) largest = Math.Max(largest, step);
                 last = y;
             }
         }
