@@ -133,20 +133,25 @@ public sealed class AudioManagerTests : GameTestBase
     }
 
     [Fact]
-    public void A_win_destroys_the_ambience_object_and_plays_the_jingle()
+    public void A_win_destroys_the_ambience_object_and_plays_the_jingle_on_its_own_source_so_the_last_pop_rings_out()
     {
         StartLevel();
         var ambience = Assert.Single(Children(AudioType.Surround));
+        AudioActions.PlaySound.Raise(AudioType.CarParked);
 
         gm.GameWin.Raise();
 
         Assert.False(ambience.IsLive);
-        Assert.Same(SoundTable.ClipFor(AudioType.LevelComplate), Main.Clip);
+        var jingle = Assert.Single(Children(AudioType.LevelComplate)).GetComponent<AudioSource>()!;
+        Assert.Same(SoundTable.ClipFor(AudioType.LevelComplate), jingle.Clip);
+        Assert.True(jingle.IsPlaying);
+        Assert.False(jingle.Loop);
+        Assert.Same(SoundTable.ClipFor(AudioType.CarParked), Main.Clip);
         Assert.True(Main.IsPlaying);
         Host.Step();
         Assert.Empty(Children(AudioType.Surround));
         Assert.DoesNotContain(audio.childSounds, c => c.audioType == AudioType.Surround);
-        Assert.Equal(new[] { "LevelComplate" }, Backend.PlayingClips);
+        Assert.Equal(new[] { "CarParked", "LevelComplate" }, Backend.PlayingClips.Order());
     }
 
     [Fact]
@@ -196,7 +201,8 @@ public sealed class AudioManagerTests : GameTestBase
 
         Assert.Single(Children(AudioType.MainScene));
         Assert.Empty(Children(AudioType.Surround));
-        Assert.Equal(new[] { AudioType.MainScene }, audio.childSounds.Select(c => c.audioType));
+        // Each win's jingle stays as a child sound of its own; music and ambience are stopped by type.
+        Assert.Equal(new[] { AudioType.LevelComplate, AudioType.LevelComplate, AudioType.MainScene }, audio.childSounds.Select(c => c.audioType));
         Assert.Equal(1, AudioActions.PlaySound.CountFor(audio));
         Assert.Equal(1, gm.GameStart.CountFor(audio));
         Assert.Equal(1, gm.GameWin.CountFor(audio));
