@@ -155,6 +155,25 @@ public sealed class AudioManagerTests : GameTestBase
     }
 
     [Fact]
+    public void Every_win_replays_the_jingle_from_its_start_on_the_same_child()
+    {
+        StartLevel();
+        gm.GameWin.Raise();
+        Host.RunFor(0.5f);
+        var jingle = Assert.Single(Children(AudioType.LevelComplate)).GetComponent<AudioSource>()!;
+        Assert.True(jingle.Time > 0.4f);
+        EndLevel();
+
+        StartLevel();
+        gm.GameWin.Raise();
+
+        Assert.Same(jingle, Assert.Single(Children(AudioType.LevelComplate)).GetComponent<AudioSource>());
+        Assert.True(jingle.IsPlaying);
+        Assert.Equal(0f, jingle.Time);
+        Assert.Equal(2, PlayRequests(AudioType.LevelComplate));
+    }
+
+    [Fact]
     public void A_fail_stops_the_ambience_and_plays_nothing()
     {
         StartLevel();
@@ -201,8 +220,9 @@ public sealed class AudioManagerTests : GameTestBase
 
         Assert.Single(Children(AudioType.MainScene));
         Assert.Empty(Children(AudioType.Surround));
-        // Each win's jingle stays as a child sound of its own; music and ambience are stopped by type.
-        Assert.Equal(new[] { AudioType.LevelComplate, AudioType.LevelComplate, AudioType.MainScene }, audio.childSounds.Select(c => c.audioType));
+        // Both wins' jingles played on the one child of its own, which stays for the next.
+        Assert.Single(Children(AudioType.LevelComplate));
+        Assert.Equal(new[] { AudioType.LevelComplate, AudioType.MainScene }, audio.childSounds.Select(c => c.audioType));
         Assert.Equal(1, AudioActions.PlaySound.CountFor(audio));
         Assert.Equal(1, gm.GameStart.CountFor(audio));
         Assert.Equal(1, gm.GameWin.CountFor(audio));

@@ -61,7 +61,7 @@ public sealed class StartupFlowAudioTests : GameTestBase
         Host.Frames(2);
 
         Assert.Same(audio, Assert.Single(World.FindObjectsOfType<AudioManager>()));
-        // The jingle played on a child of its own, which stays, as every child sound but music and ambience does.
+        // The jingle plays on a child of its own, kept for the next win.
         Assert.Equal(new[] { "LevelComplate", "MainScene" }, ChildNames());
         Assert.Single(World.FindObjectsOfType<NotificationController>());
         Assert.Equal(2, Notifications.Pending.Count);
