@@ -45,6 +45,11 @@ public static class Program
             Console.WriteLine(FlagParser.USAGE);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(AppVersion.Banner);
+            return 0;
+        }
 
         if (!options.Demo && ContentCheck.Problem(GameScenes.DefaultContentFolder) is string missing)
         {
