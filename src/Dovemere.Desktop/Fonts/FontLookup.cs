@@ -1,3 +1,4 @@
+using Dovemere.Engine.Storage;
 namespace Dovemere.Desktop.Fonts;
 
 /// <summary>
@@ -15,16 +16,16 @@ public static class FontLookup
     /// <summary>The files to use, or null when the system has none of them.</summary>
     public static FontFiles? Find(IFontMachine machine) => machine.System switch
     {
-        FontOs.Windows => FirstPresent(machine, WindowsCandidates(machine)),
-        FontOs.MacOs => FirstPresent(machine, MacCandidates(machine)),
+        HostOs.Windows => FirstPresent(machine, WindowsCandidates(machine)),
+        HostOs.MacOS => FirstPresent(machine, MacCandidates(machine)),
         _ => FromFontconfig(machine) ?? FirstPresent(machine, LinuxCandidates),
     };
 
     /// <summary>Where the lookup looks, for the warning when it finds nothing.</summary>
     public static string Places(IFontMachine machine) => machine.System switch
     {
-        FontOs.Windows => WindowsFontsFolder(machine),
-        FontOs.MacOs => "/System/Library/Fonts, /Library/Fonts and ~/Library/Fonts",
+        HostOs.Windows => WindowsFontsFolder(machine),
+        HostOs.MacOS => "/System/Library/Fonts, /Library/Fonts and ~/Library/Fonts",
         _ => "fontconfig (fc-match) and /usr/share/fonts",
     };
 

@@ -1,9 +1,10 @@
+using Dovemere.Engine.Storage;
 namespace Dovemere.Desktop.Fonts;
 
 /// <summary>What the font lookup asks of the machine, so the lookup can be tried against a made-up one.</summary>
 public interface IFontMachine
 {
-    FontOs System { get; }
+    HostOs System { get; }
 
     bool FileExists(string path);
 

@@ -1,5 +1,6 @@
-using System.Diagnostics;
 using System.ComponentModel;
+using System.Diagnostics;
+using Dovemere.Engine.Storage;
 
 namespace Dovemere.Desktop.Fonts;
 
@@ -9,8 +10,7 @@ public sealed class SystemFontMachine : IFontMachine
     // fc-match answers in milliseconds; a hung one must not hold up the first frame for long.
     private const int FONTCONFIG_TIMEOUT_MS = 3000;
 
-    public FontOs System { get; } =
-        OperatingSystem.IsWindows() ? FontOs.Windows : OperatingSystem.IsMacOS() ? FontOs.MacOs : FontOs.Linux;
+    public HostOs System { get; } = DataFolder.CurrentOs();
 
     public bool FileExists(string path) => File.Exists(path);
 

@@ -28,8 +28,7 @@ public static class WindowHost
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(DisplayCheck.WINDOW_FAILED_MESSAGE);
-            return 1;
+            return StartupFailure.Report(DisplayCheck.WINDOW_FAILED_MESSAGE, 1, options.DataDir);
         }
         // Escape belongs to the game (settings panel), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -45,9 +44,8 @@ public static class WindowHost
         }
         catch (IOException ex)
         {
-            Console.Error.WriteLine($"Dovemere: {ex.Message}");
             Raylib.CloseWindow();
-            return 1;
+            return StartupFailure.Report($"Dovemere: {ex.Message}", 1, options.DataDir);
         }
         var world = new World(services);
         var keys = new HostKeys();

@@ -1,4 +1,5 @@
 using Dovemere.Desktop.Fonts;
+using Dovemere.Engine.Storage;
 
 namespace Dovemere.Desktop.Tests.Fonts;
 
@@ -7,13 +8,13 @@ public sealed class FakeFontMachine : IFontMachine
 {
     private readonly HashSet<string> files;
 
-    public FakeFontMachine(FontOs system, params string[] files)
+    public FakeFontMachine(HostOs system, params string[] files)
     {
         System = system;
         this.files = new HashSet<string>(files, StringComparer.Ordinal);
     }
 
-    public FontOs System { get; }
+    public HostOs System { get; }
 
     public Dictionary<string, string> Variables { get; } = new();
 
