@@ -103,7 +103,7 @@ public static class Program
                 $"{target.Rid}: {Path.GetFileName(archive)} {Mb(new FileInfo(archive).Length)} (unpacked {Mb(unpacked)} in {files.Count} files; " +
                 $"{(trimmed ? "trimmed" : "untrimmed")}{(readyToRun ? ", ReadyToRun" : "")}; {clock.Elapsed.TotalSeconds:0} s){(problems.Count == 0 ? "" : " with problems")}"));
         }
-        Console.WriteLine(failures == 0 ? $"release: {targets.Count} builds made and checked" : $"release: {failures} of {targets.Count} builds failed");
+        Console.WriteLine(failures == 0 ? $"release: {targets.Count} of {targets.Count} builds made and checked" : $"release: {failures} of {targets.Count} builds failed");
         return failures == 0 ? 0 : 1;
     }
 
