@@ -177,7 +177,7 @@ public sealed class LocalNotifications : ILocalNotifications
             if (!files.Exists(FILE_NAME)) return;
             file = JsonRecord.FromJson<NotificationFile>(files.ReadAllText(FILE_NAME));
         }
-        catch (JsonRecordException ex)
+        catch (FileContentException ex)
         {
             SetAside(clock, ex.Message);
             return;
