@@ -10,6 +10,7 @@ namespace Dovemere.Bench.Timing;
 public static partial class CpuClock
 {
     private const int CLOCK_PROCESS_CPUTIME_ID = 2;
+    private const int CLOCK_THREAD_CPUTIME_ID = 3;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -28,4 +29,9 @@ public static partial class CpuClock
             return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
         return Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
     }
+
+    /// <summary>Milliseconds of processor time the calling thread has used so far (time it waited for a core while
+    /// the machine was busy is not in it); NaN where the system does not say.</summary>
+    public static double ThreadNowMs() =>
+        OperatingSystem.IsLinux() && ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
 }

@@ -49,6 +49,7 @@ public sealed class PlatformServices : IDisposable
     public void Dispose()
     {
         (Network as IDisposable)?.Dispose();
+        (Notifications as IDisposable)?.Dispose();
         Preferences.Save();
         (Log as IDisposable)?.Dispose();
     }
@@ -82,7 +83,7 @@ public sealed class PlatformServices : IDisposable
             Clock = clock,
             Network = new MachineReachability(log: log),
             Haptics = new LoggingHaptics(log),
-            Notifications = new LocalNotifications(files, log, clock),
+            Notifications = new LocalNotifications(files, log, clock, writeBehind: true),
             PublisherSdk = new PublisherSdk(files, log, clock),
             Files = files,
             Preferences = new FilePreferences(files, log, clock),
