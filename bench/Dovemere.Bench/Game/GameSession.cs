@@ -46,6 +46,7 @@ public sealed class GameSession : IDisposable
             Notifications = desktop.Notifications,
             PublisherSdk = desktop.PublisherSdk,
             Files = desktop.Files,
+            DataFolderLock = desktop.DataFolderLock,
             Preferences = desktop.Preferences,
             AudioBackend = desktop.AudioBackend,
         };

@@ -254,7 +254,7 @@ public sealed class LocalNotifications : ILocalNotifications, IDisposable
             if (!files.Exists(FILE_NAME)) return;
             file = JsonRecord.FromJson<NotificationFile>(files.ReadAllText(FILE_NAME));
         }
-        catch (JsonRecordException ex)
+        catch (FileContentException ex)
         {
             SetAside(clock, ex.Message);
             return;
