@@ -34,13 +34,18 @@ public sealed class NotificationWriteBehindTests
             service.Schedule(Reminder(12));
             service.Schedule(Reminder(21));
         }
+        // Closing may make the last write itself; the ones before it were the worker's.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (store.Writes == 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        var writersBeforeClosing = store.WriterThreadsSoFar();
         service.Dispose();
 
         var next = new LocalNotifications(new DiskFileStore(temp.Path), new MemoryLog(), new FakeClock(Morning));
         Assert.True(next.HasPermission);
         Assert.Equal(service.Pending, next.Pending);
         Assert.InRange(store.Writes, 1, 61);
-        Assert.DoesNotContain(Environment.CurrentManagedThreadId, store.WriterThreads);
+        Assert.NotEmpty(writersBeforeClosing);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, writersBeforeClosing);
     }
 
     [Fact]
@@ -62,7 +67,12 @@ public sealed class NotificationWriteBehindTests
 
         public int Writes => writes;
 
-        public HashSet<int> WriterThreads { get; } = new();
+        private readonly HashSet<int> writerThreads = new();
+
+        public int[] WriterThreadsSoFar()
+        {
+            lock (gate) return writerThreads.ToArray();
+        }
 
         public string Root => inner.Root;
 
@@ -77,7 +87,7 @@ public sealed class NotificationWriteBehindTests
             lock (gate)
             {
                 writes++;
-                WriterThreads.Add(Environment.CurrentManagedThreadId);
+                writerThreads.Add(Environment.CurrentManagedThreadId);
             }
             inner.WriteAllText(path, text);
         }
