@@ -53,6 +53,7 @@ public sealed class PlatformServices : IDisposable
     public void Dispose()
     {
         (Network as IDisposable)?.Dispose();
+        (Notifications as IDisposable)?.Dispose();
         Preferences.Save();
         (Log as IDisposable)?.Dispose();
         DataFolderLock?.Dispose();
@@ -94,7 +95,7 @@ public sealed class PlatformServices : IDisposable
             Clock = clock,
             Network = new MachineReachability(log: log),
             Haptics = new LoggingHaptics(log),
-            Notifications = new LocalNotifications(files, log, clock),
+            Notifications = new LocalNotifications(files, log, clock, writeBehind: true),
             PublisherSdk = new PublisherSdk(files, log, clock),
             Files = files,
             Preferences = new FilePreferences(files, log, clock),
