@@ -8,13 +8,19 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
+    /// <summary>The desktop program beside the tests.</summary>
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Dovemere.dll");
+
+    /// <summary>The dotnet host that runs <see cref="Dll"/>.</summary>
+    public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
     {
         string dir = AppContext.BaseDirectory;
-        string dll = Path.Combine(dir, "Dovemere.dll");
+        string dll = Dll;
         var psi = new ProcessStartInfo
         {
-            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet",
+            FileName = DotnetHost,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

@@ -47,13 +47,13 @@ public sealed class SecondGameTests : IDisposable
     {
         var psi = new ProcessStartInfo
         {
-            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet",
+            FileName = DesktopProcess.DotnetHost,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Dovemere.Desktop.dll"));
+        psi.ArgumentList.Add(DesktopProcess.Dll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--headless");
         psi.ArgumentList.Add("--data-dir");
