@@ -21,6 +21,11 @@ public static class WindowHost
     public static int Run(HostOptions options, SceneSetup setup, IFrameObserver? observer = null, bool uncapped = false, AutoplaySession? autoplay = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Opening the window takes the longest part of start-up and needs this thread; the services (data folder,
+        // log, saves, audio device), the pictures and the glyphs need no window and get ready meanwhile.
+        var screen = new DesktopScreen();
+        var servicesReady = Task.Run(() => DesktopServices.Create(options, screen, RaylibAudioBackend.Open));
+        var rendererReady = FrameRenderer.Prepare();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -28,18 +33,18 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WINDOW_FAILED_MESSAGE);
+            if (ServicesOf(servicesReady) is PlatformServices opened) DesktopServices.Close(opened);
             return 1;
         }
         // Escape belongs to the game (settings panel), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(FlagParser.MIN_SIDE, FlagParser.MIN_SIDE);
 
-        var screen = new DesktopScreen();
         screen.ReadMonitorDpi();
         PlatformServices services;
         try
         {
-            services = DesktopServices.Create(options, screen, RaylibAudioBackend.Open);
+            services = servicesReady.GetAwaiter().GetResult();
         }
         catch (IOException ex)
         {
@@ -50,7 +55,7 @@ public static class WindowHost
         var world = new World(services);
         var keys = new HostKeys();
         int exitCode = 0;
-        using (var renderer = new FrameRenderer(world.Log))
+        using (var renderer = new FrameRenderer(world.Log, rendererReady))
         {
             var input = new InputFeed(keys, new RaylibInputSource(), Raylib.ToggleBorderlessWindowed);
             // The game shows its own frame-time counter on F3; the host's draw statistics are for the demo scene.
@@ -107,6 +112,19 @@ public static class WindowHost
         DesktopServices.Close(services);
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    // The services of a run whose window did not open, to be closed; none when they failed too.
+    private static PlatformServices? ServicesOf(Task<PlatformServices> ready)
+    {
+        try
+        {
+            return ready.GetAwaiter().GetResult();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     private static int SaveScreenshot(World world, string path)
