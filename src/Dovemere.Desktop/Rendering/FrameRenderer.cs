@@ -35,7 +35,7 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>What the renderer needs that no window is needed for, under way on workers.</summary>
-    public readonly record struct Preparation(Task<(string Name, Image Image)[]> Icons, (Task<FontSet.Prepared?> Regular, Task<FontSet.Prepared?> Bold) Fonts);
+    public readonly record struct Preparation(Task<(string Name, Image Image)[]> Icons, FontSet.Pending Fonts);
 
     /// <summary>Starts painting the pictures and rasterising the glyphs; call it before the window opens so that
     /// both run meanwhile.</summary>

@@ -62,10 +62,11 @@ public sealed class PlatformServices : IDisposable
     /// <summary>
     /// The real services of a desktop run, keeping everything in <paramref name="dataDirectory"/> (see
     /// <see cref="DataFolder.Resolve(string?)"/>). The host passes its window's screen and a maker for its audio
-    /// backend, which gets the log (without one the run is silent). Throws <see cref="IOException"/> naming the
-    /// folder when it cannot be made, and <see cref="DataFolderInUseException"/> when another game runs on it.
+    /// backend, which gets the log (without one the run is silent), and the line that opens the run's log (the
+    /// program and its version). Throws <see cref="IOException"/> naming the folder when it cannot be made, and
+    /// <see cref="DataFolderInUseException"/> when another game runs on it.
     /// </summary>
-    public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null, TextWriter? console = null)
+    public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null, TextWriter? console = null, string? firstLine = null)
     {
         DiskFileStore files;
         try
@@ -80,6 +81,7 @@ public sealed class PlatformServices : IDisposable
         var folderLock = Storage.DataFolderLock.Take(files.Root);
         var clock = new SystemClock();
         var log = new DesktopLog(Path.Combine(files.Root, DesktopLog.FILE_NAME), clock, console);
+        if (firstLine != null) log.Info(firstLine);
         log.Info($"Data folder: {files.Root}");
         int leftovers = files.RemoveLeftovers();
         if (leftovers > 0) log.Info($"Removed {leftovers} temporary file(s) left by an interrupted save.");

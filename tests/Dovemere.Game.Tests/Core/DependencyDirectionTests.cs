@@ -9,9 +9,9 @@ public sealed class DependencyDirectionTests
 {
     [Theory]
     [InlineData(typeof(World), "Dovemere.Game")]
-    [InlineData(typeof(World), "Dovemere.Desktop")]
+    [InlineData(typeof(World), "Dovemere")]
     [InlineData(typeof(World), "Raylib-cs")]
-    [InlineData(typeof(GameManager), "Dovemere.Desktop")]
+    [InlineData(typeof(GameManager), "Dovemere")]
     [InlineData(typeof(GameManager), "Dovemere.LevelTool")]
     [InlineData(typeof(GameManager), "Raylib-cs")]
     public void An_assembly_does_not_reference_what_lies_above_it(Type inAssembly, string forbidden)
