@@ -8,18 +8,25 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
+    /// <param name="offline">Run it in a network namespace of its own (Linux, unshare), where only a loopback that is down exists.</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90, bool offline = false)
     {
         string dir = AppContext.BaseDirectory;
         string dll = Path.Combine(dir, "Dovemere.Desktop.dll");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo
         {
-            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet",
+            FileName = offline ? "unshare" : dotnet,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = dir,
         };
+        if (offline)
+        {
+            psi.ArgumentList.Add("-rn");
+            psi.ArgumentList.Add(dotnet);
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") == null && FindAlsaNull() is string alsa)

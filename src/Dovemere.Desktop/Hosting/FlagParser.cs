@@ -12,7 +12,7 @@ public static class FlagParser
 
     public const string USAGE =
         "usage: Dovemere [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--demo]\n" +
-        "                [--autoplay [--levels A-B] [--shots DIR]]\n" +
+        "                [--autoplay [--levels A-B] [--shots DIR]] [--verbose]\n" +
         "  --headless         no window: step a fixed 1/60 s clock as fast as possible\n" +
         "  --frames N         stop after N frames (N >= 1)\n" +
         "  --seconds S        stop after S seconds (real time in a window, game time with --headless)\n" +
@@ -24,6 +24,7 @@ public static class FlagParser
         "                     (saves go to a fresh temporary folder unless --data-dir is given)\n" +
         "  --levels A-B       with --autoplay: play levels A to B, then stop (default 1-30)\n" +
         "  --shots DIR        with --autoplay in a window: PNGs of the menu, the level in play and the win panel\n" +
+        "  --verbose          show every log line in the terminal, not only warnings and errors\n" +
         "  --help             show this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -71,6 +72,10 @@ public static class FlagParser
                 case "--autoplay":
                     NoValue();
                     o = o with { Autoplay = true };
+                    break;
+                case "--verbose":
+                    NoValue();
+                    o = o with { Verbose = true };
                     break;
                 case "--levels":
                     string range = Value();

@@ -56,10 +56,11 @@ public sealed class PlatformServices : IDisposable
     /// <summary>
     /// The real services of a desktop run, keeping everything in <paramref name="dataDirectory"/> (see
     /// <see cref="DataFolder.Resolve(string?)"/>). The host passes its window's screen and a maker for its audio
-    /// backend, which gets the log (without one the run is silent). Throws <see cref="IOException"/> naming the
+    /// backend, which gets the log (without one the run is silent). The terminal shows warnings and errors only
+    /// unless <paramref name="verbose"/>; the log file keeps every line. Throws <see cref="IOException"/> naming the
     /// folder when it cannot be made.
     /// </summary>
-    public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null, TextWriter? console = null)
+    public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null, TextWriter? console = null, bool verbose = false)
     {
         DiskFileStore files;
         try
@@ -71,7 +72,7 @@ public sealed class PlatformServices : IDisposable
             throw new IOException($"The data folder {dataDirectory} cannot be created: {ex.Message}", ex);
         }
         var clock = new SystemClock();
-        var log = new DesktopLog(Path.Combine(files.Root, DesktopLog.FILE_NAME), clock, console);
+        var log = new DesktopLog(Path.Combine(files.Root, DesktopLog.FILE_NAME), clock, console, verbose ? LogLevel.Information : LogLevel.Warning);
         log.Info($"Data folder: {files.Root}");
         return new PlatformServices
         {
