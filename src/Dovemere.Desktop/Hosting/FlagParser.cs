@@ -18,7 +18,7 @@ public static class FlagParser
         "  --seconds S        stop after S seconds (real time in a window, game time with --headless)\n" +
         "  --screenshot FILE  write a PNG of the last frame to FILE (needs a window)\n" +
         "  --data-dir DIR     keep saves and logs in DIR instead of the usual data folder\n" +
-        "  --size WxH         window size in pixels (default 540x960)\n" +
+        "  --size WxH         window size in pixels (default: as last time, first 540x960 or what fits the monitor)\n" +
         "  --demo             run the built-in demo scene instead of the game\n" +
         "  --autoplay         a bot plays the levels with the pointer and prints one line per level\n" +
         "                     (saves go to a fresh temporary folder unless --data-dir is given)\n" +
@@ -98,7 +98,7 @@ public static class FlagParser
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeChosen = true };
                     break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown flag '{flag}'" : $"unexpected argument '{arg}'");
