@@ -24,7 +24,7 @@ public static class WindowHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it stands at its place, so it does not open at one size and place and jump to another.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, TITLE);
@@ -57,10 +57,7 @@ public static class WindowHost
         int exitCode = 0;
         // The bot owns the pointer and plays on whatever the window's focus.
         using var source = new RaylibInputSource(autoplay == null ? ButtonStreams.Open() : null);
-        var focus = autoplay == null ? new FocusPause() : null;
-        var pause = new GamePause(world);
-        bool? focusCounts = null;
-        bool wasFocused = false;
+        using var watch = autoplay == null ? new WindowWatch(world) : null;
         using (var renderer = new FrameRenderer(world.Log))
         {
             world.Log.Info($"Pointer buttons come from {source.Route}.");
@@ -80,18 +77,7 @@ public static class WindowHost
             bool screenshotTaken = false;
             while (!Raylib.WindowShouldClose() && !limit.Reached && !QuitRequested(world) && !(autoplay?.Finished ?? false))
             {
-                if (focus != null)
-                {
-                    bool focused = Raylib.IsWindowFocused();
-                    // Asked again whenever the focus comes back: a window manager may have started meanwhile.
-                    if (focused && !wasFocused) focusCounts = X11WindowManager.GivesFocus();
-                    wasFocused = focused;
-                    if (focus.Update(focused, Raylib.IsWindowMinimized(), focusCounts ?? false))
-                    {
-                        if (focus.Paused) pause.Pause(focus.Reason!);
-                        else pause.Resume();
-                    }
-                }
+                watch?.Update();
                 window.Track();
                 if (autoplay != null) autoplay.BeforeStep();
                 else input.Feed(world);

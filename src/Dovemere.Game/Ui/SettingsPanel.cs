@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
 using Dovemere.Engine.Tweens;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Core;
@@ -20,10 +21,15 @@ public sealed class SettingsPanel : Component
     }
 
     /// <summary>Called by the HUD as it opens the panel.</summary>
-    public void HoldLevel() => GameManager.Instance.HoldInput(this);
+    public void HoldLevel()
+    {
+        GameManager.Instance.HoldInput(this);
+        World.Log.Info("Settings opened");
+    }
 
     public void Close()
     {
+        if (IsOpen) World.Log.Info("Settings closed");
         Release();
         Transform.LocalScale = Vector3.One;
         Transform.DoScale(0f, CLOSE_DURATION).SetEase(Ease.InBack);

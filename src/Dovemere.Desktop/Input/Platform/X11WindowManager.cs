@@ -1,38 +1,63 @@
 namespace Dovemere.Desktop.Input.Platform;
 
-/// <summary>Whether a window manager runs on the X display. Without one, focus goes wherever a program last put it
-/// (Raylib gives its new window the focus itself), so losing it says nothing about the player.</summary>
-public static class X11WindowManager
+/// <summary>
+/// X11: whether a window manager runs, asked on an X connection of our own. Without one, focus goes wherever a
+/// program last put it (Raylib gives its new window the focus itself), so losing it says nothing about the player.
+/// </summary>
+public sealed unsafe class X11WindowManager : IDisposable
 {
-    /// <summary>True where the display names a window manager (the root's "_NET_SUPPORTING_WM_CHECK"), and on
-    /// platforms other than X11, whose focus is always the player's.</summary>
-    public static bool GivesFocus()
+    private readonly nint display;
+    private readonly nint root;
+    private readonly nint wmCheck;
+    private bool disposed;
+
+    private X11WindowManager(nint display)
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        nint display;
+        this.display = display;
+        root = Xlib.XDefaultRootWindow(display);
+        wmCheck = Xlib.XInternAtom(display, "_NET_SUPPORTING_WM_CHECK", 0);
+    }
+
+    /// <summary>Null where there is no X display to ask.</summary>
+    public static X11WindowManager? TryOpen()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            display = Xlib.XOpenDisplay(0);
+            nint display = Xlib.XOpenDisplay(0);
+            return display == 0 ? null : new X11WindowManager(display);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            return true;
+            return null;
         }
-        if (display == 0) return true;
+    }
+
+    /// <summary>A window manager names itself on the root window.</summary>
+    public bool WindowManagerRuns() => !disposed && ReadLong(root, wmCheck, out _);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Xlib.XCloseDisplay(display);
+    }
+
+    private bool ReadLong(nint w, nint property, out long value)
+    {
+        value = 0;
+        const nint anyType = 0;
+        if (Xlib.XGetWindowProperty(display, w, property, 0, 1, 0, anyType, out nint type, out int format, out nint items, out _, out nint data) != 0) return false;
         try
         {
-            nint atom = Xlib.XInternAtom(display, "_NET_SUPPORTING_WM_CHECK", 1);
-            if (atom == 0) return false;
-            const nint anyType = 0;
-            int status = Xlib.XGetWindowProperty(display, Xlib.XDefaultRootWindow(display), atom, 0, 1, 0, anyType,
-                out nint type, out _, out nint items, out _, out nint data);
-            if (data != 0) Xlib.XFree(data);
-            return status == 0 && type != 0 && items > 0;
+            if (type == 0 || format != 32 || items < 1 || data == 0) return false;
+            // Format 32 comes back as C longs.
+            value = *(long*)data;
+            return true;
         }
         finally
         {
-            Xlib.XCloseDisplay(display);
+            if (data != 0) Xlib.XFree(data);
         }
     }
 }
