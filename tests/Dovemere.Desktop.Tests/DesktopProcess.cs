@@ -17,7 +17,7 @@ public static class DesktopProcess
     {
         args = args.ToArray();
         string dir = AppContext.BaseDirectory;
-        string dll = Path.Combine(dir, "Dovemere.Desktop.dll");
+        string dll = Path.Combine(dir, "Dovemere.dll");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo
         {

@@ -39,6 +39,8 @@ public sealed record HostOptions
     /// <summary>The terminal shows every log line, not only warnings and errors (the log file always has them all).</summary>
     public bool Verbose { get; init; }
 
+    public bool ShowVersion { get; init; }
+
     /// <summary>The bot plays the levels through the pointer, one line per level and a summary on stdout.</summary>
     public bool Autoplay { get; init; }
 
