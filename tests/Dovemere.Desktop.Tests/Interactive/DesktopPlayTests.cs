@@ -11,7 +11,7 @@ namespace Dovemere.Desktop.Tests.Interactive;
 /// </summary>
 public sealed class DesktopPlayTests : IDisposable
 {
-    private const string TITLE = "Dovemere";
+    private static readonly string TITLE = Hosting.WindowHost.Title;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "dovemere-play-" + Guid.NewGuid().ToString("N")[..12]);
 
     private string Data => Path.Combine(folder, "data");

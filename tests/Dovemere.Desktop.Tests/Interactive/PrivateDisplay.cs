@@ -82,7 +82,7 @@ public sealed partial class PrivateDisplay : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < patience)
         {
-            string found = XDo("search", "--onlyvisible", "--name", $"^{title}$");
+            string found = XDo("search", "--onlyvisible", "--name", $"^{System.Text.RegularExpressions.Regex.Escape(title)}$");
             if (found.Length > 0 && long.TryParse(found.Split('\n')[0], out long id)) return id;
             Thread.Sleep(100);
         }
