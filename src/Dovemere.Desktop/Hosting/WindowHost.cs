@@ -127,8 +127,9 @@ public static class WindowHost
         var monitors = DesktopWindow.Monitors();
         var current = DesktopWindow.CurrentMonitor(monitors);
         var saved = file.Read();
-        // A high-DPI monitor gets a window of the same physical size, drawn at its own pixels.
-        float scale = Raylib.GetWindowScaleDPI().Y;
+        // A high-DPI monitor gets a window of the same physical size, drawn at its own pixels. On macOS window sizes
+        // are already in points, which the system scales itself.
+        float scale = OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().Y;
         var place = WindowLayout.Open(saved, monitors, current, scale, options.SizeChosen ? (options.Width, options.Height) : null);
         if (saved != null && saved.Rect != place.Rect && !options.SizeChosen && WindowLayout.MonitorOf(saved.Rect, monitors) == null)
         {
