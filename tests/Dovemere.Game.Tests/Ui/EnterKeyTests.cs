@@ -86,6 +86,22 @@ public sealed class EnterKeyTests : GameTestBase
     }
 
     [Fact]
+    public void Over_a_new_skill_enter_is_the_skill_panels_close()
+    {
+        // Level 3 brings the first skill, whose panel pops up as the level starts.
+        World.Services.Preferences.SetInt(StringUtil.PREF_LEVEL, 3);
+        Boot();
+        Assert.True(Enter());
+        Host.RunFor(1f);
+        var panel = Hud.skillShowPanel!;
+        Assert.True(panel.IsShown);
+
+        Assert.True(Enter());
+
+        Assert.False(panel.IsShown);
+    }
+
+    [Fact]
     public void With_the_connection_lost_enter_is_the_panels_retry()
     {
         Boot();
