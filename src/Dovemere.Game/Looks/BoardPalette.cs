@@ -9,6 +9,12 @@ public static class BoardPalette
     public static readonly Vector4 DarkSlot = new(0.60f, 0.67f, 0.63f, 1f);
     public static readonly Vector4 Obstacle = new(0.52f, 0.47f, 0.42f, 1f);
     public static readonly Vector4 EntryMark = new(1f, 0.83f, 0.25f, 1f);
+
+    /// <summary>The slots a held area would land on.</summary>
+    public static readonly Vector4 LandingTint = new(0.45f, 0.86f, 0.42f, 1f);
+
+    /// <summary>The home slots of a held area that would go back.</summary>
+    public static readonly Vector4 HomeTint = new(0.98f, 0.80f, 0.45f, 1f);
     public static readonly Vector4 Road = new(0.36f, 0.37f, 0.40f, 1f);
     public static readonly Vector4 RoadDash = new(0.97f, 0.97f, 0.97f, 1f);
     public static readonly Vector4 Ground = new(0.55f, 0.80f, 0.45f, 1f);

@@ -22,6 +22,7 @@ public static class ClipSynthesizer
         new("HoldParkArea", PickUpClick.SECONDS, false, PickUpClick.Compose),
         new("ReleaseParkArea", DropThud.SECONDS, false, DropThud.Compose),
         new("CarParked", SeatPop.SECONDS, false, SeatPop.Compose),
+        new("DropRefused", RefusedBump.SECONDS, false, RefusedBump.Compose),
     };
 
     private static readonly Dictionary<string, Lazy<SynthesizedClip>> Rendered =
