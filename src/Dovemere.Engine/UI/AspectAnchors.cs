@@ -36,6 +36,8 @@ public sealed class AspectAnchors : Component
         Apply();
     }
 
+    protected internal override void OnEnable() => Apply();
+
     protected internal override void Update() => Apply();
 
     /// <summary>Takes the layout of the canvas's current orientation.</summary>

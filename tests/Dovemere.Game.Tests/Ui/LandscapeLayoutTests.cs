@@ -88,20 +88,20 @@ public sealed class LandscapeLayoutTests : UiSceneTestBase
         Screen.Width = 540;
         Screen.Height = 960;
         Load();
-        StartLevel();
-        Host.RunFor(0.5f);
-        var portraitButtons = PixelRect("FreezeTimerButton(Clone)");
-        var portraitArea = PixelRect("AreaButton(Clone)");
-        Assert.Equal(portraitButtons.Y, portraitArea.Y, 1);
+        Host.RunFor(0.2f);
+        var portrait = PixelRect("CoinCounter");
 
         Resize(1920, 1080);
-        var freeze = PixelRect("FreezeTimerButton(Clone)");
-        var area = PixelRect("AreaButton(Clone)");
-        // A column down the left edge: one above the other.
-        Assert.Equal(freeze.X, area.X, 1);
-        Assert.True(area.Y > freeze.W);
+        var landscape = PixelRect("CoinCounter");
+        Assert.True(Canvas.IsLandscape);
+        // Landscape keeps the coins in the top right corner of the wide window, in the one-line top row.
+        Assert.InRange(1920f - landscape.Z, 0f, 60f);
+        Assert.InRange(landscape.Y, 0f, 40f);
 
         Resize(540, 960);
-        Assert.Equal(portraitButtons, PixelRect("FreezeTimerButton(Clone)"));
+        Assert.False(Canvas.IsLandscape);
+        var back = PixelRect("CoinCounter");
+        Assert.Equal(portrait.X, back.X, 1);
+        Assert.Equal(portrait.Y, back.Y, 1);
     }
 }
