@@ -11,10 +11,16 @@ public static class SolveCommand
 {
     public static int Run(ToolContext tool, IReadOnlyList<int> numbers, bool deep = false)
     {
+        tool.LevelFiles();
         var log = new MemoryLog();
         var manager = LevelListFile.Load(tool.ContentDir, log);
         foreach (var line in log.Lines)
             tool.Error.WriteLine("error: " + line.Message);
+        if (manager.LevelsCount == 0 && numbers.Count == 0)
+        {
+            tool.Error.WriteLine("error: solve: no levels to solve");
+            return 1;
+        }
         if (numbers.Count == 0)
             numbers = Enumerable.Range(1, manager.LevelsCount).ToList();
         // Levels are searched side by side and reported in the order asked.

@@ -11,7 +11,7 @@ public static class DesktopProcess
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
     {
         string dir = AppContext.BaseDirectory;
-        string dll = Path.Combine(dir, "Dovemere.Desktop.dll");
+        string dll = Path.Combine(dir, "Dovemere.dll");
         var psi = new ProcessStartInfo
         {
             FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet",

@@ -11,7 +11,7 @@ public static class FlagParser
     public const int MAX_SIDE = 8192;
 
     public const string USAGE =
-        "usage: Dovemere [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--demo]\n" +
+        "usage: Dovemere [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--demo] [--version]\n" +
         "                [--autoplay [--levels A-B] [--shots DIR]]\n" +
         "  --headless         no window: step a fixed 1/60 s clock as fast as possible\n" +
         "  --frames N         stop after N frames (N >= 1)\n" +
@@ -24,6 +24,7 @@ public static class FlagParser
         "                     (saves go to a fresh temporary folder unless --data-dir is given)\n" +
         "  --levels A-B       with --autoplay: play levels A to B, then stop (default 1-30)\n" +
         "  --shots DIR        with --autoplay in a window: PNGs of the menu, the level in play and the win panel\n" +
+        "  --version          print the version and exit\n" +
         "  --help             show this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -67,6 +68,10 @@ public static class FlagParser
                 case "-h":
                     NoValue();
                     o = o with { ShowHelp = true };
+                    break;
+                case "--version":
+                    NoValue();
+                    o = o with { ShowVersion = true };
                     break;
                 case "--autoplay":
                     NoValue();

@@ -33,6 +33,8 @@ public sealed record HostOptions
 
     public bool ShowHelp { get; init; }
 
+    public bool ShowVersion { get; init; }
+
     /// <summary>The bot plays the levels through the pointer, one line per level and a summary on stdout.</summary>
     public bool Autoplay { get; init; }
 

@@ -13,7 +13,8 @@ namespace Dovemere.Desktop.Hosting;
 /// <summary>The real window: opens it, steps the world with the real frame delta, draws, presents, closes cleanly.</summary>
 public static class WindowHost
 {
-    public const string TITLE = "Dovemere";
+    /// <summary>The window's title: the game's name and its version.</summary>
+    public static string Title => $"Dovemere {AppVersion.Short}";
 
     /// <summary>Runs until the window closes, the game quits or the run limit is reached; returns the exit code.</summary>
     /// <param name="uncapped">No vsync and no frame cap (the bench measures raw frame cost).</param>
@@ -24,15 +25,15 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, TITLE);
+        Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(DisplayCheck.WINDOW_FAILED_MESSAGE);
-            return 1;
+            return StartupFailure.Report(DisplayCheck.WINDOW_FAILED_MESSAGE, 1, options.DataDir);
         }
         // Escape belongs to the game (settings panel), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(FlagParser.MIN_SIDE, FlagParser.MIN_SIDE);
+        AppIcon.ApplyToWindow();
 
         var screen = new DesktopScreen();
         screen.ReadMonitorDpi();
@@ -43,9 +44,8 @@ public static class WindowHost
         }
         catch (IOException ex)
         {
-            Console.Error.WriteLine($"Dovemere: {ex.Message}");
             Raylib.CloseWindow();
-            return 1;
+            return StartupFailure.Report($"Dovemere: {ex.Message}", 1, options.DataDir);
         }
         var world = new World(services);
         var keys = new HostKeys();

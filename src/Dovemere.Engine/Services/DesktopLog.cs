@@ -22,7 +22,10 @@ public sealed class DesktopLog : ILog, IDisposable
     public DesktopLog(string logFile, IClock clock, TextWriter? console = null)
     {
         this.clock = clock;
+        // The log is the console's one door (the ban is in src/BannedSymbols.txt).
+#pragma warning disable RS0030
         this.console = console ?? Console.Error;
+#pragma warning restore RS0030
         FilePath = Path.GetFullPath(logFile);
         file = Open(FilePath);
     }

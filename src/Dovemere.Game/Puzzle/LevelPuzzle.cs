@@ -1,3 +1,4 @@
+using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
 
@@ -123,10 +124,6 @@ public sealed class LevelPuzzle
 
     public CharacterColorType AreaColor(int area) => areas[area].Color;
 
-    /// <summary>A Gray area takes only Blue characters; any other area its own colour; a Gray character fits nowhere.</summary>
-    public static bool Accepts(CharacterColorType areaColor, CharacterColorType character) =>
-        areaColor == CharacterColorType.Gray ? character == CharacterColorType.Blue : areaColor == character;
-
     /// <summary>The state when play starts, after the first check has sent whoever can go.</summary>
     public PuzzleState Start(List<Dispatch>? sent = null)
     {
@@ -152,7 +149,7 @@ public sealed class LevelPuzzle
             return true;
         var front = queue[state.QueueIndex];
         for (int a = 0; a < areas.Length; a++)
-            if (state.filled[a] != areas[a].Full && Accepts(areas[a].Color, front))
+            if (state.filled[a] != areas[a].Full && ColorRule.Accepts(areas[a].Color, front))
                 return false;
         return true;
     }
@@ -244,7 +241,7 @@ public sealed class LevelPuzzle
             for (int cell = 0; cell < occupied.Length && target < 0; cell++)
             {
                 int a = occupied[cell];
-                if (a < 0 || !Accepts(areas[a].Color, front))
+                if (a < 0 || !ColorRule.Accepts(areas[a].Color, front))
                     continue;
                 int seat = cell == state.anchors[a] ? 0 : 1;
                 if ((state.filled[a] & (1 << seat)) != 0 || !Reachable(cell, reach))
@@ -346,7 +343,7 @@ public sealed class LevelPuzzle
         int cells = occupied.Length;
         Span<bool> seat = stackalloc bool[cells];
         for (int a = 0; a < areas.Length; a++)
-            if (state.filled[a] != areas[a].Full && Accepts(areas[a].Color, front))
+            if (state.filled[a] != areas[a].Full && ColorRule.Accepts(areas[a].Color, front))
                 seat[state.anchors[a]] = true;
         Span<int> cost = stackalloc int[cells];
         cost.Fill(int.MaxValue);

@@ -25,6 +25,11 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     public const string UI_LAYER = "UI";
     public const float MONEY_COUNT_DURATION = 0.7f;
     public const float SKILL_BAR_DROP = -0.325f;
+
+    /// <summary>The win panel waits this long after the win, then pops in over <see cref="WIN_PANEL_POP"/>.</summary>
+    public const float WIN_PANEL_DELAY = 0.5f;
+
+    public const float WIN_PANEL_POP = 0.35f;
     public static readonly Vector3 ConfettiOffset = new(0f, 2.5f, 0f);
 
     public SceneObject? gameWinPanel;
@@ -125,7 +130,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
             gameWinPanel.SetActive(true);
             gameWinPanel.GetComponent<GamEndPanel>()?.Prepare();
             gameWinPanel.Transform.LocalScale = Vector3.Zero;
-            gameWinPanel.Transform.DoScale(1f, 0.35f).SetDelay(0.5f).SetEase(Ease.OutBack).OnComplete(RequestConfetti);
+            gameWinPanel.Transform.DoScale(1f, WIN_PANEL_POP).SetDelay(WIN_PANEL_DELAY).SetEase(Ease.OutBack).OnComplete(RequestConfetti);
         }
         skillsPanel?.SceneObject.SetActive(false);
     }
