@@ -59,6 +59,7 @@ public static class MenuBuilder
         panel.levelsPanel = levels;
 
         var parent = UiKit.Node(levels, "Visuals", new Vector2(10f));
+        parent.AddComponent<LandscapeShrink>();
         scroll.Content = parent.GetComponent<RectTransform>();
         panel.visualsParent = parent.Transform;
         // The menu lays the road along its markers; a darker lane around it keeps them apart from the board that
