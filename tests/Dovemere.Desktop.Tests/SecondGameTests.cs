@@ -5,7 +5,6 @@ namespace Dovemere.Desktop.Tests;
 /// <summary>Two games on one data folder: the second says which folder is in use and exits 1, the first plays on.</summary>
 public sealed class SecondGameTests : IDisposable
 {
-    private readonly System.Collections.Concurrent.ConcurrentBag<string> firstOutput = new();
     private readonly string data = Path.Combine(Path.GetTempPath(), "dovemere-second-" + Guid.NewGuid().ToString("N")[..12]);
 
     public void Dispose()
@@ -16,21 +15,20 @@ public sealed class SecondGameTests : IDisposable
     [Fact]
     public void A_second_start_on_the_same_folder_names_it_and_exits_1_while_the_first_runs_on()
     {
-        using var first = StartHeadless("--seconds", "100000");
+        var first = DesktopProcess.Start(["--headless", "--seconds", "100000", "--data-dir", data]);
         try
         {
             string log = Path.Combine(data, "dovemere.log");
             var clock = Stopwatch.StartNew();
             while (!(File.Exists(log) && File.ReadAllText(log).Contains("Data folder:", StringComparison.Ordinal)) && clock.Elapsed.TotalSeconds < 60 && !first.HasExited)
                 Thread.Sleep(50);
-            Assert.False(first.HasExited, "the first game ended early: " + string.Join("\n", firstOutput));
+            Assert.False(first.HasExited, "the first game ended early");
             long logLength = new FileInfo(log).Length;
 
             var second = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", data]);
 
-            Assert.True(second.ExitCode == 1, $"second: {second.StdOut}{second.StdErr} | first, exited {first.HasExited}, after {clock.Elapsed.TotalSeconds:0.0} s: {File.ReadAllText(log)}");
-            var lines = second.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            var line = Assert.Single(lines);
+            Assert.True(second.ExitCode == 1, $"second: {second.StdOut}{second.StdErr}");
+            var line = Assert.Single(second.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains($"The data folder {data} is in use by another Dovemere game", line);
             Assert.False(first.HasExited);
             // The refused game wrote nothing into the first one's log.
@@ -38,32 +36,8 @@ public sealed class SecondGameTests : IDisposable
         }
         finally
         {
-            if (!first.HasExited) first.Kill(entireProcessTree: true);
-            first.WaitForExit();
+            first.Kill();
+            first.Finish();
         }
-    }
-
-    private Process StartHeadless(params string[] args)
-    {
-        var psi = new ProcessStartInfo
-        {
-            FileName = DesktopProcess.DotnetHost,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        psi.ArgumentList.Add(DesktopProcess.Dll);
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--headless");
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(data);
-        var process = Process.Start(psi)!;
-        // Drained as it runs: a child blocked on a full pipe would stop mid-start.
-        process.OutputDataReceived += (_, e) => firstOutput.Add(e.Data ?? "");
-        process.ErrorDataReceived += (_, e) => firstOutput.Add(e.Data ?? "");
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
     }
 }
