@@ -24,6 +24,7 @@ public static class LevelGenerator
     ];
 
     private static readonly SolverOptions quick = new() { MaxBreadthFirstStates = 20_000, BeamWidths = [32, 256] };
+    private static readonly SolverOptions deep = new() { MaxBreadthFirstStates = 200_000, BeamWidths = [32, 256, 1024] };
 
     public sealed record Generated(LevelScriptable Level, int Moves, int Seed);
 
@@ -65,7 +66,7 @@ public static class LevelGenerator
             return null;
         // The deep search never finds a longer solution than the quick one: a draw already too short stays too short.
         if (plan.DeepJudged && !result.Exhaustive && result.Length >= plan.MinMoves)
-            result = LevelSolver.Solve(level, SolverOptions.Deep);
+            result = LevelSolver.Solve(level, deep);
         // Level 1 must be exactly one move, proven; elsewhere the shortest found is close enough.
         if (plan.Number == 1 && !result.Exhaustive)
             return null;

@@ -89,7 +89,8 @@ public sealed class LevelToolTests : IDisposable
         var (code, output, _) = Run("--content", dir, "solve", "1", "31");
 
         Assert.Equal(0, code);
-        Assert.Contains("level 1 (Level 1, 3 x 4, 3 seats): solved in 1 moves (shortest", output);
+        Assert.Contains("level 1 (Level 1, 3 x 4, 3 seats): minimum 1 (proven); first moves ", output);
+        Assert.Matches(@"greedy (wins in \d+|does not win); time \d+ s, [\d.]+ s per optimal move; score [\d.]+", output);
         Assert.Contains("  1. drag area ", output);
         Assert.Contains("level 31 (Level 11,", output);
         Assert.Contains("solve: 2 of 2 levels solved", output);
