@@ -20,7 +20,9 @@ public static class GenerateCommand
         {
             var generated = LevelGenerator.Generate(plan);
             LevelFile.Save(generated.Level, Path.Combine(tool.LevelsDir, generated.Level.Name + LevelFile.EXTENSION));
-            tool.Out.WriteLine($"{generated.Level.Name}: {plan.Lines} x {plan.Columns}, {generated.Moves} moves, seed {generated.Seed}, {generated.Level.LevelTime} s");
+            var f = generated.Figures;
+            tool.Out.WriteLine($"{generated.Level.Name}: {plan.Lines} x {plan.Columns}, {plan.Idea}; minimum {f.Minimum}, {f.OptimalFirstMoves} of {f.FirstMoves} first moves optimal, " +
+                $"greedy {(f.GreedyMoves is int g ? "wins in " + g : "does not win")}, score {f.Score:0.0}; seed {generated.Seed}, {generated.Level.LevelTime} s");
         }
         if (!File.Exists(tool.ListPath))
         {

@@ -29,9 +29,21 @@ public sealed record LevelFigures(int Minimum, int LowerBound, bool Proven, int 
     /// <summary>States the checks of the first moves may visit each.</summary>
     public const long FIRST_MOVE_BUDGET = 2_000_000;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, SolverOptions?), LevelFigures> measured = new();
+
+    /// <summary>The figures of a puzzle; asked again for the same board, time and options, the answer is kept.</summary>
     public static LevelFigures Measure(LevelPuzzle puzzle, float levelTime, SolverOptions? options = null)
     {
-        options ??= new SolverOptions();
+        var key = (puzzle.Signature(), levelTime, options);
+        if (measured.TryGetValue(key, out var known))
+            return known;
+        if (measured.Count > 1024)
+            measured.Clear();
+        return measured[key] = MeasureNow(puzzle, levelTime, options ?? new SolverOptions());
+    }
+
+    private static LevelFigures MeasureNow(LevelPuzzle puzzle, float levelTime, SolverOptions options)
+    {
         var search = new MinimumSearch(puzzle);
         var exact = search.Shortest(options.MaxMoves, options.MaxBreadthFirstStates);
         var result = exact.Proven ? null : LevelSolver.Solve(puzzle, options);

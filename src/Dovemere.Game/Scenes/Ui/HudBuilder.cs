@@ -42,6 +42,10 @@ public static class HudBuilder
         Place(timer, new Vector2(0.5f, 1f), new Vector2(0f, -215f));
 
         BuildProgressBar(top);
+        var movesPill = UiKit.Anchored(top, "MovesLabel", new Vector2(0.5f, 1f), new Vector2(420f, 64f), new Vector2(0f, -370f));
+        UiKit.Image(movesPill, UiSprites.Rounded, UiPalette.Pill);
+        var counter = panel.AddComponent<MoveCounter>();
+        counter.movesText = UiKit.Shadowed(UiKit.Label(movesPill, "MovesText", MoveCounter.HudLine(0, 0), 40f, UiPalette.White, new Vector2(400f, 60f), Vector2.Zero));
 
         var bottom = UiKit.Row(panel, "BottomRow", top: false, 400f);
         var strip = UiKit.Anchored(bottom, "SkillStrip", new Vector2(0.5f, 0f), new Vector2(1040f, 270f), new Vector2(0f, BUTTON_ROW_Y - BUTTON_DROP_UNITS));
