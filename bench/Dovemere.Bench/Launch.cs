@@ -16,9 +16,9 @@ public static class Launch
 
     public static ProcessStartInfo Desktop(params string[] args)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Dovemere.Desktop.exe" : "Dovemere.Desktop");
+        string app = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Dovemere.exe" : "Dovemere");
         if (File.Exists(app)) return Info(app, args);
-        string dll = Path.Combine(AppContext.BaseDirectory, "Dovemere.Desktop.dll");
+        string dll = Path.Combine(AppContext.BaseDirectory, "Dovemere.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException($"the desktop game is not built beside the bench ({dll})");
         return Info("dotnet", [dll, .. args]);
     }

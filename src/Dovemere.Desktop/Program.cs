@@ -17,6 +17,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // First, before anything is written: a Windows window program borrows its terminal's console here.
+        StartupFailure.Dialog ??= SystemStartupDialog.Open();
         try
         {
             return Run(args);
@@ -45,11 +47,15 @@ public static class Program
             Console.WriteLine(FlagParser.USAGE);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(AppVersion.Banner);
+            return 0;
+        }
 
         if (!options.Demo && ContentCheck.Problem(GameScenes.DefaultContentFolder) is string missing)
         {
-            Console.Error.WriteLine(missing);
-            return EXIT_NO_CONTENT;
+            return StartupFailure.Report(missing, EXIT_NO_CONTENT, options.DataDir);
         }
 
         var setup = GameBootstrap.Resolve(options);
@@ -63,8 +69,7 @@ public static class Program
         if (options.Headless) return RunHeadless(options, setup, autoplay);
         if (!DisplayCheck.HasDisplay())
         {
-            Console.Error.WriteLine(DisplayCheck.NO_DISPLAY_MESSAGE);
-            return EXIT_NO_DISPLAY;
+            return StartupFailure.Report(DisplayCheck.NO_DISPLAY_MESSAGE, EXIT_NO_DISPLAY, options.DataDir);
         }
         try
         {
@@ -72,8 +77,7 @@ public static class Program
         }
         catch (IOException ex)
         {
-            Console.Error.WriteLine($"Dovemere: {ex.Message}");
-            return EXIT_NO_DATA_FOLDER;
+            return StartupFailure.Report($"Dovemere: {ex.Message}", EXIT_NO_DATA_FOLDER, options.DataDir);
         }
         int code = WindowHost.Run(options, setup, autoplay: autoplay);
         return autoplay == null ? code : Math.Max(code, autoplay.End());
@@ -89,8 +93,7 @@ public static class Program
         }
         catch (IOException ex)
         {
-            Console.Error.WriteLine($"Dovemere: {ex.Message}");
-            return EXIT_NO_DATA_FOLDER;
+            return StartupFailure.Report($"Dovemere: {ex.Message}", EXIT_NO_DATA_FOLDER, options.DataDir);
         }
         var world = new World(services);
         autoplay?.Attach(world);

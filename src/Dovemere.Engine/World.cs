@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Dovemere.Engine.Audio;
@@ -320,7 +321,8 @@ public sealed partial class World
     private void Awaken(Component c)
     {
         c.Awoken = true;
-        var hooks = HookCache.GetOrAdd(c.GetType(), HookSet.For);
+        var type = c.GetType();
+        if (!HookCache.TryGetValue(type, out var hooks)) HookCache[type] = hooks = HookSet.For(type);
         if (hooks.Update) updaters.Add(c);
         if (hooks.FixedUpdate) fixedUpdaters.Add(c);
         Call(c, static x => x.Awake(), "Awake");
@@ -487,9 +489,9 @@ public sealed partial class World
 
     private sealed record HookSet(bool Update, bool FixedUpdate)
     {
-        public static HookSet For(Type t) => new(Overrides(t, "Update"), Overrides(t, "FixedUpdate"));
+        public static HookSet For([DynamicallyAccessedMembers(Component.HOOK_MEMBERS)] Type t) => new(Overrides(t, "Update"), Overrides(t, "FixedUpdate"));
 
-        private static bool Overrides(Type t, string name)
+        private static bool Overrides([DynamicallyAccessedMembers(Component.HOOK_MEMBERS)] Type t, string name)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             return m != null && m.DeclaringType != typeof(Component);

@@ -1,3 +1,4 @@
+using Dovemere.Engine.Storage;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.LevelFiles;
 using Dovemere.Game.Levels;
@@ -16,19 +17,21 @@ public static class GenerateCommand
         }
         Directory.CreateDirectory(tool.LevelsDir);
         var plans = numbers.Count == 0 ? LevelPlan.All : numbers.Select(LevelPlan.For).ToList();
+        var writer = new ContentWriter(tool);
         foreach (var plan in plans)
         {
             var generated = LevelGenerator.Generate(plan);
-            LevelFile.Save(generated.Level, Path.Combine(tool.LevelsDir, generated.Level.Name + LevelFile.EXTENSION));
+            writer.Add(Path.Combine(tool.LevelsDir, generated.Level.Name + LevelFile.EXTENSION), LevelFileWriter.ToJson(generated.Level));
             var f = generated.Figures;
             tool.Out.WriteLine($"{generated.Level.Name}: {plan.Lines} x {plan.Columns}, {plan.Idea}; minimum {f.Minimum}, {f.OptimalFirstMoves} of {f.FirstMoves} first moves optimal, " +
                 $"greedy {(f.GreedyMoves is int g ? "wins in " + g : "does not win")}, score {f.Score:0.0}; seed {generated.Seed}, {generated.Level.LevelTime} s");
         }
-        if (!File.Exists(tool.ListPath))
+        if (FileKinds.Of(tool.ListPath) == FileKind.Missing)
         {
             var manager = new LevelManager { LoopLevelStartIndex = LevelPlan.LOOP_START_INDEX };
-            File.WriteAllText(tool.ListPath, LevelListFile.ToJson(manager));
+            writer.Add(tool.ListPath, LevelListFile.ToJson(manager));
         }
+        writer.Commit();
         return PrepareCommand.Run(tool);
     }
 }

@@ -1,4 +1,5 @@
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Storage;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.LevelFiles;
 using Dovemere.Game.Levels;
@@ -9,7 +10,7 @@ namespace Dovemere.LevelTool;
 /// Runs the preparation steps over the content folder: each template gets its roads placed, its entry declared,
 /// its slots sorted and its area types fixed; each level its summaries; the level list is ordered by level
 /// number, its reference levels taken, camera framing copied by grid size and figure looks alternated.
-/// Only files whose text changes are written, and nothing at all while a level file is refused.
+/// Only files whose text changes are written, all together or none, and nothing at all while a level file is refused.
 /// </summary>
 public static class PrepareCommand
 {
@@ -57,10 +58,11 @@ public static class PrepareCommand
             manager.SetCameraOffset();
         manager.SetPresidentType();
 
-        int written = 0;
+        var writer = new ContentWriter(tool);
         foreach (var (level, path) in levels)
-            written += WriteIfChanged(path, LevelFileWriter.ToJson(level));
-        written += WriteIfChanged(tool.ListPath, LevelListFile.ToJson(manager));
+            writer.Add(path, LevelFileWriter.ToJson(level));
+        writer.Add(tool.ListPath, LevelListFile.ToJson(manager));
+        int written = writer.Commit();
         tool.Out.WriteLine($"prepare: {levels.Count} levels, {written} files rewritten");
         return 0;
     }
@@ -84,25 +86,17 @@ public static class PrepareCommand
     private static bool TryExistingLoopStart(ToolContext tool, out int loopStart)
     {
         loopStart = 0;
-        if (!File.Exists(tool.ListPath))
+        if (FileKinds.Of(tool.ListPath) == FileKind.Missing)
             return true;
         try
         {
-            loopStart = LevelListFile.ReadNames(File.ReadAllText(tool.ListPath)).LoopStart;
+            loopStart = LevelListFile.ReadNamesFromFile(tool.ListPath).LoopStart;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FileContentException)
         {
             tool.Error.WriteLine($"error: Level list \"{LevelListFile.FILE_NAME}\" refused: {e.Message}");
             return false;
         }
-    }
-
-    private static int WriteIfChanged(string path, string text)
-    {
-        if (File.Exists(path) && File.ReadAllText(path) == text)
-            return 0;
-        File.WriteAllText(path, text);
-        return 1;
     }
 }

@@ -1,3 +1,4 @@
+using Dovemere.Engine.Storage;
 using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.LevelTool;
@@ -64,13 +65,22 @@ public static class Program
             return 2;
         }
         var tool = new ToolContext(contentDir, output, error);
-        return command switch
+        try
         {
-            "prepare" => PrepareCommand.Run(tool),
-            "validate" => ValidateCommand.Run(tool),
-            "solve" => SolveCommand.Run(tool, numbers, deep),
-            _ => GenerateCommand.Run(tool, numbers),
-        };
+            return command switch
+            {
+                "prepare" => PrepareCommand.Run(tool),
+                "validate" => ValidateCommand.Run(tool),
+                "solve" => SolveCommand.Run(tool, numbers, deep),
+                _ => GenerateCommand.Run(tool, numbers),
+            };
+        }
+        catch (Exception ex) when (ex is ToolFault or IOException or UnauthorizedAccessException or FileContentException)
+        {
+            // A disk fault or a refused file is the user's to fix: one line, no stack trace.
+            error.WriteLine($"error: {command}: {ex.Message}");
+            return 1;
+        }
     }
 
     private static int Usage(TextWriter error, string? problem)

@@ -15,10 +15,16 @@ public static class SolveCommand
 {
     public static int Run(ToolContext tool, IReadOnlyList<int> numbers, bool deep = false)
     {
+        tool.LevelFiles();
         var log = new MemoryLog();
         var manager = LevelListFile.Load(tool.ContentDir, log);
         foreach (var line in log.Lines)
             tool.Error.WriteLine("error: " + line.Message);
+        if (manager.LevelsCount == 0 && numbers.Count == 0)
+        {
+            tool.Error.WriteLine("error: solve: no levels to solve");
+            return 1;
+        }
         bool all = numbers.Count == 0;
         if (all)
             numbers = Enumerable.Range(1, manager.LevelsCount).ToList();

@@ -1,4 +1,5 @@
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Storage;
 using Dovemere.Game.LevelFiles;
 
 namespace Dovemere.LevelTool;
@@ -19,10 +20,20 @@ public sealed class ToolContext(string contentDir, TextWriter output, TextWriter
     /// <summary>A log that prints warnings and errors to the error stream and information to the output.</summary>
     public ILog Log => new WriterLog(this);
 
-    /// <summary>Level files in load order (ordinal file-name order, so every machine loads them alike).</summary>
-    public List<string> LevelFiles() => Directory.Exists(LevelsDir)
-        ? Directory.GetFiles(LevelsDir, "*" + LevelFile.EXTENSION).OrderBy(Path.GetFileName, StringComparer.Ordinal).ToList()
-        : new List<string>();
+    /// <summary>Level files in load order (ordinal file-name order, so every machine loads them alike). Anything
+    /// named like a level file counts, a folder too, so that loading refuses it rather than the level vanishing from
+    /// the list. Throws <see cref="ToolFault"/> when the Levels folder is missing.</summary>
+    public List<string> LevelFiles()
+    {
+        var kind = FileKinds.Of(LevelsDir);
+        if (kind != FileKind.Folder)
+        {
+            throw new ToolFault(kind == FileKind.Missing
+                ? $"the {LevelListFile.LEVELS_FOLDER} folder {LevelsDir} is missing"
+                : $"{LevelsDir} is {FileKinds.Describe(kind)}, not the {LevelListFile.LEVELS_FOLDER} folder");
+        }
+        return Directory.GetFileSystemEntries(LevelsDir, "*" + LevelFile.EXTENSION).OrderBy(Path.GetFileName, StringComparer.Ordinal).ToList();
+    }
 
     private sealed class WriterLog(ToolContext tool) : ILog
     {

@@ -11,6 +11,8 @@ public static class ValidateCommand
 {
     public static int Run(ToolContext tool)
     {
+        // A missing Levels folder is one fault, not one per listed level.
+        var files = tool.LevelFiles();
         var log = new MemoryLog();
         var manager = LevelListFile.Load(tool.ContentDir, log);
         int bad = 0;
@@ -20,7 +22,6 @@ public static class ValidateCommand
             bad++;
         }
         var listed = manager.LevelScriptables.Where(l => l != null).Select(l => l!.Name).ToHashSet();
-        var files = tool.LevelFiles();
         if (manager.LevelsCount > 0 && manager.LoopLevelScriptables.Count == 0)
         {
             tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: the repeating part is empty");

@@ -58,15 +58,17 @@ public class AudioBackendTests
             Assert.False(raylib.IsSounding(longVoice));
             backend.SetPaused(false);
             Assert.True(WaitFor(() => raylib.IsSounding(longVoice), backend, 2));
+            // A pause fades the loop out first, then it holds.
             backend.Pause(longVoice);
-            Assert.False(raylib.IsSounding(longVoice));
             Assert.False(raylib.IsActive(longVoice));
+            Assert.True(WaitFor(() => !raylib.IsSounding(longVoice), backend, 2), "a paused voice never fell silent");
             Assert.False(WaitFor(() => raylib.IsSounding(longVoice), backend, 0.2), "a paused voice sounded again");
             backend.Resume(longVoice);
             Assert.True(raylib.IsActive(longVoice));
             Assert.True(WaitFor(() => raylib.IsSounding(longVoice), backend, 2));
             backend.Stop(longVoice);
             Assert.False(raylib.IsActive(longVoice));
+            Assert.True(WaitFor(() => !raylib.IsSounding(longVoice), backend, 2), "a stopped voice never fell silent");
             Assert.False(WaitFor(() => raylib.IsSounding(longVoice), backend, 0.2));
             backend.DestroyVoice(longVoice);
 
@@ -84,12 +86,14 @@ public class AudioBackendTests
             Assert.True(WaitFor(() => !raylib.IsActive(once), backend, 5), "the one-shot voice never ended");
             Assert.False(WaitFor(() => raylib.IsSounding(once), backend, 0.2));
 
-            // Under the global pause nothing is restarted; a stopped loop stays stopped.
+            // Under the global pause (once its fade is over) nothing is restarted; a stopped loop stays stopped.
             backend.SetPaused(true);
+            Assert.True(WaitFor(() => raylib.IsHeld, backend, 2), "the global pause never faded out");
             int restarts = raylib.LoopRestarts(looped);
             Assert.False(WaitFor(() => raylib.LoopRestarts(looped) > restarts, backend, 0.3), "a paused voice went on looping");
             backend.SetPaused(false);
             backend.Stop(looped);
+            Assert.True(WaitFor(() => !raylib.IsSounding(looped), backend, 2), "the stopped loop never faded out");
             restarts = raylib.LoopRestarts(looped);
             Assert.False(WaitFor(() => raylib.LoopRestarts(looped) > restarts, backend, 0.3), "a stopped voice went on looping");
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dovemere.Bench.Timing;
 using System.Numerics;
 using Dovemere.Engine;
 using Dovemere.Engine.Scene;
@@ -16,7 +17,6 @@ public sealed class EngineFrameFigure : IFigure
 {
     private const int TWEENS = 1_000;
     private const int COMPONENTS = 1_000;
-    private const int WARM_FRAMES = 600;
     private const int FRAMES = 3_000;
     private const float DT = 1f / 60f;
 
@@ -43,7 +43,7 @@ public sealed class EngineFrameFigure : IFigure
         for (int i = 0; i < components; i++) world.CreateObject("Ticker " + i).AddComponent<Ticker>();
         AddTweens(world, tweens);
 
-        host.Frames(WARM_FRAMES, DT);
+        Warm.Up(() => world.Step(DT));
         var times = new double[FRAMES];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < FRAMES; i++)
@@ -85,16 +85,21 @@ public sealed class EngineFrameFigure : IFigure
         var hooks = new Hook[calls];
         for (int i = 0; i < calls; i++) hooks[i] = i % 2 == 0 ? new HookA() : new HookB();
         float time = 0f;
-        var times = new double[FRAMES];
-        for (int frame = -WARM_FRAMES; frame < FRAMES; frame++)
+        void Frame()
         {
-            long start = Stopwatch.GetTimestamp();
             time += DT;
             float p = time % 1f;
             float eased = Easing.OutQuad(p);
             for (int i = 0; i < floats; i++) values[i] = from[i] * (1f - eased) + to[i] * eased;
             for (int i = 0; i < calls; i++) hooks[i].Tick();
-            if (frame >= 0) times[frame] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        Warm.Up(Frame);
+        var times = new double[FRAMES];
+        for (int frame = 0; frame < FRAMES; frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Frame();
+            times[frame] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         GC.KeepAlive(values);
         return Stats.Median(times);

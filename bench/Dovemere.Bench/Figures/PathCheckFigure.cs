@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Dovemere.Bench.Timing;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Testing;
 using Dovemere.Game.Core;
@@ -12,20 +12,25 @@ using Dovemere.Game.Parking;
 namespace Dovemere.Bench.Figures;
 
 /// <summary>
-/// Cost of one full path check (every slot's check, the A* searches of the slots whose area has room) on a 6 x 8
-/// board with 20 park areas, beside a plain breadth-first search from each of the same slots over the same board.
+/// Cost of one full path check (every slot's check, the searches of the slots whose area has room) on generated
+/// boards of 6 x 8 with 20 areas, 12 x 16 with 60 and 24 x 32 with 240, beside a plain breadth-first search from
+/// each of the same slots over the same board, written as the plainest good code would (flat arrays reused from
+/// search to search). Both are timed only once the runtime has compiled them for good. A check right after a
+/// landing (the board changed) is shown beside the repeated check of a board that stayed the same.
 /// </summary>
 public sealed class PathCheckFigure : IFigure
 {
-    private const int LINES = 6;
-    private const int COLUMNS = 8;
-    private const int AREAS = 20;
-    private const int CHECKS = 2000;
-    private const int ROUNDS = 5;
-
     public string Name => "pathcheck";
 
     public IEnumerable<FigureRow> Measure()
+    {
+        foreach (var (lines, columns, areas, calls) in new[] { (6, 8, 20, 2_000), (12, 16, 60, 200), (24, 32, 240, 20) })
+        {
+            foreach (var row in MeasureBoard(lines, columns, areas, calls)) yield return row;
+        }
+    }
+
+    private static IEnumerable<FigureRow> MeasureBoard(int lines, int columns, int areaCount, int calls)
     {
         GameHubs.ResetForTests();
         var world = TestServices.CreateWorld();
@@ -38,9 +43,10 @@ public sealed class PathCheckFigure : IFigure
         var registry = world.CreateObject("ToviManagers").AddComponent<ToviManagers>();
         registry.prefabManger = GameContent.CreatePrefabManager();
         registry.materialManager = GameContent.CreateMaterialManager();
-        new LevelSceneBuilder(world, registry.materialManager).Instantiate(Board());
+        new LevelSceneBuilder(world, registry.materialManager).Instantiate(Board(lines, columns, areaCount));
         game.GameStart.Raise();
-        host.RunFor(0.03f * LINES * COLUMNS + 0.2f, 0.02f);
+        // The path table fills one cell per 0.02 s.
+        host.RunFor(0.03f * lines * columns + 0.2f, 0.02f);
 
         var slots = world.FindObjectsOfType<Slot>();
         var searching = slots.Where(s => s.Dragable != null && s.ActiveCar == null && s.Dragable.CheckCanPark() && !s.EntrySlot).ToArray();
@@ -48,67 +54,84 @@ public sealed class PathCheckFigure : IFigure
         ActionManager.OnSlotPath.Add(_ => found++);
         ActionManager.CheckSlots.Raise();
         int announced = found;
-        ActionManager.OnSlotPath.Clear();
 
-        var floor = new PlainBoard(slots);
+        var floor = new PlainBoard(slots, lines, columns);
         int floorFound = searching.Count(s => floor.Reaches(s));
+        var landed = searching[0];
 
-        double checkUs = Best(() => ActionManager.CheckSlots.Raise());
-        double floorUs = Best(() =>
+        void Check() => ActionManager.CheckSlots.Raise();
+        void CheckAfterLanding()
+        {
+            landed.SetActiveDragable(landed.Dragable);
+            ActionManager.CheckSlots.Raise();
+        }
+        void Landing() => landed.SetActiveDragable(landed.Dragable);
+        void Floor()
         {
             foreach (var s in searching) floor.Reaches(s);
-        });
-        GameHubs.ResetForTests();
-        yield return new FigureRow($"full path check, {LINES} x {COLUMNS} board, {AREAS} areas ({searching.Length} searches, {announced} paths)", checkUs, floorUs, "us/check");
-        yield return new FigureRow($"  floor: plain breadth-first search from the same slots ({floorFound} reach)", floorUs, null, "us/check");
-    }
-
-    private static double Best(Action check)
-    {
-        double best = double.MaxValue;
-        for (int round = -2; round < ROUNDS; round++)
-        {
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < CHECKS; i++) check();
-            sw.Stop();
-            if (round >= 0) best = Math.Min(best, sw.Elapsed.TotalMicroseconds / CHECKS);
         }
-        return best;
+
+        double floorUs = Warm.BestMicros(Floor, calls);
+        double checkUs = Warm.BestMicros(Check, calls);
+        double landingUs = Warm.BestMicros(Landing, calls * 10);
+        double afterLandingUs = Warm.BestMicros(CheckAfterLanding, calls) - landingUs;
+        double checkBytes = Warm.BytesPerCall(Check, calls);
+        double floorBytes = Warm.BytesPerCall(Floor, calls);
+        ActionManager.OnSlotPath.Clear();
+        GameHubs.ResetForTests();
+
+        string board = $"{lines} x {columns} board, {areaCount} areas";
+        yield return new FigureRow($"full path check, {board} ({searching.Length} searches, {announced} paths)", checkUs, floorUs, "us/check");
+        yield return new FigureRow($"full path check right after a landing, {board}", afterLandingUs, floorUs, "us/check");
+        yield return new FigureRow($"  floor: plain breadth-first search from the same slots ({floorFound} reach)", floorUs, null, "us/check");
+        yield return new FigureRow($"allocated per full path check, {board}", checkBytes, floorBytes, "B/check");
     }
 
-    // 14 one-seat and 6 two-seat areas spread by a fixed seed, the entry at the top right kept free.
-    private static LevelTemplate Board()
+    // One- and two-seat areas (about one in three) spread by a fixed seed, the entry at the top right kept free.
+    private static LevelTemplate Board(int lines, int columns, int areaCount)
     {
         var random = new Random(11);
-        var taken = new bool[LINES * COLUMNS];
-        int entry = COLUMNS - 1;
+        int cells = lines * columns;
+        var taken = new bool[cells];
+        int entry = columns - 1;
         taken[entry] = true;
         var areas = new List<LevelBuilder.AreaPlacement>();
         var colors = Enum.GetValues<CharacterColorType>().Where(c => c != CharacterColorType.Gray).ToArray();
-        while (areas.Count < AREAS)
+        int twos = areaCount * 3 / 10;
+        while (areas.Count < areaCount)
         {
-            int cell = random.Next(LINES * COLUMNS);
-            bool two = areas.Count >= AREAS - 6;
-            if (taken[cell] || (two && (cell % COLUMNS == 0 || taken[cell - 1]))) continue;
+            int cell = random.Next(cells);
+            bool two = areas.Count >= areaCount - twos;
+            if (taken[cell] || (two && (cell % columns == 0 || taken[cell - 1]))) continue;
             taken[cell] = true;
             if (two) taken[cell - 1] = true;
             areas.Add(new LevelBuilder.AreaPlacement(two ? CharacterAreaType.X2 : CharacterAreaType.X1, colors[areas.Count % colors.Length], cell));
         }
-        return LevelBuilder.BuildTemplate("Bench", LINES, COLUMNS, entry, [], areas);
+        return LevelBuilder.BuildTemplate("Bench", lines, columns, entry, [], areas);
     }
 
-    /// <summary>The same board as flat arrays, searched breadth first with no rules beyond "empty and no obstacle".</summary>
+    /// <summary>The same board as flat arrays, searched breadth first with no rules beyond "empty and no obstacle";
+    /// the marks and the queue are reused from search to search.</summary>
     private sealed class PlainBoard
     {
         private readonly bool[] walkable;
+        private readonly int[] seen;
+        private readonly int[] queue;
+        private readonly int columns;
+        private readonly int lines;
         private readonly int entry;
+        private int mark;
 
-        public PlainBoard(Slot[] slots)
+        public PlainBoard(Slot[] slots, int lines, int columns)
         {
-            walkable = new bool[LINES * COLUMNS];
+            this.lines = lines;
+            this.columns = columns;
+            walkable = new bool[lines * columns];
+            seen = new int[walkable.Length];
+            queue = new int[walkable.Length];
             foreach (var s in slots)
             {
-                int k = s.SlotColumnIndex * COLUMNS + s.SlotLineIndex;
+                int k = s.SlotColumnIndex * columns + s.SlotLineIndex;
                 walkable[k] = s.SlotIsEmpty && !s.ObstacleSlot;
                 if (s.EntrySlot) entry = k;
             }
@@ -116,29 +139,29 @@ public sealed class PathCheckFigure : IFigure
 
         public bool Reaches(Slot origin)
         {
-            int from = origin.SlotColumnIndex * COLUMNS + origin.SlotLineIndex;
-            var seen = new bool[walkable.Length];
-            var queue = new Queue<int>();
-            queue.Enqueue(from);
-            seen[from] = true;
-            while (queue.Count > 0)
+            int from = origin.SlotColumnIndex * columns + origin.SlotLineIndex;
+            mark++;
+            int head = 0, tail = 0;
+            queue[tail++] = from;
+            seen[from] = mark;
+            while (head < tail)
             {
-                int k = queue.Dequeue();
+                int k = queue[head++];
                 if (k == entry) return true;
-                int line = k % COLUMNS, row = k / COLUMNS;
-                if (line > 0) Visit(k - 1);
-                if (line < COLUMNS - 1) Visit(k + 1);
-                if (row > 0) Visit(k - COLUMNS);
-                if (row < LINES - 1) Visit(k + COLUMNS);
+                int line = k % columns, row = k / columns;
+                if (line > 0) Visit(k - 1, ref tail);
+                if (line < columns - 1) Visit(k + 1, ref tail);
+                if (row > 0) Visit(k - columns, ref tail);
+                if (row < lines - 1) Visit(k + columns, ref tail);
             }
             return false;
+        }
 
-            void Visit(int n)
-            {
-                if (seen[n] || !walkable[n]) return;
-                seen[n] = true;
-                queue.Enqueue(n);
-            }
+        private void Visit(int n, ref int tail)
+        {
+            if (seen[n] == mark || !walkable[n]) return;
+            seen[n] = mark;
+            queue[tail++] = n;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dovemere.Bench.Timing;
 using System.Numerics;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
@@ -58,10 +59,8 @@ public sealed class PhysicsFigure : IFigure
         double best = double.MaxValue;
         long bytes = 0;
         int step = 0;
-        for (int round = -3; round < ROUNDS; round++)
+        void Batch()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
             for (int i = 0; i < STEPS; i++, step++)
             {
                 // Every body moves every step, back and forth inside its slot.
@@ -72,8 +71,14 @@ public sealed class PhysicsFigure : IFigure
                 }
                 world.Step(GameTime.FixedDeltaTime);
             }
+        }
+        Warm.Up(Batch);
+        for (int round = 0; round < ROUNDS; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            Batch();
             sw.Stop();
-            if (round < 0) continue;
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             best = Math.Min(best, sw.Elapsed.TotalMicroseconds / STEPS);
         }
@@ -182,10 +187,8 @@ public sealed class PhysicsFigure : IFigure
     /// <summary>Median microseconds of one call over several runs.</summary>
     private static double Median(Func<int> work, int runs)
     {
-        // Run long enough first that the JIT has moved the loop to optimised code.
         int sink = 0;
-        var warm = Stopwatch.StartNew();
-        while (warm.ElapsedMilliseconds < 300) sink += work();
+        Warm.Up(() => sink += work());
         var times = new double[runs];
         for (int i = 0; i < runs; i++)
         {

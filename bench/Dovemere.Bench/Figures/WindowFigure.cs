@@ -31,13 +31,17 @@ public sealed class WindowFigure : IFigure
         yield return new FigureRow($"window frame, {level.Label} in play, median", game.FrameMs, empty.FrameMs, "ms/frame");
         yield return new FigureRow($"window frame, {BenchScene.BOXES:N0} lit boxes + {BenchScene.IMAGES} UI images, median", scene.FrameMs, empty.FrameMs, "ms/frame");
         yield return new FigureRow("  floor: an empty window that only clears itself", empty.FrameMs, null, "ms/frame");
+        yield return new FigureRow($"window frame, level {level.Number} in play, cpu time of all threads, median", game.CpuMs, empty.CpuMs, "ms cpu/frame");
+        yield return new FigureRow("window frame, synthetic scene, cpu time of all threads, median", scene.CpuMs, empty.CpuMs, "ms cpu/frame");
+        yield return new FigureRow("  floor: the empty window, cpu time of all threads", empty.CpuMs, null, "ms cpu/frame");
         yield return new FigureRow($"process start to the game's first frame (median of {RUNS})", game.StartMs, empty.StartMs, "ms");
         yield return new FigureRow($"process start to the level on screen (median of {RUNS})", game.LevelMs, empty.StartMs, "ms");
     }
 
-    private static (double FrameMs, double StartMs, double LevelMs) Runs(params string[] kind)
+    private static (double FrameMs, double CpuMs, double StartMs, double LevelMs) Runs(params string[] kind)
     {
         var frames = new List<double>();
+        var cpu = new List<double>();
         var starts = new List<double>();
         var levels = new List<double>();
         for (int i = 0; i < RUNS; i++)
@@ -46,11 +50,12 @@ public sealed class WindowFigure : IFigure
             starts.Add(run.StartMs);
             levels.Add(run.LevelMs);
             frames.AddRange(run.Frames.Skip(WARM_FRAMES));
+            cpu.AddRange(run.Cpu.Skip(WARM_FRAMES));
         }
-        return (Stats.Median(frames), Stats.Median(starts), Stats.Median(levels));
+        return (Stats.Median(frames), Stats.Median(cpu), Stats.Median(starts), Stats.Median(levels));
     }
 
-    private static (double StartMs, double LevelMs, List<double> Frames) RunChild(string[] kind)
+    private static (double StartMs, double LevelMs, List<double> Frames, List<double> Cpu) RunChild(string[] kind)
     {
         var psi = Launch.Bench([WindowChild.FLAG, .. kind]);
         var clock = Stopwatch.StartNew();
@@ -58,6 +63,7 @@ public sealed class WindowFigure : IFigure
         var stderr = p.StandardError.ReadToEndAsync();
         double start = double.NaN, level = double.NaN;
         var frames = new List<double>();
+        var cpu = new List<double>();
         string? line;
         while ((line = p.StandardOutput.ReadLine()) != null)
         {
@@ -65,7 +71,11 @@ public sealed class WindowFigure : IFigure
             else if (line == "level-shown" && double.IsNaN(level)) level = clock.Elapsed.TotalMilliseconds;
             else if (line.StartsWith("frames ", StringComparison.Ordinal))
             {
-                frames.AddRange(line[7..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => double.Parse(s, CultureInfo.InvariantCulture)));
+                frames.AddRange(Numbers(line[7..]));
+            }
+            else if (line.StartsWith("cpu ", StringComparison.Ordinal))
+            {
+                cpu.AddRange(Numbers(line[4..]));
             }
         }
         if (!p.WaitForExit(TIMEOUT_MS)) p.Kill(entireProcessTree: true);
@@ -73,6 +83,9 @@ public sealed class WindowFigure : IFigure
         {
             throw new InvalidOperationException($"the {string.Join(' ', kind)} window child failed (exit {p.ExitCode}, {frames.Count} frames): {stderr.Result.Trim()}");
         }
-        return (start, level, frames);
+        return (start, level, frames, cpu);
     }
+
+    private static IEnumerable<double> Numbers(string line) =>
+        line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => double.Parse(s, CultureInfo.InvariantCulture));
 }

@@ -19,7 +19,13 @@ public sealed class GameSession : IDisposable
     private readonly PlatformServices services;
     private GameManager? game;
 
-    public GameSession(int level, int runs)
+    public GameSession(int level, int runs) : this(new LevelRange(level, level), runs)
+    {
+    }
+
+    /// <summary>The levels of <paramref name="levels"/> in turn, from the first again after the last, for
+    /// <paramref name="runs"/> level runs.</summary>
+    public GameSession(LevelRange levels, int runs)
     {
         GameHubs.ResetForTests();
         dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-" + Guid.NewGuid().ToString("N")[..12]);
@@ -40,12 +46,13 @@ public sealed class GameSession : IDisposable
             Notifications = desktop.Notifications,
             PublisherSdk = desktop.PublisherSdk,
             Files = desktop.Files,
+            DataFolderLock = desktop.DataFolderLock,
             Preferences = desktop.Preferences,
             AudioBackend = desktop.AudioBackend,
         };
         World = new World(services);
-        // The same level again after each win, as long as the runs last.
-        Bot = new AutoplayBot(World, new LevelRange(level, level), TextWriter.Null) { Loop = true, MaxRuns = runs };
+        // The range again after its last level is won, as long as the runs last.
+        Bot = new AutoplayBot(World, levels, TextWriter.Null) { Loop = true, MaxRuns = runs };
         GameBootstrap.ForGame().Apply(World, new HostKeys());
     }
 

@@ -9,12 +9,12 @@ namespace Dovemere.Bench.Window;
 /// the times of frames of play, and asks the game to quit once it has enough of them.</summary>
 public sealed class GameRecorder : IFrameObserver
 {
-    private readonly List<double> times;
+    private readonly FrameLog times;
     private readonly int wanted;
     private GameManager? game;
     private bool levelShown;
 
-    public GameRecorder(List<double> times, int wanted)
+    public GameRecorder(FrameLog times, int wanted)
     {
         this.times = times;
         this.wanted = wanted;
@@ -31,8 +31,9 @@ public sealed class GameRecorder : IFrameObserver
             WindowChild.Signal("level-shown");
         }
         game ??= world.FindObjectOfType<GameManager>();
-        if (game is not { ExecuteGame: true }) return;
-        times.Add(frameSeconds * 1000.0);
+        bool inPlay = game is { ExecuteGame: true };
+        times.Presented(frameSeconds * 1000.0, keep: inPlay);
+        if (!inPlay) return;
         if (times.Count >= wanted) world.Services.Application.Quit();
     }
 }

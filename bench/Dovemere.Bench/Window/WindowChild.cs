@@ -11,7 +11,8 @@ namespace Dovemere.Bench.Window;
 /// The child side of the window figure (Raylib allows one window per process): opens either the desktop host with
 /// the shipped game, the bot playing one level, the synthetic bench scene, or an empty Raylib-cs window, and runs uncapped frames. It prints
 /// "first-frame" as soon as the first frame is presented, "level-shown" once the level's scene is on screen (the
-/// game only), then "frames" with the frame times in milliseconds (the game: frames of play only).
+/// game only), then "frames" with the frame times in milliseconds and "cpu" with the processor time of each frame over all
+/// threads (the game: frames of play only).
 /// </summary>
 public static class WindowChild
 {
@@ -28,7 +29,7 @@ public static class WindowChild
 
     public static int Run(IReadOnlyList<string> args)
     {
-        var times = new List<double>();
+        var times = new FrameLog();
         int code;
         if (args.Count == 2 && args[0] == GAME && int.TryParse(args[1], CultureInfo.InvariantCulture, out int level))
         {
@@ -47,11 +48,11 @@ public static class WindowChild
             Console.Error.WriteLine($"usage: {FLAG} {GAME} LEVEL | {FLAG} {SCENE} | {FLAG} {EMPTY}");
             return 2;
         }
-        Console.WriteLine("frames " + string.Join(' ', times.Select(t => t.ToString("0.####", CultureInfo.InvariantCulture))));
+        times.Print();
         return code;
     }
 
-    private static int RunGame(int level, List<double> times)
+    private static int RunGame(int level, FrameLog times)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-window-" + Guid.NewGuid().ToString("N")[..12]);
         var options = new HostOptions
@@ -73,7 +74,7 @@ public static class WindowChild
     }
 
     /// <summary>The renderer under a load beyond any level: the synthetic scene of <see cref="BenchScene"/>.</summary>
-    private static int RunScene(List<double> times)
+    private static int RunScene(FrameLog times)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-scene-" + Guid.NewGuid().ToString("N")[..12]);
         try
@@ -87,17 +88,17 @@ public static class WindowChild
         }
     }
 
-    private sealed class SceneRecorder(List<double> times) : IFrameObserver
+    private sealed class SceneRecorder(FrameLog times) : IFrameObserver
     {
         public void OnFramePresented(int frameIndex, double frameSeconds)
         {
             if (frameIndex == 0) Signal("first-frame");
-            times.Add(frameSeconds * 1000.0);
+            times.Presented(frameSeconds * 1000.0);
         }
     }
 
     /// <summary>The floor: what Raylib-cs costs for a window that only clears itself.</summary>
-    private static int RunEmpty(List<double> times)
+    private static int RunEmpty(FrameLog times)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -113,7 +114,7 @@ public static class WindowChild
             Raylib.EndDrawing();
             double now = clock.Elapsed.TotalSeconds;
             if (i == 0) Signal("first-frame");
-            times.Add((now - previous) * 1000.0);
+            times.Presented((now - previous) * 1000.0);
             previous = now;
         }
         Raylib.CloseWindow();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Dovemere.Engine.Routines;
 using Dovemere.Engine.Scene;
+using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Grid;
 using Dovemere.Game.Parking;
@@ -258,7 +259,7 @@ public sealed partial class AutoplayBot
         var s = states[area];
         bool anchor = s.AnchorSeatTaken, left = s.LeftSeatTaken;
         // The queue seats the characters then in front, one per free seat, while they fit.
-        bool Fits() => waiting.Count > 0 && LevelPuzzle.Accepts(s.Color, waiting[0]);
+        bool Fits() => waiting.Count > 0 && ColorRule.Accepts(s.Color, waiting[0]);
         if (!anchor && Fits())
         {
             anchor = true;

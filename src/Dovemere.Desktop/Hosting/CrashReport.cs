@@ -29,7 +29,9 @@ public static class CrashReport
                 // A second fault while closing: nothing more can be saved, and the line below still tells the player.
             }
         }
-        stderr.WriteLine($"Dovemere: stopped by an unexpected fault ({fault.GetType().Name}: {FirstLine(fault.Message)}){details}");
+        string line = $"Dovemere: stopped by an unexpected fault ({fault.GetType().Name}: {FirstLine(fault.Message)}){details}";
+        stderr.WriteLine(line);
+        StartupFailure.Dialog?.Show(line);
         return EXIT_CRASH;
     }
 

@@ -1,17 +1,15 @@
+using Dovemere.Desktop.Fonts;
 using Dovemere.Engine.Services;
 using Dovemere.Game.Core.Helpers;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;
 
-/// <summary>DejaVu Sans (regular and bold) from the system's fonts, rasterised large and scaled down when drawn;
-/// Raylib's built-in font when the files are not there. Glyphs are rasterised off the window's thread (that part
-/// needs no window); only the atlas upload happens on it.</summary>
+/// <summary>The system's sans-serif font (regular and bold, found by <see cref="FontLookup"/>), rasterised large
+/// and scaled down when drawn; Raylib's built-in pixel font when the system has none. Glyphs are rasterised off the
+/// window's thread (that part needs no window); only the atlas upload happens on it.</summary>
 public sealed unsafe class FontSet
 {
-    public const string REGULAR_PATH = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    public const string BOLD_PATH = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-
     /// <summary>Glyph height in the atlas; labels up to about this size stay crisp.</summary>
     public const int ATLAS_SIZE = 128;
 
@@ -29,28 +27,39 @@ public sealed unsafe class FontSet
         internal int Count;
     }
 
-    /// <summary>Starts rasterising both fonts on worker threads; hand the result to the constructor.</summary>
-    public static (Task<Prepared?> Regular, Task<Prepared?> Bold) PrepareAsync()
+    /// <summary>The lookup and the rasterising under way; hand it to the constructor.</summary>
+    public sealed record Pending(Task<FontFiles?> Files, Task<Prepared?> Regular, Task<Prepared?> Bold, string Places);
+
+    /// <summary>Looks the fonts up and starts rasterising both on worker threads.</summary>
+    public static Pending PrepareAsync(IFontMachine? machine = null)
     {
+        machine ??= new SystemFontMachine();
         int[] codepoints = Codepoints();
-        return (Task.Run(() => Prepare(REGULAR_PATH, codepoints)), Task.Run(() => Prepare(BOLD_PATH, codepoints)));
+        var files = Task.Run(() => FontLookup.Find(machine));
+        var regular = files.ContinueWith(f => f.Result is { } found ? Prepare(found.Regular, codepoints) : null, TaskScheduler.Default);
+        var bold = files.ContinueWith(f => f.Result?.Bold is { } path ? Prepare(path, codepoints) : null, TaskScheduler.Default);
+        return new Pending(files, regular, bold, FontLookup.Places(machine));
     }
 
-    public FontSet(ILog log, (Task<Prepared?> Regular, Task<Prepared?> Bold)? prepared = null)
+    public FontSet(ILog log, Pending? pending = null)
     {
-        var (regular, bold) = prepared ?? PrepareAsync();
-        (Regular, loadedRegular) = Finish(regular.Result);
-        (Bold, loadedBold) = Finish(bold.Result);
-        if (!loadedRegular) log.Warning($"Font '{REGULAR_PATH}' not found; using Raylib's built-in font.");
+        pending ??= PrepareAsync();
+        (Regular, loadedRegular) = Finish(pending.Regular.Result);
+        (Bold, loadedBold) = Finish(pending.Bold.Result);
+        var files = pending.Files.Result;
+        if (files == null) log.Warning($"No system font found in {pending.Places}; labels use Raylib's built-in pixel font.");
+        else if (!loadedRegular) log.Warning($"The font {files.Regular} could not be read; labels use Raylib's built-in pixel font.");
+        else log.Info($"Font: {files.Regular}" + (loadedBold ? $", bold {files.Bold}" : " (no bold file; bold labels use it too)"));
         if (!loadedBold) Bold = Regular;
-        IsDejaVu = loadedRegular;
+        FromSystem = loadedRegular;
     }
 
     public Font Regular { get; }
 
     public Font Bold { get; }
 
-    public bool IsDejaVu { get; }
+    /// <summary>False when the labels fall back to the pixel font.</summary>
+    public bool FromSystem { get; }
 
     private static Prepared? Prepare(string path, int[] codepoints)
     {

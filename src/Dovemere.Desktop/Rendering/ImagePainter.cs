@@ -113,11 +113,12 @@ public sealed unsafe class ImagePainter : IDisposable
 
     /// <summary>The finished picture, smoothed down to its final size; painting needs no window, so this may run
     /// on any thread. The caller owns the image.</summary>
-    public Image ToImage()
+    /// <param name="mipmaps">For a texture; pictures written to files or given to the window take none.</param>
+    public Image ToImage(bool mipmaps = true)
     {
         Image small = Downsample();
         // Mipmaps made here on the CPU: on a software GL, generating them on upload costs more than the painting.
-        Raylib.ImageMipmaps(ref small);
+        if (mipmaps) Raylib.ImageMipmaps(ref small);
         return small;
     }
 

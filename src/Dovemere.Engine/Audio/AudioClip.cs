@@ -1,31 +1,34 @@
 namespace Dovemere.Engine.Audio;
 
-/// <summary>A mono sound: samples in [-1, 1] at a sample rate, given outright or made on first use by a
-/// generator (so a silent run never pays for rendering).</summary>
+/// <summary>A sound: samples in [-1, 1] at a sample rate, mono or stereo (interleaved left, right), given outright
+/// or made on first use by a generator (so a silent run never pays for rendering).</summary>
 public sealed class AudioClip
 {
     private readonly Func<int, float>? generator;
     private float[]? samples;
 
-    public AudioClip(string name, int sampleRate, float[] samples)
+    public AudioClip(string name, int sampleRate, float[] samples, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        Validate(name, sampleRate);
+        Validate(name, sampleRate, channels, samples.Length);
         Name = name;
         SampleRate = sampleRate;
         SampleCount = samples.Length;
+        Channels = channels;
         this.samples = samples;
     }
 
-    /// <summary>A clip of <paramref name="sampleCount"/> samples, sample i being <paramref name="sampleAt"/>(i).</summary>
-    public AudioClip(string name, int sampleRate, int sampleCount, Func<int, float> sampleAt)
+    /// <summary>A clip of <paramref name="sampleCount"/> samples (all channels together), sample i being
+    /// <paramref name="sampleAt"/>(i).</summary>
+    public AudioClip(string name, int sampleRate, int sampleCount, Func<int, float> sampleAt, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(sampleAt);
         ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
-        Validate(name, sampleRate);
+        Validate(name, sampleRate, channels, sampleCount);
         Name = name;
         SampleRate = sampleRate;
         SampleCount = sampleCount;
+        Channels = channels;
         generator = sampleAt;
     }
 
@@ -33,10 +36,17 @@ public sealed class AudioClip
 
     public int SampleRate { get; }
 
+    /// <summary>Samples of all channels together.</summary>
     public int SampleCount { get; }
 
+    /// <summary>1 (mono) or 2 (stereo, interleaved).</summary>
+    public int Channels { get; }
+
+    /// <summary>Samples per channel.</summary>
+    public int FrameCount => SampleCount / Channels;
+
     /// <summary>Length in seconds.</summary>
-    public float Length => SampleCount / (float)SampleRate;
+    public float Length => FrameCount / (float)SampleRate;
 
     /// <summary>Whether the samples exist yet (a generated clip renders them on first read).</summary>
     public bool IsRendered => samples != null;
@@ -53,9 +63,14 @@ public sealed class AudioClip
         return result;
     }
 
-    private static void Validate(string name, int sampleRate)
+    private static void Validate(string name, int sampleRate, int channels, int sampleCount)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"Clip '{name}' needs a positive sample rate.");
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, $"Clip '{name}' must be mono or stereo.");
+        if (sampleCount % channels != 0)
+        {
+            throw new ArgumentException($"Clip '{name}' has {sampleCount} samples, not a whole number of {channels}-channel frames.", nameof(sampleCount));
+        }
     }
 }

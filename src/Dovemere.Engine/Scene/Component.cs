@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Routines;
 
@@ -8,8 +9,14 @@ namespace Dovemere.Engine.Scene;
 /// Behaviour attached to a scene object. The engine calls the hooks below; each is documented with when it runs.
 /// A hook that throws is logged with the object's name and the frame goes on.
 /// </summary>
+// The world looks up, once per type, whether Update and FixedUpdate are overridden; the annotation keeps those
+// methods on every component type through trimming, and lets GetType() carry that promise.
+[DynamicallyAccessedMembers(HOOK_MEMBERS)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes HOOK_MEMBERS =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private SceneObject? sceneObject;
     private bool enabled = true;
 

@@ -44,7 +44,7 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Children in sibling order; do not modify.</summary>
-    public IReadOnlyList<Transform> Children => children;
+    public ChildList Children => new(children);
 
     /// <summary>Grows each time this node or one of its ancestors moves; lets caches see a change cheaply.</summary>
     public int Version

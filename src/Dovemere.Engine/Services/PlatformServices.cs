@@ -34,6 +34,10 @@ public sealed class PlatformServices : IDisposable
 
     public required IAudioBackend AudioBackend { get; init; }
 
+    /// <summary>Held for the run so no second game shares the data folder; released by <see cref="Dispose"/> (or by the
+    /// operating system when the process ends).</summary>
+    public IDisposable? DataFolderLock { get; init; }
+
     /// <summary>The persistent data folder, absolute.</summary>
     public string DataDirectory => Files.Root;
 
@@ -49,17 +53,21 @@ public sealed class PlatformServices : IDisposable
     public void Dispose()
     {
         (Network as IDisposable)?.Dispose();
+        (Notifications as IDisposable)?.Dispose();
         Preferences.Save();
         (Log as IDisposable)?.Dispose();
+        DataFolderLock?.Dispose();
     }
 
     /// <summary>
     /// The real services of a desktop run, keeping everything in <paramref name="dataDirectory"/> (see
     /// <see cref="DataFolder.Resolve(string?)"/>). The host passes its window's screen and a maker for its audio
-    /// backend, which gets the log (without one the run is silent). Throws <see cref="IOException"/> naming the
-    /// folder when it cannot be made.
+    /// backend, which gets the log (without one the run is silent), and the line that opens the run's log (the
+    /// program and its version). The terminal shows warnings and errors only unless <paramref name="verbose"/>; the
+    /// log file keeps every line. Throws <see cref="IOException"/> naming the folder when it cannot be made, and
+    /// <see cref="DataFolderInUseException"/> when another game runs on it.
     /// </summary>
-    public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null, TextWriter? console = null)
+    public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null, TextWriter? console = null, string? firstLine = null, bool verbose = false)
     {
         DiskFileStore files;
         try
@@ -70,11 +78,17 @@ public sealed class PlatformServices : IDisposable
         {
             throw new IOException($"The data folder {dataDirectory} cannot be created: {ex.Message}", ex);
         }
+        // Before anything is read or written: a second game would lose the first one's coins and mix its log.
+        var folderLock = Storage.DataFolderLock.Take(files.Root);
         var clock = new SystemClock();
-        var log = new DesktopLog(Path.Combine(files.Root, DesktopLog.FILE_NAME), clock, console);
+        var log = new DesktopLog(Path.Combine(files.Root, DesktopLog.FILE_NAME), clock, console, verbose ? LogLevel.Information : LogLevel.Warning);
+        if (firstLine != null) log.Info(firstLine);
         log.Info($"Data folder: {files.Root}");
+        int leftovers = files.RemoveLeftovers();
+        if (leftovers > 0) log.Info($"Removed {leftovers} temporary file(s) left by an interrupted save.");
         return new PlatformServices
         {
+            DataFolderLock = folderLock,
             Log = log,
             Screen = screen,
             Application = new HostApplication(),
@@ -82,7 +96,7 @@ public sealed class PlatformServices : IDisposable
             Clock = clock,
             Network = new MachineReachability(log: log),
             Haptics = new LoggingHaptics(log),
-            Notifications = new LocalNotifications(files, log, clock),
+            Notifications = new LocalNotifications(files, log, clock, writeBehind: true),
             PublisherSdk = new PublisherSdk(files, log, clock),
             Files = files,
             Preferences = new FilePreferences(files, log, clock),

@@ -3,10 +3,10 @@ using System.Text;
 namespace Dovemere.Engine.Storage;
 
 /// <summary>Files on disk under the data folder. Writes go to a temporary file in the same folder, are flushed to
-/// the disk and then renamed over the target, so a crash leaves the previous file whole.</summary>
+/// the disk and then renamed over the target, so a crash leaves the previous file whole. Reads take regular files
+/// only, up to the size limit of a save.</summary>
 public sealed class DiskFileStore : IFileStore
 {
-    private const string TEMP_MARK = ".tmp-";
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public DiskFileStore(string root)
@@ -23,37 +23,16 @@ public sealed class DiskFileStore : IFileStore
 
     public string FullPath(string path) => DataPath.Resolve(Root, path);
 
-    public bool Exists(string path) => File.Exists(FullPath(path));
+    // Anything standing at the path counts, a folder or a FIFO too: it is refused when read and then set aside.
+    public bool Exists(string path) => FileKinds.Of(FullPath(path)) != FileKind.Missing;
 
-    public string ReadAllText(string path)
-    {
-        string full = FullPath(path);
-        if (!File.Exists(full)) throw new FileNotFoundException($"The file {full} does not exist.", full);
-        return File.ReadAllText(full, Utf8);
-    }
+    public string ReadAllText(string path) => BoundedFile.ReadText(FullPath(path), ReadLimit.Save);
 
     public void WriteAllText(string path, string text)
     {
         string full = FullPath(path);
-        string folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
-        string temp = full + TEMP_MARK + Guid.NewGuid().ToString("N")[..8];
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Utf8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, full, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-            throw;
-        }
-        RemoveLeftovers(full);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        AtomicFile.Write(full, text, BeforeReplace);
     }
 
     public void AppendAllText(string path, string text)
@@ -75,34 +54,15 @@ public sealed class DiskFileStore : IFileStore
 
     public void Move(string from, string to)
     {
-        File.Move(FullPath(from), FullPath(to), overwrite: false);
+        string source = FullPath(from);
+        string target = FullPath(to);
+        if (Directory.Exists(source) && !IsLink(source)) Directory.Move(source, target);
+        else File.Move(source, target, overwrite: false);
     }
 
-    // Temporary files of earlier writes that never got renamed (the process died); the target is current now.
-    private static void RemoveLeftovers(string full)
-    {
-        try
-        {
-            string folder = Path.GetDirectoryName(full)!;
-            foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(full) + TEMP_MARK + "*"))
-            {
-                TryDelete(stale);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers are harmless; the next write tries again.
-        }
-    }
+    /// <summary>Removes the temporary files that writes killed before their rename left in the folder; only while
+    /// this game holds the folder's lock, as another game's write in flight would lose its file.</summary>
+    public int RemoveLeftovers() => AtomicFile.RemoveAllLeftovers(Root);
 
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 }

@@ -107,6 +107,11 @@ public sealed class FilePreferences : IPreferences
             if (!files.Exists(fileName)) return;
             text = files.ReadAllText(fileName);
         }
+        catch (FileContentException ex)
+        {
+            SetAside(clock, ex.Message);
+            return;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             ReadOnly = true;
@@ -115,9 +120,9 @@ public sealed class FilePreferences : IPreferences
         }
         try
         {
-            Parse(text);
+            TextFaults.Decode(() => Parse(text));
         }
-        catch (JsonRecordException ex)
+        catch (FileContentException ex)
         {
             values.Clear();
             SetAside(clock, ex.Message);
@@ -138,7 +143,7 @@ public sealed class FilePreferences : IPreferences
         }
     }
 
-    private void Parse(string text)
+    private bool Parse(string text)
     {
         using var doc = JsonRecordReader.Parse(text);
         var root = doc.RootElement;
@@ -148,6 +153,7 @@ public sealed class FilePreferences : IPreferences
             if (TryRead(p.Value, out var value)) values[p.Name] = value;
             else log.Warning($"Preference '{p.Name}' in {FilePath} is not an int or a float; it is ignored.");
         }
+        return true;
     }
 
     private static bool TryRead(JsonElement e, out PrefValue value)

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Dovemere.Engine.Scene;
 
@@ -8,24 +10,30 @@ namespace Dovemere.Engine.Storage;
 /// value is treated.</summary>
 internal static class JsonRecordFields
 {
+    /// <summary>What the reader and writer reach by reflection on a record, and so what the trimmer must keep.</summary>
+    internal const DynamicallyAccessedMemberTypes KEPT_MEMBERS =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicConstructors |
+        DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
 
-    public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, Collect);
+    public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, static t => Collect(Kept(t)));
 
-    private static FieldInfo[] Collect(Type type)
+    private static FieldInfo[] Collect([DynamicallyAccessedMembers(KEPT_MEMBERS)] Type type)
     {
-        var chain = new List<Type>();
-        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Add(t);
-        chain.Reverse();
         var result = new List<FieldInfo>();
-        foreach (var t in chain)
-        {
-            var declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
-                .Where(f => !f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false))
-                .OrderBy(f => f.MetadataToken);
-            result.AddRange(declared);
-        }
+        AddDeclared(type, result);
         return result.ToArray();
+    }
+
+    // Base class first, so a derived record's own fields come after the ones it inherits.
+    private static void AddDeclared([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type, List<FieldInfo> result)
+    {
+        if (type == typeof(object) || type == typeof(ValueType)) return;
+        if (type.BaseType is { } baseType) AddDeclared(baseType, result);
+        result.AddRange(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
+            .Where(f => !f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false))
+            .OrderBy(f => f.MetadataToken));
     }
 
     public static bool IsInteger(Type t) =>
@@ -35,18 +43,32 @@ internal static class JsonRecordFields
     public static Type? ListElement(Type t) =>
         t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null;
 
-    /// <summary>A plain class or struct whose public fields make up its JSON object.</summary>
+    /// <summary>A plain class or struct, marked <see cref="IJsonRecord"/>, whose public fields make up its JSON object.</summary>
     public static bool IsRecord(Type t)
     {
+        if (!typeof(IJsonRecord).IsAssignableFrom(t)) return false;
         if (t.IsPrimitive || t.IsEnum || t.IsArray || t.IsPointer || t.IsAbstract || t.IsInterface) return false;
         if (t == typeof(string) || t == typeof(decimal)) return false;
         if (typeof(Delegate).IsAssignableFrom(t)) return false;
         if (typeof(Component).IsAssignableFrom(t) || t == typeof(SceneObject) || t == typeof(Transform)) return false;
         if (t.Namespace != null && t.Namespace.StartsWith("System", StringComparison.Ordinal)) return false;
         if (t.IsGenericType) return false;
-        return t.IsValueType || t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
+        return t.IsValueType || Kept(t).GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
     }
 
-    public static object NewRecord(Type t) =>
-        Activator.CreateInstance(t, nonPublic: true) ?? throw new JsonRecordException($"{t.Name} could not be created.");
+    /// <summary>A fresh record, or the default of a plain value (a number, an enum) when <paramref name="t"/> is one.</summary>
+    public static object NewRecord(Type t)
+    {
+        if (!typeof(IJsonRecord).IsAssignableFrom(t) && t.IsValueType) return Array.CreateInstance(t, 1).GetValue(0)!;
+        return Activator.CreateInstance(Kept(t), nonPublic: true) ?? throw new JsonRecordException($"{t.Name} could not be created.");
+    }
+
+    public static IList NewList(Type element) => (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+
+    // The one door from a Type to one whose record members survive trimming. It lets through only types that bear
+    // IJsonRecord, and the annotation on IJsonRecord keeps those members on every type that implements it.
+    [UnconditionalSuppressMessage("Trimming", "IL2068", Justification = "Only IJsonRecord types pass, and IJsonRecord carries the annotation for all of them.")]
+    [return: DynamicallyAccessedMembers(KEPT_MEMBERS)]
+    private static Type Kept(Type t) =>
+        typeof(IJsonRecord).IsAssignableFrom(t) ? t : throw new JsonRecordException($"{t.Name} is not marked {nameof(IJsonRecord)}, so it cannot be stored as a record.");
 }

@@ -23,7 +23,10 @@ internal static class JsonRecordReader
         }
     }
 
-    public static void Fill(JsonElement element, object target, string path)
+    /// <param name="refuse">When given, a single value that does not fit its field (a number out of range, a string
+    /// for an int…) is handed to it with its path and the reason, and the field keeps its value; without it the whole
+    /// read fails.</param>
+    public static void Fill(JsonElement element, object target, string path, Action<string, string>? refuse = null)
     {
         var type = target.GetType();
         if (element.ValueKind != JsonValueKind.Object)
@@ -36,12 +39,29 @@ internal static class JsonRecordReader
             var field = Array.Find(fields, f => f.Name == property.Name);
             if (field == null) continue;
             var current = field.GetValue(target);
-            var value = ReadValue(property.Value, field.FieldType, current, path + "." + field.Name, 1);
+            var value = ReadValue(property.Value, field.FieldType, current, path + "." + field.Name, 1, refuse);
             field.SetValue(target, value);
         }
     }
 
-    private static object? ReadValue(JsonElement e, Type type, object? current, string path, int depth)
+    private static object? ReadValue(JsonElement e, Type type, object? current, string path, int depth, Action<string, string>? refuse)
+    {
+        if (refuse == null || !IsScalar(type)) return ReadAny(e, type, current, path, depth, refuse);
+        try
+        {
+            return ReadAny(e, type, current, path, depth, refuse);
+        }
+        catch (JsonRecordException ex)
+        {
+            refuse(path, ex.Message);
+            return current;
+        }
+    }
+
+    private static bool IsScalar(Type type) =>
+        type == typeof(string) || type == typeof(bool) || type.IsEnum || JsonRecordFields.IsInteger(type) || type == typeof(float) || type == typeof(double);
+
+    private static object? ReadAny(JsonElement e, Type type, object? current, string path, int depth, Action<string, string>? refuse)
     {
         if (depth > MAX_DEPTH) throw new JsonRecordException($"{path}: nested deeper than {MAX_DEPTH} levels.");
         if (e.ValueKind == JsonValueKind.Null)
@@ -66,27 +86,27 @@ internal static class JsonRecordReader
         if (type.IsArray && type.GetArrayRank() == 1)
         {
             var element = type.GetElementType()!;
-            var items = ReadItems(e, element, path, depth);
+            var items = ReadItems(e, element, path, depth, refuse);
             var array = Array.CreateInstance(element, items.Count);
             for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
             return array;
         }
         if (JsonRecordFields.ListElement(type) is { } listElement)
         {
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in ReadItems(e, listElement, path, depth)) list.Add(item);
+            var list = JsonRecordFields.NewList(listElement);
+            foreach (var item in ReadItems(e, listElement, path, depth, refuse)) list.Add(item);
             return list;
         }
         if (JsonRecordFields.IsRecord(type))
         {
             var record = current ?? JsonRecordFields.NewRecord(type);
-            Fill(e, record, path);
+            Fill(e, record, path, refuse);
             return record;
         }
         throw new JsonRecordException($"{path} has type {type.Name}, which cannot be read from JSON.");
     }
 
-    private static List<object?> ReadItems(JsonElement e, Type element, string path, int depth)
+    private static List<object?> ReadItems(JsonElement e, Type element, string path, int depth, Action<string, string>? refuse)
     {
         Expect(e, JsonValueKind.Array, "an array", path);
         var items = new List<object?>();
@@ -95,7 +115,7 @@ internal static class JsonRecordReader
         {
             // Each element starts from a fresh record, so its missing keys get the record's own defaults.
             object? fresh = JsonRecordFields.IsRecord(element) || element.IsValueType ? JsonRecordFields.NewRecord(element) : null;
-            items.Add(ReadValue(item, element, fresh, $"{path}[{i}]", depth + 1));
+            items.Add(ReadValue(item, element, fresh, $"{path}[{i}]", depth + 1, refuse));
             i++;
         }
         return items;

@@ -84,6 +84,19 @@ public sealed class AudioManager : Component
 
     private void PlayOnChild(AudioClips entry)
     {
+        // A one-shot on a source of its own (the jingle) replays on its object: a long run would otherwise gather one
+        // finished object per win. Music and ambience are made afresh, as they are stopped by type.
+        if (!entry.loop)
+        {
+            var own = childSounds.Find(c => c.audioType == entry.audioType && c.source != null);
+            if (own != null)
+            {
+                own.source!.Clip = entry.audioClip;
+                own.source.Volume = entry.volume;
+                own.source.Play();
+                return;
+            }
+        }
         var child = World.CreateObject(entry.audioType.ToString());
         child.Transform.SetParentAndResetTransform(Transform);
         var source = child.AddComponent<AudioSource>();

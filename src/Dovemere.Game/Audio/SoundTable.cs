@@ -7,17 +7,17 @@ using Dovemere.Game.Core.Helpers;
 namespace Dovemere.Game.Audio;
 
 /// <summary>
-/// The game's sound table: music and ambience as looping child sounds, everything else on the main source.
-/// Clips are synthesized, made once per process and shared by every world; a clip renders its samples only when
-/// a backend reads them, so silent runs never pay for it.
+/// The game's sound table: music and ambience as looping child sounds; the win jingle as a child sound of its own,
+/// so the last seat's pop on the main source rings out under it; everything else on the main source. Clips are
+/// synthesized at their loudness, so every source plays at full volume; they are made once per process and shared
+/// by every world, and a clip renders its samples only when a backend reads them, so silent runs never pay for it.
 /// </summary>
 public static class SoundTable
 {
-    /// <summary>Volume of the main source, which plays the short sounds and the jingle.</summary>
-    public const float EFFECTS_VOLUME = 0.8f;
+    /// <summary>Volume of the main source, which plays the short sounds; each clip carries its own loudness.</summary>
+    public const float EFFECTS_VOLUME = 1f;
 
-    private const float MUSIC_VOLUME = 0.45f;
-    private const float AMBIENCE_VOLUME = 0.35f;
+    private const float CHILD_VOLUME = 1f;
 
     private static readonly ConcurrentDictionary<AudioType, AudioClip> Clips = new();
     private static readonly ConcurrentDictionary<AudioType, Lazy<float[]>> Rendered = new();
@@ -26,9 +26,9 @@ public static class SoundTable
     /// <summary>A fresh table (the entries are the scene's to keep; the clips are shared).</summary>
     public static AudioClips[] Create() => new[]
     {
-        Child(AudioType.MainScene, MUSIC_VOLUME),
-        Child(AudioType.Surround, AMBIENCE_VOLUME),
-        Main(AudioType.LevelComplate),
+        Child(AudioType.MainScene),
+        Child(AudioType.Surround),
+        Child(AudioType.LevelComplate),
         Main(AudioType.LevelFailed),
         Main(AudioType.HoldParkArea),
         Main(AudioType.ReleaseParkArea),
@@ -38,14 +38,14 @@ public static class SoundTable
     /// <summary>The synthesized clip of that type, the same object on every call.</summary>
     public static AudioClip ClipFor(AudioType type) => Clips.GetOrAdd(type, MakeClip);
 
-    private static AudioClips Child(AudioType type, float volume) => new()
+    private static AudioClips Child(AudioType type) => new()
     {
         audioType = type,
         audioClip = ClipFor(type),
         childSound = true,
         playOnAwake = true,
         loop = ClipSynthesizer.RecipeFor(type.ToString()).Loops,
-        volume = volume,
+        volume = CHILD_VOLUME,
     };
 
     private static AudioClips Main(AudioType type) => new() { audioType = type, audioClip = ClipFor(type) };
@@ -71,6 +71,6 @@ public static class SoundTable
     {
         var recipe = ClipSynthesizer.RecipeFor(type.ToString());
         var samples = SamplesOf(type);
-        return new AudioClip(recipe.Name, ClipSynthesizer.SAMPLE_RATE, recipe.SampleCount, i => samples.Value[i]);
+        return new AudioClip(recipe.Name, ClipSynthesizer.SAMPLE_RATE, recipe.SampleCount, i => samples.Value[i], recipe.Channels);
     }
 }

@@ -39,10 +39,6 @@ public sealed class QueueManager : Component
     public Routine? updateQueueCoroutine;
     public GameManager? gameManager;
 
-    /// <summary>The colour rule: an area takes its own colour, a Gray area takes Blue, nobody takes Gray.</summary>
-    public static bool Accepts(CharacterColorType areaColor, CharacterColorType characterColor) =>
-        areaColor == CharacterColorType.Gray ? characterColor == CharacterColorType.Blue : areaColor == characterColor;
-
     /// <summary>The place of the character at <paramref name="index"/> (0 = front); the line runs along -z.</summary>
     public Vector3 QueuePlace(int index) =>
         (characterQueueFirstPoint?.Transform.Position ?? Vector3.Zero) + new Vector3(0, 0, -1) * (QUEUE_SPACING * index);
@@ -104,7 +100,7 @@ public sealed class QueueManager : Component
         if (cars.Count == 0 || path == null || path.Count == 0) return;
         var slot = path[^1];
         var area = slot.Dragable;
-        if (area == null || !Accepts(area.ColorType, cars[0].ColorType)) return;
+        if (area == null || !ColorRule.Accepts(area.ColorType, cars[0].ColorType)) return;
         var car = cars.RemoveFirst();
         // Spoken for before anyone hears that characters move, so this slot does not announce itself again.
         slot.SetActiveCar(car);
@@ -127,7 +123,7 @@ public sealed class QueueManager : Component
             {
                 if (cars.Count == 0) break;
                 var area = slot?.Dragable;
-                if (slot == null || area == null || !Accepts(area.ColorType, cars[0].ColorType)) continue;
+                if (slot == null || area == null || !ColorRule.Accepts(area.ColorType, cars[0].ColorType)) continue;
                 var car = cars.RemoveFirst();
                 var particle = CharacterMovement.GrowParticle(car.Transform.Position + TeleportParticleOffset);
                 slot.SetActiveCar(car);

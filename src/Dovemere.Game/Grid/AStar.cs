@@ -2,15 +2,23 @@ namespace Dovemere.Game.Grid;
 
 /// <summary>
 /// A* over the 4-connected slot grid, from a park-area slot toward the entry slot, over empty non-obstacle slots.
-/// Grids are a few dozen slots, so the open list is scanned linearly.
+/// Grids are small, so the open list is scanned linearly; its bookkeeping lives in flat arrays over the board's
+/// cells, marked with a number per search instead of being cleared, so a search allocates nothing.
 /// </summary>
 public static class AStar
 {
-    // Neighbour order: left, next row (smaller z), right, previous row.
-    private static readonly (int Line, int Column)[] offsets = { (-1, 0), (0, 1), (1, 0), (0, -1) };
+    // The open list: cells in order of discovery.
+    private static int[] openSet = [];
+    private static int openCount;
 
-    public static List<Slot> openSet = new();
-    public static HashSet<Slot> closedSet = new();
+    // A cell is closed (or open) in this search when it carries this search's number.
+    private static int[] closedSet = [];
+    private static int[] openMark = [];
+    private static int closedCount;
+    private static int search;
+
+    private static int[] gCost = [];
+    private static int[] parent = [];
 
     // The slots of the latest search in the order they were expanded (an inspection aid).
     private static readonly List<Slot> expanded = new();
@@ -21,38 +29,150 @@ public static class AStar
     /// included; empty when they are the same slot; none when no route exists.</summary>
     public static List<Slot>? FindPath(Slot target, Slot start)
     {
-        openSet = new List<Slot> { target };
-        closedSet = new HashSet<Slot>();
+        if (!Search(target, start)) return null;
+        var path = new List<Slot>();
+        WalkingPath(target, start, path);
+        path.RemoveAt(path.Count - 1);
+        path.Reverse();
+        return path;
+    }
+
+    /// <summary>Writes the walking path of the latest successful search into <paramref name="path"/>: from
+    /// <paramref name="start"/> (the entry slot) along the parents to <paramref name="target"/>, both included.</summary>
+    internal static void WalkingPath(Slot target, Slot start, List<Slot> path)
+    {
+        path.Clear();
+        if (target == start)
+        {
+            path.Add(target);
+            return;
+        }
+        int height = SearchBoard.Height;
+        int k = start.slotLineIndex * height + start.slotColumnIndex;
+        int end = target.slotLineIndex * height + target.slotColumnIndex;
+        var cells = SearchBoard.Cells;
+        while (k != end)
+        {
+            path.Add(cells[k]!);
+            k = parent[k];
+        }
+        path.Add(target);
+    }
+
+    /// <summary>Runs the search from <paramref name="target"/> to <paramref name="start"/>; true when it ended at
+    /// <paramref name="start"/>. The per-slot costs and parents are written as the search goes.</summary>
+    internal static bool Search(Slot target, Slot start)
+    {
         expanded.Clear();
-        var finder = PathFinder.Instance;
+        if (target == start)
+        {
+            expanded.Add(target);
+            return true;
+        }
+        if (!SearchBoard.Refresh()) return Lone(target);
+        int width = SearchBoard.Width, height = SearchBoard.Height;
+        int tx = target.slotLineIndex, ty = target.slotColumnIndex;
+        // A slot outside the grid's table is never one of its cells; it cannot lead anywhere the table knows.
+        if (!SearchBoard.Inside(tx, ty)) return Lone(target);
+        Prepare(width * height);
+        var cells = SearchBoard.Cells;
+        var walkable = SearchBoard.Walkable;
+        int sx = start.slotLineIndex, sy = start.slotColumnIndex;
+        int origin = tx * height + ty;
+        // Costs are counted on from whatever the origin holds, as every search does.
+        gCost[origin] = target.GCost;
+        openSet[0] = origin;
+        openCount = 1;
+        openMark[origin] = search;
+        closedCount = 0;
         while (true)
         {
-            if (openSet.Count == 0) return null;
-            var current = openSet[0];
-            for (int i = 1; i < openSet.Count; i++)
+            if (openCount == 0) return false;
+            int best = 0;
+            int current = openSet[0];
+            int currentF = FOf(current, sx, sy, height), currentH = HOf(current, sx, sy, height);
+            for (int i = 1; i < openCount; i++)
             {
-                var s = openSet[i];
-                if (s.FCost < current.FCost || (s.FCost == current.FCost && s.HCost < current.HCost)) current = s;
-            }
-            openSet.Remove(current);
-            closedSet.Add(current);
-            expanded.Add(current);
-            if (current == start) return RetracePath(target, start);
-            Neighbours(finder, current, target, neighbours);
-            foreach (var neighbour in neighbours)
-            {
-                if (closedSet.Contains(neighbour)) continue;
-                int newCost = current.GCost + GetDistance(current, neighbour);
-                bool open = openSet.Contains(neighbour);
-                if (newCost < neighbour.GCost || !open)
+                int k = openSet[i];
+                int f = FOf(k, sx, sy, height);
+                if (f > currentF) continue;
+                int h = HOf(k, sx, sy, height);
+                if (f < currentF || h < currentH)
                 {
-                    neighbour.GCost = newCost;
-                    neighbour.HCost = GetDistance(neighbour, start);
-                    neighbour.FCost = neighbour.GCost + neighbour.HCost;
-                    neighbour.Parent = current;
-                    if (!open) openSet.Add(neighbour);
+                    best = i;
+                    current = k;
+                    currentF = f;
+                    currentH = h;
                 }
             }
+            openCount--;
+            Array.Copy(openSet, best + 1, openSet, best, openCount - best);
+            closedSet[current] = search;
+            closedCount++;
+            var currentSlot = current == origin ? target : cells[current]!;
+            expanded.Add(currentSlot);
+            if (currentSlot == start) return true;
+            int x = current / height, y = current - x * height;
+            // Neighbour order: left, next row (smaller z), right, previous row.
+            if (x > 0) Relax(current, currentSlot, current - height, x - 1, y);
+            if (y < height - 1) Relax(current, currentSlot, current + 1, x, y + 1);
+            if (x < width - 1) Relax(current, currentSlot, current + height, x + 1, y);
+            if (y > 0) Relax(current, currentSlot, current - 1, x, y - 1);
+        }
+
+        void Relax(int current, Slot currentSlot, int k, int nx, int ny)
+        {
+            if (!walkable[k]) return;
+            // A route never leaves its origin through the slot right after it in the next row.
+            if (closedCount <= 2 && nx == tx && ny == ty + 1) return;
+            if (closedSet[k] == search) return;
+            int newCost = gCost[current] + 1;
+            bool open = openMark[k] == search;
+            if (open && newCost >= gCost[k]) return;
+            gCost[k] = newCost;
+            parent[k] = current;
+            var slot = cells[k]!;
+            slot.GCost = newCost;
+            slot.HCost = Math.Abs(nx - sx) + Math.Abs(ny - sy);
+            slot.FCost = newCost + slot.HCost;
+            slot.Parent = currentSlot;
+            if (open) return;
+            openMark[k] = search;
+            openSet[openCount++] = k;
+        }
+    }
+
+    private static int HOf(int k, int sx, int sy, int height)
+    {
+        int x = k / height;
+        return Math.Abs(x - sx) + Math.Abs(k - x * height - sy);
+    }
+
+    private static int FOf(int k, int sx, int sy, int height) => gCost[k] + HOf(k, sx, sy, height);
+
+    // A search whose origin has no neighbours to look at expands the origin alone.
+    private static bool Lone(Slot target)
+    {
+        expanded.Add(target);
+        return false;
+    }
+
+    private static void Prepare(int cells)
+    {
+        if (closedSet.Length < cells)
+        {
+            openSet = new int[cells];
+            closedSet = new int[cells];
+            openMark = new int[cells];
+            gCost = new int[cells];
+            parent = new int[cells];
+            search = 0;
+        }
+        if (++search == int.MaxValue)
+        {
+            Array.Clear(closedSet);
+            Array.Clear(openMark);
+            search = 1;
         }
     }
 
@@ -71,31 +191,26 @@ public static class AStar
         return path;
     }
 
-    /// <summary>The walkable neighbours of a slot in a search whose origin is <paramref name="end"/>.</summary>
+    /// <summary>The walkable neighbours of a slot in a search whose origin is <paramref name="end"/>; the rule
+    /// about the slot after the origin holds while the origin is expanded.</summary>
     public static List<Slot> GetNeighbors(Slot slot, Slot end)
     {
         var result = new List<Slot>(4);
-        Neighbours(PathFinder.Instance, slot, end, result);
+        if (!SearchBoard.Refresh()) return result;
+        int height = SearchBoard.Height;
+        foreach (var (dl, dc) in Offsets)
+        {
+            int x = slot.slotLineIndex + dl, y = slot.slotColumnIndex + dc;
+            if (!SearchBoard.Inside(x, y)) continue;
+            int k = x * height + y;
+            if (!SearchBoard.Walkable[k]) continue;
+            if (slot == end && x == end.slotLineIndex && y == end.slotColumnIndex + 1) continue;
+            result.Add(SearchBoard.Cells[k]!);
+        }
         return result;
     }
 
-    // One list for every expansion: a search never runs inside another.
-    private static readonly List<Slot> neighbours = new(4);
-
-    private static void Neighbours(PathFinder finder, Slot slot, Slot end, List<Slot> result)
-    {
-        result.Clear();
-        foreach (var (dl, dc) in offsets)
-        {
-            var candidate = finder.GetSlotAtCoordinates(slot.slotLineIndex + dl, slot.slotColumnIndex + dc);
-            if (candidate == null) continue;
-            // A route never leaves its origin through the slot right after it in the next row.
-            if (closedSet.Count <= 2 && candidate.slotLineIndex == end.slotLineIndex && candidate.slotColumnIndex == end.slotColumnIndex + 1) continue;
-            if (candidate.obstacleSlot) continue;
-            if (!candidate.SlotIsEmpty) continue;
-            result.Add(candidate);
-        }
-    }
+    private static readonly (int Line, int Column)[] Offsets = { (-1, 0), (0, 1), (1, 0), (0, -1) };
 
     /// <summary>Grid steps between two slots (Manhattan distance).</summary>
     public static int GetDistance(Slot slotA, Slot slotB) =>

@@ -83,30 +83,42 @@ public class Slot : Component
     public void UpdateSlot(int line, int column, int childIndex)
     {
         Transform.SetSiblingIndex(childIndex);
+        SearchBoard.Changed();
         slotLineIndex = line;
         slotColumnIndex = column;
     }
 
-    /// <summary>Announces the walking path (entry slot first, this slot last) when the area here has room.</summary>
+    // One path list per depth of nested checks: the queue, hearing a path, makes every slot check again before
+    // the outer announcement is over, and each announcement keeps its own list until it returns.
+    private static readonly List<List<Slot>> PathLists = new();
+    private static int depth;
+
+    /// <summary>Announces the walking path (entry slot first, this slot last) when the area here has room.
+    /// The list is lent for the announcement only.</summary>
     public void CheckSlot()
     {
         if (activeDragable == null || activeCar != null || !activeDragable.CheckCanPark()) return;
-        List<Slot> path;
+        var entry = this;
         if (!entrySlot)
         {
-            var entry = ActionManager.EntrySlot.Ask();
+            entry = ActionManager.EntrySlot.Ask();
             if (entry == null) return;
-            var found = AStar.FindPath(this, entry);
-            if (found == null) return;
-            found.Reverse();
-            path = found;
+            // A seat the entry slot's walkable cells do not touch has no route; only the others are searched.
+            if (SearchBoard.Refresh() && !SearchBoard.CanReach(this, entry)) return;
+            if (!AStar.Search(this, entry)) return;
         }
-        else
+        if (depth == PathLists.Count) PathLists.Add(new List<Slot>());
+        var path = PathLists[depth];
+        AStar.WalkingPath(this, entry, path);
+        depth++;
+        try
         {
-            path = new List<Slot>();
+            ActionManager.OnSlotPath.Raise(path);
         }
-        path.Add(this);
-        ActionManager.OnSlotPath.Raise(path);
+        finally
+        {
+            depth--;
+        }
     }
 
     public void OnCarsMoving(bool active)
@@ -119,22 +131,31 @@ public class Slot : Component
     public void SetActiveDragable(Dragable? dragable)
     {
         activeDragable = dragable;
+        SearchBoard.Changed();
         if (dragable == null)
         {
             activeCar = null;
             return;
         }
         var here = Transform.Position;
-        foreach (var car in dragable.GetActiveCar(this))
+        // The area's seated characters in the order GetActiveCar gives them, read in place.
+        if (dragable.characterAreaType == CharacterAreaType.X1 && dragable.character != null)
         {
-            if (car == null || !car.IsLive) continue;
-            if (Vector3.Distance(car.Transform.Position, here) < SEATED_DISTANCE)
+            if (Seated(dragable.character, here)) activeCar = dragable.character;
+            return;
+        }
+        foreach (var car in dragable.characters)
+        {
+            if (Seated(car, here))
             {
                 activeCar = car;
                 break;
             }
         }
     }
+
+    private static bool Seated(Character? car, Vector3 here) =>
+        car != null && car.IsLive && Vector3.Distance(car.Transform.Position, here) < SEATED_DISTANCE;
 
     public void SetActiveCar(Character? car) => activeCar = car;
 

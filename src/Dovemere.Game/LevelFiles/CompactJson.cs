@@ -1,7 +1,6 @@
-using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using Dovemere.Engine.Storage;
 
 namespace Dovemere.Game.LevelFiles;
 
@@ -21,13 +20,14 @@ public static class CompactJson
         return sb.ToString();
     }
 
-    /// <summary>A float as a JSON number that always shows a decimal point (10 is written 10.0).</summary>
+    /// <summary>A float as a JSON number spelled as every file of ours spells it (10 is written 10.0).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">For NaN and the infinities: the level reader takes numbers only,
+    /// so writing one would make a file that cannot be read back.</exception>
     public static JsonNode Float(float value)
     {
-        string text = value.ToString("R", CultureInfo.InvariantCulture);
-        if (!text.Contains('.') && !text.Contains('E') && !text.Contains('e'))
-            text += ".0";
-        return JsonNode.Parse(text)!;
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, "a level file holds finite numbers only");
+        return JsonNode.Parse(JsonText.Float(value))!;
     }
 
     private static void WriteNode(StringBuilder sb, JsonNode? node, int indent)
@@ -45,7 +45,7 @@ public static class CompactJson
             int i = 0;
             foreach (var (key, value) in obj)
             {
-                sb.Append(pad).Append(JsonSerializer.Serialize(key)).Append(": ");
+                sb.Append(pad).Append(Key(key)).Append(": ");
                 WriteNode(sb, value, indent + 1);
                 sb.Append(++i < obj.Count ? ",\n" : "\n");
             }
@@ -64,6 +64,9 @@ public static class CompactJson
         }
     }
 
+    // Spelled by the same encoder as the values, without the reflection-based serialiser a trimmed build lacks.
+    private static string Key(string key) => JsonValue.Create(key).ToJsonString();
+
     private static string Inline(JsonNode? node)
     {
         switch (node)
@@ -71,7 +74,7 @@ public static class CompactJson
             case null:
                 return "null";
             case JsonObject obj:
-                return "{ " + string.Join(", ", obj.Select(kv => JsonSerializer.Serialize(kv.Key) + ": " + Inline(kv.Value))) + (obj.Count > 0 ? " }" : "}");
+                return "{ " + string.Join(", ", obj.Select(kv => Key(kv.Key) + ": " + Inline(kv.Value))) + (obj.Count > 0 ? " }" : "}");
             case JsonArray arr:
                 return "[" + string.Join(", ", arr.Select(Inline)) + "]";
             default:

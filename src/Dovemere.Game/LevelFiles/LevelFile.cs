@@ -1,4 +1,5 @@
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Storage;
 using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.LevelFiles;
@@ -24,7 +25,12 @@ public static class LevelFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, ReadLimit.Level);
+        }
+        catch (FileContentException e)
+        {
+            error = Refusal(fileName, e.Message);
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -34,7 +40,7 @@ public static class LevelFile
         try
         {
             var read = LevelFileReader.FromJson(text, Path.GetFileNameWithoutExtension(path));
-            string? fault = LevelRules.CheckTemplate(read);
+            string? fault = LevelLimits.Check(read) ?? LevelRules.CheckTemplate(read);
             if (fault != null)
             {
                 error = Refusal(fileName, fault);
@@ -44,14 +50,14 @@ public static class LevelFile
             error = null;
             return true;
         }
-        catch (LevelFormatException e)
+        catch (FileContentException e)
         {
             error = Refusal(fileName, e.Message);
             return false;
         }
     }
 
-    public static void Save(LevelScriptable level, string path) => File.WriteAllText(path, LevelFileWriter.ToJson(level));
+    public static void Save(LevelScriptable level, string path) => AtomicFile.Write(path, LevelFileWriter.ToJson(level));
 
     public static string Refusal(string fileName, string fault) => $"Level file \"{fileName}\" refused: {fault}";
 }

@@ -1,16 +1,20 @@
 using System.Text.Json;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Storage;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.LevelFiles;
 
-/// <summary>Reads a level file's text into a level; throws <see cref="LevelFormatException"/> naming the fault.</summary>
+/// <summary>Reads a level file's text into a level; throws <see cref="FileContentException"/> (mostly a
+/// <see cref="LevelFormatException"/>) naming the fault.</summary>
 public static class LevelFileReader
 {
     private const string COLOUR = "colour";
 
-    public static LevelScriptable FromJson(string json, string assetName)
+    public static LevelScriptable FromJson(string json, string assetName) => TextFaults.Decode(() => Read(json, assetName));
+
+    private static LevelScriptable Read(string json, string assetName)
     {
         JsonDocument doc;
         try

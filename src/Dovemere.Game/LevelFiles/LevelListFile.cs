@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Storage;
 using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.LevelFiles;
@@ -22,9 +23,9 @@ public static class LevelListFile
         ListNames names;
         try
         {
-            names = ReadNames(File.ReadAllText(path));
+            names = ReadNamesFromFile(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FileContentException)
         {
             log.Error($"Level list \"{FILE_NAME}\" refused: {e.Message}");
             return manager;
@@ -75,7 +76,19 @@ public static class LevelListFile
     private static bool IsFileName(string name) =>
         name.Trim().Length > 0 && name != "." && name != ".." && name.IndexOfAny(['/', '\\']) < 0 && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
 
-    public static ListNames ReadNames(string json)
+    /// <summary>The names in the list's text; throws <see cref="FileContentException"/> naming what is wrong, a list
+    /// over the limits included.</summary>
+    public static ListNames ReadNames(string json) => TextFaults.Decode(() =>
+    {
+        var names = Parse(json);
+        string? fault = LevelLimits.CheckList(names.Count, names.Levels.Count, names.Loop.Count, names.Refs.Count);
+        return fault == null ? names : throw new LevelFormatException(fault);
+    });
+
+    /// <summary>The list file's names, read within the size limit of a list.</summary>
+    public static ListNames ReadNamesFromFile(string path) => ReadNames(BoundedFile.ReadText(path, ReadLimit.List));
+
+    private static ListNames Parse(string json)
     {
         JsonDocument doc;
         try

@@ -71,6 +71,8 @@ public sealed class LevelSceneBuilder : ILevelScene
             controller.slotsParent = grid.Transform;
         }
 
+        BaseSlabLooks.Build(root);
+
         var areas = world.CreateObject(LevelTemplate.PARK_AREAS, root.Transform);
         for (int i = 0; i < t.ParkAreas.Count; i++) BuildArea(areas.Transform, t.ParkAreas[i], i, slotObjects);
         areas.AddComponent<ParkManager>();

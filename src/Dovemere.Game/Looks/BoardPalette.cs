@@ -2,16 +2,33 @@ using System.Numerics;
 
 namespace Dovemere.Game.Looks;
 
-/// <summary>The colours of the board itself: slot shades, roads, the ground and the park-area platforms.</summary>
+/// <summary>
+/// The colours of the board itself and the light they are painted for. The sun comes down at 50° and a top face
+/// takes ambient plus sun times sin 50°, about 1; the board's colours are written as they should look on a top face
+/// (<see cref="Lit"/> takes the light back out), so the ground is grass, not neon, and the light slots cream, not
+/// clipped white.
+/// </summary>
 public static class BoardPalette
 {
-    public static readonly Vector4 LightSlot = new(0.93f, 0.94f, 0.90f, 1f);
-    public static readonly Vector4 DarkSlot = new(0.60f, 0.67f, 0.63f, 1f);
+    /// <summary>The sun's height over the board in degrees (its pitch).</summary>
+    public const float SUN_PITCH = 50f;
+
+    public const float SUN_INTENSITY = 0.72f;
+
+    public static readonly Vector4 SunColor = new(1f, 0.98f, 0.94f, 1f);
+
+    public static readonly Vector4 Ambient = new(0.46f, 0.46f, 0.5f, 1f);
+
+    public static readonly Vector4 LightSlot = Lit(246, 240, 222);
+    public static readonly Vector4 DarkSlot = Lit(222, 214, 190);
     public static readonly Vector4 Obstacle = new(0.52f, 0.47f, 0.42f, 1f);
-    public static readonly Vector4 EntryMark = new(1f, 0.83f, 0.25f, 1f);
-    public static readonly Vector4 Road = new(0.36f, 0.37f, 0.40f, 1f);
-    public static readonly Vector4 RoadDash = new(0.97f, 0.97f, 0.97f, 1f);
-    public static readonly Vector4 Ground = new(0.55f, 0.80f, 0.45f, 1f);
+    public static readonly Vector4 EntryMark = Lit(250, 206, 70);
+    public static readonly Vector4 Road = Lit(98, 102, 112);
+    public static readonly Vector4 RoadDash = Lit(244, 244, 240);
+    public static readonly Vector4 Ground = Lit(96, 156, 70);
+
+    /// <summary>The slab the grid and the roads stand on: darker than the ground, so the board reads as one piece.</summary>
+    public static readonly Vector4 Base = Lit(62, 104, 58);
     public static readonly Vector4 Seat = new(0.98f, 0.98f, 0.96f, 1f);
     public static readonly Vector4 Skin = new(0.96f, 0.80f, 0.66f, 1f);
     public static readonly Vector4 Suit = new(0.18f, 0.22f, 0.34f, 1f);
@@ -20,4 +37,21 @@ public static class BoardPalette
 
     /// <summary>A platform a shade darker than its colour, so the coloured sprite on top reads as its face.</summary>
     public static Vector4 Platform(Vector4 color) => new(color.X * 0.78f, color.Y * 0.78f, color.Z * 0.78f, 1f);
+
+    /// <summary>What a top face under the sun multiplies its colour by, per channel.</summary>
+    public static Vector3 TopLight
+    {
+        get
+        {
+            float sun = SUN_INTENSITY * MathF.Sin(SUN_PITCH * MathF.PI / 180f);
+            return new Vector3(Ambient.X + SunColor.X * sun, Ambient.Y + SunColor.Y * sun, Ambient.Z + SunColor.Z * sun);
+        }
+    }
+
+    /// <summary>The colour to paint so that a top face looks (r, g, b) under the sun.</summary>
+    public static Vector4 Lit(int r, int g, int b)
+    {
+        var top = TopLight;
+        return new Vector4(r / 255f / top.X, g / 255f / top.Y, b / 255f / top.Z, 1f);
+    }
 }

@@ -64,7 +64,7 @@ public sealed class CharacterArea : Component
         if (dragable.characterAreaType == CharacterAreaType.X1 && dragable.character != null) return;
         if (dragable.characterAreaType == CharacterAreaType.X2 && dragable.characters.Count > 1) return;
         var first = ActionManager.FirstCar.Ask();
-        if (first == null || !QueueManager.Accepts(dragable.colorType, first.ColorType)) return;
+        if (first == null || !ColorRule.Accepts(dragable.colorType, first.ColorType)) return;
 
         dragable.canMove = false;
         teleportSkillActive = true;

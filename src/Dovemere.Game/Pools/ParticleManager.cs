@@ -52,9 +52,9 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
     /// not configured yields none.</summary>
     public SceneObject? GetParticle(ParticleType type, Vector3 position, Transform? parent)
     {
-        var entry = pooledParticles.Find(p => p.poolType == type);
-        var free = onPools.Find(p => p.poolType == type);
-        var lent = actives.Find(p => p.poolType == type);
+        var entry = EntryOf(type);
+        var free = KindOf(onPools, type);
+        var lent = KindOf(actives, type);
         if (entry == null || free == null || lent == null || (free.list.Count == 0 && entry.prefabs.Length == 0))
         {
             World.Log.Warning($"Particle pool {type} is not configured; no effect handed out.");
@@ -74,8 +74,8 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
         Run.After(delay, () =>
         {
             if (!obj.IsLive || !IsLive) return;
-            var lent = actives.Find(p => p.poolType == kind);
-            var free = onPools.Find(p => p.poolType == kind);
+            var lent = KindOf(actives, kind);
+            var free = KindOf(onPools, kind);
             if (lent == null || free == null)
             {
                 World.Log.Warning($"Particle pool {kind} is not configured; {obj.Name} is not taken back.");
@@ -85,5 +85,18 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
             free.list.Add(obj);
             PoolLending.Park(obj, Transform);
         });
+    }
+
+    // First match by kind; plain loops, since a lookup happens with every effect.
+    private static UsingParticles? KindOf(List<UsingParticles> records, ParticleType type)
+    {
+        foreach (var r in records) if (r.poolType == type) return r;
+        return null;
+    }
+
+    private PooledParticles? EntryOf(ParticleType type)
+    {
+        foreach (var p in pooledParticles) if (p.poolType == type) return p;
+        return null;
     }
 }

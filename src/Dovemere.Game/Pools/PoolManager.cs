@@ -54,9 +54,9 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
     /// "&lt;kind&gt; Parent". A kind that is not configured yields none.</summary>
     public SceneObject? GetItem(PoolType type, Vector3 position, Transform? parent)
     {
-        var entry = pooledObjects.Find(p => p.poolType == type);
-        var free = onPools.Find(p => p.poolType == type);
-        var lent = actives.Find(p => p.poolType == type);
+        var entry = EntryOf(type);
+        var free = KindOf(onPools, type);
+        var lent = KindOf(actives, type);
         if (entry == null || free == null || lent == null || (free.list.Count == 0 && entry.prefabs.Length == 0))
         {
             World.Log.Warning($"Pool {type} is not configured; no object handed out.");
@@ -73,8 +73,8 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
     /// <summary>Takes the object back at once. It is trusted: each lent object comes back once, under its kind.</summary>
     public void ReturnPool(SceneObject obj, PoolType kind)
     {
-        var lent = actives.Find(p => p.poolType == kind);
-        var free = onPools.Find(p => p.poolType == kind);
+        var lent = KindOf(actives, kind);
+        var free = KindOf(onPools, kind);
         if (lent == null || free == null)
         {
             World.Log.Warning($"Pool {kind} is not configured; {obj.Name} is not taken back.");
@@ -85,10 +85,25 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
         PoolLending.Park(obj, Transform);
     }
 
+    // First match by kind; plain loops, since a lookup happens at every pick-up.
+    private static OnPools? KindOf(List<OnPools> records, PoolType type)
+    {
+        foreach (var r in records) if (r.poolType == type) return r;
+        return null;
+    }
+
+    private PooledObject? EntryOf(PoolType type)
+    {
+        foreach (var p in pooledObjects) if (p.poolType == type) return p;
+        return null;
+    }
+
+    private static readonly Dictionary<PoolType, string> HolderNames = Enum.GetValues<PoolType>().ToDictionary(t => t, t => t + HOLDER_SUFFIX);
+
     /// <summary>Lent objects of one kind gather under one holder in the level scene, made on demand.</summary>
     private Transform Holder(PoolType type)
     {
-        string name = type + HOLDER_SUFFIX;
+        string name = HolderNames.TryGetValue(type, out var known) ? known : type + HOLDER_SUFFIX;
         var holder = World.Find(name) ?? World.CreateObject(name);
         return holder.Transform;
     }

@@ -1,3 +1,4 @@
+using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
 
@@ -59,7 +60,7 @@ public static class LevelChecks
         var seats = new Dictionary<CharacterColorType, int>();
         foreach (var area in areas)
         {
-            var taker = area.ColorType == CharacterColorType.Gray ? CharacterColorType.Blue : area.ColorType;
+            var taker = ColorRule.Taker(area.ColorType);
             seats[taker] = seats.GetValueOrDefault(taker) + area.SeatCount;
         }
         var queue = level.QueueColors();

@@ -1,3 +1,4 @@
+using Dovemere.Game.Core;
 using System.Numerics;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
@@ -79,7 +80,7 @@ public sealed partial class LevelPuzzle
                 grayCells |= CellsOf(a, anchors[a]);
         takers = new int[13][];
         for (int color = 0; color < takers.Length; color++)
-            takers[color] = Enumerable.Range(0, areas.Length).Where(a => Accepts(areas[a].Color, (CharacterColorType)color)).ToArray();
+            takers[color] = Enumerable.Range(0, areas.Length).Where(a => ColorRule.Accepts(areas[a].Color, (CharacterColorType)color)).ToArray();
         keyOrder = Enumerable.Range(0, areas.Length).OrderBy(a => areas[a].Type).ThenBy(a => areas[a].Color).ToArray();
         var groups = new List<int>();
         for (int i = 0; i < keyOrder.Length; i++)
@@ -163,10 +164,6 @@ public sealed partial class LevelPuzzle
     public CharacterColorType AreaColor(int area) => areas[area].Color;
 
     public bool IsObstacle(int cell) => (obstacles >> cell & 1) != 0;
-
-    /// <summary>A Gray area takes only Blue characters; any other area its own colour; a Gray character fits nowhere.</summary>
-    public static bool Accepts(CharacterColorType areaColor, CharacterColorType character) =>
-        areaColor == CharacterColorType.Gray ? character == CharacterColorType.Blue : areaColor == character;
 
     /// <summary>The state when play starts, after the first check has sent whoever can go.</summary>
     public PuzzleState Start(List<Dispatch>? sent = null)

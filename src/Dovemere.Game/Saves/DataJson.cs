@@ -36,7 +36,13 @@ public static class DataJson
 
     /// <summary>As above; <paramref name="mayWrite"/> is false when the file could not be read, or was broken and
     /// could not be moved aside, and must therefore not be replaced.</summary>
-    public static GameData ReadToJson(GameData data, out bool dataFounded, out bool mayWrite)
+    public static GameData ReadToJson(GameData data, out bool dataFounded, out bool mayWrite) =>
+        ReadToJson(data, null, out dataFounded, out mayWrite);
+
+    /// <summary>As above; a skill entry with a key that is unreadable or out of range is replaced, with a warning
+    /// naming the key, by the entry of the same skill in <paramref name="defaults"/> (left out when there is none).
+    /// The file itself is not rewritten for it.</summary>
+    public static GameData ReadToJson(GameData data, GameData? defaults, out bool dataFounded, out bool mayWrite)
     {
         var services = Services;
         mayWrite = true;
@@ -47,10 +53,14 @@ public static class DataJson
             dataFounded = false;
             return data;
         }
-        string text;
         try
         {
-            text = services.Files.ReadAllText(path);
+            var refused = new List<(string Key, string Reason)>();
+            var read = JsonRecord.FromJson<GameData>(services.Files.ReadAllText(path), (key, reason) => refused.Add((key, reason)));
+            Normalize(read, path, services.Log);
+            Mend(read, defaults, refused, path, services.Log);
+            dataFounded = true;
+            return read;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -60,14 +70,7 @@ public static class DataJson
             services.Log.Error($"{path} could not be read ({ex.Message}); it is left as it is and the defaults are used for this run.");
             return data;
         }
-        try
-        {
-            var read = JsonRecord.FromJson<GameData>(text);
-            Normalize(read, path, services.Log);
-            dataFounded = true;
-            return read;
-        }
-        catch (JsonRecordException ex)
+        catch (FileContentException ex)
         {
             dataFounded = false;
             try
@@ -106,6 +109,31 @@ public static class DataJson
             if (settings[i] == null) log.Warning($"{path}: skillSettings[{i}] is null; that entry is left out.");
         }
         read.skillsData.skillSettings = settings.Where(s => s != null).ToArray();
+    }
+
+    private static void Mend(GameData read, GameData? defaults, List<(string Key, string Reason)> refused, string path, ILog log)
+    {
+        var settings = read.skillsData.skillSettings;
+        var kept = new List<SkillSettings>();
+        for (int i = 0; i < settings.Length; i++)
+        {
+            string entry = $"skillsData.skillSettings[{i}]";
+            var faults = refused.Where(r => r.Key.StartsWith($"{nameof(GameData)}.{entry}.", StringComparison.Ordinal))
+                .Select(r => r.Reason.TrimEnd('.')).ToList();
+            faults.AddRange(SkillSettingsCheck.Faults(settings[i]));
+            if (faults.Count == 0)
+            {
+                kept.Add(settings[i]);
+                continue;
+            }
+            var fallback = defaults?.skillsData?.skillSettings?.FirstOrDefault(d => d != null && d.skillType == settings[i].skillType);
+            string outcome = fallback == null ? "the entry is left out" : $"the default settings of {fallback.skillType} are used for it";
+            log.Warning($"{path}: {entry} refused ({string.Join("; ", faults)}); {outcome}.");
+            if (fallback != null) kept.Add(fallback);
+        }
+        foreach (var (key, reason) in refused.Where(r => !r.Key.StartsWith($"{nameof(GameData)}.skillsData.skillSettings[", StringComparison.Ordinal)))
+            log.Warning($"{path}: {key} refused ({reason.TrimEnd('.')}); it is ignored.");
+        read.skillsData.skillSettings = kept.ToArray();
     }
 
     private static PlatformServices Services =>

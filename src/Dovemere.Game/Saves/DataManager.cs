@@ -16,7 +16,7 @@ public sealed class DataManager : Component
 
     protected override void Awake()
     {
-        gameData = DataJson.ReadToJson(gameData, out dataFounded, out bool mayWrite);
+        gameData = DataJson.ReadToJson(gameData, defaultGameData, out dataFounded, out bool mayWrite);
         if (!dataFounded)
         {
             // The very same default array: on a first run both records share the settings objects.

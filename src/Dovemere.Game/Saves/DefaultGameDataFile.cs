@@ -12,19 +12,19 @@ public static class DefaultGameDataFile
     /// and yields an empty skill list (the game then offers no skills rather than stopping).</summary>
     public static DefaultGameData Load(string path, ILog log)
     {
-        if (!File.Exists(path))
+        if (FileKinds.Of(path) == FileKind.Missing)
         {
             log.Error($"{path}: the default game data file is missing; no skills are offered.");
             return new DefaultGameData();
         }
         try
         {
-            var data = JsonRecord.FromJson<DefaultGameData>(File.ReadAllText(path));
+            var data = JsonRecord.FromJson<DefaultGameData>(BoundedFile.ReadText(path, ReadLimit.Defaults));
             data.skillsData ??= new SkillsData();
             data.skillsData.skillSettings = Usable(data.skillsData.skillSettings ?? Array.Empty<SkillSettings>(), path, log);
             return data;
         }
-        catch (Exception ex) when (ex is JsonRecordException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is FileContentException or IOException or UnauthorizedAccessException)
         {
             log.Error($"{path}: {ex.Message.TrimEnd('.', ' ')}; no skills are offered.");
             return new DefaultGameData();
@@ -43,6 +43,8 @@ public static class DefaultGameDataFile
                 log.Error($"{path}: skillsData.skillSettings[{i}] is empty; it is left out.");
             else if (!Enum.IsDefined(s.skillType))
                 log.Error($"{path}: skillsData.skillSettings[{i}] has the unknown skill type {(int)s.skillType}; it is left out.");
+            else if (SkillSettingsCheck.Faults(s) is { Count: > 0 } faults)
+                log.Error($"{path}: skillsData.skillSettings[{i}] refused ({string.Join("; ", faults)}); it is left out.");
             else
                 kept.Add(s);
         }

@@ -1,9 +1,10 @@
+using Dovemere.Engine.Storage;
 using Dovemere.Game.Core.Enums;
 
 namespace Dovemere.Game.Saves;
 
 /// <summary>The stored settings of one skill.</summary>
-public class SkillSettings
+public class SkillSettings : IJsonRecord
 {
     public SkillType skillType;
 

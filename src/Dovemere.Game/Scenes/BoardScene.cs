@@ -79,8 +79,11 @@ public sealed class BoardScene
         cameraObj.AddComponent<CameraMovement>();
 
         var light = world.CreateObject("Directional Light");
-        light.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
-        light.AddComponent<DirectionalLight>();
+        light.Transform.LocalEulerAngles = new Vector3(BoardPalette.SUN_PITCH, -30f, 0f);
+        var sun = light.AddComponent<DirectionalLight>();
+        sun.Color = BoardPalette.SunColor;
+        sun.Intensity = BoardPalette.SUN_INTENSITY;
+        sun.AmbientColor = BoardPalette.Ambient;
 
         var ground = world.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.45f, 10f);

@@ -21,6 +21,7 @@ public static class SkillHudTemplates
     public static readonly Vector2 PanelSize = new(760, 860);
 
     private static readonly Vector4 Dark = new(0.16f, 0.19f, 0.27f, 0.92f);
+    private static readonly Vector4 TimerPill = new(0.07f, 0.09f, 0.15f, 0.94f);
     private static readonly Vector4 Dim = new(0.42f, 0.47f, 0.58f, 1f);
     private static readonly Vector4 Cover = new(0.05f, 0.06f, 0.1f, 0.5f);
     private static readonly Vector4 PanelColor = new(0.98f, 0.97f, 0.94f, 1f);
@@ -32,12 +33,17 @@ public static class SkillHudTemplates
     public static Template Timer { get; } = new("Timer", root =>
     {
         Rect(root, TimerSize);
-        var bg = Image(root, SkillSprites.Rounded, Dark);
+        // A darker pill than the other HUD pills and an outlined label: dimmed as the level runs, the time must
+        // still read over the light board.
+        var bg = Image(root, SkillSprites.Rounded, TimerPill);
         bg.RaycastTarget = false;
         var label = Child(root, "TimerText");
         label.AddComponent<RectTransform>().Stretch();
         var text = Text(label, "00:00", 64, Vector4.One);
         text.Bold = true;
+        text.Outline = true;
+        text.OutlineColor = new Vector4(0.03f, 0.04f, 0.08f, 1f);
+        text.OutlineWidth = 4f;
         root.AddComponent<TimerController>();
     }) { Layer = Layers.UI };
 

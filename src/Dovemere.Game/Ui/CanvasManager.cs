@@ -25,6 +25,11 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     public const string UI_LAYER = "UI";
     public const float MONEY_COUNT_DURATION = 0.7f;
     public const float SKILL_BAR_DROP = -0.325f;
+
+    /// <summary>The win panel waits this long after the win, then pops in over <see cref="WIN_PANEL_POP"/>.</summary>
+    public const float WIN_PANEL_DELAY = 0.5f;
+
+    public const float WIN_PANEL_POP = 0.35f;
     public static readonly Vector3 ConfettiOffset = new(0f, 2.5f, 0f);
 
     public SceneObject? gameWinPanel;
@@ -88,8 +93,16 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     {
         if (settingsPanel == null) return;
         settingsPanel.SetActive(true);
+        settingsPanel.GetComponent<SettingsPanel>()?.HoldLevel();
         settingsPanel.Transform.LocalScale = Vector3.Zero;
         settingsPanel.Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>An end panel never opens under the settings: a win that a walk finishes while they show closes them.</summary>
+    private void CloseSettingsForTheEnd()
+    {
+        var panel = settingsPanel?.GetComponent<SettingsPanel>();
+        if (panel != null && panel.IsOpen) panel.Close();
     }
 
     /// <summary>The parent node of the first coin label.</summary>
@@ -120,12 +133,13 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
 
     private void GameWin()
     {
+        CloseSettingsForTheEnd();
         if (gameWinPanel != null)
         {
             gameWinPanel.SetActive(true);
             gameWinPanel.GetComponent<GamEndPanel>()?.Prepare();
             gameWinPanel.Transform.LocalScale = Vector3.Zero;
-            gameWinPanel.Transform.DoScale(1f, 0.35f).SetDelay(0.5f).SetEase(Ease.OutBack).OnComplete(RequestConfetti);
+            gameWinPanel.Transform.DoScale(1f, WIN_PANEL_POP).SetDelay(WIN_PANEL_DELAY).SetEase(Ease.OutBack).OnComplete(RequestConfetti);
         }
         skillsPanel?.SceneObject.SetActive(false);
     }
@@ -138,6 +152,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
 
     private void GameFail()
     {
+        CloseSettingsForTheEnd();
         if (gameFailPanel != null)
         {
             gameFailPanel.SetActive(true);

@@ -1,6 +1,8 @@
+using Dovemere.Engine.Storage;
+
 namespace Dovemere.Engine.Tests.Storage;
 
-public sealed class Crate
+public sealed class Crate : IJsonRecord
 {
     public string label = "box";
     public int count = 3;

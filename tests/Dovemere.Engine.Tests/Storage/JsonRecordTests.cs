@@ -147,8 +147,41 @@ public class JsonRecordTests
         Assert.Contains("WithDictionary.table", ex.Message);
     }
 
-    private sealed class WithDictionary
+    [Fact]
+    public void A_nested_class_that_is_not_marked_as_a_record_is_refused_with_its_name()
+    {
+        var ex = Assert.Throws<JsonRecordException>(() => JsonRecord.ToJson(new WithUnmarked()));
+
+        Assert.Contains("WithUnmarked.inner", ex.Message);
+    }
+
+    [Fact]
+    public void A_struct_record_comes_back_filled()
+    {
+        var back = JsonRecord.FromJson<Point>("{ \"x\": 3, \"y\": -4 }");
+
+        Assert.Equal((3, -4), (back.x, back.y));
+        Assert.Equal("{\"x\":3,\"y\":-4}", JsonRecord.ToJson(back, pretty: false));
+    }
+
+    private sealed class WithDictionary : IJsonRecord
     {
         public Dictionary<string, int> table = new();
+    }
+
+    private sealed class WithUnmarked : IJsonRecord
+    {
+        public Unmarked inner = new();
+    }
+
+    public sealed class Unmarked
+    {
+        public int n;
+    }
+
+    public struct Point : IJsonRecord
+    {
+        public int x;
+        public int y;
     }
 }

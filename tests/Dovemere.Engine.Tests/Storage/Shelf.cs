@@ -1,6 +1,8 @@
+using Dovemere.Engine.Storage;
+
 namespace Dovemere.Engine.Tests.Storage;
 
-public class Shelf
+public class Shelf : IJsonRecord
 {
     public int height = 2;
 }

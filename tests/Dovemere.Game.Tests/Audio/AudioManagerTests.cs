@@ -133,20 +133,44 @@ public sealed class AudioManagerTests : GameTestBase
     }
 
     [Fact]
-    public void A_win_destroys_the_ambience_object_and_plays_the_jingle()
+    public void A_win_destroys_the_ambience_object_and_plays_the_jingle_on_its_own_source_so_the_last_pop_rings_out()
     {
         StartLevel();
         var ambience = Assert.Single(Children(AudioType.Surround));
+        AudioActions.PlaySound.Raise(AudioType.CarParked);
 
         gm.GameWin.Raise();
 
         Assert.False(ambience.IsLive);
-        Assert.Same(SoundTable.ClipFor(AudioType.LevelComplate), Main.Clip);
+        var jingle = Assert.Single(Children(AudioType.LevelComplate)).GetComponent<AudioSource>()!;
+        Assert.Same(SoundTable.ClipFor(AudioType.LevelComplate), jingle.Clip);
+        Assert.True(jingle.IsPlaying);
+        Assert.False(jingle.Loop);
+        Assert.Same(SoundTable.ClipFor(AudioType.CarParked), Main.Clip);
         Assert.True(Main.IsPlaying);
         Host.Step();
         Assert.Empty(Children(AudioType.Surround));
         Assert.DoesNotContain(audio.childSounds, c => c.audioType == AudioType.Surround);
-        Assert.Equal(new[] { "LevelComplate" }, Backend.PlayingClips);
+        Assert.Equal(new[] { "CarParked", "LevelComplate" }, Backend.PlayingClips.Order());
+    }
+
+    [Fact]
+    public void Every_win_replays_the_jingle_from_its_start_on_the_same_child()
+    {
+        StartLevel();
+        gm.GameWin.Raise();
+        Host.RunFor(0.5f);
+        var jingle = Assert.Single(Children(AudioType.LevelComplate)).GetComponent<AudioSource>()!;
+        Assert.True(jingle.Time > 0.4f);
+        EndLevel();
+
+        StartLevel();
+        gm.GameWin.Raise();
+
+        Assert.Same(jingle, Assert.Single(Children(AudioType.LevelComplate)).GetComponent<AudioSource>());
+        Assert.True(jingle.IsPlaying);
+        Assert.Equal(0f, jingle.Time);
+        Assert.Equal(2, PlayRequests(AudioType.LevelComplate));
     }
 
     [Fact]
@@ -196,7 +220,9 @@ public sealed class AudioManagerTests : GameTestBase
 
         Assert.Single(Children(AudioType.MainScene));
         Assert.Empty(Children(AudioType.Surround));
-        Assert.Equal(new[] { AudioType.MainScene }, audio.childSounds.Select(c => c.audioType));
+        // Both wins' jingles played on the one child of its own, which stays for the next.
+        Assert.Single(Children(AudioType.LevelComplate));
+        Assert.Equal(new[] { AudioType.LevelComplate, AudioType.MainScene }, audio.childSounds.Select(c => c.audioType));
         Assert.Equal(1, AudioActions.PlaySound.CountFor(audio));
         Assert.Equal(1, gm.GameStart.CountFor(audio));
         Assert.Equal(1, gm.GameWin.CountFor(audio));

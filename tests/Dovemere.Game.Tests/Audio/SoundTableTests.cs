@@ -7,7 +7,7 @@ namespace Dovemere.Game.Tests.Audio;
 public sealed class SoundTableTests
 {
     [Fact]
-    public void Music_and_ambience_are_looping_child_sounds_and_the_rest_play_on_the_main_source()
+    public void Music_and_ambience_loop_on_child_sounds_the_jingle_has_its_own_and_the_rest_play_on_the_main_source()
     {
         var table = SoundTable.Create();
 
@@ -15,8 +15,10 @@ public sealed class SoundTableTests
         foreach (var entry in table)
         {
             bool music = entry.audioType is AudioType.MainScene or AudioType.Surround;
-            Assert.Equal(music, entry.childSound);
-            if (music) Assert.True(entry.loop && entry.playOnAwake && entry.volume is > 0 and <= 1);
+            bool own = music || entry.audioType == AudioType.LevelComplate;
+            Assert.Equal(own, entry.childSound);
+            Assert.Equal(music, entry.loop);
+            if (own) Assert.True(entry.playOnAwake && entry.volume is > 0 and <= 1);
             Assert.NotNull(entry.audioClip);
             Assert.Equal(entry.audioType.ToString(), entry.audioClip!.Name);
             Assert.Equal(ClipSynthesizer.RecipeFor(entry.audioClip.Name).SampleCount, entry.audioClip.SampleCount);

@@ -61,7 +61,8 @@ public sealed class StartupFlowAudioTests : GameTestBase
         Host.Frames(2);
 
         Assert.Same(audio, Assert.Single(World.FindObjectsOfType<AudioManager>()));
-        Assert.Equal(new[] { "MainScene" }, ChildNames());
+        // The jingle plays on a child of its own, kept for the next win.
+        Assert.Equal(new[] { "LevelComplate", "MainScene" }, ChildNames());
         Assert.Single(World.FindObjectsOfType<NotificationController>());
         Assert.Equal(2, Notifications.Pending.Count);
         Assert.Equal(1, AudioActions.PlaySound.CountFor(audio));

@@ -1,5 +1,6 @@
 using Dovemere.Game.Audio.Synth;
 using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Audio;
 
@@ -10,9 +11,9 @@ public sealed class SynthesizedClipTests
 
     public static TheoryData<string, double, double, bool> Clips => new()
     {
-        { "MainScene", 15, 40, true },
-        { "Surround", 6, 30, true },
-        { "LevelComplate", 0.8, 3, false },
+        { "MainScene", 36, 44, true },
+        { "Surround", 48, 60, true },
+        { "LevelComplate", 1.5, 3, false },
         { "LevelFailed", 0.6, 3, false },
         { "HoldParkArea", 0.02, 0.2, false },
         { "ReleaseParkArea", 0.05, 0.5, false },
@@ -31,6 +32,7 @@ public sealed class SynthesizedClipTests
         Assert.Equal(44100, clip.SampleRate);
         Assert.Equal(loops, clip.Loops);
         Assert.Equal(ClipSynthesizer.RecipeFor(name).SampleCount, clip.Samples.Length);
+        Assert.Equal(ClipSynthesizer.RecipeFor(name).Channels, clip.Channels);
         Assert.Equal(loops, ClipSynthesizer.RecipeFor(name).Loops);
         Assert.InRange(clip.Seconds, minSeconds, maxSeconds);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
@@ -66,26 +68,117 @@ public sealed class SynthesizedClipTests
     [Theory]
     [InlineData("MainScene")]
     [InlineData("Surround")]
-    public void A_loop_joins_without_a_click(string name)
+    public void A_loop_joins_without_a_click_and_starts_at_a_zero_crossing(string name)
     {
-        var samples = ClipSynthesizer.Compose(name).Samples;
-        int n = samples.Length;
-        float Bend(int i) => Math.Abs(samples[(i + 1) % n] - 2 * samples[i % n] + samples[(i - 1 + n) % n]);
+        var clip = ClipSynthesizer.Compose(name);
+        foreach (var samples in clip.Split())
+        {
+            int n = samples.Length;
+            float Bend(int i) => Math.Abs(samples[(i + 1) % n] - 2 * samples[i % n] + samples[(i - 1 + n) % n]);
 
-        // A click is a kink: the curvature across the join must look like the curvature just around it.
-        float nearby = 0;
-        for (int i = 2; i < 256; i++) nearby = Math.Max(nearby, Math.Max(Bend(i), Bend(n - i)));
-        float join = Math.Max(Bend(0), Bend(n - 1));
-        Assert.True(join <= nearby * 2, $"{name} kinks by {join:0.00000} at the loop point; nearby at most {nearby:0.00000}");
-        Assert.True(Rms(samples.AsSpan(0, 4410)) > 0.005, $"{name} fades out around its loop point");
+            // A click is a kink: the curvature across the join must look like the curvature just around it.
+            float nearby = 0;
+            for (int i = 2; i < 256; i++) nearby = Math.Max(nearby, Math.Max(Bend(i), Bend(n - i)));
+            float join = Math.Max(Bend(0), Bend(n - 1));
+            Assert.True(join <= nearby * 2, $"{name} kinks by {join:0.00000} at the loop point; nearby at most {nearby:0.00000}");
+            Assert.True(Rms(samples.AsSpan(0, 4410)) > 0.005, $"{name} fades out around its loop point");
+
+            // Started cold (no ramp at all) it would still begin from about silence.
+            float step = 0;
+            for (int i = 1; i < n; i++) step = Math.Max(step, Math.Abs(samples[i] - samples[i - 1]));
+            Assert.True(Math.Abs(samples[0]) <= step, $"{name} starts at {samples[0]:0.0000}, more than any step of its own ({step:0.0000})");
+        }
+    }
+
+    [Theory]
+    [InlineData("MainScene", -20)]
+    [InlineData("Surround", -24)]
+    [InlineData("HoldParkArea", -21)]
+    [InlineData("ReleaseParkArea", -20)]
+    [InlineData("CarParked", -19)]
+    [InlineData("LevelComplate", -16)]
+    public void Each_clip_is_as_loud_as_its_target_under_a_ceiling_of_minus_1_dBFS(string name, double lufs)
+    {
+        var clip = ClipSynthesizer.Compose(name);
+
+        Assert.Equal(lufs, ClipSynthesizer.RecipeFor(name).TargetLufs);
+        Assert.InRange(LoudnessMeter.Integrated(clip.AsHeard(), clip.SampleRate, clip.Loops), lufs - 0.5, lufs + 0.5);
+        Assert.True(LoudnessMeter.PeakDbfs(clip.AsHeard()) <= -1, $"{name} peaks at {LoudnessMeter.PeakDbfs(clip.AsHeard()):0.0} dBFS");
+    }
+
+    [Fact]
+    public void Music_and_ambience_are_stereo_and_their_sides_differ()
+    {
+        foreach (var name in new[] { "MainScene", "Surround" })
+        {
+            var sides = ClipSynthesizer.Compose(name).Split();
+            Assert.Equal(2, sides.Length);
+            double difference = Rms(sides[0].Zip(sides[1], (l, r) => l - r).ToArray());
+            Assert.True(difference > Rms(sides[0]) * 0.2, $"{name} is nearly mono ({difference:0.0000})");
+        }
+    }
+
+    [Fact]
+    public void The_drop_is_heard_on_small_speakers()
+    {
+        // A laptop's speakers give little below about 300 Hz: most of the drop must sound above that.
+        var samples = ClipSynthesizer.Compose("ReleaseParkArea").Samples;
+        var low = new OnePoleLowPass(300, 44100);
+        double all = 0, under = 0;
+        foreach (var s in samples)
+        {
+            double l = low.Next(s);
+            all += s * s;
+            under += l * l;
+        }
+        Assert.True(under < all * 0.35, $"{under / all:P0} of the drop lies under 300 Hz");
+    }
+
+    [Fact]
+    public void The_pick_up_rises_in_pitch()
+    {
+        var samples = ClipSynthesizer.Compose("HoldParkArea").Samples;
+        int Crossings(int from, int to)
+        {
+            int count = 0;
+            for (int i = from + 1; i < to; i++) count += Math.Sign(samples[i]) != Math.Sign(samples[i - 1]) ? 1 : 0;
+            return count;
+        }
+        int quarter = (int)(0.025 * 44100);
+        Assert.True(Crossings(quarter * 2, quarter * 3) > Crossings(0, quarter) * 1.3);
+    }
+
+    [Fact]
+    public void The_jingles_chord_lands_once_the_win_panel_has_popped_in()
+    {
+        var samples = ClipSynthesizer.Compose("LevelComplate").Samples;
+        // The loudest 50 ms of the jingle: its chord.
+        int window = 2205;
+        double best = 0;
+        int at = 0;
+        for (int start = 0; start + window < samples.Length; start += 441)
+        {
+            double energy = 0;
+            for (int i = start; i < start + window; i++) energy += samples[i] * samples[i];
+            if (energy > best)
+            {
+                best = energy;
+                at = start;
+            }
+        }
+        double seconds = at / 44100.0;
+        Assert.InRange(seconds, CanvasManager.WIN_PANEL_DELAY + CanvasManager.WIN_PANEL_POP - 0.1, CanvasManager.WIN_PANEL_DELAY + CanvasManager.WIN_PANEL_POP + 0.1);
     }
 
     [Theory]
     [MemberData(nameof(Names))]
     public void No_clip_is_harsh_or_off_centre(string name)
     {
-        var samples = ClipSynthesizer.Compose(name).Samples;
+        foreach (var samples in ClipSynthesizer.Compose(name).Split()) Soft(name, samples);
+    }
 
+    private static void Soft(string name, float[] samples)
+    {
         // The energy of the sample-to-sample change against the energy of the signal gives its effective pitch:
         // a sine of f hertz has 4 sin²(πf/rate). Bright buzz or hiss (a square wave, white noise) lands far above
         // what the soft sounds of the game should have.

@@ -1,5 +1,6 @@
 using Dovemere.Engine.Services;
 using Dovemere.Game.Characters;
+using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.LevelFiles;
@@ -87,7 +88,7 @@ public sealed class LevelReplayTests : IDisposable
         if (lit.Contains(planned) && planned.AreaType == CharacterAreaType.X1) return planned;
         var single = lit.FirstOrDefault(a => a.AreaType == CharacterAreaType.X1);
         if (single != null) return single;
-        var pair = lit.FirstOrDefault(a => queue.Count > 1 && QueueManager.Accepts(a.ColorType, queue[1]));
+        var pair = lit.FirstOrDefault(a => queue.Count > 1 && ColorRule.Accepts(a.ColorType, queue[1]));
         return pair ?? lit[0];
     }
 

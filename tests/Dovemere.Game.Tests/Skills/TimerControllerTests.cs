@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dovemere.Engine;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
+using Dovemere.Game.Looks;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.Core.Hubs;
@@ -249,6 +251,23 @@ public sealed class TimerControllerTests : HudWorld
         Run(0.6f);
         Assert.Equal(0.5f, Timer.timeCounterBg.Color.W, 3);
         Assert.Equal(0.65f, Timer.timerText.Color.W, 3);
+    }
+
+    [Fact]
+    public void Dimmed_over_the_ground_the_time_still_reads_at_3_to_1_and_is_outlined()
+    {
+        PlayLevel(90f);
+        Run(1.5f);
+
+        var ground = new Vector3(BoardPalette.Ground.X, BoardPalette.Ground.Y, BoardPalette.Ground.Z) * BoardPalette.TopLight;
+        var bg = Timer.timeCounterBg!.Color;
+        var pill = ContrastMeter.Over(new Vector3(bg.X, bg.Y, bg.Z), bg.W, ground);
+        var ink = Timer.timerText!.Color;
+        var label = ContrastMeter.Over(new Vector3(ink.X, ink.Y, ink.Z), ink.W, pill);
+
+        Assert.True(ContrastMeter.Ratio(label, pill) >= 3.0, $"the dimmed time reads at {ContrastMeter.Ratio(label, pill):0.00}:1");
+        Assert.True(Timer.timerText.Outline);
+        Assert.True(ContrastMeter.Luminance(new Vector3(Timer.timerText.OutlineColor.X, Timer.timerText.OutlineColor.Y, Timer.timerText.OutlineColor.Z)) < 0.02);
     }
 
     [Fact]

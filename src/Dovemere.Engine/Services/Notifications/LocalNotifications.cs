@@ -8,8 +8,11 @@ namespace Dovemere.Engine.Services.Notifications;
 /// desktop has no notification centre: a reminder that comes due while the game runs raises <see cref="Due"/>
 /// (the host shows it) and is logged. One that came due while the game was closed is not shown late (the player
 /// is here already); it moves on to its next time. Over an in-memory file store it is also the test double.
+/// With write-behind (the desktop) the file is written by a worker: a level start changes the schedule three
+/// times, and a safe write waits for the disk, which is no work for the frame. The worker writes the latest
+/// schedule only, in order; <see cref="Dispose"/> waits for the last write.
 /// </summary>
-public sealed class LocalNotifications : ILocalNotifications
+public sealed class LocalNotifications : ILocalNotifications, IDisposable
 {
     public const string FILE_NAME = "notifications.json";
 
@@ -25,11 +28,18 @@ public sealed class LocalNotifications : ILocalNotifications
     private int nextId = 1;
     private bool writeFailureReported;
     private bool readOnly;
+    private readonly bool writeBehind;
+    private readonly object writeLock = new();
+    private string? unwritten;
+    private Task? writer;
+    private string? writeFailure;
+    private bool writtenSinceFailure;
 
-    public LocalNotifications(IFileStore files, ILog log, IClock clock)
+    public LocalNotifications(IFileStore files, ILog log, IClock clock, bool writeBehind = false)
     {
         this.files = files;
         this.log = log;
+        this.writeBehind = writeBehind;
         startedAt = clock.Now;
         Load(clock);
     }
@@ -95,6 +105,7 @@ public sealed class LocalNotifications : ILocalNotifications
 
     public void Poll(DateTime now)
     {
+        if (writeBehind) ReportWriteFailure();
         bool changed = false;
         for (int i = 0; i < pending.Count; i++)
         {
@@ -157,16 +168,82 @@ public sealed class LocalNotifications : ILocalNotifications
                 largeIcon = n.LargeIcon,
             });
         }
+        string json = JsonRecord.ToJson(file);
+        if (writeBehind)
+        {
+            lock (writeLock)
+            {
+                unwritten = json;
+                if (writer == null || writer.IsCompleted) writer = Task.Run(WriteLatest);
+            }
+            return;
+        }
+        string? failure = Write(json);
+        if (failure == null) writeFailureReported = false;
+        else Report(failure);
+    }
+
+    // The worker: writes what is newest until nothing is left.
+    private void WriteLatest()
+    {
+        while (true)
+        {
+            string? json;
+            lock (writeLock)
+            {
+                json = unwritten;
+                unwritten = null;
+                if (json == null) return;
+            }
+            string? failure = Write(json);
+            lock (writeLock)
+            {
+                writeFailure = failure;
+                if (failure == null) writtenSinceFailure = true;
+            }
+        }
+    }
+
+    private string? Write(string json)
+    {
         try
         {
-            files.WriteAllText(FILE_NAME, JsonRecord.ToJson(file));
-            writeFailureReported = false;
+            files.WriteAllText(FILE_NAME, json);
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailureReported) log.Error($"The notification schedule could not be saved to {files.FullPath(FILE_NAME)}: {ex.Message}");
-            writeFailureReported = true;
+            return ex.Message;
         }
+    }
+
+    // A failure of the worker is told on the frame thread, once until a write succeeds again.
+    private void ReportWriteFailure()
+    {
+        string? failure;
+        lock (writeLock)
+        {
+            failure = writeFailure;
+            writeFailure = null;
+            if (writtenSinceFailure && failure == null) writeFailureReported = false;
+            writtenSinceFailure = false;
+        }
+        if (failure != null) Report(failure);
+    }
+
+    private void Report(string failure)
+    {
+        if (!writeFailureReported) log.Error($"The notification schedule could not be saved to {files.FullPath(FILE_NAME)}: {failure}");
+        writeFailureReported = true;
+    }
+
+    /// <summary>Waits for the worker's last write (nothing to wait for without write-behind).</summary>
+    public void Dispose()
+    {
+        Task? last;
+        lock (writeLock) last = writer;
+        last?.Wait();
+        ReportWriteFailure();
     }
 
     private void Load(IClock clock)
@@ -177,7 +254,7 @@ public sealed class LocalNotifications : ILocalNotifications
             if (!files.Exists(FILE_NAME)) return;
             file = JsonRecord.FromJson<NotificationFile>(files.ReadAllText(FILE_NAME));
         }
-        catch (JsonRecordException ex)
+        catch (FileContentException ex)
         {
             SetAside(clock, ex.Message);
             return;

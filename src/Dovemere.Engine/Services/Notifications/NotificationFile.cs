@@ -1,7 +1,9 @@
+using Dovemere.Engine.Storage;
+
 namespace Dovemere.Engine.Services.Notifications;
 
 /// <summary>The content of "notifications.json".</summary>
-internal sealed class NotificationFile
+internal sealed class NotificationFile : IJsonRecord
 {
     public bool permissionGranted;
     public int nextId = 1;

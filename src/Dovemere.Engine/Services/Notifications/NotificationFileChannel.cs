@@ -1,6 +1,8 @@
+using Dovemere.Engine.Storage;
+
 namespace Dovemere.Engine.Services.Notifications;
 
-internal sealed class NotificationFileChannel
+internal sealed class NotificationFileChannel : IJsonRecord
 {
     public string id = "";
     public string name = "";

@@ -1,6 +1,8 @@
+using Dovemere.Engine.Storage;
+
 namespace Dovemere.Engine.Services.Notifications;
 
-internal sealed class NotificationFileEntry
+internal sealed class NotificationFileEntry : IJsonRecord
 {
     public const string TIME_FORMAT = "yyyy-MM-dd'T'HH:mm:ss";
 

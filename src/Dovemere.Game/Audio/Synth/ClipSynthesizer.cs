@@ -1,31 +1,27 @@
 using Dovemere.Game.Audio.Synth.Composers;
 using Dovemere.Game.Core.Enums;
-using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Game.Audio.Synth;
 
 /// <summary>Makes the game's sounds from code; there are no audio files. Each is rendered once per process, on
-/// first use.</summary>
+/// first use, and brought to its loudness target (LUFS, as heard) by <see cref="ClipMaster"/>.</summary>
 public static class ClipSynthesizer
 {
     public const int SAMPLE_RATE = 44100;
 
-    /// <summary>Loudest sample of a clip, about -3 dBFS: headroom for two sounds at once.</summary>
-    public const double PEAK = 0.7;
-
     private static readonly SoundRecipe[] Recipes =
     {
-        new("MainScene", MenuTune.SECONDS, true, MenuTune.Compose),
-        new("Surround", Ambience.SECONDS, true, Ambience.Compose),
-        new("LevelComplate", LevelCompleteJingle.SECONDS, false, LevelCompleteJingle.Compose),
-        new("LevelFailed", LevelFailedSting.SECONDS, false, LevelFailedSting.Compose),
-        new("HoldParkArea", PickUpClick.SECONDS, false, PickUpClick.Compose),
-        new("ReleaseParkArea", DropThud.SECONDS, false, DropThud.Compose),
-        new("CarParked", SeatPop.SECONDS, false, SeatPop.Compose),
+        new("MainScene", MenuTune.SECONDS, true, -20, MenuTune.Compose, 2),
+        new("Surround", Ambience.SECONDS, true, -24, Ambience.Compose, 2),
+        new("LevelComplate", LevelCompleteJingle.SECONDS, false, -16, LevelCompleteJingle.Compose),
+        new("LevelFailed", LevelFailedSting.SECONDS, false, -20, LevelFailedSting.Compose),
+        new("HoldParkArea", PickUpBloop.SECONDS, false, -21, PickUpBloop.Compose),
+        new("ReleaseParkArea", DropTock.SECONDS, false, -20, DropTock.Compose),
+        new("CarParked", SeatPop.SECONDS, false, -19, SeatPop.Compose),
     };
 
     private static readonly Dictionary<string, Lazy<SynthesizedClip>> Rendered =
-        Recipes.ToDictionary(r => r.Name, r => new Lazy<SynthesizedClip>(r.Compose));
+        Recipes.ToDictionary(r => r.Name, r => new Lazy<SynthesizedClip>(() => Compose(r.Name)));
 
     /// <summary>The names of the sounds, as the sound types are named.</summary>
     public static IReadOnlyCollection<string> Names => Rendered.Keys;
@@ -34,7 +30,11 @@ public static class ClipSynthesizer
         Array.Find(Recipes, r => r.Name == name) ?? throw Unknown(name);
 
     /// <summary>Renders the sound of that name afresh.</summary>
-    public static SynthesizedClip Compose(string name) => RecipeFor(name).Compose();
+    public static SynthesizedClip Compose(string name)
+    {
+        var recipe = RecipeFor(name);
+        return ClipMaster.Finish(recipe, recipe.Compose());
+    }
 
     /// <summary>The sound of that name, rendered on the first call and shared after.</summary>
     public static SynthesizedClip Get(string name) =>

@@ -4,4 +4,7 @@ namespace Dovemere.Game.Audio.Synth;
 public static class Pitch
 {
     public static double Hz(int midiNote) => 440.0 * Math.Pow(2, (midiNote - 69) / 12.0);
+
+    /// <summary>The note moved by <paramref name="cents"/> hundredths of a semitone.</summary>
+    public static double Hz(int midiNote, double cents) => Hz(midiNote) * Math.Pow(2, cents / 1200);
 }

@@ -82,16 +82,8 @@ public sealed class SampleBuffer
         }
     }
 
-    /// <summary>Scales the mix so its loudest sample is <paramref name="peak"/> and hands out the samples.</summary>
-    public float[] ToSamples(double peak)
-    {
-        double max = 0;
-        foreach (var v in mix) max = Math.Max(max, Math.Abs(v));
-        double scale = max > 0 ? peak / max : 0;
-        var samples = new float[mix.Length];
-        for (int i = 0; i < mix.Length; i++) samples[i] = (float)(mix[i] * scale);
-        return samples;
-    }
+    /// <summary>A copy of the mix as it stands.</summary>
+    public double[] ToSignal() => (double[])mix.Clone();
 
     private int EnvelopeGains(Envelope envelope, double hold)
     {

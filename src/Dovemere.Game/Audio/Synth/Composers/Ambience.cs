@@ -1,41 +1,78 @@
 namespace Dovemere.Game.Audio.Synth.Composers;
 
-/// <summary>The in-level ambience: a soft breeze of filtered noise that swells and settles, a low open fifth
-/// underneath and a few distant bird chirps, looping.</summary>
+/// <summary>The in-level ambience, long enough not to be noticed going round: a breeze of filtered noise that swells
+/// and settles, a little different on each side, a faint warm hum an octave above where a drone would rumble, and
+/// birds at uneven times, singing one of three calls from somewhere left or right.</summary>
 public static class Ambience
 {
-    public const double SECONDS = 12;
+    public const double SECONDS = 54;
     private const double CUTOFF_HZ = 500;
+    private const int CALLS = 17;
 
-    private static readonly (double At, double Hz)[] Chirps =
+    public static SampleBuffer[] Compose()
     {
-        (1.3, 2900), (1.45, 3200), (5.2, 2600), (7.8, 3000), (7.92, 3300), (8.04, 3000), (10.6, 2750),
-    };
+        var mix = new StereoMix(SECONDS, loops: true);
+        int length = mix.Left.Length;
+        mix.Left.AddSignal(0, Breeze(length, mix.SampleRate, 0xD0E5), 0.5);
+        mix.Right.AddSignal(0, Breeze(length, mix.SampleRate, 0x5E1F), 0.5);
 
-    public static SynthesizedClip Compose()
-    {
-        var buffer = new SampleBuffer(SECONDS, loops: true);
-        buffer.AddSignal(0, Breeze(buffer.Length, buffer.SampleRate), 0.5);
+        // Two soft hums that overlap across the loop point, high enough not to drone on headphones.
+        var hum = Envelope.Pad(6, 6);
+        mix.AddNote(0, SECONDS / 2, Pitch.Hz(48), hum, Timbre.Sine, 0.02, -0.3);
+        mix.AddNote(SECONDS / 2, SECONDS / 2, Pitch.Hz(55), hum, Timbre.Sine, 0.017, 0.3);
 
-        // Two long drones, overlapping across the loop point.
-        var drone = Envelope.Pad(3, 3);
-        buffer.AddNote(0, SECONDS / 2, Pitch.Hz(36), drone, Timbre.Sine, 0.06);
-        buffer.AddNote(SECONDS / 2, SECONDS / 2, Pitch.Hz(43), drone, Timbre.Sine, 0.05);
-
-        var chirp = Envelope.Pluck(0.01, 0.04);
-        foreach (var (at, hz) in Chirps)
+        // Calls spread unevenly over the loop: a gap of 1.5 to 5 s between them, never a pattern.
+        var random = new Random(0xB1D);
+        double at = 1.1;
+        for (int i = 0; i < CALLS && at < SECONDS - 1; i++)
         {
-            buffer.AddNote(at, 0.06, hz, chirp, Timbre.Sine, 0.035, hz * 1.25, 0.05);
+            double pan = random.NextDouble() * 1.6 - 0.8;
+            double pitch = 2500 + random.NextDouble() * 900;
+            switch (random.Next(3))
+            {
+                case 0:
+                    Chirp(mix, at, pitch, pan);
+                    break;
+                case 1:
+                    Tweets(mix, at, pitch, pan, 2 + random.Next(2));
+                    break;
+                default:
+                    Trill(mix, at, pitch, pan);
+                    break;
+            }
+            at += 1.5 + random.NextDouble() * 3.5;
         }
+        return mix.Channels;
+    }
 
-        return new SynthesizedClip("Surround", buffer.ToSamples(ClipSynthesizer.PEAK * 0.8), buffer.SampleRate, true);
+    // A single rising chirp.
+    private static void Chirp(StereoMix mix, double at, double hz, double pan) =>
+        mix.AddNote(at, 0.06, hz, Envelope.Pluck(0.01, 0.04), Timbre.Sine, 0.03, pan, hz * 1.25, 0.05);
+
+    // Two or three short notes falling a little each time.
+    private static void Tweets(StereoMix mix, double at, double hz, double pan, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            double from = hz * Math.Pow(0.94, i);
+            mix.AddNote(at + i * 0.13, 0.04, from * 1.1, Envelope.Pluck(0.006, 0.03), Timbre.Sine, 0.026, pan, from * 0.9, 0.04);
+        }
+    }
+
+    // A quick run of tiny notes, softer.
+    private static void Trill(StereoMix mix, double at, double hz, double pan)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            mix.AddNote(at + i * 0.045, 0.015, hz * (i % 2 == 0 ? 1 : 1.12), Envelope.Pluck(0.004, 0.015), Timbre.Sine, 0.018, pan);
+        }
     }
 
     /// <summary>Low-passed noise that wraps around: the filter runs over the loop twice and keeps the second
     /// pass, so its state at the start is where the end left it.</summary>
-    private static double[] Breeze(int length, int sampleRate)
+    private static double[] Breeze(int length, int sampleRate, ulong seed)
     {
-        var noise = new NoiseSource(0xD0E5);
+        var noise = new NoiseSource(seed);
         var white = new double[length];
         for (int i = 0; i < length; i++) white[i] = noise.Next();
 
@@ -43,12 +80,14 @@ public static class Ambience
         var second = new OnePoleLowPass(CUTOFF_HZ, sampleRate);
         for (int i = 0; i < length; i++) second.Next(first.Next(white[i]));
 
+        double phase = (seed % 7) * 0.4;
         var signal = new double[length];
         for (int i = 0; i < length; i++)
         {
             double x = (double)i / length;
             // Whole numbers of swells per loop, so the gain meets itself at the loop point.
-            double swell = 0.6 + 0.25 * Math.Sin(2 * Math.PI * 2 * x) + 0.15 * Math.Sin(2 * Math.PI * 3 * x + 1.1);
+            double swell = 0.6 + 0.2 * Math.Sin(2 * Math.PI * 5 * x + phase) + 0.12 * Math.Sin(2 * Math.PI * 8 * x + 1.1)
+                + 0.08 * Math.Sin(2 * Math.PI * 13 * x + 2 * phase);
             signal[i] = swell * second.Next(first.Next(white[i])) * 4;
         }
         return signal;

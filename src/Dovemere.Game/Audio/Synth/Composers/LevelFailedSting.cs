@@ -6,7 +6,7 @@ public static class LevelFailedSting
 {
     public const double SECONDS = 1.6;
 
-    public static SynthesizedClip Compose()
+    public static SampleBuffer[] Compose()
     {
         var buffer = new SampleBuffer(SECONDS, loops: false);
         var step = new Envelope(0.02, 0.3, 0.5, 0.08);
@@ -20,6 +20,6 @@ public static class LevelFailedSting
         buffer.AddNote(0.66, 0.45, Pitch.Hz(64), last, Timbre.Triangle, 0.3, Pitch.Hz(62), 0.8);
         buffer.AddNote(0.66, 0.45, Pitch.Hz(52), last, Timbre.Sine, 0.15, Pitch.Hz(50), 0.8);
 
-        return new SynthesizedClip("LevelFailed", buffer.ToSamples(ClipSynthesizer.PEAK), buffer.SampleRate, false);
+        return new[] { buffer };
     }
 }

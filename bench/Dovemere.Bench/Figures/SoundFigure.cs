@@ -1,0 +1,102 @@
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Audio.Mixing;
+using Dovemere.Engine.Testing;
+using Dovemere.Game.Audio;
+using Dovemere.Game.Audio.Synth;
+using Dovemere.Game.Core.Enums;
+
+namespace Dovemere.Bench.Figures;
+
+/// <summary>
+/// Every clip's loudness (K-weighted, as played, a mono clip on both speakers) and peak, then every switch of the
+/// game's sound: the largest step a switch adds to a voice (against what the clip itself steps there), with the
+/// clip's own 99.9th-percentile step beside it as the floor. Each switch is tried at many points of the clip, with
+/// the mixer's ramps and, for comparison, as hard cuts.
+/// </summary>
+public sealed class SoundFigure : IFigure
+{
+    private const int TRIES = 24;
+
+    public string Name => "sound";
+
+    public IEnumerable<FigureRow> Measure()
+    {
+        var table = SoundTable.Create();
+        foreach (var entry in table)
+        {
+            var clip = entry.audioClip!;
+            float volume = VolumeOf(entry);
+            var channels = Channels(clip, volume);
+            yield return new FigureRow($"sound {clip.Name}: loudness ({clip.Length:0.0} s, volume {volume:0.00})",
+                LoudnessMeter.Integrated(channels, clip.SampleRate, entry.loop), null, "LUFS");
+            yield return new FigureRow($"sound {clip.Name}: peak", LoudnessMeter.PeakDbfs(channels), null, "dBFS");
+        }
+
+        var music = table.First(e => e.audioType == AudioType.MainScene);
+        var ambience = table.First(e => e.audioType == AudioType.Surround);
+        var jingle = table.First(e => e.audioType == AudioType.LevelComplate);
+        var pickUp = table.First(e => e.audioType == AudioType.HoldParkArea);
+        var drop = table.First(e => e.audioType == AudioType.ReleaseParkArea);
+        var seat = table.First(e => e.audioType == AudioType.CarParked);
+
+        Action<VoiceMixer, int> pauseAndDestroy = (m, v) =>
+        {
+            m.Pause(v);
+            m.Destroy(v);
+        };
+        Action<VoiceMixer, int> replaced = (m, v) =>
+        {
+            m.Stop(v);
+            m.Destroy(v);
+        };
+        var switches = new List<(string What, AudioClips Entry, Action<VoiceMixer, int>? Change, bool Starts)>
+        {
+            ("level start: menu music paused", music, pauseAndDestroy, false),
+            ("level start: ambience starts", ambience, null, true),
+            ("win or fail: ambience paused", ambience, pauseAndDestroy, false),
+            ("win: jingle starts", jingle, null, true),
+            ("level end: menu music starts", music, null, true),
+            ("drop: pick-up replaced", pickUp, replaced, false),
+            ("drop starts", drop, null, true),
+            ("settings: global pause over the music", music, (m, _) => m.Paused = true, false),
+        };
+        // The last seat's pop is cut by the jingle only where both share the main source.
+        if (!jingle.childSound) switches.Add(("win: last seat pop replaced by the jingle", seat, replaced, false));
+
+        var random = new Random(22);
+        foreach (var (what, entry, change, starts) in switches)
+        {
+            var clip = entry.audioClip!;
+            float volume = VolumeOf(entry);
+            float own = SwitchMeter.OwnStep(clip, entry.loop, volume);
+            foreach (var (label, fades) in new[] { ("ramps", MixerFades.Standard), ("hard cut", MixerFades.None) })
+            {
+                var jumps = new List<float>();
+                for (int t = 0; t < (starts ? 1 : TRIES); t++)
+                {
+                    float at = starts ? 0f : (float)(random.NextDouble() * clip.Length * 0.9);
+                    jumps.Add(SwitchMeter.AddedStep(clip, entry.loop, volume, at, change, 0.4f, fades));
+                }
+                jumps.Sort();
+                yield return new FigureRow($"switch {what} ({label}): largest added step", jumps[^1], own, "sample");
+                if (!starts) yield return new FigureRow($"switch {what} ({label}): median added step", jumps[jumps.Count / 2], own, "sample");
+            }
+        }
+    }
+
+    private static float VolumeOf(AudioClips entry) => entry.childSound ? entry.volume : SoundTable.EFFECTS_VOLUME;
+
+    // As heard: a mono clip plays on both speakers.
+    private static float[][] Channels(AudioClip clip, float volume)
+    {
+        var samples = clip.Samples;
+        var sides = new float[2][];
+        for (int side = 0; side < 2; side++)
+        {
+            int channel = Math.Min(side, clip.Channels - 1);
+            sides[side] = new float[clip.FrameCount];
+            for (int i = 0; i < clip.FrameCount; i++) sides[side][i] = samples[i * clip.Channels + channel] * volume;
+        }
+        return sides;
+    }
+}

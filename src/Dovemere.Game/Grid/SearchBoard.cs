@@ -1,0 +1,115 @@
+using Dovemere.Game.Core.Hubs;
+
+namespace Dovemere.Game.Grid;
+
+/// <summary>
+/// The path table as the search sees it, flattened: the slot in each cell and whether a route may cross it
+/// (filled, no obstacle, no area). It is rebuilt only after the board changed, and it keeps which cells are
+/// connected to the entry slot, so a seat that cannot be reached is told so without a search.
+/// </summary>
+internal static class SearchBoard
+{
+    private static int version;
+    private static int builtVersion = -1;
+    private static object? builtGrid;
+    private static object? builtTable;
+    private static Slot? reachEntry;
+    private static int reachVersion = -1;
+
+    // Cell k is (k / Height, k % Height) in (slotLineIndex, slotColumnIndex).
+    public static int Width { get; private set; }
+
+    public static int Height { get; private set; }
+
+    public static Slot?[] Cells { get; private set; } = [];
+
+    public static bool[] Walkable { get; private set; } = [];
+
+    private static bool[] reached = [];
+    private static int[] queue = [];
+
+    /// <summary>Something a route depends on changed: an area came or went, a table cell was filled, a slot moved.</summary>
+    public static void Changed() => version++;
+
+    /// <summary>Brings the flat cells up to date with the path table; false when there is no grid to search.</summary>
+    public static bool Refresh()
+    {
+        var grid = ActionManager.LevelGrid.Ask();
+        if (grid == null) return false;
+        var table = PathFinder.Instance.slots;
+        if (builtVersion == version && ReferenceEquals(builtGrid, grid) && ReferenceEquals(builtTable, table)) return true;
+        int width = grid.GetLength(0), height = grid.GetLength(1);
+        int cells = width * height;
+        if (Cells.Length < cells)
+        {
+            Cells = new Slot?[cells];
+            Walkable = new bool[cells];
+            reached = new bool[cells];
+            queue = new int[cells];
+        }
+        Width = width;
+        Height = height;
+        int tableWidth = table?.GetLength(0) ?? 0, tableHeight = table?.GetLength(1) ?? 0;
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                var slot = x < tableWidth && y < tableHeight ? table![x, y] : null;
+                int k = x * height + y;
+                Cells[k] = slot;
+                Walkable[k] = slot != null && !slot.obstacleSlot && slot.SlotIsEmpty;
+            }
+        }
+        builtVersion = version;
+        builtGrid = grid;
+        builtTable = table;
+        reachVersion = -1;
+        return true;
+    }
+
+    public static bool Inside(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;
+
+    /// <summary>Whether a search from <paramref name="origin"/> (which holds an area) can end at the entry slot:
+    /// one of the neighbours the origin may leave through is connected to the entry over walkable cells.
+    /// Call after <see cref="Refresh"/>.</summary>
+    public static bool CanReach(Slot origin, Slot entry)
+    {
+        if (reachVersion != builtVersion || !ReferenceEquals(reachEntry, entry)) Flood(entry);
+        int ox = origin.slotLineIndex, oy = origin.slotColumnIndex;
+        return Reached(ox - 1, oy) || Reached(ox + 1, oy) || Reached(ox, oy - 1);
+    }
+
+    private static bool Reached(int x, int y) => Inside(x, y) && reached[x * Height + y];
+
+    // Breadth first from the entry slot over walkable cells.
+    private static void Flood(Slot entry)
+    {
+        reachEntry = entry;
+        reachVersion = builtVersion;
+        int cells = Width * Height;
+        Array.Clear(reached, 0, cells);
+        int ex = entry.slotLineIndex, ey = entry.slotColumnIndex;
+        if (!Inside(ex, ey)) return;
+        int start = ex * Height + ey;
+        if (!Walkable[start] || !ReferenceEquals(Cells[start], entry)) return;
+        int head = 0, tail = 0;
+        queue[tail++] = start;
+        reached[start] = true;
+        while (head < tail)
+        {
+            int k = queue[head++];
+            int x = k / Height, y = k - x * Height;
+            if (x > 0) Visit(k - Height, ref tail);
+            if (x < Width - 1) Visit(k + Height, ref tail);
+            if (y > 0) Visit(k - 1, ref tail);
+            if (y < Height - 1) Visit(k + 1, ref tail);
+        }
+    }
+
+    private static void Visit(int k, ref int tail)
+    {
+        if (reached[k] || !Walkable[k]) return;
+        reached[k] = true;
+        queue[tail++] = k;
+    }
+}

@@ -1,0 +1,203 @@
+using Dovemere.Engine.Audio;
+using Dovemere.Engine.Audio.Mixing;
+using Dovemere.Engine.Testing;
+
+namespace Dovemere.Engine.Tests.Audio;
+
+/// <summary>The mixer the desktop plays through: every change ramps, so no switch is a click.</summary>
+public class VoiceMixerTests
+{
+    private const int RATE = 8000;
+
+    private static AudioClip Sine(string name, float hz, float seconds, float amplitude = 0.5f) =>
+        new(name, RATE, (int)(RATE * seconds), i => amplitude * MathF.Sin(i * hz * MathF.Tau / RATE));
+
+    private static float[] Render(VoiceMixer mixer, float seconds)
+    {
+        var stereo = new float[(int)(seconds * RATE) * 2];
+        mixer.Mix(stereo);
+        return stereo;
+    }
+
+    private static float[] Left(float[] stereo) => stereo.Where((_, i) => i % 2 == 0).ToArray();
+
+    private static float LargestStep(float[] samples)
+    {
+        float max = 0;
+        for (int i = 1; i < samples.Length; i++) max = Math.Max(max, Math.Abs(samples[i] - samples[i - 1]));
+        return max;
+    }
+
+    private static float Peak(ReadOnlySpan<float> samples)
+    {
+        float max = 0;
+        foreach (var s in samples) max = Math.Max(max, Math.Abs(s));
+        return max;
+    }
+
+    [Theory]
+    [InlineData(0.1013f)]
+    [InlineData(0.2371f)]
+    [InlineData(0.3149f)]
+    [InlineData(0.4443f)]
+    public void Pausing_stopping_or_restarting_a_voice_mid_note_adds_no_step_beyond_the_clips_own(float at)
+    {
+        var music = Sine("music", 220, 1f);
+        var beep = Sine("beep", 660, 0.6f);
+        float own = SwitchMeter.OwnStep(music, loop: true, 1f);
+
+        Assert.True(SwitchMeter.AddedStep(music, true, 1f, at, (m, v) => { m.Pause(v); m.Destroy(v); }, 0.4f, MixerFades.Standard) <= own);
+        Assert.True(SwitchMeter.AddedStep(music, true, 1f, at, (m, v) => m.Stop(v), 0.4f, MixerFades.Standard) <= own);
+        Assert.True(SwitchMeter.AddedStep(beep, false, 1f, at, (m, v) => m.Play(v), 0.2f, MixerFades.Standard) <= SwitchMeter.OwnStep(beep, false, 1f));
+        Assert.True(SwitchMeter.AddedStep(music, true, 1f, at, (m, _) => m.Paused = true, 0.4f, MixerFades.Standard) <= own);
+        // The same switch without the ramps is a click as loud as the sample it cut at.
+        Assert.True(SwitchMeter.AddedStep(music, true, 1f, at, (m, v) => m.Pause(v), 0.4f, MixerFades.None) > own * 2);
+    }
+
+    [Fact]
+    public void A_clip_that_starts_on_a_loud_sample_is_ramped_in()
+    {
+        var loud = new AudioClip("loud", RATE, Enumerable.Repeat(0.4f, RATE).ToArray());
+
+        Assert.True(SwitchMeter.AddedStep(loud, true, 1f, 0f, null, 0.1f, MixerFades.Standard) < 0.01f);
+        Assert.Equal(0.4f, SwitchMeter.AddedStep(loud, true, 1f, 0f, null, 0.1f, MixerFades.None), 3);
+    }
+
+    [Fact]
+    public void A_paused_loop_fades_out_over_a_quarter_second_holds_and_resumes_where_it_was()
+    {
+        var mixer = new VoiceMixer(RATE, MixerFades.Standard);
+        var tone = new AudioClip("dc", RATE, Enumerable.Repeat(0.5f, RATE).ToArray());
+        int v = mixer.Create(tone);
+        mixer.SetLoop(v, true);
+        mixer.Play(v);
+        Render(mixer, 0.1f);
+
+        mixer.Pause(v);
+        var fade = Left(Render(mixer, 0.3f));
+
+        Assert.InRange(fade[(int)(0.125f * RATE)], 0.2f, 0.3f);
+        Assert.Equal(0f, fade[(int)(0.26f * RATE)]);
+        Assert.False(mixer.IsSounding(v));
+        Assert.False(mixer.IsPlaying(v));
+
+        mixer.Resume(v);
+        var back = Left(Render(mixer, 0.05f));
+        Assert.Equal(0f, back[0], 2);
+        Assert.Equal(0.5f, back[(int)(0.02f * RATE)], 3);
+        Assert.True(mixer.IsPlaying(v));
+    }
+
+    [Fact]
+    public void A_replaced_one_shot_ramps_out_in_five_milliseconds_and_the_new_one_ramps_in()
+    {
+        var mixer = new VoiceMixer(RATE, MixerFades.Standard);
+        var level = new AudioClip("dc", RATE, Enumerable.Repeat(0.5f, RATE).ToArray());
+        int first = mixer.Create(level);
+        mixer.Play(first);
+        Render(mixer, 0.05f);
+
+        mixer.Stop(first);
+        mixer.Destroy(first);
+        int second = mixer.Create(level);
+        mixer.Play(second);
+        var heard = Left(Render(mixer, 0.05f));
+
+        // The old one is gone 5 ms in, the new one at full level 10 ms in; in between the sum never drops to silence.
+        Assert.Equal(1, mixer.VoiceCount);
+        Assert.Equal(0.5f, heard[(int)(0.012f * RATE)], 3);
+        Assert.All(heard.Take((int)(0.01f * RATE)), s => Assert.InRange(s, 0.1f, 0.55f));
+    }
+
+    [Fact]
+    public void A_destroyed_loop_is_heard_until_its_fade_is_over_then_it_is_gone()
+    {
+        var mixer = new VoiceMixer(RATE, MixerFades.Standard);
+        int v = mixer.Create(Sine("loop", 200, 0.5f));
+        mixer.SetLoop(v, true);
+        mixer.Play(v);
+        Render(mixer, 0.1f);
+
+        mixer.Destroy(v);
+        Assert.Equal(1, mixer.VoiceCount);
+        var tail = Left(Render(mixer, 0.1f));
+        Assert.True(Peak(tail) > 0.2f);
+        Render(mixer, 0.2f);
+
+        Assert.Equal(0, mixer.VoiceCount);
+        Assert.Equal(0f, Peak(Left(Render(mixer, 0.05f))));
+    }
+
+    [Fact]
+    public void The_global_pause_fades_everything_out_and_holds_until_it_is_cleared()
+    {
+        var mixer = new VoiceMixer(RATE, MixerFades.Standard);
+        int v = mixer.Create(Sine("loop", 200, 0.5f));
+        mixer.SetLoop(v, true);
+        mixer.Play(v);
+        Render(mixer, 0.1f);
+
+        mixer.Paused = true;
+        var fade = Left(Render(mixer, 0.3f));
+        Assert.True(mixer.IsHeld);
+        Assert.True(LargestStep(fade) <= LargestStep(Sine("loop", 200, 0.5f).Samples) * 1.01f);
+        Assert.Equal(0f, Peak(fade.AsSpan((int)(0.26f * RATE))));
+        int wraps = mixer.Wraps(v);
+        Render(mixer, 1f);
+        Assert.Equal(wraps, mixer.Wraps(v));
+
+        mixer.Paused = false;
+        Assert.True(Peak(Left(Render(mixer, 0.1f))) > 0.4f);
+    }
+
+    [Fact]
+    public void A_one_shot_ends_by_itself_and_a_loop_goes_round()
+    {
+        var mixer = new VoiceMixer(RATE, MixerFades.Standard);
+        var clip = Sine("beep", 200, 0.1f);
+        int once = mixer.Create(clip);
+        int looped = mixer.Create(clip);
+        mixer.SetLoop(looped, true);
+        mixer.Play(once);
+        mixer.Play(looped);
+
+        Render(mixer, 0.35f);
+
+        Assert.False(mixer.IsPlaying(once));
+        Assert.True(mixer.IsPlaying(looped));
+        Assert.Equal(3, mixer.Wraps(looped));
+    }
+
+    [Fact]
+    public void A_stereo_clip_keeps_its_sides_and_a_mono_clip_sounds_on_both()
+    {
+        var mixer = new VoiceMixer(RATE, MixerFades.None);
+        var stereo = new AudioClip("wide", RATE, Enumerable.Range(0, 200).Select(i => i % 2 == 0 ? 0.5f : -0.25f).ToArray(), channels: 2);
+        int v = mixer.Create(stereo);
+        mixer.Play(v);
+        var both = Render(mixer, 0.005f);
+        Assert.Equal(0.5f, both[10]);
+        Assert.Equal(-0.25f, both[11]);
+
+        var mono = new VoiceMixer(RATE, MixerFades.None);
+        mono.Play(mono.Create(new AudioClip("dc", RATE, Enumerable.Repeat(0.3f, 100).ToArray())));
+        var heard = Render(mono, 0.005f);
+        Assert.Equal(heard[10], heard[11]);
+        Assert.Equal(0.3f, heard[10]);
+    }
+
+    [Fact]
+    public void A_volume_change_glides_instead_of_stepping()
+    {
+        var mixer = new VoiceMixer(RATE, MixerFades.None);
+        int v = mixer.Create(new AudioClip("dc", RATE, Enumerable.Repeat(0.8f, RATE).ToArray()));
+        mixer.Play(v);
+        Render(mixer, 0.01f);
+
+        mixer.SetVolume(v, 0.25f);
+        var heard = Left(Render(mixer, 0.05f));
+
+        Assert.True(LargestStep(heard) < 0.02f);
+        Assert.Equal(0.2f, heard[^1], 3);
+    }
+}
