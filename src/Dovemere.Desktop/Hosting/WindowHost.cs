@@ -25,6 +25,8 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // Painted while the window opens (about 12 ms on the first start).
+        var icon = Task.Run(AppIcon.PaintWindowSizes);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -33,7 +35,7 @@ public static class WindowHost
         // Escape belongs to the game (settings panel), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(FlagParser.MIN_SIDE, FlagParser.MIN_SIDE);
-        AppIcon.ApplyToWindow();
+        AppIcon.ApplyToWindow(icon.Result);
 
         var screen = new DesktopScreen();
         screen.ReadMonitorDpi();
