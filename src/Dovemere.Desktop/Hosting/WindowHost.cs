@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Dovemere.Desktop.Audio;
 using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Input;
+using Dovemere.Desktop.Input.Platform;
 using Dovemere.Desktop.Rendering;
+using Dovemere.Desktop.Window;
 using Dovemere.Engine;
 using Dovemere.Engine.Services;
 using Dovemere.Game.Core.Helpers;
@@ -22,7 +24,13 @@ public static class WindowHost
     public static int Run(HostOptions options, SceneSetup setup, IFrameObserver? observer = null, bool uncapped = false, AutoplaySession? autoplay = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Opening the window takes the longest part of start-up and needs this thread; the services (data folder,
+        // log, saves, audio device), the pictures and the glyphs need no window and get ready meanwhile.
+        var screen = new DesktopScreen();
+        var servicesReady = Task.Run(() => DesktopServices.Create(options, screen, RaylibAudioBackend.Open));
+        var rendererReady = FrameRenderer.Prepare();
+        // Hidden until it stands at its place, so it does not open at one size and place and jump to another.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // Painted while the window opens (about 12 ms on the first start).
@@ -30,6 +38,7 @@ public static class WindowHost
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            if (ServicesOf(servicesReady) is PlatformServices opened) DesktopServices.Close(opened);
             return StartupFailure.Report(DisplayCheck.WINDOW_FAILED_MESSAGE, 1, options.DataDir);
         }
         // Escape belongs to the game (settings panel), not to Raylib's quit.
@@ -37,12 +46,11 @@ public static class WindowHost
         Raylib.SetWindowMinSize(FlagParser.MIN_SIDE, FlagParser.MIN_SIDE);
         AppIcon.ApplyToWindow(icon.Result);
 
-        var screen = new DesktopScreen();
         screen.ReadMonitorDpi();
         PlatformServices services;
         try
         {
-            services = DesktopServices.Create(options, screen, RaylibAudioBackend.Open);
+            services = servicesReady.GetAwaiter().GetResult();
         }
         catch (IOException ex)
         {
@@ -50,11 +58,17 @@ public static class WindowHost
             return StartupFailure.Report($"Dovemere: {ex.Message}", 1, options.DataDir);
         }
         var world = new World(services);
+        var placeFile = new WindowPlaceFile(services.Files, world.Log);
+        var window = OpenAtItsPlace(placeFile, options, world);
         var keys = new HostKeys();
         int exitCode = 0;
-        using (var renderer = new FrameRenderer(world.Log))
+        // The bot owns the pointer and plays on whatever the window's focus.
+        using var source = new RaylibInputSource(autoplay == null ? ButtonStreams.Open() : null);
+        using var watch = autoplay == null ? new WindowWatch(world) : null;
+        using (var renderer = new FrameRenderer(world.Log, rendererReady))
         {
-            var input = new InputFeed(keys, new RaylibInputSource(), Raylib.ToggleBorderlessWindowed);
+            world.Log.Info($"Pointer buttons come from {source.Route}.");
+            var input = new InputFeed(keys, source, Raylib.ToggleBorderlessWindowed);
             // The game shows its own frame-time counter on F3; the host's draw statistics are for the demo scene.
             bool showStats = false;
             if (options.Demo) keys.StatsToggle += () => showStats = !showStats;
@@ -70,6 +84,8 @@ public static class WindowHost
             bool screenshotTaken = false;
             while (!Raylib.WindowShouldClose() && !limit.Reached && !QuitRequested(world) && !(autoplay?.Finished ?? false))
             {
+                watch?.Update();
+                window.Track();
                 if (autoplay != null) autoplay.BeforeStep();
                 else input.Feed(world);
                 world.Step((float)frameDelta);
@@ -106,9 +122,41 @@ public static class WindowHost
             }
             renderer.Unload();
         }
+        placeFile.Write(window.Place());
         DesktopServices.Close(services);
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    // The services of a run whose window did not open, to be closed; none when they failed too.
+    private static PlatformServices? ServicesOf(Task<PlatformServices> ready)
+    {
+        try
+        {
+            return ready.GetAwaiter().GetResult();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Places the hidden window where it was last time (or as a first window that fits the monitor) and shows it.</summary>
+    private static DesktopWindow OpenAtItsPlace(WindowPlaceFile file, HostOptions options, World world)
+    {
+        var monitors = DesktopWindow.Monitors();
+        var current = DesktopWindow.CurrentMonitor(monitors);
+        var saved = file.Read();
+        // A high-DPI monitor gets a window of the same physical size, drawn at its own pixels. On macOS window sizes
+        // are already in points, which the system scales itself.
+        float scale = OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().Y;
+        var place = WindowLayout.Open(saved, monitors, current, scale, options.SizeChosen ? (options.Width, options.Height) : null);
+        if (saved != null && saved.Rect != place.Rect && !options.SizeChosen && WindowLayout.MonitorOf(saved.Rect, monitors) == null)
+        {
+            world.Log.Info($"The saved window place {saved.X},{saved.Y} is on no monitor now; the window opens centred.");
+        }
+        world.Log.Info($"The window opens at {place.X},{place.Y}, {place.Width}x{place.Height}{(place.Fullscreen ? ", full screen" : "")}.");
+        return DesktopWindow.Open(place);
     }
 
     private static int SaveScreenshot(World world, string path)
