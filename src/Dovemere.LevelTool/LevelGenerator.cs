@@ -126,8 +126,6 @@ public static class LevelGenerator
             CarLevelQueues = queue,
             Par = figures?.Minimum ?? 0,
         };
-        var (offset, rotation, size) = CameraFraming.For(template.LineCount, template.ColumnCount);
-        level.SetLineAndColumnCount(offset, rotation, size);
         PrepareCommand.PrepareLevel(level, new Dovemere.Engine.Services.MemoryLog());
         return level;
     }

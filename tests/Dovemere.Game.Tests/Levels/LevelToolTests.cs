@@ -76,8 +76,7 @@ public sealed class LevelToolTests : IDisposable
         var prepare = Run("--content", dir, "prepare");
         var validate = Run("--content", dir, "validate");
 
-        // Grid sizes first met after the fifteen reference levels keep the framing they were generated with.
-        Assert.Equal((0, "prepare: 60 levels, 0 files rewritten"), (prepare.Code, prepare.Out.Trim().Split('\n')[^1]));
+        Assert.Equal((0, "prepare: 60 levels, 0 files rewritten"), (prepare.Code, prepare.Out.Trim()));
         Assert.Equal(0, validate.Code);
         Assert.Contains("validate: 60 levels, all valid", validate.Out);
         Assert.DoesNotContain("difficulty warning", validate.Out + validate.Err);

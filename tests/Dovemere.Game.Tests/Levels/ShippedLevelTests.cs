@@ -95,7 +95,7 @@ public class ShippedLevelTests
         Assert.Contains(Levels, l => (l.LineCount, l.ColumnCount) == (6, 4));
         Assert.Contains(Levels, l => (l.LineCount, l.ColumnCount) == (3, 6));
         // Every level is framed for its own grid size.
-        Assert.All(Levels, l => Assert.Equal(LevelTool.CameraFraming.For(l.LineCount, l.ColumnCount).OrthoSize, l.LevelCamOrthoSize));
+        Assert.All(Levels, l => Assert.Equal(LevelTool.CameraFraming.For(l).Size, l.LevelCamOrthoSize));
     }
 
     [Fact]
