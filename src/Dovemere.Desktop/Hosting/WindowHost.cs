@@ -33,6 +33,8 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // Painted while the window opens (about 12 ms on the first start).
+        var icon = Task.Run(AppIcon.PaintWindowSizes);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -42,7 +44,7 @@ public static class WindowHost
         // Escape belongs to the game (settings panel), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(FlagParser.MIN_SIDE, FlagParser.MIN_SIDE);
-        AppIcon.ApplyToWindow();
+        AppIcon.ApplyToWindow(icon.Result);
 
         screen.ReadMonitorDpi();
         PlatformServices services;

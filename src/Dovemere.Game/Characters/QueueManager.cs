@@ -119,7 +119,12 @@ public sealed class QueueManager : Component
     /// <summary>The widened grid can open a path; nothing else looks for one until the next move, so without this
     /// check the front character would stand by an open path. It waits for the areas' trigger volumes to settle on
     /// their re-indexed slots, as the occupancy the search reads is stale until then.</summary>
-    public void OnAreaExpanded() => Run.After(AREA_CHECK_DELAY, () => ActionManager.CheckSlots.Raise());
+    public void OnAreaExpanded() => Run.After(AREA_CHECK_DELAY, () =>
+    {
+        // Only into a level at rest: while characters walk or a panel holds the input, the next move looks anyway.
+        var game = gameManager ??= GameManager.Instance;
+        if (game.ExecuteGame && game.CanInput && charactersMovingCoroutine == null) ActionManager.CheckSlots.Raise();
+    });
 
     /// <summary>Teleports front characters into <paramref name="slots"/>, one per slot whose area takes the character then in front.</summary>
     public void OnTeleportUsed(List<Slot> slots)

@@ -46,6 +46,8 @@ public sealed class AreaOnFirstLevelTests : GameTestBase
         area.SkillPurchase();
         Host.RunFor(3f);
         int afterWidening = queue.cars.Count;
+        // Characters that set off without any release start the clock: their areas may leave nothing to release.
+        if (afterWidening < waiting) Assert.False(World.FindObjectOfType<TimerController>()!.firstStep);
         // Whoever a fresh look for paths sends now was standing by an open path.
         ActionManager.CheckSlots.Raise();
         Host.RunFor(2f);
