@@ -19,6 +19,8 @@ public sealed class QueueCounter : Component
     public SceneObject? pill;
 
     private QueueManager? queue;
+    private CameraMovement? mover;
+    private int shownCount = -1;
 
     /// <summary>How many wait beyond the last character in view; 0 when the whole line is in view.</summary>
     public int Hidden { get; private set; }
@@ -38,7 +40,8 @@ public sealed class QueueCounter : Component
         LastInView = -1;
         if (queue != null && camera != null && count > 0)
         {
-            var band = camera.GetComponent<CameraMovement>()?.Band ?? Scenes.Ui.HudBands.Portrait;
+            if (mover == null || !mover.IsLive) mover = camera.GetComponent<CameraMovement>();
+            var band = mover?.Band ?? Scenes.Ui.HudBands.Portrait;
             float w = World.Services.Screen.Width, h = World.Services.Screen.Height;
             float bottom = (1f - band.Bottom) * h;
             for (int i = 0; i < count; i++)
@@ -54,7 +57,12 @@ public sealed class QueueCounter : Component
         bool show = Hidden > 0;
         if (pill != null && pill.ActiveSelf != show) pill.SetActive(show);
         if (!show || label == null || canvas == null || camera == null || queue == null || pill == null) return;
-        label.Text = "+" + Hidden;
+        // A new text only when the count changes: the label is read every frame.
+        if (Hidden != shownCount)
+        {
+            shownCount = Hidden;
+            label.Text = "+" + Hidden;
+        }
         var screen = camera.WorldToScreenPoint(queue.QueuePlace(LastInView) + Beside);
         var rect = pill.GetComponent<RectTransform>();
         if (rect != null) rect.AnchoredPosition = canvas.ScreenToCanvasPoint(new Vector2(screen.X, screen.Y));
