@@ -168,6 +168,11 @@ public sealed class UiPass
                 {
                     UiPainter.FilledRadial(tex, q, uv, image.FillAmount, image.FillOrigin, image.FillClockwise, tint);
                 }
+                else if (HasBorder(image))
+                {
+                    // A rounded face keeps its corners while it fills: the fill cuts the nine-slice, not a stretch.
+                    UiPainter.FilledSliced(tex, q, MapFor(image, tex, q, uv), image.FillAmount, image.FillMethod == UiFillMethod.Vertical, image.FillOrigin == 1, tint);
+                }
                 else
                 {
                     UiPainter.FilledLinear(tex, q, uv, image.FillAmount, image.FillMethod == UiFillMethod.Vertical, image.FillOrigin == 1, tint);
@@ -179,8 +184,11 @@ public sealed class UiPass
         }
     }
 
+    private static bool HasBorder(UiImage image) => image.Sprite != null && image.Sprite.Border != Vector4.Zero;
+
+    // Sliced images, and linear fills of bordered sprites, lie over their quad as nine pieces.
     private static bool IsNineSlice(UiImage image) =>
-        image.Type == UiImageType.Sliced && image.Sprite != null && image.Sprite.Border != Vector4.Zero;
+        HasBorder(image) && (image.Type == UiImageType.Sliced || (image.Type == UiImageType.Filled && image.FillMethod != UiFillMethod.Radial360));
 
     /// <summary>How the image's texture lies over its quad: nine-slice for sliced images, else stretched.</summary>
     private static PictureMap MapFor(UiImage image, Texture2D tex, ScreenQuad q, UvRect uv)
