@@ -31,7 +31,12 @@ public sealed class FrameRenderer : IDisposable
         if (!instancedShader.IsValid) log.Warning("The instanced lighting shader did not compile; shapes are drawn one by one.");
         worldPass = new WorldPass(Shader, instancedShader, meshes, Textures);
         uiPass = new UiPass(Textures, Fonts);
+        drawParticlesHere = DrawParticlesHere;
     }
+
+    private readonly Action drawParticlesHere;
+    private World? particleWorld;
+    private Camera? particleCamera;
 
     /// <summary>Shown where no camera clears the window.</summary>
     public static readonly Color DEFAULT_CLEAR = new(30, 34, 44, 255);
@@ -91,13 +96,18 @@ public sealed class FrameRenderer : IDisposable
             bool hasCanvas = ShowsAnyCanvas(world, camera);
             worldPass.Draw(world, camera, particlesLater: hasCanvas);
             DrawnMeshes += worldPass.DrawnMeshes;
-            uiPass.Draw(world, camera, hasCanvas);
+            particleWorld = world;
+            particleCamera = camera;
+            bool particlesDrawn = uiPass.Draw(world, camera, hasCanvas, drawParticlesHere);
             DrawnGraphics += uiPass.DrawnGraphics;
-            if (hasCanvas) worldPass.DrawParticlesOver(world, camera);
+            if (hasCanvas && !particlesDrawn) worldPass.DrawParticlesOver(world, camera);
         }
         if (!cleared) Raylib.ClearBackground(DEFAULT_CLEAR);
         uiPass.DrawImmediateLabels(world);
     }
+
+    // The canvas's particles drawn where its UiParticleLayer stands; one delegate for every frame.
+    private void DrawParticlesHere() => worldPass.DrawParticlesOver(particleWorld!, particleCamera!);
 
     private static bool ShowsAnyCanvas(World world, Camera camera)
     {

@@ -42,10 +42,13 @@ public sealed class UiPass
         return camera.Sees(canvas.SceneObject.Layer);
     }
 
-    public void Draw(World world, Camera camera, bool cameraHasCanvas)
+    /// <summary>Draws the canvases; at a <see cref="UiParticleLayer"/> it hands over to
+    /// <paramref name="drawParticles"/> once. Returns whether it did.</summary>
+    public bool Draw(World world, Camera camera, bool cameraHasCanvas, Action? drawParticles = null)
     {
         DrawnGraphics = 0;
-        if (!cameraHasCanvas) return;
+        bool particlesDrawn = false;
+        if (!cameraHasCanvas) return false;
         world.Ui.CollectDrawList(drawList);
         Rlgl.DisableBackfaceCulling();
         Canvas? lastCanvas = null;
@@ -62,6 +65,15 @@ public sealed class UiPass
                 shown = Shows(camera, canvas);
             }
             if (!shown) continue;
+            if (g is UiParticleLayer)
+            {
+                if (particlesDrawn || drawParticles == null) continue;
+                Rlgl.DrawRenderBatchActive();
+                drawParticles();
+                Rlgl.DisableBackfaceCulling();
+                particlesDrawn = true;
+                continue;
+            }
             bool clipped = BeginClip(g, camera);
             if (g is UiImage image) DrawImage(image, camera);
             else if (g is UiText text) DrawText(text, camera);
@@ -72,6 +84,7 @@ public sealed class UiPass
         if (open != null && open.IsOpen && open.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) is Canvas dc && Shows(camera, dc)) DrawDropdownList(open, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        return particlesDrawn;
     }
 
     /// <summary>Immediate labels are already in window pixels.</summary>

@@ -8,7 +8,9 @@ using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.Grid;
 using Dovemere.Game.Levels;
+using Dovemere.Game.Looks;
 using Dovemere.Game.Parking;
+using Dovemere.Game.Scenes;
 using Dovemere.Game.Tests.Grid;
 
 namespace Dovemere.Game.Tests.Scenes;
@@ -16,6 +18,31 @@ namespace Dovemere.Game.Tests.Scenes;
 public sealed class LevelSceneTests : BoardTestBase
 {
     private SceneObject Hair(string name) => World.Find(name)!;
+
+    [Fact]
+    public void The_grid_and_the_roads_stand_on_one_darker_slab_reaching_past_all_of_them()
+    {
+        Load(Template(3, 4, entryCell: 3, obstacles: [6], areas: [X1(CharacterColorType.Red, 0)]));
+
+        var slab = Level.SceneObject.Transform.FindDeepChild(BaseSlabLooks.OBJECT_NAME)!;
+        var body = slab.SceneObject.GetComponent<MeshRenderer>()!;
+        var (min, max) = body.GetDrawMesh()!.Bounds();
+        min += slab.Position;
+        max += slab.Position;
+        foreach (var piece in Level.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name is "Tile" or "Road"))
+        {
+            var at = piece.Transform.Position;
+            Assert.InRange(at.X - piece.Size.X / 2, min.X, max.X);
+            Assert.InRange(at.X + piece.Size.X / 2, min.X, max.X);
+            Assert.InRange(at.Z - piece.Size.Z / 2, min.Z, max.Z);
+            Assert.InRange(at.Z + piece.Size.Z / 2, min.Z, max.Z);
+            // Under every tile and road: its top below theirs.
+            Assert.True(max.Y <= at.Y + piece.Size.Y / 2, $"the slab's top {max.Y} is over a {piece.Name}'s top");
+        }
+        Assert.Equal(BoardPalette.Base, body.Color);
+        var shadow = slab.Find("Shadow")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.True(shadow.Color.W is > 0f and < 1f);
+    }
 
     [Fact]
     public void A_template_is_built_into_a_level_root_with_its_grid_roads_areas_and_figure()
