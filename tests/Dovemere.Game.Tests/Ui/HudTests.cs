@@ -1,10 +1,10 @@
 using System.Numerics;
+using Dovemere.Engine;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.UI;
-using Dovemere.Engine;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.Core.Hubs;
