@@ -8,18 +8,30 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
+    /// <param name="offline">Run it in a network namespace of its own (Linux, unshare), where only a loopback that is down exists.</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90, bool offline = false) =>
+        Start(args, environment, offline).Finish(timeoutSeconds);
+
+    /// <summary>Starts the executable and returns at once; <see cref="Running.Finish"/> waits for it.</summary>
+    public static Running Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool offline = false)
     {
+        args = args.ToArray();
         string dir = AppContext.BaseDirectory;
         string dll = Path.Combine(dir, "Dovemere.dll");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo
         {
-            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet",
+            FileName = offline ? "unshare" : dotnet,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = dir,
         };
+        if (offline)
+        {
+            psi.ArgumentList.Add("-rn");
+            psi.ArgumentList.Add(dotnet);
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") == null && FindAlsaNull() is string alsa)
@@ -41,17 +53,59 @@ public static class DesktopProcess
                 else psi.Environment[k] = v;
             }
         }
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
+        return new Running(p, string.Join(' ', args), throwAway);
+    }
+
+    /// <summary>A started executable whose output is being collected.</summary>
+    public sealed class Running
+    {
+        private readonly Process process;
+        private readonly string commandLine;
+        private readonly string? throwAway;
+        private readonly Task<string> stdout;
+        private readonly Task<string> stderr;
+
+        internal Running(Process process, string commandLine, string? throwAway)
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the desktop executable did not finish within {timeoutSeconds} s: {string.Join(' ', args)}");
+            this.process = process;
+            this.commandLine = commandLine;
+            this.throwAway = throwAway;
+            stdout = process.StandardOutput.ReadToEndAsync();
+            stderr = process.StandardError.ReadToEndAsync();
         }
-        p.WaitForExit();
-        if (throwAway != null && Directory.Exists(throwAway)) Directory.Delete(throwAway, recursive: true);
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+
+        public int Id => process.Id;
+
+        public bool HasExited => process.HasExited;
+
+        /// <summary>Waits for the exit (killing it past the time) and returns what it printed.</summary>
+        public Result Finish(int timeoutSeconds = 90)
+        {
+            using (process)
+            {
+                if (!process.WaitForExit(timeoutSeconds * 1000))
+                {
+                    process.Kill(entireProcessTree: true);
+                    throw new TimeoutException($"the desktop executable did not finish within {timeoutSeconds} s: {commandLine}");
+                }
+                process.WaitForExit();
+                if (throwAway != null && Directory.Exists(throwAway)) Directory.Delete(throwAway, recursive: true);
+                return new Result(process.ExitCode, stdout.Result, stderr.Result);
+            }
+        }
+
+        /// <summary>Stops it if it still runs (a test that failed half way).</summary>
+        public void Kill()
+        {
+            try
+            {
+                if (!process.HasExited) process.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        }
     }
 
     /// <summary>The ALSA set-up that swallows sound, beside the repository, if it is there.</summary>

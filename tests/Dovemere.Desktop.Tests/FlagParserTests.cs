@@ -21,7 +21,7 @@ public class FlagParserTests
     {
         var o = FlagParser.Parse(new[]
         {
-            "--frames", "12", "--seconds", "2.5", "--screenshot", "out/shot.png", "--data-dir", "/tmp/dm", "--size", "1080x1920", "--demo",
+            "--frames", "12", "--seconds", "2.5", "--screenshot", "out/shot.png", "--data-dir", "/tmp/dm", "--size", "1080x1920", "--demo", "--verbose",
         });
         Assert.Equal(12, o.Frames);
         Assert.Equal(2.5, o.Seconds);
@@ -29,6 +29,7 @@ public class FlagParserTests
         Assert.Equal("/tmp/dm", o.DataDir);
         Assert.Equal((1080, 1920), (o.Width, o.Height));
         Assert.True(o.Demo);
+        Assert.True(o.Verbose);
     }
 
     [Fact]

@@ -51,6 +51,80 @@ public class InputFeedTests
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_click_the_button()
+    {
+        input.MousePosition = new Vector2(5, 5);
+        input.Click(Centre(DemoScene.BUTTON));
+        Frame();
+        Assert.Equal("Pressed 1", ButtonLabel);
+    }
+
+    [Fact]
+    public void Ten_quick_clicks_in_ten_frames_are_ten_clicks()
+    {
+        input.MousePosition = Centre(DemoScene.BUTTON);
+        for (int i = 0; i < 10; i++)
+        {
+            input.Click(Centre(DemoScene.BUTTON));
+            Frame();
+        }
+        Assert.Equal("Pressed 10", ButtonLabel);
+    }
+
+    [Fact]
+    public void A_quick_click_on_the_box_reaches_the_world_as_a_press_then_a_release()
+    {
+        var box = demo.Object(DemoScene.TEST_BOX);
+        var seen = new List<string>();
+        box.AddComponent<PointerLog>().Seen = seen;
+        demo.World.Step(1f / 60f);
+        input.Click(demo.ScreenPoint(box.Transform.Position));
+        Frame();
+        Assert.Equal(new[] { "down", "up" }, seen);
+    }
+
+    private sealed class PointerLog : Component
+    {
+        public List<string> Seen = new();
+
+        protected override void OnPointerDown() => Seen.Add("down");
+
+        protected override void OnPointerUp() => Seen.Add("up");
+    }
+
+    [Fact]
+    public void Two_taps_of_a_key_within_one_frame_are_two_presses()
+    {
+        int toggles = 0;
+        keys.SettingsToggle += () => toggles++;
+        input.Press(HostKey.Escape);
+        input.Press(HostKey.Escape);
+        Frame();
+        Assert.Equal(2, toggles);
+    }
+
+    [Fact]
+    public void Enter_outside_a_text_field_presses_the_main_button_and_inside_one_only_ends_the_edit()
+    {
+        int presses = 0;
+        keys.MainButton += () => presses++;
+        input.Press(HostKey.Enter);
+        Frame();
+        Assert.Equal(1, presses);
+
+        var node = demo.World.CreateObject("Field", demo.Object("Canvas").Transform);
+        node.AddComponent<RectTransform>();
+        var field = node.AddComponent<UiInputField>();
+        field.TextComponent = node.AddComponent<UiText>();
+        demo.World.Step(1f / 60f);
+        demo.World.Ui.Focus(field);
+        input.Press(HostKey.Enter);
+        Frame();
+        Assert.False(field.IsFocused);
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
     public void A_release_away_from_the_button_is_no_click()
     {
         input.MousePosition = Centre(DemoScene.BUTTON);

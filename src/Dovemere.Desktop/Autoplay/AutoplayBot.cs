@@ -8,6 +8,7 @@ using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Core;
 using Dovemere.Game.Levels;
+using Dovemere.Game.Platform;
 using Dovemere.Game.Saves;
 using Dovemere.Game.Ui;
 
@@ -28,6 +29,11 @@ public sealed partial class AutoplayBot
     // Longer than any wait the game has between a tap and its answer (panel pop-ups, the 5 s skill panel, a walk).
     private const float WAIT_LIMIT = 30f;
 
+    /// <summary>Seconds the bot waits while the connection watch blocks play before it gives up on the run.</summary>
+    public const float NETWORK_PATIENCE = 10f;
+
+    public const string NETWORK_MESSAGE = "autoplay: waiting for a network connection; the game blocks play while the network is unreachable, giving up after 10 s";
+
     private readonly World world;
     private readonly LevelRange levels;
     private readonly TextWriter output;
@@ -42,6 +48,8 @@ public sealed partial class AutoplayBot
     private bool stopped;
     private int level;
     private ShotRequest? shot;
+    private ToviSDK? watch;
+    private float offlineSince = -1f;
 
     /// <param name="output">Gets one line per level run and the summary.</param>
     /// <param name="wantShots">Ask for screenshots of the menu, the level in play and the win panel (see <see cref="TakeShot"/>).</param>
@@ -65,6 +73,9 @@ public sealed partial class AutoplayBot
     /// <summary>Why the bot stopped before the end of its range, or null.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>The run ended because the connection watch kept play blocked; nothing was played wrong.</summary>
+    public bool GaveUpOffline { get; private set; }
+
     /// <summary>Every level of the range was won.</summary>
     public bool AllWon => Failure == null && Enumerable.Range(levels.First, levels.Count).All(n => outcomes.Any(o => o.Level == n && o.Won));
 
@@ -83,6 +94,12 @@ public sealed partial class AutoplayBot
         if (Finished) return;
         if (!wall.IsRunning) wall.Start();
         if (game == null) Subscribe();
+        if (WaitedTooLongForTheNetwork())
+        {
+            GaveUpOffline = true;
+            Stop(NETWORK_MESSAGE, print: false);
+            return;
+        }
         try
         {
             script.Step();
@@ -127,10 +144,25 @@ public sealed partial class AutoplayBot
         game.GameFail.Add(() => failed = true);
     }
 
-    private void Stop(string reason)
+    /// <summary>The game's connection watch has had the network marked lost for longer than the bot waits. The
+    /// watch blocks input while it is lost, so a bot on a machine without a network would wait for ever.</summary>
+    private bool WaitedTooLongForTheNetwork()
+    {
+        watch ??= world.FindObjectOfType<ToviSDK>();
+        if (watch == null || !watch.connectionLost)
+        {
+            offlineSince = -1f;
+            return false;
+        }
+        float now = world.Time.UnscaledTime;
+        if (offlineSince < 0f) offlineSince = now;
+        return now - offlineSince >= NETWORK_PATIENCE;
+    }
+
+    private void Stop(string reason, bool print = true)
     {
         Failure = reason;
-        output.WriteLine(reason);
+        if (print) output.WriteLine(reason);
         stopped = true;
         wall.Stop();
         world.Pointer.Feed(world.Pointer.Position, false);

@@ -64,6 +64,14 @@ public sealed class AutoplaySession
     public int End()
     {
         if (Bot == null) return 1;
+        if (Bot.GaveUpOffline)
+        {
+            // One line only: nothing was played wrong, and the saves of a run that never played are not worth keeping.
+            output.WriteLine(AutoplayBot.NETWORK_MESSAGE);
+            if (ownsDataFolder) RemoveDataFolder();
+            output.Flush();
+            return 1;
+        }
         output.WriteLine(Bot.Summary());
         if (shotsFailed > 0) output.WriteLine($"autoplay: {shotsFailed} screenshot(s) could not be written to {options.ShotsDir}");
         if (!Bot.AllWon && options.DataDir != null) output.WriteLine($"autoplay: saves and log are in {options.DataDir}");

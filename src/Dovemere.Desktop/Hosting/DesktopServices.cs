@@ -10,7 +10,7 @@ public static class DesktopServices
     /// <param name="createAudio">Opens the audio backend once the log exists; none is silent.</param>
     /// <exception cref="IOException">The data folder cannot be made; the message names it.</exception>
     public static PlatformServices Create(HostOptions options, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null) =>
-        PlatformServices.CreateDesktop(EnsureDataFolder(options), screen, createAudio, firstLine: AppVersion.Banner);
+        PlatformServices.CreateDesktop(EnsureDataFolder(options), screen, createAudio, firstLine: AppVersion.Banner, verbose: options.Verbose);
 
     /// <summary>Finds and makes the data folder, so a window is not opened for a run that cannot keep its saves.</summary>
     /// <exception cref="IOException">The folder cannot be found or made; the message names it.</exception>

@@ -12,18 +12,19 @@ public static class FlagParser
 
     public const string USAGE =
         "usage: Dovemere [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--demo] [--version]\n" +
-        "                [--autoplay [--levels A-B] [--shots DIR]]\n" +
+        "                [--autoplay [--levels A-B] [--shots DIR]] [--verbose]\n" +
         "  --headless         no window: step a fixed 1/60 s clock as fast as possible\n" +
         "  --frames N         stop after N frames (N >= 1)\n" +
         "  --seconds S        stop after S seconds (real time in a window, game time with --headless)\n" +
         "  --screenshot FILE  write a PNG of the last frame to FILE (needs a window)\n" +
         "  --data-dir DIR     keep saves and logs in DIR instead of the usual data folder\n" +
-        "  --size WxH         window size in pixels (default 540x960)\n" +
+        "  --size WxH         window size in pixels (default: as last time, first 540x960 or what fits the monitor)\n" +
         "  --demo             run the built-in demo scene instead of the game\n" +
         "  --autoplay         a bot plays the levels with the pointer and prints one line per level\n" +
         "                     (saves go to a fresh temporary folder unless --data-dir is given)\n" +
         "  --levels A-B       with --autoplay: play levels A to B, then stop (default 1-30)\n" +
         "  --shots DIR        with --autoplay in a window: PNGs of the menu, the level in play and the win panel\n" +
+        "  --verbose          show every log line in the terminal, not only warnings and errors\n" +
         "  --version          print the version and exit\n" +
         "  --help             show this text";
 
@@ -77,6 +78,10 @@ public static class FlagParser
                     NoValue();
                     o = o with { Autoplay = true };
                     break;
+                case "--verbose":
+                    NoValue();
+                    o = o with { Verbose = true };
+                    break;
                 case "--levels":
                     string range = Value();
                     o = o with { Levels = LevelRange.TryParse(range) ?? throw new UsageException($"--levels needs a range of level numbers such as 1-30 or 5, got '{range}'") };
@@ -98,7 +103,7 @@ public static class FlagParser
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeChosen = true };
                     break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown flag '{flag}'" : $"unexpected argument '{arg}'");

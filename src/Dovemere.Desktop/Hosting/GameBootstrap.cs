@@ -16,6 +16,7 @@ public static class GameBootstrap
             keys.SettingsToggle += () => GameKeys.ToggleSettings(world);
             keys.DebugPanelToggle += () => GameKeys.ToggleDebugPanel(world);
             keys.StatsToggle += () => GameKeys.ToggleFrameCounter(world);
+            keys.MainButton += () => GameKeys.PressMainButton(world);
         });
 
     public static SceneSetup Resolve(HostOptions options) => options.Demo ? DemoScene.Setup : ForGame();

@@ -28,10 +28,16 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DEFAULT_HEIGHT;
 
+    /// <summary>--size was given: the window opens at that size rather than the remembered or the first one.</summary>
+    public bool SizeChosen { get; init; }
+
     /// <summary>Run the built-in demo scene instead of the game (tests and the bench know what it holds).</summary>
     public bool Demo { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The terminal shows every log line, not only warnings and errors (the log file always has them all).</summary>
+    public bool Verbose { get; init; }
 
     public bool ShowVersion { get; init; }
 

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Dovemere.Desktop.Audio;
 using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Input;
+using Dovemere.Desktop.Input.Platform;
 using Dovemere.Desktop.Rendering;
+using Dovemere.Desktop.Window;
 using Dovemere.Engine;
 using Dovemere.Engine.Services;
 using Dovemere.Game.Core.Helpers;
@@ -22,7 +24,8 @@ public static class WindowHost
     public static int Run(HostOptions options, SceneSetup setup, IFrameObserver? observer = null, bool uncapped = false, AutoplaySession? autoplay = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Hidden until it stands at its place, so it does not open at one size and place and jump to another.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -48,11 +51,17 @@ public static class WindowHost
             return StartupFailure.Report($"Dovemere: {ex.Message}", 1, options.DataDir);
         }
         var world = new World(services);
+        var placeFile = new WindowPlaceFile(services.Files, world.Log);
+        var window = OpenAtItsPlace(placeFile, options, world);
         var keys = new HostKeys();
         int exitCode = 0;
+        // The bot owns the pointer and plays on whatever the window's focus.
+        using var source = new RaylibInputSource(autoplay == null ? ButtonStreams.Open() : null);
+        using var watch = autoplay == null ? new WindowWatch(world) : null;
         using (var renderer = new FrameRenderer(world.Log))
         {
-            var input = new InputFeed(keys, new RaylibInputSource(), Raylib.ToggleBorderlessWindowed);
+            world.Log.Info($"Pointer buttons come from {source.Route}.");
+            var input = new InputFeed(keys, source, Raylib.ToggleBorderlessWindowed);
             // The game shows its own frame-time counter on F3; the host's draw statistics are for the demo scene.
             bool showStats = false;
             if (options.Demo) keys.StatsToggle += () => showStats = !showStats;
@@ -68,6 +77,8 @@ public static class WindowHost
             bool screenshotTaken = false;
             while (!Raylib.WindowShouldClose() && !limit.Reached && !QuitRequested(world) && !(autoplay?.Finished ?? false))
             {
+                watch?.Update();
+                window.Track();
                 if (autoplay != null) autoplay.BeforeStep();
                 else input.Feed(world);
                 world.Step((float)frameDelta);
@@ -104,9 +115,28 @@ public static class WindowHost
             }
             renderer.Unload();
         }
+        placeFile.Write(window.Place());
         DesktopServices.Close(services);
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>Places the hidden window where it was last time (or as a first window that fits the monitor) and shows it.</summary>
+    private static DesktopWindow OpenAtItsPlace(WindowPlaceFile file, HostOptions options, World world)
+    {
+        var monitors = DesktopWindow.Monitors();
+        var current = DesktopWindow.CurrentMonitor(monitors);
+        var saved = file.Read();
+        // A high-DPI monitor gets a window of the same physical size, drawn at its own pixels. On macOS window sizes
+        // are already in points, which the system scales itself.
+        float scale = OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().Y;
+        var place = WindowLayout.Open(saved, monitors, current, scale, options.SizeChosen ? (options.Width, options.Height) : null);
+        if (saved != null && saved.Rect != place.Rect && !options.SizeChosen && WindowLayout.MonitorOf(saved.Rect, monitors) == null)
+        {
+            world.Log.Info($"The saved window place {saved.X},{saved.Y} is on no monitor now; the window opens centred.");
+        }
+        world.Log.Info($"The window opens at {place.X},{place.Y}, {place.Width}x{place.Height}{(place.Fullscreen ? ", full screen" : "")}.");
+        return DesktopWindow.Open(place);
     }
 
     private static int SaveScreenshot(World world, string path)

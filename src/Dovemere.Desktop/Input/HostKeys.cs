@@ -15,6 +15,11 @@ public sealed class HostKeys
     /// <summary>F11: the host switches fullscreen itself and then tells listeners.</summary>
     public event Action? FullscreenToggle;
 
+    /// <summary>Enter (outside a text field): press the main button of the panel on screen.</summary>
+    public event Action? MainButton;
+
+    public void RaiseMainButton() => MainButton?.Invoke();
+
     public void RaiseSettingsToggle() => SettingsToggle?.Invoke();
 
     public void RaiseDebugPanelToggle() => DebugPanelToggle?.Invoke();

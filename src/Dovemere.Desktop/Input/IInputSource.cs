@@ -1,26 +1,21 @@
-using System.Numerics;
-
 namespace Dovemere.Desktop.Input;
 
-/// <summary>The raw input of one frame as the window reports it; Raylib in the game, a script in tests.</summary>
+/// <summary>The window's input since the last frame, in the order it happened; Raylib with the platform's own
+/// button events in the game, a script in tests. Nothing the player did between two frames may be lost: a press
+/// and a release within one frame are two samples, a key tapped and let go within one frame is still a key.</summary>
 public interface IInputSource
 {
-    /// <summary>Touches down now; a touch screen's first touch is the pointer.</summary>
-    int TouchCount { get; }
-
-    Vector2 TouchPosition { get; }
-
-    /// <summary>Window pixels, origin top-left.</summary>
-    Vector2 MousePosition { get; }
-
-    bool MouseDown { get; }
+    /// <summary>Appends the pointer's button changes since the last call, oldest first, each with where the pointer
+    /// was, and then the pointer as it is now.</summary>
+    void ReadPointer(List<PointerSample> into);
 
     /// <summary>Whole wheel steps this frame, positive away from the player.</summary>
     float Wheel { get; }
 
-    /// <summary>The next character typed this frame, or 0 when there are no more.</summary>
+    /// <summary>The next character typed since the last frame, or 0 when there are no more.</summary>
     int NextChar();
 
-    /// <summary>The key went down this frame (or repeats while held, for keys that repeat).</summary>
-    bool Pressed(HostKey key);
+    /// <summary>The next host key pressed since the last frame, oldest first (keys that repeat while held come again
+    /// with each repeat), or null when there are no more.</summary>
+    HostKey? NextKey();
 }

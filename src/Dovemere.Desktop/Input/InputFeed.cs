@@ -3,15 +3,17 @@ using Dovemere.Engine;
 
 namespace Dovemere.Desktop.Input;
 
-/// <summary>Reads the window's input once per frame, before the world steps, and hands it to the engine: the
-/// primary pointer (mouse, or the first touch where there are touches), typed text, backspace and enter for the
-/// focused field, the mouse wheel for scroll views, and the host's keys.</summary>
+/// <summary>Reads the window's input once per frame, before the world steps, and hands it to the engine: every
+/// pointer press and release since the last frame in order (the engine routes a press and a release of one frame
+/// as a click), typed text, backspace and enter for the focused field, the mouse wheel for scroll views, and the
+/// host's keys, each press once even when the key was let go before the frame.</summary>
 public sealed class InputFeed
 {
     private readonly HostKeys keys;
     private readonly IInputSource source;
     private readonly Action? toggleFullscreen;
     private readonly StringBuilder typed = new();
+    private readonly List<PointerSample> samples = new();
 
     /// <param name="toggleFullscreen">What F11 does to the window before listeners hear of it.</param>
     public InputFeed(HostKeys keys, IInputSource source, Action? toggleFullscreen = null)
@@ -25,16 +27,16 @@ public sealed class InputFeed
     {
         FeedPointer(world);
         FeedText(world);
-        FeedKeys();
+        FeedKeys(world);
     }
 
     private void FeedPointer(World world)
     {
-        bool touch = source.TouchCount > 0;
-        var position = touch ? source.TouchPosition : source.MousePosition;
-        world.Pointer.Feed(position, touch || source.MouseDown);
+        samples.Clear();
+        source.ReadPointer(samples);
+        foreach (var s in samples) world.Pointer.Feed(s.Position, s.Held);
         float wheel = source.Wheel;
-        if (wheel != 0) world.Ui.Scroll(position, wheel);
+        if (wheel != 0 && samples.Count > 0) world.Ui.Scroll(samples[^1].Position, wheel);
     }
 
     private void FeedText(World world)
@@ -45,19 +47,36 @@ public sealed class InputFeed
             if (c >= 0x20 && Rune.IsValid(c)) typed.Append(char.ConvertFromUtf32(c));
         }
         if (typed.Length > 0) world.Ui.TypeText(typed.ToString());
-        if (source.Pressed(HostKey.Backspace)) world.Ui.Backspace();
-        if (source.Pressed(HostKey.Enter)) world.Ui.ClearFocus();
     }
 
-    private void FeedKeys()
+    private void FeedKeys(World world)
     {
-        if (source.Pressed(HostKey.Escape)) keys.RaiseSettingsToggle();
-        if (source.Pressed(HostKey.F1)) keys.RaiseDebugPanelToggle();
-        if (source.Pressed(HostKey.F3)) keys.RaiseStatsToggle();
-        if (source.Pressed(HostKey.F11))
+        for (var key = source.NextKey(); key != null; key = source.NextKey())
         {
-            toggleFullscreen?.Invoke();
-            keys.RaiseFullscreenToggle();
+            switch (key.Value)
+            {
+                case HostKey.Escape:
+                    keys.RaiseSettingsToggle();
+                    break;
+                case HostKey.F1:
+                    keys.RaiseDebugPanelToggle();
+                    break;
+                case HostKey.F3:
+                    keys.RaiseStatsToggle();
+                    break;
+                case HostKey.F11:
+                    toggleFullscreen?.Invoke();
+                    keys.RaiseFullscreenToggle();
+                    break;
+                case HostKey.Backspace:
+                    world.Ui.Backspace();
+                    break;
+                case HostKey.Enter:
+                    // Enter ends an edit in a text field; otherwise it is the main button of the panel on screen.
+                    if (world.Ui.FocusedField != null) world.Ui.ClearFocus();
+                    else keys.RaiseMainButton();
+                    break;
+            }
         }
     }
 }

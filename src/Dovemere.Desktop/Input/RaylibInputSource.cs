@@ -1,31 +1,85 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Input;
 
-/// <summary>Input as Raylib reports it for the current frame.</summary>
-public sealed class RaylibInputSource : IInputSource
+/// <summary>
+/// Input as the window delivers it. Keys come from Raylib's key queue, which keeps every press even when the key is
+/// up again by the next frame. The mouse button comes from the platform's own event stream where there is one
+/// (see <c>ButtonStreams.Open</c>), because Raylib's per-frame button state loses a click that starts and ends
+/// between two frames; where none can be opened, the button state Raylib reports each frame is used.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
-    public int TouchCount => Raylib.GetTouchPointCount();
+    // A release the stream never delivered (a device unplugged mid-press) must not hold the button down for good:
+    // when Raylib has seen the button up this many frames in a row, the press is over.
+    private const int STUCK_FRAMES = 30;
 
-    public Vector2 TouchPosition => Raylib.GetTouchPosition(0);
+    private readonly IButtonStream? stream;
+    private readonly List<ButtonEvent> events = new();
+    private bool held;
+    private int upFrames;
+    private bool repeatSeen;
 
-    public Vector2 MousePosition => Raylib.GetMousePosition();
+    /// <param name="stream">The platform's button events; none polls Raylib's button state.</param>
+    public RaylibInputSource(IButtonStream? stream) => this.stream = stream;
 
-    public bool MouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
+    public string Route => stream?.Name ?? "Raylib's per-frame button state";
 
     public float Wheel => Raylib.GetMouseWheelMove();
 
+    public void ReadPointer(List<PointerSample> into)
+    {
+        var now = Raylib.GetMousePosition();
+        if (stream == null)
+        {
+            into.Add(PolledPointer.Sample(Raylib.GetTouchPointCount(), Raylib.GetTouchPosition(0), now, Raylib.IsMouseButtonDown(MouseButton.Left)));
+            return;
+        }
+        events.Clear();
+        stream.Drain(events);
+        foreach (var e in events)
+        {
+            if (e.Down == held) continue;
+            held = e.Down;
+            into.Add(new PointerSample(e.Position, e.Down));
+        }
+        upFrames = held && !Raylib.IsMouseButtonDown(MouseButton.Left) ? upFrames + 1 : 0;
+        if (upFrames >= STUCK_FRAMES)
+        {
+            held = false;
+            upFrames = 0;
+        }
+        into.Add(new PointerSample(now, held));
+    }
+
     public int NextChar() => Raylib.GetCharPressed();
 
-    public bool Pressed(HostKey key) => key switch
+    public HostKey? NextKey()
     {
-        HostKey.Escape => Raylib.IsKeyPressed(KeyboardKey.Escape),
-        HostKey.F1 => Raylib.IsKeyPressed(KeyboardKey.F1),
-        HostKey.F3 => Raylib.IsKeyPressed(KeyboardKey.F3),
-        HostKey.F11 => Raylib.IsKeyPressed(KeyboardKey.F11),
-        HostKey.Backspace => Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace),
-        HostKey.Enter => Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
-        _ => false,
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (Map(key) is HostKey k) return k;
+        }
+        // Held keys repeat without entering the queue; only backspace uses repeats, once per frame.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) && !repeatSeen)
+        {
+            repeatSeen = true;
+            return HostKey.Backspace;
+        }
+        repeatSeen = false;
+        return null;
+    }
+
+    private static HostKey? Map(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => HostKey.Escape,
+        KeyboardKey.F1 => HostKey.F1,
+        KeyboardKey.F3 => HostKey.F3,
+        KeyboardKey.F11 => HostKey.F11,
+        KeyboardKey.Backspace => HostKey.Backspace,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => HostKey.Enter,
+        _ => null,
     };
+
+    public void Dispose() => stream?.Dispose();
 }

@@ -4,8 +4,11 @@ using System.Text;
 namespace Dovemere.Engine.Services;
 
 /// <summary>
-/// Log lines to standard error and to "dovemere.log" in the data folder, each with its time and level. The file
-/// is flushed line by line so a crash keeps what led up to it; a file that cannot be written leaves stderr only.
+/// Log lines to "dovemere.log" in the data folder and to standard error, each with its time and level. The file
+/// keeps every line and is flushed line by line so a crash keeps what led up to it; the terminal shows only lines
+/// at or above <see cref="ConsoleLevel"/> (warnings and errors unless the player asked for every line), because a
+/// player reads routine lines there as debug output or trouble. A file that cannot be written leaves the terminal
+/// with every line, so nothing is lost.
 /// </summary>
 public sealed class DesktopLog : ILog, IDisposable
 {
@@ -19,18 +22,22 @@ public sealed class DesktopLog : ILog, IDisposable
     private readonly TextWriter console;
     private StreamWriter? file;
 
-    public DesktopLog(string logFile, IClock clock, TextWriter? console = null)
+    /// <param name="consoleLevel">The least serious level the terminal shows; every level is written to the file.</param>
+    public DesktopLog(string logFile, IClock clock, TextWriter? console = null, LogLevel consoleLevel = LogLevel.Information)
     {
         this.clock = clock;
         // The log is the console's one door (the ban is in src/BannedSymbols.txt).
 #pragma warning disable RS0030
         this.console = console ?? Console.Error;
 #pragma warning restore RS0030
+        ConsoleLevel = consoleLevel;
         FilePath = Path.GetFullPath(logFile);
         file = Open(FilePath);
     }
 
     public string FilePath { get; }
+
+    public LogLevel ConsoleLevel { get; }
 
     /// <summary>False once the log file could not be opened or written.</summary>
     public bool WritesFile => file != null;
@@ -40,7 +47,7 @@ public sealed class DesktopLog : ILog, IDisposable
         string line = Line(level, message);
         lock (gate)
         {
-            console.WriteLine(line);
+            if (file == null || level >= ConsoleLevel) console.WriteLine(line);
             if (file == null) return;
             try
             {
@@ -50,6 +57,7 @@ public sealed class DesktopLog : ILog, IDisposable
             {
                 file = null;
                 console.WriteLine(Line(LogLevel.Warning, $"The log file {FilePath} can no longer be written ({ex.Message}); logging to stderr only."));
+                if (level < ConsoleLevel) console.WriteLine(line);
             }
         }
     }

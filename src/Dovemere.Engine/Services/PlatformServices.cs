@@ -63,10 +63,11 @@ public sealed class PlatformServices : IDisposable
     /// The real services of a desktop run, keeping everything in <paramref name="dataDirectory"/> (see
     /// <see cref="DataFolder.Resolve(string?)"/>). The host passes its window's screen and a maker for its audio
     /// backend, which gets the log (without one the run is silent), and the line that opens the run's log (the
-    /// program and its version). Throws <see cref="IOException"/> naming the folder when it cannot be made, and
+    /// program and its version). The terminal shows warnings and errors only unless <paramref name="verbose"/>; the
+    /// log file keeps every line. Throws <see cref="IOException"/> naming the folder when it cannot be made, and
     /// <see cref="DataFolderInUseException"/> when another game runs on it.
     /// </summary>
-    public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null, TextWriter? console = null, string? firstLine = null)
+    public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null, TextWriter? console = null, string? firstLine = null, bool verbose = false)
     {
         DiskFileStore files;
         try
@@ -80,7 +81,7 @@ public sealed class PlatformServices : IDisposable
         // Before anything is read or written: a second game would lose the first one's coins and mix its log.
         var folderLock = Storage.DataFolderLock.Take(files.Root);
         var clock = new SystemClock();
-        var log = new DesktopLog(Path.Combine(files.Root, DesktopLog.FILE_NAME), clock, console);
+        var log = new DesktopLog(Path.Combine(files.Root, DesktopLog.FILE_NAME), clock, console, verbose ? LogLevel.Information : LogLevel.Warning);
         if (firstLine != null) log.Info(firstLine);
         log.Info($"Data folder: {files.Root}");
         int leftovers = files.RemoveLeftovers();

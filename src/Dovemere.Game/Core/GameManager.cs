@@ -12,7 +12,9 @@ namespace Dovemere.Game.Core;
 /// </summary>
 public sealed class GameManager : MonoSingleton<GameManager>
 {
+    private readonly HashSet<object> inputHolds = new();
     private PublisherLevelType sdkLevelType;
+    private bool canInput = true;
 
     /// <summary>The player has started the level.</summary>
     public EventSlot GameStart { get; } = new(nameof(GameStart));
@@ -33,8 +35,24 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>True from the level start until its win or fail.</summary>
     public bool ExecuteGame { get; set; }
 
-    /// <summary>The one global input lock.</summary>
-    public bool CanInput { get; set; } = true;
+    /// <summary>The one global input lock. Reads false while a panel holds the level (see <see cref="HoldInput"/>),
+    /// whatever the walks, the tutorial and the connection watch last wrote; what they wrote shows again once every
+    /// hold is gone.</summary>
+    public bool CanInput
+    {
+        get => canInput && inputHolds.Count == 0;
+        set => canInput = value;
+    }
+
+    /// <summary>A panel over the level (the settings) stops it: its input, and with it the level timer. A walk
+    /// that ends or a restored connection under the panel cannot give input back while the hold stands.</summary>
+    public void HoldInput(object holder) => inputHolds.Add(holder);
+
+    /// <summary>Ends the holder's hold; input comes back unless something else still blocks it.</summary>
+    public void ReleaseInput(object holder) => inputHolds.Remove(holder);
+
+    /// <summary>The holder holds the level's input now.</summary>
+    public bool HoldsInput(object holder) => inputHolds.Contains(holder);
 
     protected override void Awake()
     {

@@ -93,8 +93,16 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     {
         if (settingsPanel == null) return;
         settingsPanel.SetActive(true);
+        settingsPanel.GetComponent<SettingsPanel>()?.HoldLevel();
         settingsPanel.Transform.LocalScale = Vector3.Zero;
         settingsPanel.Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>An end panel never opens under the settings: a win that a walk finishes while they show closes them.</summary>
+    private void CloseSettingsForTheEnd()
+    {
+        var panel = settingsPanel?.GetComponent<SettingsPanel>();
+        if (panel != null && panel.IsOpen) panel.Close();
     }
 
     /// <summary>The parent node of the first coin label.</summary>
@@ -125,6 +133,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
 
     private void GameWin()
     {
+        CloseSettingsForTheEnd();
         if (gameWinPanel != null)
         {
             gameWinPanel.SetActive(true);
@@ -144,6 +153,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
 
     private void GameFail()
     {
+        CloseSettingsForTheEnd();
         if (gameFailPanel != null)
         {
             gameFailPanel.SetActive(true);

@@ -1,5 +1,8 @@
 using Dovemere.Engine;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core;
+using Dovemere.Game.Platform;
 using Dovemere.Game.Saves;
 
 namespace Dovemere.Game.Ui;
@@ -15,6 +18,49 @@ public static class GameKeys
         if (hud == null || panel == null) return;
         if (panel.IsOpen) panel.Close();
         else hud.OpenSettingsPanel();
+    }
+
+    /// <summary>Enter: presses the main button of the panel on top, the way a click on it would: the settings' close,
+    /// the skill panel's close, the connection panel's retry, Next on the win panel, Retry on the fail panel, or the
+    /// menu's start button. A panel still popping in (or already shrinking away) is not on screen yet.</summary>
+    public static bool PressMainButton(World world)
+    {
+        var hud = world.FindObjectOfType<CanvasManager>();
+        if (hud == null) return false;
+        var settings = hud.settingsPanel?.GetComponent<SettingsPanel>();
+        if (settings != null && settings.IsOpen)
+        {
+            if (settings.closeButton != null) return Press(settings.closeButton);
+            settings.Close();
+            return true;
+        }
+        var skill = hud.skillShowPanel;
+        if (skill != null && skill.SceneObject.ActiveInHierarchy && skill.IsShown && skill.closeButton != null) return Press(skill.closeButton);
+        if (Shows(hud.connectionLostPanel))
+        {
+            var retry = hud.connectionLostPanel!.GetComponentInChildren<CheckInternetConnection>();
+            return retry != null && Press(retry.GetComponent<UiButton>());
+        }
+        if (Shows(hud.gameWinPanel)) return Press(EndButton(hud.gameWinPanel!, GameEndButton.ButtonType.Next));
+        if (Shows(hud.gameFailPanel)) return Press(EndButton(hud.gameFailPanel!, GameEndButton.ButtonType.Retry));
+        var start = world.FindObjectOfType<StartButton>();
+        if (start != null && !GameManager.Instance.ExecuteGame && start.Transform.LocalScale.X > SHOWN_SCALE) return Press(start.GetComponent<UiButton>());
+        return false;
+    }
+
+    // A panel pops in from scale 0 to 1; past half way the player sees it and its buttons.
+    private const float SHOWN_SCALE = 0.5f;
+
+    private static bool Shows(SceneObject? panel) => panel != null && panel.ActiveInHierarchy && panel.Transform.LocalScale.X > SHOWN_SCALE;
+
+    private static UiButton? EndButton(SceneObject panel, GameEndButton.ButtonType type) =>
+        panel.GetComponentsInChildren<GameEndButton>().FirstOrDefault(b => b.buttonType == type)?.GetComponent<UiButton>();
+
+    private static bool Press(UiButton? button)
+    {
+        if (button == null || !button.Interactable || !button.IsActiveAndEnabled) return false;
+        button.Click();
+        return true;
     }
 
     /// <summary>Shows or hides the testers' debug panel.</summary>

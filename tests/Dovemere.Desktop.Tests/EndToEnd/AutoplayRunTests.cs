@@ -50,12 +50,45 @@ public sealed class AutoplayRunTests : IDisposable
         string temp = Path.Combine(folder, "tmp");
         Directory.CreateDirectory(temp);
 
-        var run = DesktopProcess.Run(["--headless", "--autoplay", "--levels", "1"], new Dictionary<string, string?> { ["TMPDIR"] = temp });
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--levels", "1", "--verbose"], new Dictionary<string, string?> { ["TMPDIR"] = temp });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.StdOut}\n{run.StdErr}");
         Assert.Contains("autoplay levels 1: 1 won, 0 lost", run.StdOut);
         Assert.Contains("Data folder: " + temp, run.StdErr);
         Assert.Empty(Directory.GetFileSystemEntries(temp));
+    }
+
+    [Fact]
+    public void Headless_on_a_machine_with_only_loopback_the_bot_exits_1_within_15_s_with_one_line()
+    {
+        // A network namespace of its own has nothing but a loopback that is down: the machine is offline.
+        if (!OperatingSystem.IsLinux() || !CanRunOffline()) return;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--data-dir", Path.Combine(folder, "data")], offline: true, timeoutSeconds: 60);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"took {clock.Elapsed}");
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("waiting for a network connection", line);
+    }
+
+    private static bool CanRunOffline()
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("unshare", ["-rn", "true"])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            });
+            if (p == null) return false;
+            p.WaitForExit(10_000);
+            return p.HasExited && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 
     [WindowFact]

@@ -27,6 +27,42 @@ public class DesktopServicesTests
     }
 
     [Fact]
+    public void A_quiet_console_shows_warnings_and_errors_while_the_file_keeps_every_line()
+    {
+        using var temp = new TempFolder();
+        var console = new StringWriter();
+
+        using (var log = new DesktopLog(temp.File("dovemere.log"), new FakeClock(), console, LogLevel.Warning))
+        {
+            log.Info("1. Scriptable");
+            log.Warning("Data Couldnt Found");
+            log.Error("broken");
+        }
+
+        var file = File.ReadAllText(temp.File("dovemere.log"));
+        Assert.Contains("[Info] 1. Scriptable", file);
+        Assert.Contains("[Warning] Data Couldnt Found", file);
+        Assert.Contains("[Error] broken", file);
+        var shown = console.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n');
+        Assert.Equal(2, shown.Length);
+        Assert.EndsWith("[Warning] Data Couldnt Found", shown[0]);
+        Assert.EndsWith("[Error] broken", shown[1]);
+    }
+
+    [Fact]
+    public void Without_a_log_file_a_quiet_console_shows_every_line_so_nothing_is_lost()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.File("dovemere.log"));
+        var console = new StringWriter();
+
+        using var log = new DesktopLog(temp.File("dovemere.log"), new FakeClock(), console, LogLevel.Warning);
+        log.Info("RestartLevel");
+
+        Assert.EndsWith("[Info] RestartLevel", console.ToString().TrimEnd());
+    }
+
+    [Fact]
     public void A_log_file_that_cannot_be_opened_leaves_the_console_with_one_warning()
     {
         using var temp = new TempFolder();

@@ -101,10 +101,12 @@ public class MachineReachabilityTests
     public void A_failing_query_on_the_worker_leaves_the_process_running_and_the_answer_standing()
     {
         using var machine = new MachineReachability(source, TimeSpan.FromMilliseconds(5), log);
-        int before = source.Queries;
+        // The failure is set before the count is read, so every query counted after it is one that failed; the
+        // wait is for the warning itself and for failing queries beyond the first, not for any query at all.
         source.Failure = new InvalidOperationException("driver fault");
+        int before = source.Queries;
 
-        Assert.True(SpinWait.SpinUntil(() => source.Queries > before + 3, PATIENCE));
+        Assert.True(SpinWait.SpinUntil(() => source.Queries > before + 3 && log.Count(LogLevel.Warning) > 0, PATIENCE));
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, machine.Reachability);
         Assert.Single(log.Lines, e => e.Level == LogLevel.Warning);
     }

@@ -1,0 +1,14 @@
+namespace Dovemere.Desktop.Input.Platform;
+
+/// <summary>Picks the platform's button stream for the open window.</summary>
+public static class ButtonStreams
+{
+    /// <summary>The stream for this platform, or null where none can be opened (Raylib's polled state is used then).</summary>
+    public static IButtonStream? Open()
+    {
+        if (OperatingSystem.IsLinux()) return X11ButtonStream.TryOpen();
+        if (OperatingSystem.IsWindows()) return Win32ButtonStream.TryOpen();
+        // macOS would need a local event monitor through the Objective-C runtime; it polls for now.
+        return null;
+    }
+}

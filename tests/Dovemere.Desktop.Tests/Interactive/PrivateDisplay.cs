@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Dovemere.Desktop.Tests.Interactive;
+
+/// <summary>
+/// An X server of the test's own (Xvfb) driven with xdotool: windows of other tests never take the focus from the
+/// game here, and the test can play the window manager's part (naming one, minimising, handing the focus on, asking
+/// the window to close) through a small X connection of its own.
+/// </summary>
+public sealed partial class PrivateDisplay : IDisposable
+{
+    public const int WIDTH = 1280;
+    public const int HEIGHT = 1024;
+
+    private readonly Process server;
+    private readonly nint x;
+
+    private PrivateDisplay(Process server, string name)
+    {
+        this.server = server;
+        Name = name;
+        x = XOpenDisplay(name);
+        if (x == 0) throw new InvalidOperationException($"cannot open the test's X display {name}");
+    }
+
+    /// <summary>":N", for DISPLAY.</summary>
+    public string Name { get; }
+
+    /// <summary>Why such a display cannot be had here (no Xvfb, no xdotool, not Linux), or null.</summary>
+    public static string? Missing()
+    {
+        if (!OperatingSystem.IsLinux()) return "X11 only";
+        foreach (var tool in new[] { "Xvfb", "xdotool" })
+        {
+            if (!OnPath(tool)) return $"{tool} is not installed (.ci/run installs it)";
+        }
+        return null;
+    }
+
+    public static PrivateDisplay Start()
+    {
+        var psi = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{WIDTH}x{HEIGHT}x24", "-nolisten", "tcp", "-noreset"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
+        _ = server.StandardError.ReadToEndAsync();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || line.Result is not string number)
+        {
+            server.Kill();
+            throw new InvalidOperationException("Xvfb did not report its display number");
+        }
+        return new PrivateDisplay(server, ":" + number.Trim());
+    }
+
+    /// <summary>The environment a program needs to open its windows here.</summary>
+    public Dictionary<string, string?> Environment() => new() { ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>Runs xdotool on this display; returns what it printed.</summary>
+    public string XDo(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool", args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output.Trim();
+    }
+
+    /// <summary>The game's window, once it is mapped (null after the time).</summary>
+    public long? FindWindow(string title, TimeSpan patience)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < patience)
+        {
+            string found = XDo("search", "--onlyvisible", "--name", $"^{System.Text.RegularExpressions.Regex.Escape(title)}$");
+            if (found.Length > 0 && long.TryParse(found.Split('\n')[0], out long id)) return id;
+            Thread.Sleep(100);
+        }
+        return null;
+    }
+
+    /// <summary>The window's place and size as the X server has them.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(long window)
+    {
+        XGetGeometry(x, (nint)window, out nint root, out _, out _, out uint w, out uint h, out _, out _);
+        XTranslateCoordinates(x, (nint)window, root, 0, 0, out int rx, out int ry, out _);
+        return (rx, ry, (int)w, (int)h);
+    }
+
+    /// <summary>Names a window manager on the root, as one does when it starts: focus is then the player's to give.</summary>
+    public void AnnounceWindowManager()
+    {
+        nint root = XDefaultRootWindow(x);
+        nint check = XInternAtom(x, "_NET_SUPPORTING_WM_CHECK", 0);
+        long value = root;
+        XChangeProperty(x, root, check, XA_WINDOW, 32, PROP_MODE_REPLACE, ref value, 1);
+        XSync(x, 0);
+    }
+
+    /// <summary>Minimises (true) or restores the window the way a window manager marks it, through its WM_STATE.</summary>
+    public void SetMinimised(long window, bool minimised)
+    {
+        nint state = XInternAtom(x, "WM_STATE", 0);
+        Span<long> data = [minimised ? ICONIC_STATE : NORMAL_STATE, 0];
+        XChangeProperty(x, (nint)window, state, state, 32, PROP_MODE_REPLACE, ref data[0], 2);
+        XSync(x, 0);
+    }
+
+    /// <summary>Gives the keyboard focus to the window, or to nobody with 0.</summary>
+    public void Focus(long window)
+    {
+        XSetInputFocus(x, (nint)window, REVERT_TO_NONE, 0);
+        XSync(x, 0);
+    }
+
+    /// <summary>Asks the window to close, as its close button would (WM_DELETE_WINDOW).</summary>
+    public void Close(long window)
+    {
+        var ev = new byte[192];
+        BitConverter.TryWriteBytes(ev.AsSpan(0), CLIENT_MESSAGE);
+        BitConverter.TryWriteBytes(ev.AsSpan(32), window);
+        BitConverter.TryWriteBytes(ev.AsSpan(40), (long)XInternAtom(x, "WM_PROTOCOLS", 0));
+        BitConverter.TryWriteBytes(ev.AsSpan(48), 32);
+        BitConverter.TryWriteBytes(ev.AsSpan(56), (long)XInternAtom(x, "WM_DELETE_WINDOW", 0));
+        XSendEvent(x, (nint)window, 0, 0, ev);
+        XSync(x, 0);
+    }
+
+    public void Dispose()
+    {
+        XCloseDisplay(x);
+        try
+        {
+            server.Kill();
+            server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        server.Dispose();
+    }
+
+    private static bool OnPath(string tool) =>
+        (System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
+
+    private const int CLIENT_MESSAGE = 33;
+    private const nint XA_WINDOW = 33;
+    private const int PROP_MODE_REPLACE = 0;
+    private const int REVERT_TO_NONE = 0;
+    private const long NORMAL_STATE = 1;
+    private const long ICONIC_STATE = 3;
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XChangeProperty(nint display, nint window, nint property, nint type, int format, int mode, ref long data, int count);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSetInputFocus(nint display, nint window, int revertTo, nint time);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSendEvent(nint display, nint window, int propagate, nint mask, byte[] ev);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(nint display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetGeometry(nint display, nint drawable, out nint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XTranslateCoordinates(nint display, nint from, nint to, int x, int y, out int toX, out int toY, out nint child);
+}
