@@ -64,8 +64,9 @@ public static class Screenshot
     /// </summary>
     private static Image ResolvedFrame()
     {
-        int width = Rlgl.GetFramebufferWidth();
-        int height = Rlgl.GetFramebufferHeight();
+        // The window's size now (rlgl's framebuffer size is the one the window opened with).
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
         var target = Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0) return Raylib.LoadImageFromScreen();
         try
@@ -78,6 +79,7 @@ public static class Screenshot
             // A texture's rows run bottom up; its alpha is what blending left there, not what the window shows.
             Raylib.ImageFlipVertical(ref image);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             return image;
         }
         finally
