@@ -11,6 +11,7 @@ using Dovemere.Game.Levels;
 using Dovemere.Game.Looks;
 using Dovemere.Game.Parking;
 using Dovemere.Game.Scenes;
+using Dovemere.Game.Scenes.Characters;
 using Dovemere.Game.Tests.Grid;
 
 namespace Dovemere.Game.Tests.Scenes;
@@ -96,6 +97,34 @@ public sealed class LevelSceneTests : BoardTestBase
         Assert.Equal(elsmar, Hair("ElsmarHair").ActiveSelf);
         Assert.Equal(norvik, Hair("NorvikHair").ActiveSelf);
         Assert.Equal(look, Level.presidentController!.presidentType);
+    }
+
+    [Fact]
+    public void The_figure_stands_on_the_characters_rig_larger_than_them_with_a_face_and_breathes_while_it_waits()
+    {
+        Load(Template(2, 2, entryCell: 0), PresidentType.Norvik);
+        var figure = Level.presidentController!.SceneObject;
+        var model = figure.Transform.Find("Model")!;
+        Assert.Equal(FigureLooks.SCALE, model.LocalScale.Y, 4);
+        Assert.Equal(CharacterModels.MODEL_SCALE * 1.4f, FigureLooks.SCALE, 4);
+        foreach (var bone in CharacterRig.BoneNames.Where(b => !b.StartsWith("Shin", StringComparison.Ordinal)))
+        {
+            Assert.NotNull(model.FindDeepChild(bone));
+        }
+        var head = model.FindDeepChild(CharacterRig.HEAD)!;
+        foreach (var part in new[] { "EyeL", "EyeR", "Smile", "Nose" }) Assert.NotNull(head.Find(part));
+        Assert.Same(head, Hair("ElsmarHair").Transform.Parent);
+        Assert.Same(head, Hair("NorvikHair").Transform.Parent);
+
+        var spine = model.FindDeepChild(CharacterRig.SPINE)!;
+        Game.GameStart.Raise();
+        var heights = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            Host.RunFor(FigureIdle.BREATH_SECONDS / 30f);
+            heights.Add(spine.LocalPosition.Y);
+        }
+        Assert.InRange(heights.Max() - heights.Min(), FigureIdle.BREATH_RISE * 0.8f, FigureIdle.BREATH_RISE * 1.01f);
     }
 
     [Fact]
