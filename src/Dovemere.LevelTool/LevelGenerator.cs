@@ -84,12 +84,6 @@ public static class LevelGenerator
             IsHardLevel = plan.Hard,
             CarLevelQueues = queue,
         };
-        // The first fifteen levels are the camera references; the rest take their framing from them.
-        if (plan.Number <= LevelManager.REF_LEVEL_COUNT)
-        {
-            var (offset, rotation, size) = CameraFraming.For(plan.Lines, plan.Columns);
-            level.SetLineAndColumnCount(offset, rotation, size);
-        }
         PrepareCommand.PrepareLevel(level, new Dovemere.Engine.Services.MemoryLog());
         return level;
     }

@@ -9,7 +9,7 @@ namespace Dovemere.LevelTool;
 /// <summary>
 /// Runs the preparation steps over the content folder: each template gets its roads placed, its entry declared,
 /// its slots sorted and its area types fixed; each level its summaries; the level list is ordered by level
-/// number, its reference levels taken, camera framing copied by grid size and figure looks alternated.
+/// number, its reference levels taken and figure looks alternated; every level's camera is framed for its own board.
 /// Only files whose text changes are written, all together or none, and nothing at all while a level file is refused.
 /// </summary>
 public static class PrepareCommand
@@ -53,9 +53,8 @@ public static class PrepareCommand
         if (manager.LevelsCount >= LevelManager.REF_LEVEL_COUNT)
             manager.GetRefScriptables();
         else
-            tool.Error.WriteLine($"warning: {manager.LevelsCount} levels; reference levels need {LevelManager.REF_LEVEL_COUNT}, camera framing left as it is");
-        if (manager.RefScriptables.Count > 0)
-            manager.SetCameraOffset();
+            tool.Error.WriteLine($"warning: {manager.LevelsCount} levels; reference levels need {LevelManager.REF_LEVEL_COUNT}, the list has none");
+        // Each level was framed for its own board above; the copy by grid size would only repeat that framing.
         manager.SetPresidentType();
 
         var writer = new ContentWriter(tool);
@@ -79,6 +78,7 @@ public static class PrepareCommand
         }
         level.GetColors();
         level.GetParkAreaCount();
+        CameraFraming.Apply(level);
     }
 
     // The loop start is authored in the list alone: a list that is there but unreadable must not be replaced by one

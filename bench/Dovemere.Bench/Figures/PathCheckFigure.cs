@@ -1,3 +1,4 @@
+using Dovemere.Bench.Game;
 using Dovemere.Bench.Timing;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Testing;
@@ -43,7 +44,7 @@ public sealed class PathCheckFigure : IFigure
         var registry = world.CreateObject("ToviManagers").AddComponent<ToviManagers>();
         registry.prefabManger = GameContent.CreatePrefabManager();
         registry.materialManager = GameContent.CreateMaterialManager();
-        new LevelSceneBuilder(world, registry.materialManager).Instantiate(Board(lines, columns, areaCount));
+        new LevelSceneBuilder(world, registry.materialManager).Instantiate(GeneratedBoard.Template(lines, columns, areaCount));
         game.GameStart.Raise();
         // The path table fills one cell per 0.02 s.
         host.RunFor(0.03f * lines * columns + 0.2f, 0.02f);
@@ -85,29 +86,6 @@ public sealed class PathCheckFigure : IFigure
         yield return new FigureRow($"full path check right after a landing, {board}", afterLandingUs, floorUs, "us/check");
         yield return new FigureRow($"  floor: plain breadth-first search from the same slots ({floorFound} reach)", floorUs, null, "us/check");
         yield return new FigureRow($"allocated per full path check, {board}", checkBytes, floorBytes, "B/check");
-    }
-
-    // One- and two-seat areas (about one in three) spread by a fixed seed, the entry at the top right kept free.
-    private static LevelTemplate Board(int lines, int columns, int areaCount)
-    {
-        var random = new Random(11);
-        int cells = lines * columns;
-        var taken = new bool[cells];
-        int entry = columns - 1;
-        taken[entry] = true;
-        var areas = new List<LevelBuilder.AreaPlacement>();
-        var colors = Enum.GetValues<CharacterColorType>().Where(c => c != CharacterColorType.Gray).ToArray();
-        int twos = areaCount * 3 / 10;
-        while (areas.Count < areaCount)
-        {
-            int cell = random.Next(cells);
-            bool two = areas.Count >= areaCount - twos;
-            if (taken[cell] || (two && (cell % columns == 0 || taken[cell - 1]))) continue;
-            taken[cell] = true;
-            if (two) taken[cell - 1] = true;
-            areas.Add(new LevelBuilder.AreaPlacement(two ? CharacterAreaType.X2 : CharacterAreaType.X1, colors[areas.Count % colors.Length], cell));
-        }
-        return LevelBuilder.BuildTemplate("Bench", lines, columns, entry, [], areas);
     }
 
     /// <summary>The same board as flat arrays, searched breadth first with no rules beyond "empty and no obstacle";

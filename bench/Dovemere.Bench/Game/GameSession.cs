@@ -6,6 +6,7 @@ using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Publisher;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Scenes;
 
 namespace Dovemere.Bench.Game;
 
@@ -24,8 +25,9 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>The levels of <paramref name="levels"/> in turn, from the first again after the last, for
-    /// <paramref name="runs"/> level runs.</summary>
-    public GameSession(LevelRange levels, int runs)
+    /// <paramref name="runs"/> level runs; the levels of <paramref name="contentFolder"/> when one is given (the
+    /// bot then only chooses the first level; the caller may play without it).</summary>
+    public GameSession(LevelRange levels, int runs, string? contentFolder = null)
     {
         GameHubs.ResetForTests();
         dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-" + Guid.NewGuid().ToString("N")[..12]);
@@ -53,7 +55,10 @@ public sealed class GameSession : IDisposable
         World = new World(services);
         // The range again after its last level is won, as long as the runs last.
         Bot = new AutoplayBot(World, levels, TextWriter.Null) { Loop = true, MaxRuns = runs };
-        GameBootstrap.ForGame().Apply(World, new HostKeys());
+        var setup = contentFolder == null
+            ? GameBootstrap.ForGame()
+            : new SceneSetup(GameScenes.STARTUP_SCENE, (world, _) => GameSetup.Create(contentFolder).Register(world));
+        setup.Apply(World, new HostKeys());
     }
 
     public World World { get; }

@@ -53,7 +53,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!ready)
         {
             log.Warning("No audio device could be opened; the game plays silent.");
-            return new SilentAudioBackend();
+            return new SilentAudioBackend(recordRequests: false);
         }
         return new RaylibAudioBackend();
     }

@@ -24,26 +24,33 @@ public static class WindowHost
     public static int Run(HostOptions options, SceneSetup setup, IFrameObserver? observer = null, bool uncapped = false, AutoplaySession? autoplay = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Opening the window takes the longest part of start-up and needs this thread; the services (data folder,
+        // log, saves, audio device), the pictures and the glyphs need no window and get ready meanwhile.
+        var screen = new DesktopScreen();
+        var servicesReady = Task.Run(() => DesktopServices.Create(options, screen, RaylibAudioBackend.Open));
+        var rendererReady = FrameRenderer.Prepare();
         // Hidden until it stands at its place, so it does not open at one size and place and jump to another.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // Painted while the window opens (about 12 ms on the first start).
+        var icon = Task.Run(AppIcon.PaintWindowSizes);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            if (ServicesOf(servicesReady) is PlatformServices opened) DesktopServices.Close(opened);
             return StartupFailure.Report(DisplayCheck.WINDOW_FAILED_MESSAGE, 1, options.DataDir);
         }
         // Escape belongs to the game (settings panel), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(FlagParser.MIN_SIDE, FlagParser.MIN_SIDE);
-        AppIcon.ApplyToWindow();
+        AppIcon.ApplyToWindow(icon.Result);
 
-        var screen = new DesktopScreen();
         screen.ReadMonitorDpi();
         PlatformServices services;
         try
         {
-            services = DesktopServices.Create(options, screen, RaylibAudioBackend.Open);
+            services = servicesReady.GetAwaiter().GetResult();
         }
         catch (IOException ex)
         {
@@ -58,7 +65,7 @@ public static class WindowHost
         // The bot owns the pointer and plays on whatever the window's focus.
         using var source = new RaylibInputSource(autoplay == null ? ButtonStreams.Open() : null);
         using var watch = autoplay == null ? new WindowWatch(world) : null;
-        using (var renderer = new FrameRenderer(world.Log))
+        using (var renderer = new FrameRenderer(world.Log, rendererReady))
         {
             world.Log.Info($"Pointer buttons come from {source.Route}.");
             var input = new InputFeed(keys, source, Raylib.ToggleBorderlessWindowed);
@@ -119,6 +126,19 @@ public static class WindowHost
         DesktopServices.Close(services);
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    // The services of a run whose window did not open, to be closed; none when they failed too.
+    private static PlatformServices? ServicesOf(Task<PlatformServices> ready)
+    {
+        try
+        {
+            return ready.GetAwaiter().GetResult();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Places the hidden window where it was last time (or as a first window that fits the monitor) and shows it.</summary>

@@ -21,11 +21,13 @@ public static class AppIcon
         return painter.ToImage(mipmaps: false);
     }
 
-    /// <summary>Sets the icon on the open window (ignored where the system takes it from the application bundle).</summary>
-    public static unsafe void ApplyToWindow()
+    /// <summary>Paints the window's sizes; needs no window, so it may run while the window opens.</summary>
+    public static Image[] PaintWindowSizes() => WindowSizes.Select(Paint).ToArray();
+
+    /// <summary>Sets the icon on the open window (ignored where the system takes it from the application bundle)
+    /// and frees the pictures.</summary>
+    public static unsafe void ApplyToWindow(Image[] images)
     {
-        var images = new Image[WindowSizes.Length];
-        for (int i = 0; i < images.Length; i++) images[i] = Paint(WindowSizes[i]);
         fixed (Image* p = images) Raylib.SetWindowIcons(p, images.Length);
         foreach (var image in images) Raylib.UnloadImage(image);
     }

@@ -18,12 +18,13 @@ public sealed class FrameRenderer : IDisposable
     private readonly ILog log;
     private bool unloaded;
 
-    public FrameRenderer(ILog log)
+    /// <param name="prepared">The pictures and glyphs started ahead (see <see cref="Prepare"/>), else started now.</param>
+    public FrameRenderer(ILog log, Preparation? prepared = null)
     {
         this.log = log;
         // Glyphs rasterise on workers while the icons paint; both upload here, on the window's thread.
-        var fonts = FontSet.PrepareAsync();
-        Textures = new TextureLibrary(log);
+        var (icons, fonts) = prepared ?? Prepare();
+        Textures = new TextureLibrary(log, icons);
         Fonts = new FontSet(log, fonts);
         Shader = new LitShader();
         if (!Shader.IsValid) log.Warning("The lighting shader did not compile; shapes are drawn unlit.");
@@ -37,6 +38,13 @@ public sealed class FrameRenderer : IDisposable
     private readonly Action drawParticlesHere;
     private World? particleWorld;
     private Camera? particleCamera;
+
+    /// <summary>What the renderer needs that no window is needed for, under way on workers.</summary>
+    public readonly record struct Preparation(Task<(string Name, Image Image)[]> Icons, FontSet.Pending Fonts);
+
+    /// <summary>Starts painting the pictures and rasterising the glyphs; call it before the window opens so that
+    /// both run meanwhile.</summary>
+    public static Preparation Prepare() => new(IconPainter.PaintAsync(), FontSet.PrepareAsync());
 
     /// <summary>Shown where no camera clears the window.</summary>
     public static readonly Color DEFAULT_CLEAR = new(30, 34, 44, 255);

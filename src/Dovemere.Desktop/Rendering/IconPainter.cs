@@ -21,7 +21,20 @@ public static class IconPainter
 
     /// <summary>Paints every picture on worker threads (image drawing needs no window), then uploads them all
     /// on the calling thread, which must be the window's.</summary>
-    public static Dictionary<string, Texture2D> PaintAll()
+    public static Dictionary<string, Texture2D> PaintAll() => Upload(Paint());
+
+    /// <summary>Starts the painting on workers; it needs no window, so it can run while the window opens.</summary>
+    public static Task<(string Name, Image Image)[]> PaintAsync() => Task.Run(Paint);
+
+    /// <summary>Uploads painted pictures as textures; on the window's thread, once it has a window.</summary>
+    public static Dictionary<string, Texture2D> Upload((string Name, Image Image)[] painted)
+    {
+        var all = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        foreach (var (name, image) in painted) all[name] = ImagePainter.Upload(image);
+        return all;
+    }
+
+    private static (string Name, Image Image)[] Paint()
     {
         var jobs = new List<(string Name, int W, int H, Action<ImagePainter> Paint)>
         {
@@ -62,11 +75,11 @@ public static class IconPainter
             jobs[i].Paint(painter);
             images[i] = painter.ToImage();
         });
-        var all = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
-        for (int i = 0; i < jobs.Count; i++) all[jobs[i].Name] = ImagePainter.Upload(images[i]);
-        all[TextureNames.BLOB_SHADOW] = ImagePainter.Upload(BlobShadow(64));
-        all[TextureNames.SOFT_LANE] = ImagePainter.Upload(SoftLane(64, 256));
-        return all;
+        var painted = new (string Name, Image Image)[jobs.Count + 2];
+        for (int i = 0; i < jobs.Count; i++) painted[i] = (jobs[i].Name, images[i]);
+        painted[^2] = (TextureNames.BLOB_SHADOW, BlobShadow(64));
+        painted[^1] = (TextureNames.SOFT_LANE, SoftLane(64, 256));
+        return painted;
     }
 
     private static void Coin(ImagePainter p)

@@ -11,10 +11,11 @@ public sealed class TextureLibrary
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly ILog log;
 
-    public TextureLibrary(ILog log)
+    /// <param name="painted">Pictures painted ahead (see <see cref="IconPainter.PaintAsync"/>); painted now without.</param>
+    public TextureLibrary(ILog log, Task<(string Name, Image Image)[]>? painted = null)
     {
         this.log = log;
-        textures = IconPainter.PaintAll();
+        textures = painted == null ? IconPainter.PaintAll() : IconPainter.Upload(painted.Result);
         White = textures[TextureNames.WHITE];
     }
 

@@ -1,10 +1,14 @@
 namespace Dovemere.Engine.Audio;
 
-/// <summary>Plays nothing and records every request, keeping what each voice would be doing: for tests and for
-/// machines without a sound device.</summary>
+/// <summary>Plays nothing and keeps what each voice would be doing: for tests, which also read every request it
+/// recorded, and for runs without a sound device, which record none (a long run would keep them all).</summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly List<AudioRequest> requests = new();
+    private readonly bool recordRequests;
+
+    /// <param name="recordRequests">Keep every request in <see cref="Requests"/>.</param>
+    public SilentAudioBackend(bool recordRequests = true) => this.recordRequests = recordRequests;
     private readonly Dictionary<int, Voice> voices = new();
     private int lastVoice;
 
@@ -96,8 +100,10 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update(float deltaSeconds) => UpdateCount++;
 
-    private void Record(AudioRequestKind kind, int voice, float value = 0f) =>
-        requests.Add(new AudioRequest(kind, voice, voices.TryGetValue(voice, out var v) ? v.Clip.Name : "?", value));
+    private void Record(AudioRequestKind kind, int voice, float value = 0f)
+    {
+        if (recordRequests) requests.Add(new AudioRequest(kind, voice, voices.TryGetValue(voice, out var v) ? v.Clip.Name : "?", value));
+    }
 
     private Voice Get(int voice) =>
         voices.TryGetValue(voice, out var v) ? v : throw new InvalidOperationException($"Audio voice {voice} does not exist.");

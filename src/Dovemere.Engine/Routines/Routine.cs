@@ -7,15 +7,48 @@ namespace Dovemere.Engine.Routines;
 /// <summary>A running routine; hosted by a component and dies with it.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The body being run, and what it was called from when it yields another body (rare; made when needed).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? callers;
+
+    // A delayed call: no body, one action once the wait is over. Only the runner holds these, so it reuses them.
+    private Action? delayed;
 
     internal Routine(Component host, IEnumerator body)
     {
         Host = host;
-        stack.Push(body);
+        top = body;
     }
 
-    public Component Host { get; }
+    private Routine(Component host) => Host = host;
+
+    /// <summary>A call of <paramref name="action"/> after <paramref name="seconds"/> of game time, at the earliest
+    /// on the next frame, as a body that waits and then calls it would; reused from <paramref name="pool"/>.</summary>
+    internal static Routine Delayed(Stack<Routine> pool, Component host, float seconds, Action action, GameTime time)
+    {
+        var r = pool.Count > 0 ? pool.Pop() : new Routine(host);
+        r.Host = host;
+        r.IsDone = false;
+        r.delayed = action;
+        r.ResumeFrame = time.FrameCount + 1;
+        r.ResumeTime = time.Time + seconds;
+        r.Realtime = false;
+        r.WaitsForFixed = false;
+        r.WaitWhileCondition = null;
+        r.WaitsForRoutine = null;
+        return r;
+    }
+
+    internal bool IsDelayedCall => delayed != null;
+
+    /// <summary>Forgets its host and action once a delayed call has left the runner.</summary>
+    internal void Recycle()
+    {
+        Host = null!;
+        delayed = null;
+    }
+
+    public Component Host { get; private set; }
 
     public bool IsDone { get; private set; }
 
@@ -29,22 +62,30 @@ public sealed class Routine
     public void Stop()
     {
         IsDone = true;
-        stack.Clear();
+        top = null;
+        callers?.Clear();
     }
 
     /// <summary>Runs the routine up to its next wait. Returns false when it has finished.</summary>
     internal bool Advance(GameTime time)
     {
-        while (!IsDone && stack.Count > 0)
+        if (delayed != null)
         {
-            var top = stack.Peek();
-            if (!top.MoveNext())
+            var action = delayed;
+            IsDone = true;
+            action();
+            return false;
+        }
+        while (!IsDone && top != null)
+        {
+            var body = top;
+            if (!body.MoveNext())
             {
-                stack.Pop();
+                top = callers is { Count: > 0 } ? callers.Pop() : null;
                 continue;
             }
             if (IsDone) return false;
-            var y = top.Current;
+            var y = body.Current;
             ResumeFrame = time.FrameCount + 1;
             ResumeTime = float.NegativeInfinity;
             Realtime = false;
@@ -72,7 +113,8 @@ public sealed class Routine
                     WaitsForRoutine = other;
                     return true;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (callers ??= new Stack<IEnumerator>()).Push(body);
+                    top = nested;
                     continue;
                 default:
                     return true;

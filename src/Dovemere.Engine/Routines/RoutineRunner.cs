@@ -10,6 +10,7 @@ public sealed class RoutineRunner
     private readonly World world;
     private readonly List<Routine> routines = new();
     private readonly List<Routine> added = new();
+    private readonly Stack<Routine> delayedPool = new();
     private int fixedSteps;
 
     internal RoutineRunner(World world) => this.world = world;
@@ -39,6 +40,20 @@ public sealed class RoutineRunner
         }
         if (running) added.Add(r);
         return r;
+    }
+
+    /// <summary>Calls <paramref name="action"/> once <paramref name="seconds"/> of game time have passed, at the
+    /// earliest on the next frame, in the routine step and in start order with the routines; it dies with its
+    /// host like a routine. Nothing is handed out, so the runner reuses what it needs for it.</summary>
+    internal void After(Component host, float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!host.IsLive || !host.SceneObject.ActiveInHierarchy)
+        {
+            world.Log.Warning($"Routine not started: '{host.Name}' is inactive or destroyed.");
+            return;
+        }
+        added.Add(Routine.Delayed(delayedPool, host, seconds, action, world.Time));
     }
 
     internal void StopAll(Component host)
@@ -85,6 +100,22 @@ public sealed class RoutineRunner
             }
         }
         fixedSteps = 0;
-        routines.RemoveAll(static r => r.IsDone);
+        // Drop finished routines in place, keeping the order; finished delayed calls go back to the pool.
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone)
+            {
+                routines[kept++] = r;
+                continue;
+            }
+            if (r.IsDelayedCall)
+            {
+                r.Recycle();
+                delayedPool.Push(r);
+            }
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 }

@@ -104,6 +104,11 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time (at the earliest on
+    /// the next frame), as a routine of this component that waits and then calls it would: it runs among the
+    /// routines in start order and dies with this component. It cannot be stopped alone.</summary>
+    public void CallAfter(float seconds, Action action) => World.Routines.After(this, seconds, action);
+
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -100,7 +100,7 @@ public sealed class PlatformServices : IDisposable
             PublisherSdk = new PublisherSdk(files, log, clock),
             Files = files,
             Preferences = new FilePreferences(files, log, clock),
-            AudioBackend = createAudio?.Invoke(log) ?? new SilentAudioBackend(),
+            AudioBackend = createAudio?.Invoke(log) ?? new SilentAudioBackend(recordRequests: false),
         };
     }
 }

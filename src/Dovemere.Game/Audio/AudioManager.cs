@@ -46,7 +46,13 @@ public sealed class AudioManager : Component
 
     public void OnPlayedSound(AudioType audioType)
     {
-        var entry = Array.Find(audioClips, e => e.audioType == audioType);
+        AudioClips? entry = null;
+        foreach (var e in audioClips)
+        {
+            if (e.audioType != audioType) continue;
+            entry = e;
+            break;
+        }
         if (entry is { childSound: true })
         {
             PlayOnChild(entry);
@@ -110,7 +116,8 @@ public sealed class AudioManager : Component
 
     private void StopChild(AudioType audioType)
     {
-        int index = childSounds.FindIndex(c => c.audioType == audioType);
+        int index = -1;
+        for (int i = 0; i < childSounds.Count && index < 0; i++) if (childSounds[i].audioType == audioType) index = i;
         if (index < 0) return;
         var sound = childSounds[index];
         if (sound.source == null) return;

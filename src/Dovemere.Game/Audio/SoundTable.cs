@@ -33,6 +33,7 @@ public static class SoundTable
         Main(AudioType.HoldParkArea),
         Main(AudioType.ReleaseParkArea),
         Main(AudioType.CarParked),
+        Main(AudioType.DropRefused),
     };
 
     /// <summary>The synthesized clip of that type, the same object on every call.</summary>

@@ -53,10 +53,16 @@ public sealed class CharacterMovement : Character
         if (waiting) return;
         FindAnimationController();
         World.Tweens.Kill(Id);
+        // Every step up the line does the same two things; made once per character.
+        runInLine ??= () => Play(AnimationType.Running1);
+        standInLine ??= () => Play(AnimationType.Idle);
         Transform.DoMove(targetMovePosition, moveSpeed).SetSpeedBased().SetEase(Ease.Linear).SetId(Id).SetTarget(SceneObject)
-            .OnStart(() => Play(AnimationType.Running1))
-            .OnComplete(() => Play(AnimationType.Idle));
+            .OnStart(runInLine)
+            .OnComplete(standInLine);
     }
+
+    private Action? runInLine;
+    private Action? standInLine;
 
     /// <summary>Walks the character from where it stands through <paramref name="positionPath"/> (the wait point,
     /// then the slots of the path) into the park area on <paramref name="slot"/>.</summary>

@@ -7,6 +7,7 @@ using Dovemere.Engine.Tweens;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Grid;
+using Dovemere.Game.Scenes.Ui;
 
 namespace Dovemere.Game.Levels;
 
@@ -33,6 +34,14 @@ public sealed class CameraMovement : Component
     private Vector3 aim;
     private Vector2 gridMin;
     private Vector2 gridMax;
+    private int framedWidth;
+    private int framedHeight;
+
+    /// <summary>The part of the window the HUD leaves to the board in the present orientation.</summary>
+    public ViewBand Band { get; private set; } = HudBands.Portrait;
+
+    /// <summary>The window is wider than tall, and the board is framed for the landscape layout.</summary>
+    public bool Landscape { get; private set; }
 
     protected override void Awake()
     {
@@ -57,20 +66,86 @@ public sealed class CameraMovement : Component
             offset.Z -= TABLET_BACK_STEP;
             size += TABLET_EXTRA_SIZE;
         }
+        var screen = World.Services.Screen;
+        (framedWidth, framedHeight) = (screen.Width, screen.Height);
+        if (screen.Width > screen.Height) FrameLandscape();
         if (camera != null) camera.OrthographicSize = size;
         aim = target.Position + offset;
         (gridMin, gridMax) = GridSpan();
-        Transform.DoMove(aim, GLIDE_DURATION);
-        Transform.DoRotateQuaternion(rotation, GLIDE_DURATION);
+        Transform.DoMove(aim, GLIDE_DURATION).SetId(Id);
+        Transform.DoRotateQuaternion(rotation, GLIDE_DURATION).SetId(Id);
         ActionManager.AreaExpanded.Add(OnAreaExpanded);
     }
 
+    /// <summary>A resize frames the board again for the window's new shape: a landscape window by the board it
+    /// shows now, a portrait one by the level's stored framing (and the grid it has grown since).</summary>
+    protected override void Update()
+    {
+        if (target == null || levelScriptable == null) return;
+        var screen = World.Services.Screen;
+        if (screen.Width == framedWidth && screen.Height == framedHeight) return;
+        (framedWidth, framedHeight) = (screen.Width, screen.Height);
+        if (screen.Width > screen.Height)
+        {
+            FrameLandscape();
+        }
+        else
+        {
+            Landscape = false;
+            Band = HudBands.Portrait;
+            offset = levelScriptable.LevelCamOffset;
+            size = levelScriptable.LevelCamOrthoSize;
+            rotation = levelScriptable.LevelCamRotation;
+            if (DeviceTypeChecker.GetDeviceType() == ENUM_Device_Type.Tablet)
+            {
+                offset.Z -= TABLET_BACK_STEP;
+                size += TABLET_EXTRA_SIZE;
+            }
+        }
+        aim = target.Position + offset;
+        World.Tweens.Kill(Id);
+        if (camera != null) camera.OrthographicSize = size;
+        Transform.Position = aim;
+        Transform.Rotation = rotation;
+        (gridMin, gridMax) = GridSpan();
+        if (!Landscape && gridGrown) OnAreaExpanded(liftOffset: false);
+    }
+
+    // The board as it stands, framed for a landscape window's band.
+    private void FrameLandscape()
+    {
+        if (target == null || levelScriptable == null) return;
+        var screen = World.Services.Screen;
+        Landscape = true;
+        Band = HudBands.Landscape(screen.Width / (float)screen.Height);
+        var root = target.Parent ?? target;
+        var (points, grid) = BoardFraming.ContentOf(root, target, levelScriptable.TotalCarCount);
+        var framing = BoardFraming.Fit(points, grid, Band);
+        offset = framing.Offset;
+        size = framing.Size;
+        rotation = framing.Rotation;
+    }
+
+    private bool gridGrown;
+
     /// <summary>The grid has grown: the stored offset takes its lift, and the view widens by what the grid gained
     /// on each side, shifting to follow it, so the new column comes into view and nothing that showed leaves it.</summary>
-    public void OnAreaExpanded()
+    public void OnAreaExpanded() => OnAreaExpanded(liftOffset: true);
+
+    private void OnAreaExpanded(bool liftOffset)
     {
-        offset += AreaExpandedOffset;
+        if (liftOffset) offset += AreaExpandedOffset;
+        gridGrown = true;
         if (target == null || camera == null) return;
+        if (Landscape)
+        {
+            FrameLandscape();
+            aim = target.Position + offset;
+            Transform.DoMove(aim, GLIDE_DURATION).SetId(Id);
+            float to = size;
+            World.Tweens.To(() => camera.OrthographicSize, s => camera.OrthographicSize = s, to, GLIDE_DURATION).SetTarget(this).SetId(Id);
+            return;
+        }
         var (min, max) = GridSpan();
         float left = MathF.Max(0f, gridMin.X - min.X), right = MathF.Max(0f, max.X - gridMax.X);
         float down = MathF.Max(0f, gridMin.Y - min.Y), up = MathF.Max(0f, max.Y - gridMax.Y);
@@ -81,13 +156,13 @@ public sealed class CameraMovement : Component
         var rightAxis = Vector3.Transform(Vector3.UnitX, rotation);
         var upAxis = Vector3.Transform(Vector3.UnitY, rotation);
         aim += rightAxis * ((right - left) / 2f) + upAxis * ((up - down) / 2f);
-        Transform.DoMove(aim, GLIDE_DURATION);
+        Transform.DoMove(aim, GLIDE_DURATION).SetId(Id);
         float aspect = camera.Aspect > 0f ? camera.Aspect : 1f;
         float halfWidth = size * aspect + (left + right) / 2f;
         float halfHeight = size + (up + down) / 2f;
         size = MathF.Max(halfHeight, halfWidth / aspect);
         float goal = size;
-        World.Tweens.To(() => camera.OrthographicSize, s => camera.OrthographicSize = s, goal, GLIDE_DURATION).SetTarget(this);
+        World.Tweens.To(() => camera.OrthographicSize, s => camera.OrthographicSize = s, goal, GLIDE_DURATION).SetTarget(this).SetId(Id);
     }
 
     /// <summary>The smallest and largest slot centre along the view's right and up axes.</summary>

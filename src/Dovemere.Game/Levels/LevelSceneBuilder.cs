@@ -45,8 +45,8 @@ public sealed class LevelSceneBuilder : ILevelScene
         controller.lineCount = t.LineCount;
         controller.columnCount = t.ColumnCount;
 
-        var leftRoads = Strip(root, LevelTemplate.LEFT_ROADS, t.LeftRoads, alongX: false);
-        Strip(root, LevelTemplate.DOWN_ROADS, t.DownRoads, alongX: true);
+        var downRoads = Strip(root, LevelTemplate.DOWN_ROADS, t.DownRoads, alongX: true);
+        var leftRoads = Strip(root, LevelTemplate.LEFT_ROADS, t.LeftRoads, alongX: false, downRoads);
 
         var slotObjects = new List<Slot>();
         if (t.SlotsParent != null)
@@ -86,12 +86,24 @@ public sealed class LevelSceneBuilder : ILevelScene
         }
     }
 
-    private SceneObject? Strip(SceneObject root, string name, RoadTemplate? road, bool alongX)
+    /// <summary>A road strip; the left strip's piece level with the bottom strip is the corner where they meet.</summary>
+    private SceneObject? Strip(SceneObject root, string name, RoadTemplate? road, bool alongX, SceneObject? bottom = null)
     {
         if (road == null) return null;
         var strip = world.CreateObject(name, root.Transform);
         strip.Transform.LocalPosition = road.LocalPosition;
-        foreach (var p in road.Pieces) RoadLooks.AddPiece(strip.Transform, p, alongX);
+        float? cornerZ = null;
+        if (bottom != null && road.Pieces.Count > 0)
+        {
+            var lowest = road.Pieces.Min(p => p.Z);
+            float bottomZ = bottom.Transform.LocalPosition.Z - road.LocalPosition.Z;
+            if (bottom.Transform.Children.Any(c => MathF.Abs(c.LocalPosition.Z + bottomZ - lowest) < 0.5f)) cornerZ = lowest;
+        }
+        foreach (var p in road.Pieces)
+        {
+            if (cornerZ == p.Z && bottom != null) RoadLooks.AddCorner(strip.Transform, p, bottom.Transform);
+            else RoadLooks.AddPiece(strip.Transform, p, alongX);
+        }
         return strip;
     }
 

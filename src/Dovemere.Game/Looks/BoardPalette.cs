@@ -29,6 +29,12 @@ public static class BoardPalette
 
     /// <summary>The slab the grid and the roads stand on: darker than the ground, so the board reads as one piece.</summary>
     public static readonly Vector4 Base = Lit(62, 104, 58);
+
+    /// <summary>The slots a held area would land on.</summary>
+    public static readonly Vector4 LandingTint = Lit(120, 214, 110);
+
+    /// <summary>The home slots of a held area that would go back.</summary>
+    public static readonly Vector4 HomeTint = Lit(250, 200, 120);
     public static readonly Vector4 Seat = new(0.98f, 0.98f, 0.96f, 1f);
     public static readonly Vector4 Skin = new(0.96f, 0.80f, 0.66f, 1f);
     public static readonly Vector4 Suit = new(0.18f, 0.22f, 0.34f, 1f);

@@ -25,45 +25,70 @@ public sealed partial class Dragable
 
     /// <summary>Placement after a release or a fail: the nearest touched free slot (a one-seat area), the nearest
     /// touched slot with a free left neighbour (a two-seat area), or home.</summary>
-    public void CheckSlot()
+    public LandingPlan CheckSlot()
     {
-        // A slot may have been taken since it was touched (a landing that was still running, or an area picked up
-        // while this one hung held): two areas must never share a slot.
-        slots.RemoveAll(s => !s.SlotIsEmpty);
+        var plan = PlannedLanding();
+        if (!plan.Home)
+        {
+            if (characterAreaType == CharacterAreaType.X1)
+            {
+                activeSlot?.SetActiveDragable(null);
+                activeSlot = plan.Slots[0];
+            }
+            else
+            {
+                foreach (var s in activeSlots) s.SetActiveDragable(null);
+                activeSlots = plan.Slots.ToList();
+            }
+        }
         if (characterAreaType == CharacterAreaType.X1)
         {
-            var target = activeSlot;
-            if (slots.Count > 0)
-            {
-                target = Transform.GetClosestTarget(slots);
-                activeSlot?.SetActiveDragable(null);
-                activeSlot = target;
-            }
-            if (target != null) MoveToSlot(target.Transform.Position, false);
+            if (activeSlot != null) MoveToSlot(activeSlot.Transform.Position, false);
         }
-        else
+        else if (activeSlots.Count > 0)
         {
-            if (slots.Count > 0)
-            {
-                var first = FindSlot(out var second);
-                if (first != null && second != null)
-                {
-                    foreach (var s in activeSlots) s.SetActiveDragable(null);
-                    activeSlots = new List<Slot> { first, second };
-                }
-            }
-            if (activeSlots.Count > 0) MoveToSlot(activeSlots.GetCenterOfObjects(), false);
+            MoveToSlot(activeSlots.GetCenterOfObjects(), false);
         }
         slots.Clear();
+        return plan;
     }
 
-    /// <summary>The nearest candidate whose left neighbour in its row is empty and no obstacle, with that neighbour.</summary>
-    public Slot? FindSlot(out Slot? second)
+    /// <summary>Where the area would land if it were let go now; changes nothing.</summary>
+    public LandingPlan PlannedLanding()
     {
-        while (slots.Count > 0)
+        var candidates = Candidates();
+        var home = characterAreaType == CharacterAreaType.X1
+            ? (activeSlot != null ? new[] { activeSlot } : Array.Empty<Slot>())
+            : activeSlots.ToArray();
+        Slot[]? found = null;
+        if (characterAreaType == CharacterAreaType.X1)
         {
-            var c = Transform.GetClosestTarget(slots)!;
-            slots.Remove(c);
+            var nearest = Transform.GetClosestTarget(candidates);
+            if (nearest != null) found = new[] { nearest };
+        }
+        else if (candidates.Count > 0)
+        {
+            var first = FindPair(candidates, out var second);
+            if (first != null && second != null) found = new[] { first, second };
+        }
+        if (found == null) return new LandingPlan(home, true, true);
+        return new LandingPlan(found, found.SequenceEqual(home), false);
+    }
+
+    // A slot may have been taken since it was touched (a landing that was still running, or an area picked up
+    // while this one hung held): two areas must never share a slot.
+    private List<Slot> Candidates() => slots.Where(s => s.SlotIsEmpty).ToList();
+
+    /// <summary>The nearest candidate whose left neighbour in its row is empty and no obstacle, with that neighbour.</summary>
+    public Slot? FindSlot(out Slot? second) => FindPair(slots, out second);
+
+    // Takes candidates off the list as it tries them.
+    private Slot? FindPair(List<Slot> candidates, out Slot? second)
+    {
+        while (candidates.Count > 0)
+        {
+            var c = Transform.GetClosestTarget(candidates)!;
+            candidates.Remove(c);
             if (c.SlotLineIndex == 0) continue;
             var grid = ActionManager.LevelGrid.Ask();
             if (grid == null) continue;

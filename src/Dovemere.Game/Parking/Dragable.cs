@@ -23,6 +23,8 @@ public sealed partial class Dragable : Component, ActiveDragable
 {
     private const float PULSE_SCALE = 1.15f;
     private const float PULSE_TIME = 0.35f;
+    private const float REFUSE_SHAKE_TIME = 0.3f;
+    private const float REFUSE_SHAKE_DEGREES = 14f;
 
     public bool canSit;
     public float moveSpeed = 7f;
@@ -122,7 +124,7 @@ public sealed partial class Dragable : Component, ActiveDragable
     }
 
     /// <summary>The release steps without their feedback and without announcing: the body stops, the area lands.</summary>
-    private void Settle()
+    private LandingPlan Settle()
     {
         if (dragableBody != null)
         {
@@ -131,8 +133,21 @@ public sealed partial class Dragable : Component, ActiveDragable
         }
         dragging = false;
         ShowSprite(standartSprite);
-        CheckSlot();
+        var plan = CheckSlot();
         StopPulse();
+        return plan;
+    }
+
+    /// <summary>A drop that found no place: the area shakes its head on the way home, with a soft bump.</summary>
+    private void Refuse()
+    {
+        AudioActions.PlaySound.Raise(AudioType.DropRefused);
+        if (areaModel == null) return;
+        var model = areaModel.Transform;
+        model.DoShakeRotation(REFUSE_SHAKE_TIME, new Vector3(0f, REFUSE_SHAKE_DEGREES, 0f), 12, 0f)
+            .SetId(areaModel.Id)
+            .OnKill(() => model.LocalRotation = Quaternion.Identity)
+            .OnComplete(() => model.LocalRotation = Quaternion.Identity);
     }
 
     private void StopPulse()
@@ -217,7 +232,9 @@ public sealed partial class Dragable : Component, ActiveDragable
         World.Services.Haptics.Play(HapticType.LightImpact);
         AudioActions.PlaySound.Raise(AudioType.ReleaseParkArea);
         ActionManager.ActiveDragable.Raise(null);
-        Settle();
+        // Only a drop the player made can be refused; a release after a refused press just lands in place.
+        bool wasHeld = dragging;
+        if (Settle().Refused && wasHeld) Refuse();
     }
 
     /// <summary>The four conditions of a pick-up, in order; the first that fails names itself in the log.</summary>

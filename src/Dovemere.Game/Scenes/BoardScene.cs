@@ -99,8 +99,10 @@ public sealed class BoardScene
         box.Size = new Vector3(BOARD_SIZE, 0.1f, BOARD_SIZE);
         box.Center = new Vector3(0f, -0.05f, 0f);
 
-        var drag = world.CreateObject(DRAG_OBJECT).AddComponent<DragController>();
+        var dragObject = world.CreateObject(DRAG_OBJECT);
+        var drag = dragObject.AddComponent<DragController>();
         drag.layerMask = Layers.Mask(board);
+        dragObject.AddComponent<LandingPreview>();
 
         levels.Scene = new LevelSceneBuilder(world, Materials);
         var registry = world.CreateObject(MANAGERS_OBJECT).AddComponent<ToviManagers>();

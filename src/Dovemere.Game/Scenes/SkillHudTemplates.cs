@@ -118,7 +118,7 @@ public static class SkillHudTemplates
         lockObject.SetActive(false);
     }) { Layer = Layers.UI };
 
-    /// <summary>The unlock panel: a card with the skill's picture and a close button.</summary>
+    /// <summary>The unlock panel: a card with the skill's picture, its name and what it does, and a close button.</summary>
     public static Template SkillShowPanel { get; } = new("SkillShowPanel", root =>
     {
         Rect(root, PanelSize);
@@ -132,14 +132,22 @@ public static class SkillHudTemplates
         Image(card, SkillSprites.Rounded, PanelColor);
 
         var title = Child(root, "Title");
-        Rect(title, new Vector2(680, 110)).AnchoredPosition = new Vector2(0, 330);
+        Rect(title, new Vector2(680, 110)).AnchoredPosition = new Vector2(0, 340);
         Text(title, "New skill!", 72, Ink).Bold = true;
 
         var picture = Child(root, "SkillImage");
-        Rect(picture, new Vector2(380, 380)).AnchoredPosition = new Vector2(0, 40);
+        Rect(picture, new Vector2(300, 300)).AnchoredPosition = new Vector2(0, 135);
         panel.skillShowImage = Image(picture, SkillSprites.Icon(SkillType.FreezeTimer), Vector4.One);
         panel.skillShowImage.PreserveAspect = true;
         panel.skillShowImage.RaycastTarget = false;
+
+        var name = Child(root, "SkillName");
+        Rect(name, new Vector2(680, 90)).AnchoredPosition = new Vector2(0, -60);
+        panel.skillNameText = Text(name, "", 60, Ink);
+        panel.skillNameText.Bold = true;
+        var line = Child(root, "SkillDescription");
+        Rect(line, new Vector2(680, 110)).AnchoredPosition = new Vector2(0, -155);
+        panel.skillDescriptionText = Text(line, "", 38, Ink);
 
         var lip = Child(root, "CloseButtonLip");
         Rect(lip, new Vector2(420, 140)).AnchoredPosition = new Vector2(0, -320);
@@ -157,7 +165,13 @@ public static class SkillHudTemplates
         ok.ShadowOffset = new Vector2(0f, -4f);
 
         panel.skillImages = Enum.GetValues<SkillType>()
-            .Select(s => new SkillImages { skillType = s, skillShowSprite = SkillSprites.Icon(s) })
+            .Select(s => new SkillImages
+            {
+                skillType = s,
+                skillShowSprite = SkillSprites.Icon(s),
+                skillName = SkillWords.Name(s),
+                skillDescription = SkillWords.Line(s),
+            })
             .ToArray();
     }) { Layer = Layers.UI };
 

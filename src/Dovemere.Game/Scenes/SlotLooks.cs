@@ -46,6 +46,9 @@ public static class SlotLooks
         r.Size = new Vector3(TILE_SIZE, TILE_HEIGHT, TILE_SIZE);
         r.CornerRadius = 0.35f;
         r.Color = shade == SlotType.Dark ? BoardPalette.DarkSlot : BoardPalette.LightSlot;
+        var tint = root.AddComponent<SlotTint>();
+        tint.tile = r;
+        tint.baseColor = r.Color;
 
         if (obstacle) AddObstacle(root);
         if (entry) AddEntryMark(root);
@@ -67,14 +70,26 @@ public static class SlotLooks
         r.CastBlobShadow = true;
     }
 
-    // A strip on the road side of the entry slot, where every walk begins.
+    // A chevron on the entry slot pointing in from the side where the line waits, with a bar across the gap it
+    // comes through: every walk begins here, so the player can see where a path has to reach.
     private static void AddEntryMark(SceneObject root)
     {
         var mark = root.World.CreateObject("Entry", root.Transform);
-        mark.Transform.LocalPosition = new Vector3(0f, 0.02f, 2.1f);
-        var r = mark.AddComponent<MeshRenderer>();
+        mark.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        Flat(mark, "Gate", new Vector3(2.05f, 0f, 0f), new Vector3(0.35f, 0.05f, 4.2f), 0f);
+        // Two strokes meeting at the tip, toward -x (into the grid).
+        Flat(mark, "ArrowUp", new Vector3(0.35f, 0f, 0.55f), new Vector3(1.7f, 0.05f, 0.45f), -40f);
+        Flat(mark, "ArrowDown", new Vector3(0.35f, 0f, -0.55f), new Vector3(1.7f, 0.05f, 0.45f), 40f);
+    }
+
+    private static void Flat(SceneObject parent, string name, Vector3 at, Vector3 size, float yaw)
+    {
+        var piece = parent.World.CreateObject(name, parent.Transform);
+        piece.Transform.LocalPosition = at;
+        piece.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        var r = piece.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Box;
-        r.Size = new Vector3(3.6f, 0.04f, 0.4f);
+        r.Size = size;
         r.Color = BoardPalette.EntryMark;
     }
 }

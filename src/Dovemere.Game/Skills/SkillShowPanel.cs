@@ -12,7 +12,7 @@ using Dovemere.Game.Core.Hubs;
 namespace Dovemere.Game.Skills;
 
 /// <summary>
-/// Pops up the picture of a skill that opens on this level. When it closes (its button, or by itself after 5 s) the
+/// Pops up the picture, name and one-line description of a skill that opens on this level. When it closes (its button, or by itself after 5 s) the
 /// HUD's tutorial hand points at the skill's button. Input is blocked meanwhile, except for
 /// <see cref="SkillType.LockedParkArea"/>, which gets neither the block nor the hand. Shown and hidden by scale only.
 /// </summary>
@@ -28,6 +28,8 @@ public sealed class SkillShowPanel : Component
 
     public UiButton? closeButton;
     public UiImage? skillShowImage;
+    public UiText? skillNameText;
+    public UiText? skillDescriptionText;
     public SkillType skillType;
     public SkillImages[] skillImages = Array.Empty<SkillImages>();
     public ISkillTutorial? canvasManager;
@@ -47,7 +49,10 @@ public sealed class SkillShowPanel : Component
     public void OnSkillUnlocked(SkillType skillType)
     {
         this.skillType = skillType;
-        if (skillShowImage != null) skillShowImage.Sprite = skillImages.Find(i => i.skillType == skillType).skillShowSprite;
+        var shown = skillImages.Find(i => i.skillType == skillType);
+        if (skillShowImage != null) skillShowImage.Sprite = shown.skillShowSprite;
+        if (skillNameText != null) skillNameText.Text = shown.skillName ?? "";
+        if (skillDescriptionText != null) skillDescriptionText.Text = shown.skillDescription ?? "";
         Transform.LocalScale = Vector3.Zero;
         Transform.DoScale(POP_SCALE, POP_DURATION).SetEase(Ease.Linear).SetId(Id).OnComplete(() =>
         {

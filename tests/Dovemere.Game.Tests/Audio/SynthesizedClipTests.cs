@@ -18,6 +18,7 @@ public sealed class SynthesizedClipTests
         { "HoldParkArea", 0.02, 0.2, false },
         { "ReleaseParkArea", 0.05, 0.5, false },
         { "CarParked", 0.05, 0.4, false },
+        { "DropRefused", 0.1, 0.4, false },
     };
 
     public static TheoryData<string> Names => new(Clips.Select(row => (string)row[0]));
@@ -38,6 +39,12 @@ public sealed class SynthesizedClipTests
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
         Assert.True(Rms(clip.Samples) > 0.01, $"{name} is silent (rms {Rms(clip.Samples):0.0000})");
         Assert.True(Peak(clip.Samples) < MINUS_ONE_DBFS, $"{name} peaks at {Peak(clip.Samples):0.000}");
+    }
+
+    [Fact]
+    public void The_refusal_is_softer_than_the_drop_it_follows()
+    {
+        Assert.True(Peak(ClipSynthesizer.Compose("DropRefused").Samples) < Peak(ClipSynthesizer.Compose("ReleaseParkArea").Samples) * 0.75f);
     }
 
     [Fact]

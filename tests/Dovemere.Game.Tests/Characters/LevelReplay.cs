@@ -31,9 +31,11 @@ internal sealed class LevelReplay
     private const float DRAG_SECONDS = 1.0f;
     private const int IDLE_FRAMES = 8;
 
-    public LevelReplay(int levelNumber)
+    /// <param name="screen">Sets the screen's size and density before the game starts (540 x 960 at 96 dpi when none).</param>
+    public LevelReplay(int levelNumber, Action<FixedScreen>? screen = null)
     {
         Host = new HeadlessHost(TestServices.CreateWorld());
+        if (World.Services.Screen is FixedScreen fixedScreen) screen?.Invoke(fixedScreen);
         PrefManager.SetLevel(levelNumber);
         PrefManager.SetTutorialIndex();
         var scenes = GameSetup.Create();

@@ -43,6 +43,21 @@ public sealed class SkillShowPanelTests : HudWorld
         Assert.False(Game.CanInput);
     }
 
+    [Theory]
+    [InlineData(3, "Freeze", "timer")]
+    [InlineData(5, "Teleport", "tap")]
+    [InlineData(7, "More Room", "column")]
+    [InlineData(9, "Unlock", "gray")]
+    public void The_panel_names_the_new_skill_and_says_in_one_line_what_it_does(int level, string name, string word)
+    {
+        Play(level);
+        Host.RunFor(0.4f);
+
+        Assert.Equal(name, Panel.skillNameText!.Text);
+        Assert.Contains(word, Panel.skillDescriptionText!.Text);
+        Assert.DoesNotContain("\n", Panel.skillDescriptionText.Text);
+    }
+
     [Fact]
     public void A_tap_on_the_close_button_closes_it_at_once_and_the_five_second_check_then_does_nothing()
     {

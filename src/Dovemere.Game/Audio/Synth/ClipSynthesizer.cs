@@ -18,6 +18,7 @@ public static class ClipSynthesizer
         new("HoldParkArea", PickUpBloop.SECONDS, false, -21, PickUpBloop.Compose),
         new("ReleaseParkArea", DropTock.SECONDS, false, -20, DropTock.Compose),
         new("CarParked", SeatPop.SECONDS, false, -19, SeatPop.Compose),
+        new("DropRefused", RefusedBump.SECONDS, false, -27, RefusedBump.Compose),
     };
 
     private static readonly Dictionary<string, Lazy<SynthesizedClip>> Rendered =

@@ -9,4 +9,7 @@ public enum AudioType
     HoldParkArea = 4,
     ReleaseParkArea = 5,
     CarParked = 6,
+
+    /// <summary>A drop that found no place: the area goes home.</summary>
+    DropRefused = 7,
 }

@@ -1,6 +1,3 @@
-using System.Collections;
-using Dovemere.Engine.Routines;
-
 namespace Dovemere.Game.Core.Helpers;
 
 /// <summary>A delayed action. The routine lives on the level scene's <see cref="ToviManagers"/>, so whatever is
@@ -15,14 +12,13 @@ public sealed class Run
     /// at the earliest on the next frame.</summary>
     public static Run After(float aDelay, Action? aAction)
     {
-        var handle = new Run();
-        ToviManagers.Instance.StartRoutine(Delayed(aDelay, aAction));
-        return handle;
+        // The wait is the managers' like any routine of theirs; the engine keeps no handle to it, so it reuses it.
+        ToviManagers.Instance.CallAfter(aDelay, aAction ?? Nothing);
+        return Handle;
     }
 
-    private static IEnumerator Delayed(float delay, Action? action)
-    {
-        yield return new WaitForSeconds(delay);
-        action?.Invoke();
-    }
+    // A handle has nothing to do with its wait; one serves every call.
+    private static readonly Run Handle = new();
+
+    private static readonly Action Nothing = () => { };
 }

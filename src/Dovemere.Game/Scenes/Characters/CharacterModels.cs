@@ -11,7 +11,7 @@ namespace Dovemere.Game.Scenes.Characters;
 public static class CharacterModels
 {
     /// <summary>The figures are modelled about 3 units tall; this makes them read well beside slots 5 units apart.</summary>
-    public const float MODEL_SCALE = 1.5f;
+    public const float MODEL_SCALE = 1.7f;
 
     public static readonly Vector4 CapWhite = new(0.96f, 0.96f, 0.94f, 1f);
     public static readonly Vector4 HairBrown = new(0.36f, 0.22f, 0.14f, 1f);

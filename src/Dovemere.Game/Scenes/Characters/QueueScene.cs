@@ -1,8 +1,10 @@
 using System.Numerics;
 using Dovemere.Engine;
+using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
 using Dovemere.Game.Characters;
 using Dovemere.Game.Core;
+using Dovemere.Game.Looks;
 
 namespace Dovemere.Game.Scenes.Characters;
 
@@ -30,7 +32,27 @@ public static class QueueScene
         queue.charactersWaitPoint = Marker(world, obj, WAIT_POINT, WaitPoint);
         queue.characterQueueFirstPoint = Marker(world, obj, FIRST_POINT, FirstPoint);
         queue.characterSpawnPoint = Marker(world, obj, SPAWN_POINT, SpawnPoint);
+        AddFrontRing(queue.characterQueueFirstPoint);
         return queue;
+    }
+
+    public const string FRONT_RING = "FrontRing";
+
+    /// <summary>A soft ring on the ground where the front of the line stands: the next one to go.</summary>
+    private static void AddFrontRing(SceneObject firstPoint)
+    {
+        var ring = firstPoint.World.CreateObject(FRONT_RING, firstPoint.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var outer = ring.AddComponent<MeshRenderer>();
+        outer.Shape = PrimitiveShape.Cylinder;
+        outer.Size = new Vector3(3.6f, 0.04f, 3.6f);
+        outer.Color = BoardPalette.EntryMark;
+        var hole = firstPoint.World.CreateObject("RingHole", ring.Transform);
+        hole.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        var inner = hole.AddComponent<MeshRenderer>();
+        inner.Shape = PrimitiveShape.Cylinder;
+        inner.Size = new Vector3(2.8f, 0.04f, 2.8f);
+        inner.Color = BoardPalette.Ground;
     }
 
     private static SceneObject Marker(World world, SceneObject parent, string name, Vector3 position)

@@ -17,6 +17,27 @@ public static class HudBuilder
     public const float BUTTON_ROW_Y = 200f;
     public const float TOP_ROW_HEIGHT = 360f;
 
+    /// <summary>Where the top row's lowest widget (the progress bar) ends, counted from the top.</summary>
+    public const float TOP_ROW_BOTTOM = 330f;
+
+    /// <summary>Where the skill strip ends once the buttons have dropped, counted from the bottom.</summary>
+    public const float SKILL_STRIP_TOP = BUTTON_ROW_Y - BUTTON_DROP_UNITS + STRIP_HEIGHT / 2f;
+
+    private const float STRIP_HEIGHT = 270f;
+
+    // Landscape (1920 x 1080 reference): one row along the top, the skill buttons in a column on the left.
+    public const float LANDSCAPE_TOP_ROW_HEIGHT = 180f;
+    public const float LANDSCAPE_SKILL_COLUMN_WIDTH = 280f;
+    public const float LANDSCAPE_BOTTOM_MARGIN = 20f;
+    private const float LANDSCAPE_ROW_Y = -75f;
+    private const float LANDSCAPE_BUTTON_PITCH = 210f;
+    private const float LANDSCAPE_COLUMN_X = 140f;
+
+    // The column's centre once the buttons have dropped: the middle of the height the top row leaves, in canvas
+    // units from the window's centre; the drop is 0.325 world units, 35.1 canvas units at the landscape reference.
+    private const float LANDSCAPE_COLUMN_Y = -LANDSCAPE_TOP_ROW_HEIGHT / 2f;
+    private const float LANDSCAPE_DROP = 0.325f * Canvas.LANDSCAPE_REFERENCE_HEIGHT / (2f * Canvas.DEFAULT_ORTHOGRAPHIC_SIZE);
+
     // The skill buttons drop by 0.325 world units (62.4 canvas units) when the level starts.
     public const float BUTTON_DROP_UNITS = 0.325f * Canvas.REFERENCE_HEIGHT / (2f * Canvas.DEFAULT_ORTHOGRAPHIC_SIZE);
 
@@ -30,36 +51,65 @@ public static class HudBuilder
         UiKit.Image(overlay, null, UiPalette.Dim, raycast: true);
         hud.skillTutorialBackground = overlay;
 
+        // Landscape: one line along the top, settings and restart on the left, the level, the timer over its
+        // progress bar in the middle, the coins on the right; the skill buttons in a column down the left edge.
         var top = UiKit.Row(panel, "TopRow", top: true, TOP_ROW_HEIGHT);
-        hud.settingsButton = UiKit.IconButton(top, "SettingsButton", UiSprites.Gear, UiPalette.Sky, 120f, new Vector2(0f, 1f), new Vector2(90f, TOP_ROW_Y));
-        hud.retryLevelButton = UiKit.IconButton(top, "RetryButton", UiSprites.Restart, UiPalette.Retry, 120f, new Vector2(0f, 1f), new Vector2(230f, TOP_ROW_Y));
+        UiKit.LandscapeRow(top, top: true, LANDSCAPE_TOP_ROW_HEIGHT);
+        var left = new Vector2(0f, 1f);
+        hud.settingsButton = UiKit.IconButton(top, "SettingsButton", UiSprites.Gear, UiPalette.Sky, 120f, left, new Vector2(90f, TOP_ROW_Y));
+        UiKit.Landscape(hud.settingsButton.SceneObject, left, new Vector2(120f), new Vector2(80f, LANDSCAPE_ROW_Y));
+        hud.retryLevelButton = UiKit.IconButton(top, "RetryButton", UiSprites.Restart, UiPalette.Retry, 120f, left, new Vector2(230f, TOP_ROW_Y));
+        UiKit.Landscape(hud.retryLevelButton.SceneObject, left, new Vector2(120f), new Vector2(215f, LANDSCAPE_ROW_Y));
 
         var levelPill = UiKit.Anchored(top, "LevelLabel", new Vector2(0.5f, 1f), new Vector2(260f, 100f), new Vector2(0f, TOP_ROW_Y));
+        UiKit.Landscape(levelPill, left, new Vector2(260f, 100f), new Vector2(430f, LANDSCAPE_ROW_Y));
         UiKit.Image(levelPill, UiSprites.Rounded, UiPalette.Pill);
         hud.levelText = UiKit.Shadowed(UiKit.Label(levelPill, "LevelText", "Lv. 1", 58f, UiPalette.White, new Vector2(230f, 90f), Vector2.Zero));
 
         var timer = panel.World.Instantiate(SkillHudTemplates.Timer, top.Transform);
         Place(timer, new Vector2(0.5f, 1f), new Vector2(0f, -215f));
+        UiKit.Landscape(timer, new Vector2(0.5f, 1f), SkillHudTemplates.TimerSize, new Vector2(0f, -65f));
 
         BuildProgressBar(top);
 
         var bottom = UiKit.Row(panel, "BottomRow", top: false, 400f);
-        var strip = UiKit.Anchored(bottom, "SkillStrip", new Vector2(0.5f, 0f), new Vector2(1040f, 270f), new Vector2(0f, BUTTON_ROW_Y - BUTTON_DROP_UNITS));
+        UiKit.Landscape(bottom, new Vector2(0f, 0.5f), new Vector2(LANDSCAPE_SKILL_COLUMN_WIDTH, 1000f), new Vector2(LANDSCAPE_COLUMN_X, 0f));
+        var strip = UiKit.Anchored(bottom, "SkillStrip", new Vector2(0.5f, 0f), new Vector2(1040f, STRIP_HEIGHT), new Vector2(0f, BUTTON_ROW_Y - BUTTON_DROP_UNITS));
+        UiKit.Landscape(strip, new Vector2(0.5f), new Vector2(250f, LANDSCAPE_BUTTON_PITCH * 4f + 30f), new Vector2(0f, LANDSCAPE_COLUMN_Y));
         UiKit.Image(strip, UiSprites.Rounded, new Vector4(1f, 1f, 1f, 0.35f));
 
         var parent = UiKit.Anchored(bottom, "SkillButtonParent", new Vector2(0.5f, 0f), new Vector2(1000f, 220f), new Vector2(0f, BUTTON_ROW_Y));
+        UiKit.Landscape(parent, new Vector2(0.5f), new Vector2(220f, LANDSCAPE_BUTTON_PITCH * 4f), new Vector2(0f, LANDSCAPE_COLUMN_Y + LANDSCAPE_DROP));
         hud.skillstButonParent = parent.GetComponent<RectTransform>();
         var skills = SkillHudTemplates.SkillButtons;
         for (int i = 0; i < skills.Count; i++)
         {
             var button = bottom.World.Instantiate(skills[i], parent.Transform);
-            Place(button, new Vector2(0.5f), new Vector2((i - (skills.Count - 1) / 2f) * 235f, 0f));
+            float from = i - (skills.Count - 1) / 2f;
+            Place(button, new Vector2(0.5f), new Vector2(from * 235f, 0f));
+            UiKit.Landscape(button, new Vector2(0.5f), SkillHudTemplates.ButtonSize, new Vector2(0f, -from * LANDSCAPE_BUTTON_PITCH));
         }
+
+        BuildQueueCounter(panel);
+    }
+
+    /// <summary>The "+N" beside the last character of the line in view.</summary>
+    private static void BuildQueueCounter(SceneObject panel)
+    {
+        var holder = UiKit.Stretched(panel, "QueueCounter");
+        var counter = holder.AddComponent<QueueCounter>();
+        var pill = UiKit.Node(holder, "Pill", new Vector2(150f, 76f));
+        UiKit.Image(pill, UiSprites.Rounded, UiPalette.Pill);
+        counter.label = UiKit.Shadowed(UiKit.Label(pill, "Count", "+0", 48f, UiPalette.White, new Vector2(140f, 70f), Vector2.Zero));
+        counter.pill = pill;
+        counter.canvas = panel.GetComponentInParent<Canvas>(includeInactive: true);
+        pill.SetActive(false);
     }
 
     private static void BuildProgressBar(SceneObject row)
     {
         var back = UiKit.Anchored(row, "ProgressBar", new Vector2(0.5f, 1f), new Vector2(560f, 36f), new Vector2(0f, -305f));
+        UiKit.Landscape(back, new Vector2(0.5f, 1f), new Vector2(560f, 36f), new Vector2(0f, -150f));
         UiKit.Image(back, UiSprites.Rounded, UiPalette.Pill);
         var fill = row.World.CreateObject("Fill", back.Transform);
         fill.Layer = Layers.UI;
@@ -74,6 +124,7 @@ public static class HudBuilder
     public static void BuildHardBadge(SceneObject canvas, HudLayout hud)
     {
         var badge = UiKit.Node(canvas, "HardLevel", new Vector2(560f, 150f), new Vector2(0f, 470f));
+        UiKit.Landscape(badge, new Vector2(0.5f), new Vector2(560f, 150f), new Vector2(0f, 250f));
         UiKit.Image(UiKit.Node(badge, "Shadow", new Vector2(570f, 160f), new Vector2(0f, -14f)), UiSprites.Rounded, UiPalette.Shadow);
         UiKit.Image(UiKit.Stretched(badge, "Face"), UiSprites.Rounded, UiPalette.Danger);
         UiKit.Icon(badge, "StarLeft", UiSprites.Star, new Vector2(70f), new Vector2(-210f, 0f), UiPalette.Gold);
@@ -85,7 +136,9 @@ public static class HudBuilder
     public static void BuildCoinCounter(SceneObject canvas, HudLayout hud)
     {
         var row = UiKit.Row(canvas, "CoinRow", top: true, TOP_ROW_HEIGHT);
+        UiKit.LandscapeRow(row, top: true, LANDSCAPE_TOP_ROW_HEIGHT);
         var pill = UiKit.Anchored(row, "CoinCounter", new Vector2(1f, 1f), new Vector2(280f, 100f), new Vector2(-170f, TOP_ROW_Y));
+        UiKit.Landscape(pill, new Vector2(1f, 1f), new Vector2(280f, 100f), new Vector2(-170f, LANDSCAPE_ROW_Y));
         UiKit.Image(pill, UiSprites.Rounded, UiPalette.Pill);
         var coin = UiKit.Icon(pill, "Coin", UiSprites.Coin, new Vector2(96f), new Vector2(-120f, 0f));
         var text = UiKit.Shadowed(UiKit.Label(pill, "MoneyText", "0", 58f, UiPalette.White, new Vector2(180f, 90f), new Vector2(30f, 0f)));

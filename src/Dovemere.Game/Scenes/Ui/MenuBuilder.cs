@@ -59,6 +59,7 @@ public static class MenuBuilder
         panel.levelsPanel = levels;
 
         var parent = UiKit.Node(levels, "Visuals", new Vector2(10f));
+        parent.AddComponent<LandscapeShrink>();
         scroll.Content = parent.GetComponent<RectTransform>();
         panel.visualsParent = parent.Transform;
         // The menu lays the road along its markers; a darker lane around it keeps them apart from the board that
@@ -70,6 +71,9 @@ public static class MenuBuilder
         UiKit.Image(UiKit.Stretched(road, "Line"), UiSprites.Rounded, UiPalette.Road);
         panel.road = road.GetComponent<RectTransform>();
         var first = UiKit.Node(levels, "VisualsFirstPoint", new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / worldUnitsPerCanvasUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));
+        // The markers stand in world units; a landscape canvas has fewer units to the same height.
+        float landscapeUnit = 2f * Canvas.DEFAULT_ORTHOGRAPHIC_SIZE / Canvas.LANDSCAPE_REFERENCE_HEIGHT;
+        UiKit.Landscape(first, new Vector2(0.5f), new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / landscapeUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));
         panel.visualsFirstPoint = first.Transform;
         panel.visualsPrefabs = LevelMarkers.All;
 

@@ -168,4 +168,16 @@ public static class UiKit
         obj.AddComponent<FitWidth>();
         return obj;
     }
+
+    /// <summary>Where the node stands in a landscape window: a point anchor, its size and its position.</summary>
+    public static void Landscape(SceneObject obj, Vector2 anchor, Vector2 size, Vector2 position) =>
+        (obj.GetComponent<AspectAnchors>() ?? obj.AddComponent<AspectAnchors>()).Set(AspectAnchors.Layout.At(anchor, size, position));
+
+    /// <summary>A row of the landscape window: the whole width along its top or bottom edge.</summary>
+    public static void LandscapeRow(SceneObject row, bool top, float height)
+    {
+        var edge = new Vector2(0.5f, top ? 1f : 0f);
+        var layout = new AspectAnchors.Layout(new Vector2(0f, edge.Y), new Vector2(1f, edge.Y), edge, new Vector2(0f, height), Vector2.Zero);
+        (row.GetComponent<AspectAnchors>() ?? row.AddComponent<AspectAnchors>()).Set(layout);
+    }
 }

@@ -1,0 +1,53 @@
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Levels;
+
+namespace Dovemere.Bench.Game;
+
+/// <summary>Boards made up for scale figures: one- and two-seat areas (about one in three) spread by a fixed seed
+/// over a grid, the entry at the top right kept free, and a line of characters in the areas' colours.</summary>
+public static class GeneratedBoard
+{
+    public static LevelTemplate Template(int lines, int columns, int areaCount, string name = "Bench")
+    {
+        var random = new Random(11);
+        int cells = lines * columns;
+        var taken = new bool[cells];
+        int entry = columns - 1;
+        taken[entry] = true;
+        var areas = new List<LevelBuilder.AreaPlacement>();
+        var colors = Colors();
+        int twos = areaCount * 3 / 10;
+        while (areas.Count < areaCount)
+        {
+            int cell = random.Next(cells);
+            bool two = areas.Count >= areaCount - twos;
+            if (taken[cell] || (two && (cell % columns == 0 || taken[cell - 1]))) continue;
+            taken[cell] = true;
+            if (two) taken[cell - 1] = true;
+            areas.Add(new LevelBuilder.AreaPlacement(two ? CharacterAreaType.X2 : CharacterAreaType.X1, colors[areas.Count % colors.Length], cell));
+        }
+        return LevelBuilder.BuildTemplate(name, lines, columns, entry, [], areas);
+    }
+
+    /// <summary>The board as a level: <paramref name="characters"/> in line, colours taking turns, a long timer.</summary>
+    public static LevelScriptable Level(string name, int lines, int columns, int areaCount, int characters, LevelScriptable cameraFrom)
+    {
+        var colors = Colors();
+        var queue = Enumerable.Range(0, characters).Select(i => new CarLevelQueue(colors[i % colors.Length], 1)).ToArray();
+        var level = new LevelScriptable
+        {
+            Name = name,
+            LevelPrefab = Template(lines, columns, areaCount, name),
+            LevelTime = 3600f,
+            LevelMoney = 10f,
+            CarLevelQueues = queue,
+        };
+        level.CopyCameraFrom(cameraFrom);
+        level.GetColors();
+        level.GetParkAreaCount();
+        return level;
+    }
+
+    private static CharacterColorType[] Colors() =>
+        Enum.GetValues<CharacterColorType>().Where(c => c != CharacterColorType.Gray).ToArray();
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
+using Dovemere.Engine.UI;
+
+namespace Dovemere.Game.Tests.Ui;
+
+/// <summary>A window wider than tall takes the landscape layout: every widget of the play HUD inside the window,
+/// none over another, texts no smaller than on the default portrait window; and back again on a resize.</summary>
+public sealed class LandscapeLayoutTests : UiSceneTestBase
+{
+    private static readonly string[] Widgets =
+    {
+        "SettingsButton", "RetryButton", "LevelLabel", "Timer(Clone)", "ProgressBar", "CoinCounter",
+        "FreezeTimerButton(Clone)", "TeleportationButton(Clone)", "AreaButton(Clone)", "LockedParkAreaButton(Clone)",
+    };
+
+    private Canvas Canvas => World.FindObjectOfType<Canvas>()!;
+
+    private FixedScreen Screen => (FixedScreen)World.Services.Screen;
+
+    /// <summary>The widget's rectangle in window pixels: left, top, right, bottom.</summary>
+    private Vector4 PixelRect(string name)
+    {
+        var rect = FindObject(name).GetComponent<RectTransform>()!;
+        var corners = rect.GetWorldCorners().Select(c => Canvas.WorldToScreenPoint(c)).ToArray();
+        return new Vector4(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+    }
+
+    private void Resize(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        Host.RunFor(0.5f);
+    }
+
+    [Theory]
+    [InlineData(1440, 1080)]
+    [InlineData(1728, 1080)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    [InlineData(1280, 960)]
+    [InlineData(1280, 720)]
+    public void Every_widget_stands_inside_the_window_and_clear_of_the_others(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        Load();
+        StartLevel();
+        Host.RunFor(0.5f);
+
+        Assert.True(Canvas.IsLandscape);
+        var rects = Widgets.ToDictionary(n => n, PixelRect);
+        foreach (var (name, r) in rects)
+        {
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.Z <= width && r.W <= height, $"{name} at {r} leaves the {width} x {height} window");
+        }
+        foreach (var a in Widgets)
+        foreach (var b in Widgets)
+        {
+            if (string.CompareOrdinal(a, b) >= 0) continue;
+            var p = rects[a];
+            var q = rects[b];
+            bool overlap = p.X < q.Z && q.X < p.Z && p.Y < q.W && q.Y < p.W;
+            Assert.False(overlap, $"{a} {p} and {b} {q} overlap at {width} x {height}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Texts_are_at_least_as_large_as_on_the_default_portrait_window(int width, int height)
+    {
+        Screen.Width = 540;
+        Screen.Height = 960;
+        Load();
+        float portrait = Canvas.ScaleFactor;
+
+        Resize(width, height);
+
+        Assert.True(Canvas.IsLandscape);
+        Assert.True(Canvas.ScaleFactor >= portrait, $"{Canvas.ScaleFactor} < {portrait}");
+    }
+
+    [Fact]
+    public void A_resize_across_the_square_switches_the_layout_live_and_back()
+    {
+        Screen.Width = 540;
+        Screen.Height = 960;
+        Load();
+        Host.RunFor(0.2f);
+        var portrait = PixelRect("CoinCounter");
+
+        Resize(1920, 1080);
+        var landscape = PixelRect("CoinCounter");
+        Assert.True(Canvas.IsLandscape);
+        // Landscape keeps the coins in the top right corner of the wide window, in the one-line top row.
+        Assert.InRange(1920f - landscape.Z, 0f, 60f);
+        Assert.InRange(landscape.Y, 0f, 40f);
+
+        Resize(540, 960);
+        Assert.False(Canvas.IsLandscape);
+        var back = PixelRect("CoinCounter");
+        Assert.Equal(portrait.X, back.X, 1);
+        Assert.Equal(portrait.Y, back.Y, 1);
+    }
+}
