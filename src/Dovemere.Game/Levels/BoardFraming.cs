@@ -23,6 +23,10 @@ public static class BoardFraming
     /// <summary>How many characters of the line, the front one first, the framing keeps in view.</summary>
     public const int QUEUE_IN_VIEW = 9;
 
+    /// <summary>A landscape window frames the board large and the front of the line beside it; the rest of the line
+    /// runs on down the window (and out of it, behind the "+N" counter).</summary>
+    public const int QUEUE_IN_VIEW_LANDSCAPE = 3;
+
     /// <summary>The line of characters stands beside the grid; a character with its symbol is this tall.</summary>
     public const float CHARACTER_HEIGHT = 7.5f;
     private const float CHARACTER_HALF_WIDTH = 1.2f;

@@ -119,7 +119,7 @@ public sealed class CameraMovement : Component
         Landscape = true;
         Band = HudBands.Landscape(screen.Width / (float)screen.Height);
         var root = target.Parent ?? target;
-        var (points, grid) = BoardFraming.ContentOf(root, target, levelScriptable.TotalCarCount);
+        var (points, grid) = BoardFraming.ContentOf(root, target, Math.Min(levelScriptable.TotalCarCount, BoardFraming.QUEUE_IN_VIEW_LANDSCAPE));
         var framing = BoardFraming.Fit(points, grid, Band);
         offset = framing.Offset;
         size = framing.Size;

@@ -33,20 +33,23 @@ public sealed class LandingPreview : Component
             Clear();
             return;
         }
-        var plan = held.PlannedLanding();
-        if (plan.Home == ShowsHome && plan.Slots.SequenceEqual(TintedSlots)) return;
+        // Asked every frame of a drag; the slots are written into a kept list and copied only when they change.
+        var (home, _) = held.PlanLanding(planned);
+        if (home == ShowsHome && Dragable.SameSlots(planned, TintedSlots)) return;
         Clear();
-        var color = plan.Home ? BoardPalette.HomeTint : BoardPalette.LandingTint;
-        foreach (var slot in plan.Slots)
+        var color = home ? BoardPalette.HomeTint : BoardPalette.LandingTint;
+        foreach (var slot in planned)
         {
             var tint = slot.GetComponent<SlotTint>();
             if (tint == null) continue;
             tint.Show(color);
             tinted.Add(tint);
         }
-        TintedSlots = plan.Slots;
-        ShowsHome = plan.Home;
+        TintedSlots = planned.ToArray();
+        ShowsHome = home;
     }
+
+    private readonly List<Slot> planned = new(2);
 
     private void Clear()
     {

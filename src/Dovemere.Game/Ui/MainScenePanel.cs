@@ -84,7 +84,8 @@ public sealed class MainScenePanel : Component
             var marker = World.Instantiate(prefab.prefab, parent);
             marker.Transform.Position = point;
             var sprite = definition == null ? null : looks?.GetPresidentSprite(definition.PresidentType);
-            marker.GetComponent<LevelVisual>()?.Initialize(sprite, number);
+            bool atPar = definition != null && ParRecords.WonAtPar(number, definition.Par);
+            marker.GetComponent<LevelVisual>()?.Initialize(sprite, number, atPar);
             var button = marker.GetComponent<UiButton>();
             if (!ReferenceEquals(definition, active) && button != null) button.Interactable = false;
             point.Y += MARKER_SPACING;

@@ -28,6 +28,9 @@ public sealed class QueueCounter : Component
 
     protected override void Start() => Refresh();
 
+    private int shownHidden = -1;
+    private object? shownOn;
+
     protected override void Update() => Refresh();
 
     public void Refresh()
@@ -54,7 +57,13 @@ public sealed class QueueCounter : Component
         bool show = Hidden > 0;
         if (pill != null && pill.ActiveSelf != show) pill.SetActive(show);
         if (!show || label == null || canvas == null || camera == null || queue == null || pill == null) return;
-        label.Text = "+" + Hidden;
+        // The count changes a few times a level; its text is made only then.
+        if (Hidden != shownHidden || !ReferenceEquals(label, shownOn))
+        {
+            label.Text = "+" + Hidden;
+            shownHidden = Hidden;
+            shownOn = label;
+        }
         var screen = camera.WorldToScreenPoint(queue.QueuePlace(LastInView) + Beside);
         var rect = pill.GetComponent<RectTransform>();
         if (rect != null) rect.AnchoredPosition = canvas.ScreenToCanvasPoint(new Vector2(screen.X, screen.Y));

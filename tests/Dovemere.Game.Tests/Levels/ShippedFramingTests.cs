@@ -83,4 +83,68 @@ public sealed class ShippedFramingTests : IDisposable
         Assert.True(empty <= allowed || emptyAcross <= allowed,
             $"Level {levelNumber} on a {device} leaves {empty:P0} of the band's height and {emptyAcross:P0} of its width empty (size {camera.OrthographicSize}).");
     }
+
+    [Theory]
+    [MemberData(nameof(LevelsOnBothDevices))]
+    public void At_540_by_960_a_character_s_symbol_is_at_least_12_pixels_across(int levelNumber, string device)
+    {
+        var replay = new LevelReplay(levelNumber, s => s.Dpi = device == "phone" ? 200f : 96f);
+        Assert.True(replay.Start(lit => lit[0]));
+        replay.Host.RunFor(1.5f, LevelReplay.FRAME);
+        var camera = replay.Camera;
+        var right = camera.Transform.Right;
+
+        var symbols = replay.World.FindObjectsOfType<Dovemere.Game.Characters.CharacterSymbol>();
+        Assert.NotEmpty(symbols);
+        foreach (var symbol in symbols)
+        {
+            var sprite = symbol.SceneObject.GetComponent<Dovemere.Engine.Rendering.SpriteRenderer>()!;
+            float half = sprite.Size.X * symbol.Transform.LossyScale.X / 2f;
+            var centre = symbol.Transform.Position;
+            float pixels = camera.WorldToScreenPoint(centre + right * half).X - camera.WorldToScreenPoint(centre - right * half).X;
+            Assert.True(pixels >= 12f, $"Level {levelNumber} on a {device}: a symbol {pixels:0.0} px across.");
+        }
+    }
+
+    public static IEnumerable<object[]> LevelsOnLandscapeWindows()
+    {
+        foreach (var row in LevelReplayTests.ShippedLevels())
+        {
+            yield return new[] { row[0], (object)1280, (object)720 };
+            yield return new[] { row[0], (object)1920, (object)1080 };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsOnLandscapeWindows))]
+    public void On_a_landscape_window_the_board_takes_at_least_three_fifths_of_the_height(int levelNumber, int width, int height)
+    {
+        var replay = new LevelReplay(levelNumber, s =>
+        {
+            s.Width = width;
+            s.Height = height;
+        });
+        replay.Host.RunFor(0.5f, LevelReplay.FRAME);
+        var camera = replay.Camera;
+        var band = HudBands.Landscape(width / (float)height);
+
+        var board = new List<Vector3>();
+        foreach (var slot in replay.World.FindObjectsOfType<Slot>()) BoardFraming.AddSquare(board, slot.Transform.Position);
+        var root = replay.Managers.LevelManager!.LevelController!.SlotsParent!.Parent!;
+        foreach (var strip in root.Children.Where(c => c.SceneObject.Name is LevelTemplate.LEFT_ROADS or LevelTemplate.DOWN_ROADS))
+        {
+            foreach (var piece in strip.Children) BoardFraming.AddSquare(board, piece.Position);
+        }
+        var shown = board.Select(p => camera.WorldToScreenPoint(p)).ToList();
+        foreach (var p in shown)
+        {
+            Assert.InRange(p.X, band.Left * width, width);
+            Assert.InRange(p.Y, band.Top * height, (1f - band.Bottom) * height);
+        }
+        var front = camera.WorldToScreenPoint(BoardFraming.QueueSpot(0));
+        Assert.InRange(front.X, 0f, width);
+        Assert.InRange(front.Y, band.Top * height, (1f - band.Bottom) * height);
+        float share = (shown.Max(p => p.Y) - shown.Min(p => p.Y)) / height;
+        Assert.True(share >= 0.6f, $"Level {levelNumber} at {width} x {height}: the board takes {share:P0} of the height.");
+    }
 }

@@ -106,4 +106,29 @@ public sealed class LandingTintTests : BoardTestBase
         Assert.Equal(Quaternion.Identity, model.LocalRotation);
         Assert.Same(SlotAt(1, 1), area.activeSlot);
     }
+
+    [Theory]
+    [InlineData("red", "free slot")]
+    [InlineData("red", "blue area")]
+    [InlineData("green", "free pair")]
+    [InlineData("green", "off the board")]
+    public void Asking_where_a_held_area_would_land_allocates_nothing_and_agrees_with_the_plan(string which, string where)
+    {
+        LoadBoard();
+        var area = which == "red" ? AreaOn(1, 1) : AreaOn(2, 0);
+        Press(area.Transform.Position);
+        DragTo(Point(where));
+        var plan = area.PlannedLanding();
+        var into = new List<Slot>(2);
+        for (int i = 0; i < 10; i++) area.PlanLanding(into);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        (bool Home, bool Refused) answer = default;
+        for (int i = 0; i < 100; i++) answer = area.PlanLanding(into);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(plan.Slots, into);
+        Assert.Equal((plan.Home, plan.Refused), answer);
+    }
 }

@@ -71,6 +71,10 @@ public static class HudBuilder
         UiKit.Landscape(timer, new Vector2(0.5f, 1f), SkillHudTemplates.TimerSize, new Vector2(0f, -65f));
 
         BuildProgressBar(top);
+        var movesPill = UiKit.Anchored(top, "MovesLabel", new Vector2(0.5f, 1f), new Vector2(420f, 64f), new Vector2(0f, -370f));
+        UiKit.Image(movesPill, UiSprites.Rounded, UiPalette.Pill);
+        var counter = panel.AddComponent<MoveCounter>();
+        counter.movesText = UiKit.Shadowed(UiKit.Label(movesPill, "MovesText", MoveCounter.HudLine(0, 0), 40f, UiPalette.White, new Vector2(400f, 60f), Vector2.Zero));
 
         var bottom = UiKit.Row(panel, "BottomRow", top: false, 400f);
         UiKit.Landscape(bottom, new Vector2(0f, 0.5f), new Vector2(LANDSCAPE_SKILL_COLUMN_WIDTH, 1000f), new Vector2(LANDSCAPE_COLUMN_X, 0f));

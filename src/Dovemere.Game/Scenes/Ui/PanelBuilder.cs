@@ -46,6 +46,8 @@ public static class PanelBuilder
         panel.extraEarnedMoneyText = UiKit.Label(extra, "ExtraEarnedMoneyText", "0", 56f, UiPalette.Ink, new Vector2(180f, 80f), new Vector2(70f, 0f));
         panel.extraEarnedMoneyText.Alignment = UiTextAlignment.MiddleLeft;
 
+        panel.parText = UiKit.Label(card, "ParText", MoveCounter.WinLine(0, 0), 44f, UiPalette.SoftInk, new Vector2(760f, 64f), new Vector2(0f, -268f));
+
         panel.nextButton = EndButton(card, panel, "NextButton", "Next", UiPalette.Go, -370f, GameEndButton.ButtonType.Next);
         return root;
     }
