@@ -34,8 +34,10 @@ public sealed class AutoplayFramesFigure : IFigure
         for (int i = 0; !session.Bot.Finished; i++)
         {
             if (i >= MAX_FRAMES) throw new InvalidOperationException($"the bot did not finish levels {FIRST}-{LAST} twice in {MAX_FRAMES} frames");
+            long thinking = Stopwatch.GetTimestamp();
             session.Bot.BeforeStep();
             var pass = session.Bot.Runs < LEVELS ? cold : warm;
+            pass.BotMs += Stopwatch.GetElapsedTime(thinking).TotalMilliseconds;
             bool inPlay = session.InPlay;
             long networkBefore = session.Network.Bytes;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -62,12 +64,17 @@ public sealed class AutoplayFramesFigure : IFigure
             yield return new FigureRow("  allocated per frame, mean of all frames", pass.MeanBytes, 0, "B/frame");
             yield return new FigureRow($"  allocated per frame of play, mean of {pass.PlayFrames:N0}", pass.MeanPlayBytes, 0, "B/frame");
             yield return new FigureRow("  frames that allocate anything", pass.Allocating, 0, "frames");
+            double gameSeconds = pass.Frames * DT;
+            yield return new FigureRow($"  pace of the world's steps alone ({gameSeconds:0} game s in {pass.StepMs / 1000:0.00} s)", gameSeconds / (pass.StepMs / 1000), 400, "game s/wall s");
+            yield return new FigureRow($"  pace with the bot's thinking (its solver: {pass.BotMs / 1000:0.00} s)", gameSeconds / ((pass.StepMs + pass.BotMs) / 1000), 400, "game s/wall s");
         }
     }
 
     private sealed class Pass
     {
         public int Frames;
+        public double StepMs;
+        public double BotMs;
         public int PlayFrames;
         public double WorstMs;
         public int Over1;
@@ -86,6 +93,7 @@ public sealed class AutoplayFramesFigure : IFigure
         public void Add(double ms, double cpuMs, bool collected, long allocated, bool inPlay)
         {
             Frames++;
+            StepMs += ms;
             WorstMs = Math.Max(WorstMs, ms);
             if (!double.IsNaN(cpuMs)) WorstCpuMs = Math.Max(WorstCpuMs, cpuMs);
             if (ms > 1) Over1++;

@@ -24,7 +24,7 @@ public sealed partial class Dragable
     public string MoveId => Id + "Move";
 
     /// <summary>Placement after a release or a fail: the nearest touched free slot (a one-seat area), the nearest
-    /// touched slot with a free left neighbour (a two-seat area), or home.</summary>
+    /// touched slot with a free left neighbour (a two-seat area), or home. Obstacles are never landed on.</summary>
     public LandingPlan CheckSlot()
     {
         var plan = PlannedLanding();
@@ -56,30 +56,61 @@ public sealed partial class Dragable
     /// <summary>Where the area would land if it were let go now; changes nothing.</summary>
     public LandingPlan PlannedLanding()
     {
-        var candidates = Candidates();
-        var home = characterAreaType == CharacterAreaType.X1
-            ? (activeSlot != null ? new[] { activeSlot } : Array.Empty<Slot>())
-            : activeSlots.ToArray();
-        Slot[]? found = null;
-        if (characterAreaType == CharacterAreaType.X1)
-        {
-            var nearest = Transform.GetClosestTarget(candidates);
-            if (nearest != null) found = new[] { nearest };
-        }
-        else if (candidates.Count > 0)
-        {
-            var first = FindPair(candidates, out var second);
-            if (first != null && second != null) found = new[] { first, second };
-        }
-        if (found == null) return new LandingPlan(home, true, true);
-        return new LandingPlan(found, found.SequenceEqual(home), false);
+        var into = new List<Slot>(2);
+        var (home, refused) = PlanLanding(into);
+        return new LandingPlan(into.ToArray(), home, refused);
     }
 
-    // A slot may have been taken since it was touched (a landing that was still running, or an area picked up
-    // while this one hung held): two areas must never share a slot.
-    private List<Slot> Candidates() => slots.Where(s => s.SlotIsEmpty).ToList();
+    // Asked every frame while the area is held (the landing preview), so the lists are kept.
+    private readonly List<Slot> candidateBuffer = new();
+    private readonly List<Slot> homeBuffer = new();
 
-    /// <summary>The nearest candidate whose left neighbour in its row is empty and no obstacle, with that neighbour.</summary>
+    /// <summary>The slots the area would land on if it were let go now, written into <paramref name="into"/>,
+    /// and whether those are its home slots and whether the drop would be refused; changes nothing.</summary>
+    public (bool Home, bool Refused) PlanLanding(List<Slot> into)
+    {
+        into.Clear();
+        // A slot may have been taken since it was touched (a landing that was still running, or an area picked
+        // up while this one hung held): two areas must never share a slot. A rock takes no area at all.
+        candidateBuffer.Clear();
+        foreach (var s in slots) if (s.SlotIsEmpty && !s.ObstacleSlot) candidateBuffer.Add(s);
+        homeBuffer.Clear();
+        if (characterAreaType == CharacterAreaType.X1)
+        {
+            if (activeSlot != null) homeBuffer.Add(activeSlot);
+            var nearest = Transform.GetClosestTarget(candidateBuffer);
+            if (nearest != null) into.Add(nearest);
+        }
+        else
+        {
+            homeBuffer.AddRange(activeSlots);
+            if (candidateBuffer.Count > 0)
+            {
+                var first = FindPair(candidateBuffer, out var second);
+                if (first != null && second != null)
+                {
+                    into.Add(first);
+                    into.Add(second);
+                }
+            }
+        }
+        if (into.Count == 0)
+        {
+            into.AddRange(homeBuffer);
+            return (true, true);
+        }
+        return (SameSlots(into, homeBuffer), false);
+    }
+
+    /// <summary>The same slots in the same order.</summary>
+    internal static bool SameSlots(IReadOnlyList<Slot> a, IReadOnlyList<Slot> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++) if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    /// <summary>The nearest candidate that is no obstacle and whose left neighbour in its row is empty and no obstacle, with that neighbour.</summary>
     public Slot? FindSlot(out Slot? second) => FindPair(slots, out second);
 
     // Takes candidates off the list as it tries them.
@@ -89,7 +120,7 @@ public sealed partial class Dragable
         {
             var c = Transform.GetClosestTarget(candidates)!;
             candidates.Remove(c);
-            if (c.SlotLineIndex == 0) continue;
+            if (c.SlotLineIndex == 0 || c.ObstacleSlot) continue;
             var grid = ActionManager.LevelGrid.Ask();
             if (grid == null) continue;
             int line = c.SlotLineIndex - 1, column = c.SlotColumnIndex;

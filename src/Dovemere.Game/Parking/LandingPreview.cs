@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dovemere.Engine.Scene;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Grid;
@@ -10,11 +9,7 @@ namespace Dovemere.Game.Parking;
 /// when it would go back, so the player sees the drop before making it.</summary>
 public sealed class LandingPreview : Component
 {
-    private const float MOVE_EPSILON = 0.05f;
-
     private readonly List<SlotTint> tinted = new();
-    private readonly List<Slot> touched = new();
-    private Vector3 plannedAt = new(float.NaN);
     private Dragable? held;
 
     /// <summary>The slots tinted at this moment, in the plan's order.</summary>
@@ -38,41 +33,26 @@ public sealed class LandingPreview : Component
             Clear();
             return;
         }
-        // The plan only changes with what the area touches and where it hangs: skip the search while neither moved.
-        var at = held.Transform.Position;
-        if (SameTouch(held.slots) && Vector3.DistanceSquared(at, plannedAt) < MOVE_EPSILON * MOVE_EPSILON) return;
-        plannedAt = at;
-        touched.Clear();
-        touched.AddRange(held.slots);
-        var plan = held.PlannedLanding();
-        if (plan.Home == ShowsHome && plan.Slots.SequenceEqual(TintedSlots)) return;
+        // Asked every frame of a drag; the slots are written into a kept list and copied only when they change.
+        var (home, _) = held.PlanLanding(planned);
+        if (home == ShowsHome && Dragable.SameSlots(planned, TintedSlots)) return;
         Clear();
-        var color = plan.Home ? BoardPalette.HomeTint : BoardPalette.LandingTint;
-        foreach (var slot in plan.Slots)
+        var color = home ? BoardPalette.HomeTint : BoardPalette.LandingTint;
+        foreach (var slot in planned)
         {
             var tint = slot.GetComponent<SlotTint>();
             if (tint == null) continue;
             tint.Show(color);
             tinted.Add(tint);
         }
-        TintedSlots = plan.Slots;
-        ShowsHome = plan.Home;
+        TintedSlots = planned.ToArray();
+        ShowsHome = home;
     }
 
-    private bool SameTouch(List<Slot> now)
-    {
-        if (now.Count != touched.Count) return false;
-        for (int i = 0; i < now.Count; i++)
-        {
-            if (!ReferenceEquals(now[i], touched[i])) return false;
-        }
-        return true;
-    }
+    private readonly List<Slot> planned = new(2);
 
     private void Clear()
     {
-        touched.Clear();
-        plannedAt = new Vector3(float.NaN);
         foreach (var t in tinted)
         {
             if (t.IsLive) t.Clear();

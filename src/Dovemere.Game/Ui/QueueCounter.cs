@@ -19,8 +19,6 @@ public sealed class QueueCounter : Component
     public SceneObject? pill;
 
     private QueueManager? queue;
-    private CameraMovement? mover;
-    private int shownCount = -1;
 
     /// <summary>How many wait beyond the last character in view; 0 when the whole line is in view.</summary>
     public int Hidden { get; private set; }
@@ -29,6 +27,9 @@ public sealed class QueueCounter : Component
     public int LastInView { get; private set; } = -1;
 
     protected override void Start() => Refresh();
+
+    private int shownHidden = -1;
+    private object? shownOn;
 
     protected override void Update() => Refresh();
 
@@ -40,8 +41,7 @@ public sealed class QueueCounter : Component
         LastInView = -1;
         if (queue != null && camera != null && count > 0)
         {
-            if (mover == null || !mover.IsLive) mover = camera.GetComponent<CameraMovement>();
-            var band = mover?.Band ?? Scenes.Ui.HudBands.Portrait;
+            var band = camera.GetComponent<CameraMovement>()?.Band ?? Scenes.Ui.HudBands.Portrait;
             float w = World.Services.Screen.Width, h = World.Services.Screen.Height;
             float bottom = (1f - band.Bottom) * h;
             for (int i = 0; i < count; i++)
@@ -57,11 +57,12 @@ public sealed class QueueCounter : Component
         bool show = Hidden > 0;
         if (pill != null && pill.ActiveSelf != show) pill.SetActive(show);
         if (!show || label == null || canvas == null || camera == null || queue == null || pill == null) return;
-        // A new text only when the count changes: the label is read every frame.
-        if (Hidden != shownCount)
+        // The count changes a few times a level; its text is made only then.
+        if (Hidden != shownHidden || !ReferenceEquals(label, shownOn))
         {
-            shownCount = Hidden;
             label.Text = "+" + Hidden;
+            shownHidden = Hidden;
+            shownOn = label;
         }
         var screen = camera.WorldToScreenPoint(queue.QueuePlace(LastInView) + Beside);
         var rect = pill.GetComponent<RectTransform>();
