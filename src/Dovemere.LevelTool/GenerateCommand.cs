@@ -22,7 +22,9 @@ public static class GenerateCommand
         {
             var generated = LevelGenerator.Generate(plan);
             writer.Add(Path.Combine(tool.LevelsDir, generated.Level.Name + LevelFile.EXTENSION), LevelFileWriter.ToJson(generated.Level));
-            tool.Out.WriteLine($"{generated.Level.Name}: {plan.Lines} x {plan.Columns}, {generated.Moves} moves, seed {generated.Seed}, {generated.Level.LevelTime} s");
+            var f = generated.Figures;
+            tool.Out.WriteLine($"{generated.Level.Name}: {plan.Lines} x {plan.Columns}, {plan.Idea}; minimum {f.Minimum}, {f.OptimalFirstMoves} of {f.FirstMoves} first moves optimal, " +
+                $"greedy {(f.GreedyMoves is int g ? "wins in " + g : "does not win")}, score {f.Score:0.0}; seed {generated.Seed}, {generated.Level.LevelTime} s");
         }
         if (FileKinds.Of(tool.ListPath) == FileKind.Missing)
         {

@@ -1,5 +1,3 @@
-using Dovemere.Engine.Scene;
-using Dovemere.Engine.Services;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
 using Dovemere.Game.Puzzle;
@@ -7,15 +5,18 @@ using Dovemere.Game.Puzzle;
 namespace Dovemere.LevelTool;
 
 /// <summary>
-/// Lays out a shipped level from its plan with a seeded random draw, and keeps drawing until the level is
-/// valid, nobody leaves before the first move, and the solver's solution length falls in the plan's range
-/// (or, after enough draws, the closest one). The same plan always gives the same level.
+/// Lays out a shipped level from its plan with seeded random draws and keeps the draws whose minimum the solver
+/// proves inside the plan's range and whose play holds what the plan asks; of those it takes, on a hard level,
+/// the one with the highest difficulty score, on any other the one closest to the plan's target score. A drawn plan is taken as
+/// drawn. The same plan always gives the same level.
 /// </summary>
 public static class LevelGenerator
 {
-    private const int ATTEMPTS = 60;
-    // Draws judged side by side; the first fitting draw in seed order wins, however many run at once.
-    private const int BATCH = 16;
+    private const int ATTEMPTS = 512;
+    // Draws judged side by side; the choice depends on seed order only, however many run at once.
+    private const int BATCH = 32;
+    // Fitting draws an ordinary level chooses from, by closeness to its target score.
+    private const int ORDINARY_CHOICES = 6;
 
     private static readonly CharacterColorType[] palette =
     [
@@ -23,119 +24,246 @@ public static class LevelGenerator
         CharacterColorType.Violet, CharacterColorType.Orange,
     ];
 
-    private static readonly SolverOptions quick = new() { MaxBreadthFirstStates = 20_000, BeamWidths = [32, 256] };
+    /// <summary>The proving budget of a draw: a draw whose minimum is not proven within it is dropped.</summary>
+    public static readonly SolverOptions Judging = new() { MaxBreadthFirstStates = 300_000, BeamWidths = [] };
 
-    public sealed record Generated(LevelScriptable Level, int Moves, int Seed);
+    public sealed record Generated(LevelScriptable Level, LevelFigures Figures, int Seed);
 
-    // A valid draw, the solution length the search gave it and how far that falls outside the plan's range.
-    private sealed record Candidate(LevelTemplate Template, List<CarLevelQueue> Queue, int Moves, int Miss, int Seed);
+    private sealed record Candidate(LevelTemplate Template, List<CarLevelQueue> Queue, LevelFigures Figures, int Seed);
 
     public static Generated Generate(LevelPlan plan)
     {
-        Candidate? best = null;
-        for (int first = 0; first < ATTEMPTS && best?.Miss != 0; first += BATCH)
+        if (plan.Drawing != null)
+        {
+            var drawn = LevelDrawing.Template("Level " + plan.Number, plan.Drawing);
+            var queue = ParseQueue(plan.DrawnQueue ?? "");
+            var figures = Judge(plan, drawn, ref queue, requireFit: false)
+                ?? throw new InvalidOperationException($"the drawing of level {plan.Number} is not a valid level with a proven minimum");
+            return new Generated(Assemble(plan, drawn, queue, figures), figures, 0);
+        }
+        var fits = new List<Candidate>();
+        for (int first = 0; first < ATTEMPTS; first += BATCH)
         {
             var batch = new Candidate?[Math.Min(BATCH, ATTEMPTS - first)];
-            Parallel.For(0, batch.Length, i => batch[i] = Judge(plan, first + i));
-            foreach (var candidate in batch)
-            {
-                if (candidate == null || (best != null && candidate.Miss >= best.Miss))
-                    continue;
-                best = candidate;
-                if (best.Miss == 0)
-                    break;
-            }
+            Parallel.For(0, batch.Length, i => batch[i] = Try(plan, first + i));
+            fits.AddRange(batch.Where(c => c != null)!);
+            if (!plan.Hard && fits.Count >= ORDINARY_CHOICES)
+                break;
         }
-        if (best == null)
-            throw new InvalidOperationException($"no valid layout found for level {plan.Number}");
-        return new Generated(Assemble(plan, best.Template, best.Queue, best.Moves), best.Moves, best.Seed);
+        if (fits.Count == 0)
+            throw new InvalidOperationException($"no draw of level {plan.Number} fits its plan ({plan.MinMoves} to {plan.MaxMoves} moves, proven)");
+        var best = plan.Hard
+            ? fits.OrderByDescending(c => c.Figures.Score).ThenBy(c => c.Seed).First()
+            : fits.OrderBy(c => Math.Abs(c.Figures.Score - plan.TargetScore)).ThenBy(c => c.Seed).First();
+        return new Generated(Assemble(plan, best.Template, best.Queue, best.Figures), best.Figures, best.Seed);
     }
 
-    private static Candidate? Judge(LevelPlan plan, int attempt)
+    private static Candidate? Try(LevelPlan plan, int attempt)
     {
         int seed = plan.Number * 1000 + attempt;
         var template = Draw(plan, new Random(seed), out var queue);
         if (template == null)
             return null;
-        var level = Assemble(plan, template, queue, 0);
-        if (LevelChecks.Faults(level).Count > 0)
-            return null;
-        var result = LevelSolver.Solve(level, quick);
-        if (!result.Solved)
-            return null;
-        // The deep search never finds a longer solution than the quick one: a draw already too short stays too short.
-        if (plan.DeepJudged && !result.Exhaustive && result.Length >= plan.MinMoves)
-            result = LevelSolver.Solve(level, SolverOptions.Deep);
-        // Level 1 must be exactly one move, proven; elsewhere the shortest found is close enough.
-        if (plan.Number == 1 && !result.Exhaustive)
-            return null;
-        int miss = result.Length < plan.MinMoves ? plan.MinMoves - result.Length : Math.Max(0, result.Length - plan.MaxMoves);
-        return new Candidate(template, queue, result.Length, miss, seed);
+        var figures = Judge(plan, template, ref queue, requireFit: true);
+        return figures == null ? null : new Candidate(template, queue, figures, seed);
     }
 
-    private static LevelScriptable Assemble(LevelPlan plan, LevelTemplate template, List<CarLevelQueue> queue, int moves)
+    // The figures of a valid draw that fits the plan; null when it does not.
+    private static LevelFigures? Judge(LevelPlan plan, LevelTemplate template, ref List<CarLevelQueue> queue, bool requireFit)
     {
+        var level = Assemble(plan, template, queue, null);
+        if (LevelRules.CheckTemplate(level) != null)
+            return null;
+        // A queue whose front finds a seat at once is turned round, group by group, until it does not.
+        for (int turn = 1; turn < queue.Count && LevelPuzzle.From(level).Start().QueueIndex > 0; turn++)
+        {
+            queue = Turned(queue);
+            level = Assemble(plan, template, queue, null);
+        }
+        if (LevelChecks.Faults(level).Count > 0)
+            return null;
+        var puzzle = LevelPuzzle.From(level);
+        // The minimum first: most draws miss the range, and the first-move figures cost more.
+        var quick = new MinimumSearch(puzzle).Shortest(plan.MaxMoves, Judging.MaxBreadthFirstStates);
+        if (!quick.Proven || !quick.Solved)
+            return null;
+        if (requireFit && (quick.Moves.Count < plan.MinMoves || quick.Moves.Count > plan.MaxMoves))
+            return null;
+        var figures = LevelFigures.Measure(puzzle, 0, Judging);
+        if (!figures.Proven)
+            return null;
+        if (requireFit && plan.PunishGreedy && figures.GreedyMoves is int g && g < figures.Minimum + 2)
+            return null;
+        if (requireFit && plan.NeedsSetup && !SendsNobodyOnce(puzzle, figures.Solution))
+            return null;
+        return figures;
+    }
+
+    // The front group moves to the back (merged with the last when they share a colour).
+    private static List<CarLevelQueue> Turned(List<CarLevelQueue> queue)
+    {
+        var turned = queue.Skip(1).ToList();
+        if (turned[^1].ColorType == queue[0].ColorType)
+            turned[^1] = turned[^1] with { CarCount = turned[^1].CarCount + queue[0].CarCount };
+        else
+            turned.Add(queue[0]);
+        return turned;
+    }
+
+    private static bool SendsNobodyOnce(LevelPuzzle puzzle, IReadOnlyList<LevelMove> moves) =>
+        LevelSolver.Replay(puzzle, moves, out _).Skip(1).Any(sent => sent.Count == 0);
+
+    private static LevelScriptable Assemble(LevelPlan plan, LevelTemplate template, List<CarLevelQueue> queue, LevelFigures? figures)
+    {
+        int seats = template.SeatCount();
         var level = new LevelScriptable
         {
             Name = "Level " + plan.Number,
             LevelPrefab = template,
-            LevelTime = plan.TimeFor(moves),
+            LevelTime = plan.TimeFor(figures?.Minimum ?? plan.MaxMoves, seats),
             LevelMoney = plan.Reward,
             IsHardLevel = plan.Hard,
             CarLevelQueues = queue,
+            Par = figures?.Minimum ?? 0,
         };
         PrepareCommand.PrepareLevel(level, new Dovemere.Engine.Services.MemoryLog());
         return level;
     }
 
+    private static List<CarLevelQueue> ParseQueue(string text) =>
+        text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(part => part.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Select(p => new CarLevelQueue(Enum.Parse<CharacterColorType>(p[0]), int.Parse(p[1])))
+            .ToList();
+
+    private static int EntryCell(LevelPlan plan) => plan.Entry switch
+    {
+        EntryPlace.TopLeft => 0,
+        EntryPlace.TopMiddle => plan.Columns / 2,
+        EntryPlace.RightMiddle => plan.Lines / 2 * plan.Columns + plan.Columns - 1,
+        EntryPlace.LeftMiddle => plan.Lines / 2 * plan.Columns,
+        _ => plan.Columns - 1,
+    };
+
     private static LevelTemplate? Draw(LevelPlan plan, Random rng, out List<CarLevelQueue> queue)
     {
         queue = new List<CarLevelQueue>();
         int columns = plan.Columns, cells = plan.Lines * columns;
-        // The entry is the grid's top-right corner, the corner that stays put for every grid size.
-        int entry = columns - 1;
+        int entry = EntryCell(plan);
         var blocked = new HashSet<int> { entry };
-        var obstacles = new List<int>();
-        while (obstacles.Count < plan.Obstacles)
-        {
-            int c = rng.Next(cells);
-            if (blocked.Contains(c) || Near(c, entry, columns))
-                continue;
-            obstacles.Add(c);
-            blocked.Add(c);
-        }
-
+        var walls = Walls(plan, rng, entry);
+        if (walls == null)
+            return null;
+        blocked.UnionWith(walls);
         var colours = palette.Take(plan.Colours).ToList();
         var areas = new List<LevelBuilder.AreaPlacement>();
-        for (int i = 0; i < plan.Areas; i++)
+        var grays = new HashSet<int>();
+        for (int i = 0; i < plan.GrayAreas; i++)
         {
-            bool gray = i < plan.GrayAreas;
-            var colour = gray ? CharacterColorType.Gray : colours[(i - plan.GrayAreas) < colours.Count ? i - plan.GrayAreas : rng.Next(colours.Count)];
-            bool two = i >= plan.GrayAreas + colours.Count / 2 && rng.NextDouble() < plan.TwoSeatShare;
-            int cell = -1;
-            for (int tries = 0; tries < 100 && cell < 0; tries++)
-            {
-                int c = rng.Next(cells);
-                if (blocked.Contains(c) || (two && (c % columns == 0 || blocked.Contains(c - 1))))
-                    continue;
-                // Gray areas never move: keep them off the entry's row and column so they cannot wall it in.
-                if (gray && (c / columns == 0 || c % columns == columns - 1))
-                    continue;
-                cell = c;
-            }
+            int cell = Pick(rng, cells, c => !blocked.Contains(c) && Distance(c, entry, columns) > 1);
+            if (cell < 0)
+                return null;
+            blocked.Add(cell);
+            grays.Add(cell);
+            areas.Add(new(CharacterAreaType.X1, CharacterColorType.Gray, cell));
+        }
+        // Walls and Gray areas must leave every other slot connected to the entry.
+        if (!Connected(plan, blocked, entry))
+            return null;
+        int free = cells - blocked.Count + 1;
+        // Around the planned count, one more or one fewer by turns: how many slots stay free sets the depth most.
+        int want = plan.FreeCells + rng.Next(3) - 1;
+        for (int i = 0; free > want; i++)
+        {
+            var colour = i < colours.Count ? colours[i] : colours[rng.Next(colours.Count)];
+            bool two = free - 2 >= want && rng.NextDouble() < plan.TwoSeatShare;
+            int cell = Pick(rng, cells, c => !blocked.Contains(c) && (!two || (c % columns != 0 && !blocked.Contains(c - 1))));
             if (cell < 0)
                 return null;
             blocked.Add(cell);
             if (two)
                 blocked.Add(cell - 1);
+            free -= two ? 2 : 1;
             areas.Add(new(two ? CharacterAreaType.X2 : CharacterAreaType.X1, colour, cell));
         }
         queue = DrawQueue(areas, rng);
-        return LevelBuilder.BuildTemplate("Level " + plan.Number, plan.Lines, columns, entry, obstacles, areas);
+        return LevelBuilder.BuildTemplate("Level " + plan.Number, plan.Lines, columns, entry, walls, areas);
     }
 
-    private static bool Near(int a, int b, int columns) =>
-        Math.Abs(a % columns - b % columns) + Math.Abs(a / columns - b / columns) <= 1;
+    private static int Pick(Random rng, int cells, Func<int, bool> fits)
+    {
+        for (int tries = 0; tries < 200; tries++)
+        {
+            int c = rng.Next(cells);
+            if (fits(c))
+                return c;
+        }
+        return -1;
+    }
+
+    private static int Distance(int a, int b, int columns) =>
+        Math.Abs(a % columns - b % columns) + Math.Abs(a / columns - b / columns);
+
+    // The obstacle slots of the plan's wall shape plus its single obstacles, never on or next to the entry.
+    private static List<int>? Walls(LevelPlan plan, Random rng, int entry)
+    {
+        int columns = plan.Columns, lines = plan.Lines;
+        var walls = new List<int>();
+        bool Ok(int c) => c >= 0 && c < lines * columns && Distance(c, entry, columns) > 1 && !walls.Contains(c);
+        if (plan.Walls == WallShape.Corridor)
+        {
+            int column = 1 + rng.Next(columns - 2);
+            bool fromTop = rng.Next(2) == 0;
+            for (int r = 0; r < lines - 1; r++)
+            {
+                int c = (fromTop ? r : r + 1) * columns + column;
+                if (!Ok(c))
+                    return null;
+                walls.Add(c);
+            }
+        }
+        else if (plan.Walls == WallShape.LShape)
+        {
+            int row = 1 + rng.Next(lines - 2), column = 1 + rng.Next(columns - 2);
+            int across = 2 + rng.Next(2), dir = rng.Next(2) == 0 ? -1 : 1;
+            for (int k = 0; k < across; k++)
+            {
+                int p = column + dir * k;
+                if (p < 0 || p >= columns || !Ok(row * columns + p))
+                    return null;
+                walls.Add(row * columns + p);
+            }
+            for (int r = row + 1; r < Math.Min(lines, row + 3); r++)
+            {
+                if (!Ok(r * columns + column))
+                    return null;
+                walls.Add(r * columns + column);
+            }
+        }
+        for (int i = 0; i < plan.Obstacles; i++)
+        {
+            int c = Pick(rng, lines * columns, Ok);
+            if (c < 0)
+                return null;
+            walls.Add(c);
+        }
+        return walls;
+    }
+
+    private static bool Connected(LevelPlan plan, HashSet<int> blocked, int entry)
+    {
+        int columns = plan.Columns, cells = plan.Lines * columns;
+        var seen = new HashSet<int> { entry };
+        var open = new Queue<int>([entry]);
+        while (open.Count > 0)
+        {
+            int c = open.Dequeue();
+            foreach (int n in new[] { c % columns > 0 ? c - 1 : -1, c % columns < columns - 1 ? c + 1 : -1, c - columns, c + columns })
+                if (n >= 0 && n < cells && !blocked.Contains(n) && seen.Add(n))
+                    open.Enqueue(n);
+        }
+        return seen.Count == cells - blocked.Count + 1;
+    }
 
     // As many characters as seats, per colour (Gray seats take Blue), in short runs of one colour.
     private static List<CarLevelQueue> DrawQueue(List<LevelBuilder.AreaPlacement> areas, Random rng)

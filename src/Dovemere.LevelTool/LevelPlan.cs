@@ -1,71 +1,113 @@
 namespace Dovemere.LevelTool;
 
 /// <summary>
-/// What one shipped level should be like: grid size, colours, areas, the share of two-seat areas, Gray areas,
-/// obstacles and the range its solution length should fall in.
+/// What one shipped level should be like: the idea it brings, its grid, where the entry is, its walls and Gray
+/// areas, colours, how many slots stay free, the share of two-seat areas, the range its proven minimum must fall
+/// in and what its play must hold (a greedy player punished, a set-up move that sends nobody). A level may be
+/// drawn by hand instead (<see cref="Drawing"/> and <see cref="DrawnQueue"/>).
 /// </summary>
-public sealed record LevelPlan(int Number, int Lines, int Columns, int Colours, int Areas, double TwoSeatShare,
-    int GrayAreas, int Obstacles, int MinMoves, int MaxMoves)
+public sealed record LevelPlan(int Number, string Idea, int Lines, int Columns, EntryPlace Entry, WallShape Walls,
+    int Obstacles, int GrayAreas, int Colours, int FreeCells, double TwoSeatShare, int MinMoves, int MaxMoves,
+    bool Hard = false, bool PunishGreedy = false, bool NeedsSetup = false)
 {
-    public const int LEVEL_COUNT = 30;
-    public const int LOOP_START_INDEX = 10;
+    public const int LEVEL_COUNT = 60;
 
-    /// <summary>Levels from this one are judged by the deep search.</summary>
-    public const int DEEP_JUDGED_FROM = 21;
+    /// <summary>The repeating tail starts at level 21 (index 20): after level 60 the game plays 21 to 60 again.</summary>
+    public const int LOOP_START_INDEX = 20;
 
-    /// <summary>Every fifth level from level 10 is hard.</summary>
-    public bool Hard => Number >= 10 && Number % 5 == 0;
+    public string[]? Drawing { get; init; }
 
-    /// <summary>
-    /// On the larger boards the quick search often overstates the moves a level needs, so the move range of the last
-    /// levels is judged by the deep one; the earlier levels keep the layouts the quick search chose.
-    /// </summary>
-    public bool DeepJudged => Number >= DEEP_JUDGED_FROM;
+    public string? DrawnQueue { get; init; }
 
-    // The curve: one-seat areas on a 3 x 4 board first, two-seat areas from level 4, Gray areas from level 8,
-    // obstacles from level 12, boards growing to 6 x 8. The moves rise in fives, each hard level a peak.
+    private const EntryPlace TR = EntryPlace.TopRight, TL = EntryPlace.TopLeft, TM = EntryPlace.TopMiddle,
+        RM = EntryPlace.RightMiddle, LM = EntryPlace.LeftMiddle;
+    private const WallShape D = WallShape.Dots, C = WallShape.Corridor, L = WallShape.LShape;
+
+    // Each stretch brings one idea on an easy level and tests it on the hard level that closes the stretch; every
+    // hard level is followed by an easier one.
     private static readonly LevelPlan[] plans =
     [
-        new(1, 3, 4, 2, 3, 0, 0, 0, 1, 1),
-        new(2, 3, 4, 2, 6, 0, 0, 0, 2, 2),
-        new(3, 3, 4, 3, 7, 0, 0, 0, 2, 3),
-        new(4, 4, 4, 3, 5, 0.3, 0, 0, 2, 3),
-        new(5, 4, 4, 3, 6, 0.3, 0, 0, 3, 4),
-        new(6, 4, 5, 3, 7, 0.35, 0, 0, 3, 4),
-        new(7, 4, 5, 3, 8, 0.35, 0, 0, 3, 5),
-        new(8, 5, 5, 3, 8, 0.35, 1, 0, 4, 5),
-        new(9, 5, 5, 4, 9, 0.35, 1, 0, 4, 6),
-        new(10, 5, 6, 4, 11, 0.4, 1, 0, 5, 8),
-        new(11, 5, 6, 4, 10, 0.4, 0, 0, 4, 7),
-        new(12, 5, 7, 4, 11, 0.4, 0, 2, 5, 7),
-        new(13, 5, 7, 4, 12, 0.4, 1, 2, 5, 8),
-        new(14, 6, 7, 4, 13, 0.4, 0, 2, 5, 8),
-        new(15, 6, 8, 5, 15, 0.45, 1, 3, 6, 10),
-        new(16, 5, 6, 4, 11, 0.45, 1, 2, 5, 8),
-        new(17, 5, 7, 5, 12, 0.45, 0, 2, 6, 8),
-        new(18, 6, 7, 5, 13, 0.45, 1, 3, 6, 9),
-        new(19, 6, 8, 5, 14, 0.45, 0, 3, 6, 9),
-        new(20, 6, 8, 5, 16, 0.5, 1, 3, 7, 11),
-        new(21, 5, 6, 5, 12, 0.45, 1, 2, 6, 9),
-        new(22, 5, 7, 5, 13, 0.45, 1, 3, 6, 9),
-        new(23, 6, 7, 5, 14, 0.5, 0, 3, 8, 10),
-        new(24, 6, 8, 5, 15, 0.5, 1, 3, 8, 10),
-        new(25, 6, 8, 6, 17, 0.5, 2, 3, 10, 12),
-        new(26, 5, 7, 5, 13, 0.5, 1, 3, 7, 10),
-        new(27, 6, 7, 6, 14, 0.5, 1, 3, 7, 10),
-        new(28, 6, 8, 6, 15, 0.5, 1, 4, 8, 11),
-        new(29, 6, 7, 6, 15, 0.5, 1, 4, 8, 11),
-        new(30, 6, 8, 6, 17, 0.5, 2, 4, 11, 13),
+        new(1, "a blockage in plain sight", 3, 4, TR, D, 0, 0, 2, 0, 0, 1, 1)
+        {
+            Drawing = ["Red Blue *.", "# # .", "# # ."],
+            DrawnQueue = "Red 1, Blue 1",
+        },
+        new(2, "the queue's order", 3, 4, TR, D, 0, 0, 2, 6, 0, 2, 2),
+        new(3, "three colours", 3, 4, TR, D, 0, 0, 3, 5, 0, 2, 3),
+        new(4, "two-seat areas", 3, 4, TR, D, 0, 0, 2, 5, 0.5, 2, 3),
+        new(5, "a square board", 4, 4, TR, D, 0, 0, 3, 7, 0.3, 3, 4),
+        new(6, "two-seat areas, tested", 4, 4, TR, D, 0, 0, 3, 6, 0.5, 4, 6, Hard: true, PunishGreedy: true),
+        new(7, "set-up moves that send nobody", 4, 4, TR, D, 1, 0, 3, 7, 0.3, 3, 4, NeedsSetup: true),
+        new(8, "Gray areas: walls that take Blue", 4, 5, TR, D, 0, 1, 3, 9, 0.3, 3, 4),
+        new(9, "four colours", 4, 5, TR, D, 1, 0, 4, 8, 0.3, 4, 5),
+        new(10, "Gray walls and set-up moves, tested", 4, 5, TR, D, 0, 2, 3, 7, 0.3, 5, 7, Hard: true, NeedsSetup: true),
+        new(11, "a corridor wall", 4, 5, TR, C, 0, 0, 3, 8, 0.3, 3, 4),
+        new(12, "an L-shaped wall", 5, 5, TR, L, 0, 0, 3, 11, 0.3, 4, 5),
+        new(13, "a corridor with a Gray area", 5, 5, TR, C, 0, 1, 3, 10, 0.3, 4, 6),
+        new(14, "walls and four colours", 5, 5, TR, L, 1, 0, 4, 10, 0.3, 4, 6),
+        new(15, "walls, tested", 5, 5, TR, L, 1, 1, 4, 9, 0.35, 6, 8, Hard: true, PunishGreedy: true),
+        new(16, "the entry in the top-left corner", 4, 5, TL, D, 1, 0, 3, 9, 0.3, 3, 5),
+        new(17, "the entry mid-way along the top", 4, 5, TM, D, 1, 0, 3, 8, 0.3, 4, 5),
+        new(18, "the entry on the right side", 5, 5, RM, D, 1, 0, 4, 11, 0.3, 4, 6),
+        new(19, "a left entry behind a corridor", 5, 5, TL, C, 0, 0, 4, 10, 0.3, 5, 6),
+        new(20, "entries elsewhere, tested", 5, 5, TM, L, 0, 1, 4, 9, 0.35, 6, 8, Hard: true, PunishGreedy: true),
+        new(21, "a wide board", 3, 6, TR, D, 1, 0, 3, 7, 0.3, 3, 5),
+        new(22, "a tall board", 6, 4, TR, D, 1, 0, 3, 9, 0.3, 4, 6),
+        new(23, "a wide board with Gray", 4, 6, TL, D, 0, 1, 4, 9, 0.3, 4, 6),
+        new(24, "a tall board with a corridor", 6, 4, TM, C, 0, 0, 4, 8, 0.3, 5, 7),
+        new(25, "other grid sizes, tested", 4, 6, TR, L, 0, 1, 4, 8, 0.35, 6, 9, Hard: true, PunishGreedy: true),
+        new(26, "a queue that punishes the greedy move", 4, 4, TR, D, 1, 0, 3, 6, 0.3, 3, 5, PunishGreedy: true),
+        new(27, "greedy again, with Gray", 4, 5, TL, D, 0, 1, 3, 8, 0.3, 4, 6, PunishGreedy: true),
+        new(28, "greedy and set-up moves", 5, 5, TR, D, 1, 0, 4, 11, 0.3, 4, 6, PunishGreedy: true, NeedsSetup: true),
+        new(29, "greedy on a wide board", 3, 6, TM, D, 1, 0, 4, 6, 0.3, 4, 6, PunishGreedy: true),
+        new(30, "greedy, tested", 5, 5, RM, C, 0, 1, 4, 9, 0.35, 6, 9, Hard: true, PunishGreedy: true),
+        new(31, "two-seat areas whose side matters", 4, 5, TR, D, 0, 0, 3, 8, 0.6, 3, 5),
+        new(32, "sides on a square board", 5, 5, TL, D, 1, 0, 3, 10, 0.6, 4, 6),
+        new(33, "sides on a wide board", 3, 6, TR, D, 0, 0, 3, 7, 0.6, 4, 6),
+        new(34, "sides on a tall board", 6, 4, TM, D, 0, 1, 3, 8, 0.6, 5, 7),
+        new(35, "sides, tested", 5, 5, TR, L, 0, 1, 4, 9, 0.6, 6, 9, Hard: true, PunishGreedy: true),
+        new(36, "the entry on the left side", 4, 5, LM, D, 1, 0, 4, 8, 0.35, 4, 6),
+        new(37, "a corridor and the right entry", 5, 5, RM, C, 0, 0, 4, 10, 0.35, 5, 7),
+        new(38, "two Gray walls", 4, 6, TR, D, 0, 2, 4, 9, 0.35, 5, 7),
+        new(39, "an L and a wide board", 4, 6, TM, L, 0, 0, 4, 8, 0.35, 5, 7),
+        new(40, "everything so far, tested", 5, 5, TM, C, 0, 1, 4, 8, 0.4, 7, 9, Hard: true, PunishGreedy: true),
+        new(41, "a breather on a wide board", 3, 6, TL, D, 1, 0, 3, 7, 0.35, 4, 5),
+        new(42, "five colours", 5, 5, TR, D, 1, 0, 5, 10, 0.3, 5, 7),
+        new(43, "five colours, tall", 6, 4, RM, D, 0, 1, 5, 8, 0.3, 5, 7),
+        new(44, "five colours and a corridor", 5, 5, TL, C, 0, 1, 5, 9, 0.35, 5, 7),
+        new(45, "five colours, tested", 5, 5, TR, L, 0, 1, 5, 8, 0.4, 7, 9, Hard: true, PunishGreedy: true),
+        new(46, "a breather with set-up moves", 4, 5, TM, D, 1, 0, 4, 8, 0.35, 4, 6, NeedsSetup: true),
+        new(47, "a Gray wall on the left entry's side", 5, 5, LM, D, 0, 1, 4, 10, 0.35, 5, 7),
+        new(48, "an L on a tall board", 6, 4, TR, L, 0, 0, 4, 8, 0.35, 5, 7),
+        new(49, "two Gray walls and a corridor", 5, 5, TR, C, 0, 2, 4, 9, 0.35, 5, 8),
+        new(50, "the tight board, tested", 5, 5, TM, L, 0, 1, 5, 9, 0.4, 6, 9, Hard: true, PunishGreedy: true),
+        new(51, "a breather on a square board", 4, 5, TL, D, 1, 0, 4, 8, 0.35, 4, 6),
+        new(52, "sides and greed", 5, 5, RM, D, 0, 1, 4, 10, 0.5, 5, 7, PunishGreedy: true),
+        new(53, "a wide corridor", 4, 6, TL, C, 0, 1, 4, 8, 0.4, 5, 8),
+        new(54, "a tall board with two Gray walls", 6, 4, TM, D, 0, 2, 4, 8, 0.4, 5, 8),
+        new(55, "the long climb, tested", 5, 5, TR, C, 0, 1, 5, 8, 0.4, 7, 9, Hard: true, PunishGreedy: true),
+        new(56, "a breather with the entry on the right", 4, 5, RM, D, 1, 0, 4, 8, 0.4, 4, 6),
+        new(57, "an L with five colours", 5, 5, TL, L, 0, 1, 5, 9, 0.4, 5, 8),
+        new(58, "a wide board, tight", 4, 6, TM, D, 1, 1, 4, 8, 0.4, 6, 8),
+        new(59, "a tall board, tight", 6, 4, TR, C, 0, 1, 4, 8, 0.4, 6, 8),
+        new(60, "the last peak", 5, 5, TM, C, 0, 1, 5, 8, 0.4, 7, 9, Hard: true, PunishGreedy: true),
     ];
 
     public static IReadOnlyList<LevelPlan> All => plans;
 
+    /// <summary>The score an ordinary level aims at: a slow climb along the road, well under the hard peaks.</summary>
+    public double TargetScore => 3 + 0.2 * Number;
+
     public static LevelPlan For(int number) => plans[number - 1];
 
-    /// <summary>Seconds for a solution of this length: a careful player takes far longer than the shortest play.</summary>
-    public float TimeFor(int moves)
+    /// <summary>
+    /// Seconds for a level whose shortest win takes <paramref name="moves"/> moves and seats <paramref name="seats"/>
+    /// characters: 7 s per optimal move on an ordinary level, 5 on a hard one, 1.5 s per character for the walks
+    /// that block input, and 15 s (hard: 12 s) to look the board over; in whole fives.
+    /// </summary>
+    public float TimeFor(int moves, int seats)
     {
-        float seconds = Hard ? 20 + 8 * moves : 25 + 10 * moves;
+        float seconds = Hard ? 12 + 5 * moves + 1.5f * seats : 15 + 7 * moves + 1.5f * seats;
         return MathF.Ceiling(seconds / 5f) * 5f;
     }
 

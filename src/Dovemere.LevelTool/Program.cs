@@ -9,7 +9,12 @@ public static class Program
         "usage: Dovemere.LevelTool [--content DIR] <command>   (--help shows this)\n" +
         "  prepare        fill summaries, place roads, declare entries, order the level list; rewrite changed files (none while a file is refused)\n" +
         "  validate       load every level and check its rules, seats and queue\n" +
-        "  solve [--deep] [N...]  search the moves that win levels N (level numbers; all listed levels when none)\n" +
+        "  solve [--deep] [N...]  the shortest wins of levels N (level numbers; all listed levels when none), per level:\n" +
+        "                 the minimum, proven, or the best found with the proven lower bound; the distinct first moves and\n" +
+        "                 how many still allow a shortest win; whether the greedy rule (always the move that sends the most\n" +
+        "                 characters now) wins and in how many moves; the time limit per optimal move; and the score:\n" +
+        "                 minimum + 2 x log2(first moves / optimal first moves) + greedy penalty (3 when greedy does not\n" +
+        "                 win, else the moves it wastes, at most 3). All levels: a chart of the scores follows\n" +
         "  generate [N...] lay out the shipped levels again from their plan, then prepare";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

@@ -32,6 +32,7 @@ public static class ValidateCommand
             tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: its order, loop or reference levels differ from the level files: run prepare");
             bad++;
         }
+        var valid = new List<LevelScriptable>();
         foreach (string path in files.OrderBy(f => LevelManager.ExtractNumber(Path.GetFileName(f))))
         {
             string name = Path.GetFileNameWithoutExtension(path);
@@ -49,6 +50,7 @@ public static class ValidateCommand
                 faults.Add($"not in {LevelListFile.FILE_NAME}: run prepare");
             if (faults.Count == 0)
             {
+                valid.Add(level!);
                 var t = level!.LevelPrefab!;
                 tool.Out.WriteLine($"{name}: ok ({t.LineCount} x {t.ColumnCount}, {t.ParkAreas.Count} areas, {level.ParkAreaCount} seats, {level.TotalCarCount} characters{(level.IsHardLevel ? ", hard" : "")})");
             }
@@ -59,8 +61,58 @@ public static class ValidateCommand
                 bad++;
             }
         }
-        tool.Out.WriteLine(bad == 0 ? $"validate: {manager.LevelsCount} levels, all valid" : $"validate: {bad} problem(s)");
+        bad += CheckFigures(tool, valid, out int warnings);
+        string warned = warnings == 0 ? "" : $", {warnings} difficulty warning(s)";
+        tool.Out.WriteLine(bad == 0 ? $"validate: {manager.LevelsCount} levels, all valid{warned}" : $"validate: {bad} problem(s){warned}");
         return bad == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The par of every level must be its proven minimum; and the curve must hold its peaks: a hard level is harder
+    /// (by score) than both its neighbours, and the level right after a hard one is easier than it.
+    /// </summary>
+    private static int CheckFigures(ToolContext tool, List<LevelScriptable> levels, out int warnings)
+    {
+        var figures = new LevelFigures?[levels.Count];
+        Parallel.For(0, levels.Count, i => figures[i] = SolveCommand.Measure(levels[i]));
+        int bad = 0;
+        warnings = 0;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var f = figures[i];
+            var level = levels[i];
+            if (f == null || !f.Proven)
+            {
+                string found = f == null ? "no win found" : $"between {f.LowerBound} and {f.Minimum} moves";
+                tool.Error.WriteLine($"warning: {level.Name}: its minimum is not proven ({found}), so its par {level.Par} is not checked");
+                warnings++;
+            }
+            else if (level.Par != f.Minimum)
+            {
+                tool.Error.WriteLine($"error: {level.Name}: par {level.Par}, but the proven minimum is {f.Minimum} moves: run generate for it");
+                bad++;
+            }
+        }
+        for (int i = 0; i < levels.Count; i++)
+        {
+            if (!levels[i].IsHardLevel || figures[i] == null)
+                continue;
+            double score = figures[i]!.Score;
+            bool before = i > 0 && figures[i - 1] != null && figures[i - 1]!.Score >= score;
+            bool after = i + 1 < levels.Count && figures[i + 1] != null && figures[i + 1]!.Score >= score;
+            if (before || after)
+            {
+                tool.Error.WriteLine($"warning: {levels[i].Name}: hard, but its score {score:0.0} is not above both neighbours' " +
+                    $"({(i > 0 ? figures[i - 1]?.Score.ToString("0.0") : "none")}, {(i + 1 < levels.Count ? figures[i + 1]?.Score.ToString("0.0") : "none")})");
+                warnings++;
+            }
+            if (after)
+            {
+                tool.Error.WriteLine($"warning: {levels[i + 1].Name}: follows a hard level but is not easier than it ({figures[i + 1]!.Score:0.0} against {score:0.0})");
+                warnings++;
+            }
+        }
+        return bad;
     }
 
     // The list prepare would write from the level files: ordered by level number, the loop from the loop start on,

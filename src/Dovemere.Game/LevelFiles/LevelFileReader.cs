@@ -46,6 +46,7 @@ public static class LevelFileReader
                 ColumnCount = f.Int("columnCount", 0),
                 ParkAreaCount = f.Int("parkAreaCount", 0),
                 TotalCarCount = f.Int("totalCarCount", 0),
+                Par = Math.Max(0, f.Int("par", 0)),
             };
         }
     }

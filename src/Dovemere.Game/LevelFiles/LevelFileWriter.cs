@@ -28,6 +28,7 @@ public static class LevelFileWriter
             ["columnCount"] = level.ColumnCount,
             ["parkAreaCount"] = level.ParkAreaCount,
             ["totalCarCount"] = level.TotalCarCount,
+            ["par"] = level.Par,
         };
         return CompactJson.Write(root);
     }

@@ -26,6 +26,7 @@ public sealed class LevelScriptable
     private int columnCount;
     private int parkAreaCount;
     private int totalCarCount;
+    private int par;
 
     /// <summary>The asset name, "Level " followed by the level number.</summary>
     public string Name { get; init; } = "Level ";
@@ -58,6 +59,9 @@ public sealed class LevelScriptable
 
     public int TotalCarCount { get => totalCarCount; init => totalCarCount = value; }
 
+    /// <summary>The fewest moves that win the level, proven by the level tool's solver; 0 when none was proven.</summary>
+    public int Par { get => par; init => par = value; }
+
     /// <summary>The queue as it is built in play: groups in order, each group's characters in a row, counts of 0 or less add none.</summary>
     public IReadOnlyList<CharacterColorType> QueueColors()
     {
@@ -77,6 +81,9 @@ public sealed class LevelScriptable
         levelCamRotation = cameraRotation;
         levelCamOrthoSize = cameraSize;
     }
+
+    /// <summary>Stores the proven minimum as the level's par (0: none proven).</summary>
+    public void SetPar(int moves) => par = Math.Max(0, moves);
 
     /// <summary>Halves the reward, rounding down to a whole number.</summary>
     public void SetMoneyButton() => levelMoney = MathF.Floor(levelMoney * 0.5f);

@@ -1,4 +1,5 @@
 using Dovemere.Game.Core;
+using System.Numerics;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
 
@@ -8,11 +9,15 @@ namespace Dovemere.Game.Puzzle;
 /// A level reduced to its rules: the grid, the park areas and the queue. It applies moves and sends characters
 /// the way play does: after a landing every slot checks in reading order; the front character goes to the first
 /// slot whose area has room, takes its colour and has a path of free slots to the entry, and each departure
-/// makes every slot check again at once, so one landing can send several characters.
+/// makes every slot check again at once, so one landing can send several characters. Boards are kept as bit
+/// masks of at most 64 cells (bit n is the cell n in reading order).
 /// </summary>
-public sealed class LevelPuzzle
+public sealed partial class LevelPuzzle
 {
-    private readonly bool[] obstacle;
+    public const int MAX_CELLS = 64;
+    // The packed key keeps its top two bytes for the search's own use.
+    private const int KEY_BITS = 176;
+
     private readonly AreaKind[] areas;
     private readonly CharacterColorType[] queue;
     private readonly int[] initialAnchors;
@@ -20,6 +25,10 @@ public sealed class LevelPuzzle
     // Areas ordered by kind and colour, and where each run of identical areas starts.
     private readonly int[] keyOrder;
     private readonly int[] keyGroups;
+    private readonly int cellBits;
+    // Per colour, the areas that take it, in index order.
+    private readonly int[][] takers;
+    private readonly ulong board, obstacles, firstColumn, lastColumn, entryBit, grayCells;
 
     public int Lines { get; }
 
@@ -37,20 +46,41 @@ public sealed class LevelPuzzle
     {
         public bool Movable => Color != CharacterColorType.Gray;
 
+        public bool Two => Type == CharacterAreaType.X2;
+
         public byte Full => (byte)(Type == CharacterAreaType.X2 ? 3 : 1);
     }
 
-    private LevelPuzzle(int lines, int columns, bool[] obstacle, int entry, AreaKind[] areas, int[] anchors, CharacterColorType[] queue, byte[]? filled = null)
+    private LevelPuzzle(int lines, int columns, IReadOnlyList<bool> obstacle, int entry, AreaKind[] areas, int[] anchors, CharacterColorType[] queue, byte[]? filled = null)
     {
+        int cells = lines * columns;
+        if (cells > MAX_CELLS)
+            throw new ArgumentException($"a {lines} x {columns} board has {cells} cells; the puzzle model takes at most {MAX_CELLS}");
         initialFilled = filled;
         Lines = lines;
         Columns = columns;
-        this.obstacle = obstacle;
         EntryCell = entry;
         this.areas = areas;
         initialAnchors = anchors;
         this.queue = queue;
-        SeatCount = areas.Sum(a => a.Type == CharacterAreaType.X2 ? 2 : 1);
+        SeatCount = areas.Sum(a => a.Two ? 2 : 1);
+        board = cells == 64 ? ulong.MaxValue : (1UL << cells) - 1;
+        for (int c = 0; c < cells; c++)
+        {
+            if (obstacle[c])
+                obstacles |= 1UL << c;
+            if (c % columns == 0)
+                firstColumn |= 1UL << c;
+            if (c % columns == columns - 1)
+                lastColumn |= 1UL << c;
+        }
+        entryBit = 1UL << entry;
+        for (int a = 0; a < areas.Length; a++)
+            if (!areas[a].Movable)
+                grayCells |= CellsOf(a, anchors[a]);
+        takers = new int[13][];
+        for (int color = 0; color < takers.Length; color++)
+            takers[color] = Enumerable.Range(0, areas.Length).Where(a => ColorRule.Accepts(areas[a].Color, (CharacterColorType)color)).ToArray();
         keyOrder = Enumerable.Range(0, areas.Length).OrderBy(a => areas[a].Type).ThenBy(a => areas[a].Color).ToArray();
         var groups = new List<int>();
         for (int i = 0; i < keyOrder.Length; i++)
@@ -58,6 +88,11 @@ public sealed class LevelPuzzle
                 groups.Add(i);
         groups.Add(keyOrder.Length);
         keyGroups = groups.ToArray();
+        cellBits = Math.Max(1, 64 - BitOperations.LeadingZeroCount((ulong)(cells - 1)));
+        int bits = areas.Sum(a => cellBits + (a.Two ? 2 : 1));
+        if (bits > KEY_BITS)
+            throw new ArgumentException($"{areas.Length} areas on {cells} cells need {bits} bits of state; the solver packs at most {KEY_BITS}");
+        staticReach = ReachFrom(board & ~obstacles & ~grayCells, ignoreEntryArea: true);
     }
 
     /// <summary>The puzzle of a level whose template keeps the template rules.</summary>
@@ -113,16 +148,22 @@ public sealed class LevelPuzzle
             anchors[a] = area.AnchorCell;
             filled[a] = (byte)((area.AnchorSeatTaken ? 1 : 0) | (two && area.LeftSeatTaken ? 2 : 0));
         }
-        return new LevelPuzzle(lines, columns, obstacle.ToArray(), entryCell, kinds, anchors, queue.ToArray(), filled);
+        return new LevelPuzzle(lines, columns, obstacle, entryCell, kinds, anchors, queue.ToArray(), filled);
     }
 
     private static int Cell((int Line, int Column) c, int columns) => c.Column * columns + c.Line;
 
     public (int SlotLineIndex, int SlotColumnIndex) Coordinates(int cell) => (cell % Columns, cell / Columns);
 
+    public int CellOf(LevelMove move) => move.SlotColumnIndex * Columns + move.SlotLineIndex;
+
+    public LevelMove MoveOf(int area, int cell) => new(area, cell % Columns, cell / Columns);
+
     public CharacterAreaType AreaType(int area) => areas[area].Type;
 
     public CharacterColorType AreaColor(int area) => areas[area].Color;
+
+    public bool IsObstacle(int cell) => (obstacles >> cell & 1) != 0;
 
     /// <summary>The state when play starts, after the first check has sent whoever can go.</summary>
     public PuzzleState Start(List<Dispatch>? sent = null)
@@ -147,9 +188,8 @@ public sealed class LevelPuzzle
             return false;
         if (state.QueueIndex >= queue.Length)
             return true;
-        var front = queue[state.QueueIndex];
-        for (int a = 0; a < areas.Length; a++)
-            if (state.filled[a] != areas[a].Full && ColorRule.Accepts(areas[a].Color, front))
+        foreach (int a in takers[(int)queue[state.QueueIndex]])
+            if (state.filled[a] != areas[a].Full)
                 return false;
         return true;
     }
@@ -157,17 +197,13 @@ public sealed class LevelPuzzle
     /// <summary>Every legal move that changes where an area stands.</summary>
     public IEnumerable<LevelMove> Moves(PuzzleState state)
     {
-        var occupied = Occupancy(state);
+        ulong occupied = Occupied(state);
         for (int a = 0; a < areas.Length; a++)
         {
             if (!areas[a].Movable)
                 continue;
-            for (int cell = 0; cell < occupied.Length; cell++)
-                if (CanLand(state, occupied, a, cell) && cell != state.anchors[a])
-                {
-                    var (line, column) = Coordinates(cell);
-                    yield return new LevelMove(a, line, column);
-                }
+            for (ulong targets = Targets(state, occupied, a); targets != 0; targets &= targets - 1)
+                yield return MoveOf(a, BitOperations.TrailingZeroCount(targets));
         }
     }
 
@@ -178,8 +214,10 @@ public sealed class LevelPuzzle
             return null;
         if (move.SlotLineIndex < 0 || move.SlotLineIndex >= Columns || move.SlotColumnIndex < 0 || move.SlotColumnIndex >= Lines)
             return null;
-        int cell = move.SlotColumnIndex * Columns + move.SlotLineIndex;
-        if (!CanLand(state, Occupancy(state), move.AreaIndex, cell))
+        int cell = CellOf(move);
+        if (cell != state.anchors[move.AreaIndex] && (Targets(state, Occupied(state), move.AreaIndex) >> cell & 1) == 0)
+            return null;
+        if (cell == state.anchors[move.AreaIndex] && IsObstacle(cell))
             return null;
         var next = state.Clone();
         next.anchors[move.AreaIndex] = cell;
@@ -191,205 +229,135 @@ public sealed class LevelPuzzle
     internal PuzzleState ApplyLegal(PuzzleState state, LevelMove move)
     {
         var next = state.Clone();
-        next.anchors[move.AreaIndex] = move.SlotColumnIndex * Columns + move.SlotLineIndex;
+        next.anchors[move.AreaIndex] = CellOf(move);
         SendCharacters(next, null);
         return next;
     }
 
-    // A lifted area frees its own slots. One seat lands on any free slot it touches (obstacles are not looked at);
-    // two seats land on a free slot whose left neighbour is free and no obstacle.
-    private bool CanLand(PuzzleState state, int[] occupied, int area, int cell)
-    {
-        bool Free(int c) => occupied[c] < 0 || occupied[c] == area;
-        if (!Free(cell))
-            return false;
-        if (areas[area].Type != CharacterAreaType.X2)
-            return true;
-        if (cell % Columns == 0)
-            return false;
-        return Free(cell - 1) && !obstacle[cell - 1];
-    }
+    internal ulong CellsOf(int area, int anchor) => areas[area].Two ? 3UL << (anchor - 1) : 1UL << anchor;
 
-    private int[] Occupancy(PuzzleState state)
+    internal ulong Occupied(PuzzleState state)
     {
-        var occupied = new int[Lines * Columns];
-        FillOccupancy(state, occupied);
+        ulong occupied = 0;
+        for (int a = 0; a < areas.Length; a++)
+            occupied |= CellsOf(a, state.anchors[a]);
         return occupied;
     }
 
-    private void FillOccupancy(PuzzleState state, Span<int> occupied)
+    // Where a lifted area may land other than where it stands: areas never land on an obstacle; a one-seat area
+    // on any free slot, a two-seat area on a free slot whose left neighbour is free too.
+    internal ulong Targets(PuzzleState state, ulong occupied, int area)
     {
-        occupied.Fill(-1);
-        for (int a = 0; a < areas.Length; a++)
-        {
-            occupied[state.anchors[a]] = a;
-            if (areas[a].Type == CharacterAreaType.X2)
-                occupied[state.anchors[a] - 1] = a;
-        }
+        ulong free = board & ~obstacles & ~(occupied & ~CellsOf(area, state.anchors[area]));
+        if (areas[area].Two)
+            free &= (free << 1) & ~firstColumn;
+        return free & ~(1UL << state.anchors[area]);
     }
 
-    private void SendCharacters(PuzzleState state, List<Dispatch>? sent)
+    /// <summary>Sends the queue's front while it finds a seat; returns how many left.</summary>
+    internal int SendCharacters(PuzzleState state, List<Dispatch>? sent)
     {
-        Span<int> occupied = stackalloc int[Lines * Columns];
-        Span<bool> reach = stackalloc bool[Lines * Columns];
-        FillOccupancy(state, occupied);
-        Reach(occupied, reach);
+        ulong reach = ReachFrom(board & ~obstacles & ~Occupied(state), ignoreEntryArea: false);
+        int before = state.QueueIndex;
         while (state.QueueIndex < queue.Length)
         {
             var front = queue[state.QueueIndex];
-            int target = -1;
-            for (int cell = 0; cell < occupied.Length && target < 0; cell++)
+            int best = MAX_CELLS, bestArea = -1;
+            foreach (int a in takers[(int)front])
             {
-                int a = occupied[cell];
-                if (a < 0 || !ColorRule.Accepts(areas[a].Color, front))
-                    continue;
-                int seat = cell == state.anchors[a] ? 0 : 1;
-                if ((state.filled[a] & (1 << seat)) != 0 || !Reachable(cell, reach))
-                    continue;
-                state.filled[a] |= (byte)(1 << seat);
-                target = cell;
-                var (line, column) = Coordinates(cell);
-                sent?.Add(new Dispatch(state.QueueIndex, front, a, line, column));
+                int anchor = state.anchors[a];
+                byte f = state.filled[a];
+                if ((f & 1) == 0 && anchor < best && (reach >> anchor & 1) != 0)
+                    (best, bestArea) = (anchor, a);
+                if (areas[a].Two && (f & 2) == 0 && anchor - 1 < best && (reach >> (anchor - 1) & 1) != 0)
+                    (best, bestArea) = (anchor - 1, a);
             }
-            if (target < 0)
-                return;
+            if (bestArea < 0)
+                break;
+            state.filled[bestArea] |= (byte)(best == state.anchors[bestArea] ? 1 : 2);
+            if (sent != null)
+            {
+                var (line, column) = Coordinates(best);
+                sent.Add(new Dispatch(state.QueueIndex, front, bestArea, line, column));
+            }
             state.QueueIndex++;
         }
+        return state.QueueIndex - before;
     }
 
-    // Slots from which a path of free slots leads to the entry; the entry itself must be free. Returns their count.
-    private int Reach(ReadOnlySpan<int> occupied, Span<bool> reach)
+    /// <summary>Whether the front character finds a seat on the board as it stands.</summary>
+    internal bool FrontCanLeave(PuzzleState state)
     {
-        reach.Clear();
-        if (occupied[EntryCell] >= 0 || obstacle[EntryCell])
+        if (state.QueueIndex >= queue.Length)
+            return false;
+        ulong reach = ReachFrom(board & ~obstacles & ~Occupied(state), ignoreEntryArea: false);
+        foreach (int a in takers[(int)queue[state.QueueIndex]])
+            if ((FreeSeats(state, a) & reach) != 0)
+                return true;
+        return false;
+    }
+
+    // The cells of all free slots connected to the entry (the entry itself must be free).
+    private ulong Flood(ulong free)
+    {
+        if ((free & entryBit) == 0)
             return 0;
-        Span<int> open = stackalloc int[occupied.Length];
-        int head = 0, tail = 0;
-        reach[EntryCell] = true;
-        open[tail++] = EntryCell;
-        Span<int> around = stackalloc int[4];
-        while (head < tail)
+        ulong r = entryBit;
+        while (true)
         {
-            int c = open[head++];
-            Neighbours(c, around);
-            foreach (int n in around)
-                if (n >= 0 && !reach[n] && occupied[n] < 0 && !obstacle[n])
-                {
-                    reach[n] = true;
-                    open[tail++] = n;
-                }
+            ulong n = (r | ((r << 1) & ~firstColumn) | ((r >> 1) & ~lastColumn) | (r << Columns) | (r >> Columns)) & free;
+            if (n == r)
+                return r;
+            r = n;
         }
-        return tail;
     }
 
-    // An area's slot finds a path when it is the entry, or when one of its neighbours is on a free path to the
-    // entry; a route never leaves its origin through the slot right after it in the next row.
-    private bool Reachable(int cell, ReadOnlySpan<bool> reach)
+    // Slots from which an area finds a path: the entry, and every slot whose left, right or previous-row neighbour
+    // is on a free path to the entry; a route never leaves its origin through the slot right after it in the next row.
+    // With ignoreEntryArea the entry counts as free whatever stands on it (for the bounds, which lift areas).
+    private ulong ReachFrom(ulong free, bool ignoreEntryArea)
     {
-        if (cell == EntryCell)
-            return true;
-        int p = cell % Columns, r = cell / Columns;
-        return (p > 0 && reach[cell - 1]) || (p < Columns - 1 && reach[cell + 1]) || (r > 0 && reach[cell - Columns]);
-    }
-
-    // In the search's visiting order: left, next row, right, previous row; -1 past the edge.
-    private void Neighbours(int cell, Span<int> around)
-    {
-        int p = cell % Columns, r = cell / Columns;
-        around[0] = p > 0 ? cell - 1 : -1;
-        around[1] = r < Lines - 1 ? cell + Columns : -1;
-        around[2] = p < Columns - 1 ? cell + 1 : -1;
-        around[3] = r > 0 ? cell - Columns : -1;
+        ulong r = Flood(ignoreEntryArea ? free | (entryBit & ~obstacles) : free);
+        return entryBit | (((r << 1) & ~firstColumn) | ((r >> 1) & ~lastColumn) | (r << Columns)) & board;
     }
 
     /// <summary>A key equal for states that play the same: areas of the same kind and colour are interchangeable.</summary>
-    internal string Key(PuzzleState state)
+    internal PackedKey Key(PuzzleState state)
     {
-        var chars = new char[areas.Length + 1];
-        for (int i = 0; i < keyOrder.Length; i++)
-        {
-            int a = keyOrder[i];
-            chars[i] = (char)(state.anchors[a] * 4 + state.filled[a] + 1);
-        }
-        chars[^1] = (char)(state.QueueIndex + 1);
+        Span<int> values = stackalloc int[areas.Length];
+        ulong a0 = 0, a1 = 0, a2 = 0;
+        int at = 0;
         for (int g = 0; g + 1 < keyGroups.Length; g++)
-            Array.Sort(chars, keyGroups[g], keyGroups[g + 1] - keyGroups[g]);
-        return new string(chars);
-    }
-
-    /// <summary>
-    /// How promising a state looks to a search: seats taken first, then how few areas stand between the front
-    /// character's areas and the entry, then how open the board is.
-    /// </summary>
-    internal int Promise(PuzzleState state)
-    {
-        int seats = 0;
-        for (int a = 0; a < areas.Length; a++)
-            seats += (state.filled[a] & 1) + ((state.filled[a] >> 1) & 1);
-        Span<int> occupied = stackalloc int[Lines * Columns];
-        Span<bool> reach = stackalloc bool[Lines * Columns];
-        FillOccupancy(state, occupied);
-        int open = Reach(occupied, reach);
-        int blockers = state.QueueIndex < queue.Length ? Blockers(state, occupied, queue[state.QueueIndex]) : 0;
-        return seats * 1000 - blockers * 40 + open;
-    }
-
-    // The fewest areas in the way from a free seat of the front character's colour to the entry, at most 20: entering
-    // a slot costs 5 on an obstacle, 1 under an area, 0 when free. The beam asks this of every state it weighs, so
-    // it is a shortest-path search over cost buckets that stops at the first free seat it settles.
-    private int Blockers(PuzzleState state, ReadOnlySpan<int> occupied, CharacterColorType front)
-    {
-        const int CAP = 20;
-        int cells = occupied.Length;
-        Span<bool> seat = stackalloc bool[cells];
-        for (int a = 0; a < areas.Length; a++)
-            if (state.filled[a] != areas[a].Full && ColorRule.Accepts(areas[a].Color, front))
-                seat[state.anchors[a]] = true;
-        Span<int> cost = stackalloc int[cells];
-        cost.Fill(int.MaxValue);
-        // A stack of cells per cost; a cell is pushed each time its cost drops, so at most once per neighbour.
-        Span<int> head = stackalloc int[CAP + 2];
-        head.Fill(-1);
-        Span<int> link = stackalloc int[cells * 4 + 1];
-        Span<int> item = stackalloc int[cells * 4 + 1];
-        int pushes = 0;
-        cost[EntryCell] = occupied[EntryCell] >= 0 ? 1 : 0;
-        item[0] = EntryCell;
-        link[0] = -1;
-        head[cost[EntryCell]] = pushes++;
-        for (int d = 0; d <= CAP + 1; d++)
         {
-            while (head[d] >= 0)
+            int from = keyGroups[g], to = keyGroups[g + 1];
+            int width = cellBits + (areas[keyOrder[from]].Two ? 2 : 1);
+            var run = values[from..to];
+            for (int i = from; i < to; i++)
+                run[i - from] = state.anchors[keyOrder[i]] << 2 | state.filled[keyOrder[i]];
+            run.Sort();
+            foreach (int v0 in run)
             {
-                int c = item[head[d]];
-                head[d] = link[head[d]];
-                if (cost[c] != d)
-                    continue;
-                // The area itself is counted on its own slot; it can always be carried, so take one off.
-                if (seat[c])
-                    return Math.Max(0, d - 1);
-                int p = c % Columns, r = c / Columns;
-                for (int k = 0; k < 4; k++)
-                {
-                    int n = k switch
-                    {
-                        0 => p > 0 ? c - 1 : -1,
-                        1 => r < Lines - 1 ? c + Columns : -1,
-                        2 => p < Columns - 1 ? c + 1 : -1,
-                        _ => r > 0 ? c - Columns : -1,
-                    };
-                    if (n < 0)
-                        continue;
-                    int next = d + (obstacle[n] ? 5 : occupied[n] >= 0 ? 1 : 0);
-                    if (next >= cost[n] || next > CAP + 1)
-                        continue;
-                    cost[n] = next;
-                    item[pushes] = n;
-                    link[pushes] = head[next];
-                    head[next] = pushes++;
-                }
+                // Seat bits first, then the anchor, all in `width` bits.
+                ulong v = (uint)(v0 & 3) | ((ulong)(uint)(v0 >> 2) << (areas[keyOrder[from]].Two ? 2 : 1));
+                if (at < 64) { a0 |= v << at; if (at + width > 64) a1 |= v >> (64 - at); }
+                else if (at < 128) { a1 |= v << (at - 64); if (at + width > 128) a2 |= v >> (128 - at); }
+                else a2 |= v << (at - 128);
+                at += width;
             }
         }
-        return CAP;
+        return new PackedKey(a0, a1, a2);
+    }
+
+    /// <summary>The whole puzzle as text: two puzzles with the same signature play alike from their start.</summary>
+    public string Signature()
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append(Lines).Append('x').Append(Columns).Append(' ').Append(EntryCell).Append(' ').Append(obstacles).Append(';');
+        for (int a = 0; a < areas.Length; a++)
+            text.Append((int)areas[a].Type).Append(',').Append((int)areas[a].Color).Append(',').Append(initialAnchors[a]).Append(',').Append(initialFilled?[a] ?? 0).Append(' ');
+        text.Append(';');
+        foreach (var c in queue)
+            text.Append((int)c).Append(',');
+        return text.ToString();
     }
 }

@@ -1,35 +1,63 @@
+using System.Collections.Concurrent;
 using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.Puzzle;
 
 /// <summary>
-/// Searches the moves that win a level: a breadth-first search over distinct board states, which gives a
-/// shortest solution or proves there is none, and when the board is too large for that, beam searches that
-/// keep the most promising states of each depth.
+/// Searches the moves that win a level: the proving search of <see cref="MinimumSearch"/> first, which gives a
+/// shortest solution; when its budget runs out, a breadth-first search over every reachable state (which also
+/// proves a board lost), and when that is too large too, beam searches that keep the most
+/// promising states of each depth for an upper bound beside the lower bound proven so far. Answers are kept per
+/// board and options, so a player asking again from the same board (the bot, after every move) pays nothing.
 /// </summary>
 public static class LevelSolver
 {
+    private const int CACHE_SIZE = 512;
+    private static readonly ConcurrentDictionary<(string Board, SolverOptions Options), SolverResult> cache = new();
+
     public static SolverResult Solve(LevelScriptable level, SolverOptions? options = null) =>
         Solve(LevelPuzzle.From(level), options);
 
     public static SolverResult Solve(LevelPuzzle puzzle, SolverOptions? options = null)
     {
-        options ??= new SolverOptions();
-        var bfs = BreadthFirst(puzzle, options.MaxBreadthFirstStates);
-        if (bfs.Exhaustive)
-            return bfs;
+        options ??= Ordinary;
+        var board = (puzzle.Signature(), options);
+        if (cache.TryGetValue(board, out var known))
+            return known;
+        var result = Search(puzzle, options);
+        if (cache.Count >= CACHE_SIZE)
+            cache.Clear();
+        cache[board] = result;
+        return result;
+    }
+
+    private static readonly SolverOptions Ordinary = new();
+
+    private static SolverResult Search(LevelPuzzle puzzle, SolverOptions options)
+    {
+        var search = new MinimumSearch(puzzle);
+        var exact = search.Shortest(options.MaxMoves, options.MaxBreadthFirstStates);
+        if (exact.Proven)
+            return new SolverResult(exact.Solved, exact.Moves, true, search.Nodes, exact.Solved ? exact.Moves.Count : exact.LowerBound);
+        // Deepening cannot see that a board with loops is lost; a search over every reachable state can.
+        var wide = BreadthFirst(puzzle, options.MaxBreadthFirstStates);
+        long explored = search.Nodes + wide.StatesExplored;
+        if (wide.Exhaustive)
+            return wide with { StatesExplored = explored, LowerBound = wide.Solved ? wide.Length : LevelPuzzle.UNWINNABLE };
         SolverResult? best = null;
-        int explored = bfs.StatesExplored;
         foreach (int width in options.BeamWidths)
         {
             var beam = Beam(puzzle, width, options.MaxMoves);
             explored += beam.StatesExplored;
             if (beam.Solved && (best == null || beam.Length < best.Length))
                 best = beam;
+            // The beam met the proven bound: that is a shortest win after all.
+            if (best != null && best.Length <= exact.LowerBound)
+                return best with { Exhaustive = true, StatesExplored = explored, LowerBound = best.Length };
         }
         return best == null
-            ? new SolverResult(false, [], false, explored)
-            : best with { StatesExplored = explored };
+            ? new SolverResult(false, [], false, explored, exact.LowerBound)
+            : best with { StatesExplored = explored, LowerBound = exact.LowerBound };
     }
 
     private sealed record Node(PuzzleState State, int Parent, LevelMove Move);
@@ -40,7 +68,7 @@ public static class LevelSolver
         var nodes = new List<Node> { new(start, -1, default) };
         if (puzzle.IsWon(start))
             return new SolverResult(true, [], true, 1);
-        var seen = new HashSet<string> { puzzle.Key(start) };
+        var seen = new HashSet<PackedKey> { puzzle.Key(start) };
         for (int head = 0; head < nodes.Count; head++)
         {
             var state = nodes[head].State;
@@ -64,7 +92,9 @@ public static class LevelSolver
     private static SolverResult Beam(LevelPuzzle puzzle, int width, int maxMoves)
     {
         var nodes = new List<Node> { new(puzzle.Start(), -1, default) };
-        var seen = new HashSet<string> { puzzle.Key(nodes[0].State) };
+        if (puzzle.IsWon(nodes[0].State))
+            return new SolverResult(true, [], false, 1);
+        var seen = new HashSet<PackedKey> { puzzle.Key(nodes[0].State) };
         var layer = new List<int> { 0 };
         int explored = 1;
         // The best of a depth so far, worst on top: fewer seats, or as promising but found later. Only these are kept.

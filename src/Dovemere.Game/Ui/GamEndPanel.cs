@@ -5,6 +5,7 @@ using Dovemere.Engine.UI;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Levels;
+using Dovemere.Game.Looks;
 
 namespace Dovemere.Game.Ui;
 
@@ -28,6 +29,7 @@ public sealed class GamEndPanel : Component
     public float price;
     public float extraTime;
     public UiText? extraTimeText;
+    public UiText? parText;
     public SceneObject? ticketPassButton;
     public GameManager? gameManager;
 
@@ -62,7 +64,18 @@ public sealed class GamEndPanel : Component
     public void Prepare()
     {
         ActionManager.SetMoney.Raise(earnedMoney);
+        ShowMoves();
         World.Tweens.Float(0f, earnedMoney, COUNT_DURATION, ShowCount).SetDelay(COUNT_DELAY).SetTarget(this);
+    }
+
+    /// <summary>The line under the texts: the moves against the level's par, gold when the win is at par.</summary>
+    private void ShowMoves()
+    {
+        if (parText == null) return;
+        var counter = World.FindObjectsOfType<MoveCounter>(includeInactive: true).FirstOrDefault();
+        if (counter == null) return;
+        parText.Text = MoveCounter.WinLine(counter.Moves, counter.Par);
+        if (counter.Par > 0 && counter.Moves <= counter.Par) parText.Color = UiPalette.Gold;
     }
 
     private void ShowCount(float counter)

@@ -81,7 +81,7 @@ public class LevelSolverTests
 
     [Theory]
     [InlineData(0, 0, 0, true)]   // one seat onto a free slot
-    [InlineData(0, 2, 0, true)]   // one seat onto an obstacle: only paths and two-seat partners look at those
+    [InlineData(0, 2, 0, false)]  // areas never land on an obstacle
     [InlineData(0, 0, 1, false)]  // onto another area
     [InlineData(2, 2, 2, true)]   // two seats onto a free slot whose left neighbour is free
     [InlineData(2, 1, 1, false)]  // two seats: the left neighbour holds an area

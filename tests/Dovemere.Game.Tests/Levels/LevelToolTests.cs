@@ -76,9 +76,10 @@ public sealed class LevelToolTests : IDisposable
         var prepare = Run("--content", dir, "prepare");
         var validate = Run("--content", dir, "validate");
 
-        Assert.Equal((0, "prepare: 30 levels, 0 files rewritten"), (prepare.Code, prepare.Out.Trim()));
+        Assert.Equal((0, "prepare: 60 levels, 0 files rewritten"), (prepare.Code, prepare.Out.Trim()));
         Assert.Equal(0, validate.Code);
-        Assert.Contains("validate: 30 levels, all valid", validate.Out);
+        Assert.Contains("validate: 60 levels, all valid", validate.Out);
+        Assert.DoesNotContain("difficulty warning", validate.Out + validate.Err);
     }
 
     [Fact]
@@ -86,13 +87,14 @@ public sealed class LevelToolTests : IDisposable
     {
         CopyShippedContent();
 
-        var (code, output, _) = Run("--content", dir, "solve", "1", "31");
+        var (code, output, _) = Run("--content", dir, "solve", "1", "61");
 
         Assert.Equal(0, code);
-        Assert.Contains("level 1 (Level 1, 3 x 4, 3 seats): solved in 1 moves (shortest", output);
+        Assert.Contains("level 1 (Level 1, 3 x 3, 2 seats): minimum 1 (proven); first moves ", output);
+        Assert.Matches(@"greedy (wins in \d+|does not win); time \d+ s, [\d.]+ s per optimal move; score [\d.]+", output);
         Assert.Contains("  1. drag area ", output);
-        Assert.Contains("level 31 (Level 11,", output);
-        Assert.Contains("solve: 2 of 2 levels solved", output);
+        Assert.Contains("level 61 (Level 21,", output);
+        Assert.Contains("solve: 2 of 2 levels solved, 2 with a proven minimum", output);
     }
 
     [Fact]

@@ -19,17 +19,17 @@ public class ShippedLevelTests
     private static List<LevelScriptable> Levels => shipped.Value.LevelScriptables.Select(l => l!).ToList();
 
     [Fact]
-    public void Thirty_levels_are_listed_with_the_last_twenty_repeating()
+    public void Sixty_levels_are_listed_with_levels_21_to_60_repeating()
     {
         var manager = shipped.Value;
 
-        Assert.Equal(30, manager.LevelsCount);
-        Assert.Equal(10, manager.LoopLevelStartIndex);
-        Assert.Equal(Enumerable.Range(1, 30).Select(i => "Level " + i), manager.LevelScriptables.Select(l => l!.Name));
-        Assert.Equal(Enumerable.Range(11, 20).Select(i => "Level " + i), manager.LoopLevelScriptables.Select(l => l!.Name));
+        Assert.Equal(60, manager.LevelsCount);
+        Assert.Equal(20, manager.LoopLevelStartIndex);
+        Assert.Equal(Enumerable.Range(1, 60).Select(i => "Level " + i), manager.LevelScriptables.Select(l => l!.Name));
+        Assert.Equal(Enumerable.Range(21, 40).Select(i => "Level " + i), manager.LoopLevelScriptables.Select(l => l!.Name));
         Assert.Equal(15, manager.RefScriptables.Count);
-        Assert.Equal("Level 11", manager.LevelForNumber(31)!.Name);
-        Assert.Equal("Level 30", manager.LevelForNumber(50)!.Name);
+        Assert.Equal("Level 21", manager.LevelForNumber(61)!.Name);
+        Assert.Equal("Level 60", manager.LevelForNumber(100)!.Name);
     }
 
     [Fact]
@@ -40,21 +40,15 @@ public class ShippedLevelTests
     }
 
     [Fact]
-    public void Every_shipped_level_has_a_solution_that_replays_to_a_win()
+    public void Every_par_is_the_proven_minimum_and_its_moves_replay_to_a_win()
     {
-        // A narrow search wins most levels; the few it cannot win get the ordinary one.
-        var quick = new SolverOptions { MaxBreadthFirstStates = 5_000, BeamWidths = [32] };
         var results = new SolverResult[Levels.Count];
-        Parallel.For(0, Levels.Count, i =>
-        {
-            results[i] = LevelSolver.Solve(Levels[i], quick);
-            if (!results[i].Solved)
-                results[i] = LevelSolver.Solve(Levels[i]);
-        });
+        Parallel.For(0, Levels.Count, i => results[i] = LevelSolver.Solve(Levels[i]));
 
         for (int i = 0; i < Levels.Count; i++)
         {
-            Assert.True(results[i].Solved, $"{Levels[i].Name} has no solution");
+            Assert.True(results[i].Solved && results[i].Exhaustive, $"{Levels[i].Name}: no proven minimum");
+            Assert.Equal((Levels[i].Name, Levels[i].Par), (Levels[i].Name, results[i].Length));
             var puzzle = LevelPuzzle.From(Levels[i]);
             LevelSolver.Replay(puzzle, results[i].Moves, out var end);
             Assert.True(puzzle.IsWon(end), $"{Levels[i].Name}: the moves do not win");
@@ -62,58 +56,74 @@ public class ShippedLevelTests
     }
 
     [Fact]
-    public void The_first_level_needs_exactly_one_move()
+    public void The_first_level_needs_exactly_one_move_and_shows_its_blockage()
     {
-        var result = LevelSolver.Solve(Levels[0]);
+        var puzzle = LevelPuzzle.From(Levels[0]);
+        var result = LevelSolver.Solve(puzzle);
 
         Assert.True(result.Exhaustive);
         Assert.Equal(1, result.Length);
+        // The front character's area is walled in by another area, not by the rule about the slot below it.
+        Assert.Equal(0, puzzle.Start().QueueIndex);
+        Assert.Contains(puzzle.Moves(puzzle.Start()), m => puzzle.Apply(puzzle.Start(), m)!.QueueIndex == 0);
     }
 
     [Fact]
-    public void New_kinds_of_area_and_obstacles_arrive_on_the_curve()
+    public void New_ideas_arrive_on_the_curve()
     {
-        static int First(List<LevelScriptable> levels, Func<LevelTemplate, bool> has) =>
-            levels.FindIndex(l => has(l.LevelPrefab!)) + 1;
+        static int First(List<LevelScriptable> levels, Func<LevelScriptable, bool> has) => levels.FindIndex(l => has(l)) + 1;
+        static int Entry(LevelScriptable l)
+        {
+            var grid = l.LevelPrefab!.SlotsParent!;
+            var c = grid.CoordinatesOf(grid.Children.FindIndex(s => s.EntrySlot));
+            return c.SlotColumnIndex * l.ColumnCount + c.SlotLineIndex;
+        }
 
-        Assert.Equal(4, First(Levels, t => t.ParkAreas.Any(a => a.CharacterAreaType == CharacterAreaType.X2)));
-        Assert.Equal(8, First(Levels, t => t.ParkAreas.Any(a => a.ColorType == CharacterColorType.Gray)));
-        Assert.Contains(Levels[8].LevelPrefab!.ParkAreas, a => a.ColorType == CharacterColorType.Gray);
-        Assert.Equal(12, First(Levels, t => t.SlotsParent!.Children.Any(s => s.ObstacleSlot)));
+        Assert.Equal(4, First(Levels, l => l.LevelPrefab!.ParkAreas.Any(a => a.CharacterAreaType == CharacterAreaType.X2)));
+        Assert.Equal(8, First(Levels, l => l.LevelPrefab!.ParkAreas.Any(a => a.ColorType == CharacterColorType.Gray)));
+        Assert.Equal(16, First(Levels, l => Entry(l) != l.ColumnCount - 1));
+        (int, int)[] early = [(3, 3), (3, 4), (4, 4), (4, 5), (5, 5)];
+        Assert.Equal(21, First(Levels, l => !early.Contains((l.LineCount, l.ColumnCount))));
     }
 
     [Fact]
-    public void Grids_grow_from_three_by_four_to_six_by_eight()
+    public void Grids_run_from_three_by_three_to_six_rows_or_columns()
     {
-        Assert.Equal((3, 4), (Levels[0].LineCount, Levels[0].ColumnCount));
+        Assert.Equal((3, 3), (Levels[0].LineCount, Levels[0].ColumnCount));
         Assert.All(Levels, l => Assert.InRange(l.LineCount, 3, 6));
-        Assert.All(Levels, l => Assert.InRange(l.ColumnCount, 4, 8));
-        Assert.Contains(Levels, l => (l.LineCount, l.ColumnCount) == (6, 8));
-        // Every grid size has a reference level, so every level gets framed.
-        Assert.All(Levels, l => Assert.Contains(shipped.Value.RefScriptables, r => (r!.LineCount, r.ColumnCount) == (l.LineCount, l.ColumnCount)));
+        Assert.All(Levels, l => Assert.InRange(l.ColumnCount, 3, 6));
+        Assert.Contains(Levels, l => (l.LineCount, l.ColumnCount) == (6, 4));
+        Assert.Contains(Levels, l => (l.LineCount, l.ColumnCount) == (3, 6));
+        // Every level is framed for its own grid size.
+        Assert.All(Levels, l => Assert.Equal(LevelTool.CameraFraming.For(l).Size, l.LevelCamOrthoSize));
     }
 
     [Fact]
-    public void Every_fifth_level_from_ten_is_hard_and_looks_alternate()
+    public void Hard_levels_close_each_stretch_and_looks_alternate()
     {
+        int[] hard = [6, 10, 15, 20, 25, 30, 35, 40, 45, 50, 55, 60];
         for (int i = 0; i < Levels.Count; i++)
         {
             int number = i + 1;
-            Assert.Equal(number >= 10 && number % 5 == 0, Levels[i].IsHardLevel);
+            Assert.Equal(hard.Contains(number), Levels[i].IsHardLevel);
             Assert.Equal(number % 2 == 1 ? PresidentType.Elsmar : PresidentType.Norvik, Levels[i].PresidentType);
         }
     }
 
     [Fact]
-    public void Rewards_grow_and_time_limits_leave_room_for_the_solution()
+    public void Rewards_grow_and_time_limits_follow_the_par()
     {
         var plain = Levels.Where(l => !l.IsHardLevel).ToList();
         for (int i = 1; i < plain.Count; i++)
             Assert.True(plain[i].LevelMoney > plain[i - 1].LevelMoney, $"{plain[i].Name} pays no more than {plain[i - 1].Name}");
         Assert.All(Levels.Where(l => l.IsHardLevel), l => Assert.True(l.LevelMoney > Levels[LevelManager.ExtractNumber(l.Name) - 2].LevelMoney));
-        var quick = new SolverOptions { MaxBreadthFirstStates = 5_000, BeamWidths = [32] };
-        foreach (var level in Levels.Take(10))
-            Assert.True(level.LevelTime >= 15 + 5 * LevelSolver.Solve(level, quick).Length, $"{level.Name}: {level.LevelTime} s is tight");
+        foreach (var level in Levels)
+        {
+            // Never below 5 s per optimal move, the walks of the characters and a look at the board...
+            Assert.True(level.LevelTime >= 10 + 5 * level.Par + 1.5f * level.ParkAreaCount, $"{level.Name}: {level.LevelTime} s is too tight");
+            // ...and never so loose that a player could afford three times the moves at 5 s each.
+            Assert.True(level.LevelTime < 20 + 15 * level.Par + 1.5f * level.ParkAreaCount, $"{level.Name}: {level.LevelTime} s leaves nothing at stake");
+        }
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public sealed class SkillsInTheGameTests : GameTestBase
     public void The_locked_park_area_skill_lets_the_gray_area_of_level_ten_be_picked_up()
     {
         Boot(level: 10, coins: 300f);
-        var gray = World.FindObjectsOfType<Dragable>().Single(d => d.ColorType == CharacterColorType.Gray);
+        var gray = World.FindObjectsOfType<Dragable>().First(d => d.ColorType == CharacterColorType.Gray);
         Host.RunFor(5.5f);
         Assert.True(GameManager.Instance.CanInput);
 

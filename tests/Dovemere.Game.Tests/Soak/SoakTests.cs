@@ -22,7 +22,7 @@ public sealed class SoakTests : IDisposable
     // As coarse as the game allows: landings take 0.05 s and the physics step is 0.02 s.
     private const float FRAME = 1f / 30f;
     private const float WAITING_FRAME = 0.1f;
-    private const int WARM_UP_RUNS = 40;
+    private const int WARM_UP_RUNS = 80;
 
     // Mostly wins, with a time-out, a restart and a mischievous win in every eight runs.
     private static readonly RunStyle[] Pattern =

@@ -71,6 +71,10 @@ public static class HudBuilder
         UiKit.Landscape(timer, new Vector2(0.5f, 1f), SkillHudTemplates.TimerSize, new Vector2(0f, -65f));
 
         BuildProgressBar(top);
+        var movesPill = UiKit.Anchored(top, "MovesLabel", new Vector2(0.5f, 1f), new Vector2(420f, 64f), new Vector2(0f, -370f));
+        UiKit.Image(movesPill, UiSprites.Rounded, UiPalette.Pill);
+        var counter = panel.AddComponent<MoveCounter>();
+        counter.movesText = UiKit.Shadowed(UiKit.Label(movesPill, "MovesText", MoveCounter.HudLine(0, 0), 40f, UiPalette.White, new Vector2(400f, 60f), Vector2.Zero));
 
         var bottom = UiKit.Row(panel, "BottomRow", top: false, 400f);
         UiKit.Landscape(bottom, new Vector2(0f, 0.5f), new Vector2(LANDSCAPE_SKILL_COLUMN_WIDTH, 1000f), new Vector2(LANDSCAPE_COLUMN_X, 0f));
@@ -140,9 +144,12 @@ public static class HudBuilder
         var pill = UiKit.Anchored(row, "CoinCounter", new Vector2(1f, 1f), new Vector2(280f, 100f), new Vector2(-170f, TOP_ROW_Y));
         UiKit.Landscape(pill, new Vector2(1f, 1f), new Vector2(280f, 100f), new Vector2(-170f, LANDSCAPE_ROW_Y));
         UiKit.Image(pill, UiSprites.Rounded, UiPalette.Pill);
-        UiKit.Icon(pill, "Coin", UiSprites.Coin, new Vector2(96f), new Vector2(-120f, 0f));
+        var coin = UiKit.Icon(pill, "Coin", UiSprites.Coin, new Vector2(96f), new Vector2(-120f, 0f));
         var text = UiKit.Shadowed(UiKit.Label(pill, "MoneyText", "0", 58f, UiPalette.White, new Vector2(180f, 90f), new Vector2(30f, 0f)));
         hud.moneyTexts.Add(text);
+        // The win's coins fly here.
+        var celebration = hud.gameWinPanel?.GetComponent<WinCelebration>();
+        if (celebration != null) celebration.coinTarget = coin.Transform;
     }
 
     /// <summary>The skill tutorial's hand, pointing down with its fingertip at the node's position.</summary>

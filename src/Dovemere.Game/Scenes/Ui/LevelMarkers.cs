@@ -42,6 +42,10 @@ public static class LevelMarkers
         UiKit.Shadowed(UiKit.Label(tag, "Number", "1", 46f, UiPalette.White, new Vector2(104f, 56f), Vector2.Zero));
 
         if (locked) UiKit.Icon(root, "Padlock", UiSprites.Lock, new Vector2(78f), new Vector2(64f, 58f));
+        // Shown on levels won at par.
+        var parMark = UiKit.Icon(root, "ParMark", UiSprites.Star, new Vector2(70f), new Vector2(-66f, 60f), UiPalette.Gold);
+        parMark.SceneObject.SetActive(false);
+        visual.parMark = parMark.SceneObject;
         if (hard)
         {
             var badge = UiKit.Node(root, "HardTag", new Vector2(120f, 50f), new Vector2(0f, 92f));

@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Dovemere.Game.Puzzle;
+
+public sealed partial class LevelPuzzle
+{
+    /// <summary>A bound that no search can beat: the state cannot be won.</summary>
+    public const int UNWINNABLE = 1000;
+
+    // Slots that can ever find a path with every movable area lifted: only obstacles and Gray areas stay.
+    private readonly ulong staticReach;
+
+    /// <summary>
+    /// A lower bound on the moves still needed, exact up to <paramref name="limit"/> + 1 (a larger answer only says
+    /// "more than the limit"). Every area left with room must either move or be reached where it stands, and an
+    /// area that does not move keeps its slots blocked all along; so the moves are at least the smallest set of
+    /// areas whose lifting lets every unmoved area with room find a path. Areas that cannot be reached where they
+    /// stand even with every movable area lifted are in that set for sure.
+    /// </summary>
+    internal int LowerBound(PuzzleState state, int limit)
+    {
+        if (IsWon(state))
+            return 0;
+        if (IsStalled(state))
+            return UNWINNABLE;
+        ulong occupied = Occupied(state);
+        ulong lifted = 0;
+        int forced = 0;
+        uint waiting = 0, candidates = 0;
+        for (int a = 0; a < areas.Length; a++)
+        {
+            bool open = state.filled[a] != areas[a].Full;
+            if (open && (FreeSeats(state, a) & staticReach) == 0)
+            {
+                if (!areas[a].Movable)
+                    return UNWINNABLE;
+                forced++;
+                lifted |= CellsOf(a, state.anchors[a]);
+                continue;
+            }
+            if (open)
+                waiting |= 1u << a;
+            if (areas[a].Movable)
+                candidates |= 1u << a;
+        }
+        if (forced > limit)
+            return forced;
+        ulong free = board & ~obstacles & ~occupied | lifted;
+        // Sets of one, then two, then three more areas.
+        if (AllReached(state, free, waiting))
+            return forced;
+        if (forced + 1 > limit)
+            return forced + 1;
+        for (uint a = candidates; a != 0; a &= a - 1)
+        {
+            int x = BitOperations.TrailingZeroCount(a);
+            if (AllReached(state, free | CellsOf(x, state.anchors[x]), waiting & ~(1u << x)))
+                return forced + 1;
+        }
+        if (forced + 2 > limit)
+            return forced + 2;
+        for (uint a = candidates; a != 0; a &= a - 1)
+        {
+            int x = BitOperations.TrailingZeroCount(a);
+            ulong fx = free | CellsOf(x, state.anchors[x]);
+            for (uint b = a & (a - 1); b != 0; b &= b - 1)
+            {
+                int y = BitOperations.TrailingZeroCount(b);
+                if (AllReached(state, fx | CellsOf(y, state.anchors[y]), waiting & ~(1u << x) & ~(1u << y)))
+                    return forced + 2;
+            }
+        }
+        if (forced + 3 > limit)
+            return forced + 3;
+        for (uint a = candidates; a != 0; a &= a - 1)
+        {
+            int x = BitOperations.TrailingZeroCount(a);
+            ulong fx = free | CellsOf(x, state.anchors[x]);
+            for (uint b = a & (a - 1); b != 0; b &= b - 1)
+            {
+                int y = BitOperations.TrailingZeroCount(b);
+                ulong fy = fx | CellsOf(y, state.anchors[y]);
+                for (uint c = b & (b - 1); c != 0; c &= c - 1)
+                {
+                    int z = BitOperations.TrailingZeroCount(c);
+                    if (AllReached(state, fy | CellsOf(z, state.anchors[z]), waiting & ~(1u << x) & ~(1u << y) & ~(1u << z)))
+                        return forced + 3;
+                }
+            }
+        }
+        return forced + 4;
+    }
+
+    private ulong FreeSeats(PuzzleState state, int area)
+    {
+        int anchor = state.anchors[area];
+        byte f = state.filled[area];
+        ulong seats = (f & 1) == 0 ? 1UL << anchor : 0;
+        if (areas[area].Two && (f & 2) == 0)
+            seats |= 1UL << (anchor - 1);
+        return seats;
+    }
+
+    private bool AllReached(PuzzleState state, ulong free, uint waiting)
+    {
+        if (waiting == 0)
+            return true;
+        ulong reach = ReachFrom(free, ignoreEntryArea: false);
+        // An area that stays on the entry is reached there, but nobody else gets past it.
+        for (uint w = waiting; w != 0; w &= w - 1)
+            if ((FreeSeats(state, BitOperations.TrailingZeroCount(w)) & reach) == 0)
+                return false;
+        return true;
+    }
+
+    /// <summary>
+    /// How promising a state looks to a search: seats taken first, then how few areas stand between the front
+    /// character's areas and the entry, then how open the board is.
+    /// </summary>
+    internal int Promise(PuzzleState state)
+    {
+        int seats = 0;
+        for (int a = 0; a < areas.Length; a++)
+            seats += (state.filled[a] & 1) + ((state.filled[a] >> 1) & 1);
+        ulong occupied = Occupied(state);
+        int open = BitOperations.PopCount(Flood(board & ~obstacles & ~occupied));
+        int blockers = state.QueueIndex < queue.Length ? Blockers(state, occupied, queue[state.QueueIndex]) : 0;
+        return seats * 1000 - blockers * 40 + open;
+    }
+
+    // The fewest areas in the way from a free seat of the front character's colour to the entry, at most 20: entering
+    // a slot costs 5 on an obstacle, 1 under an area, 0 when free. A shortest-path search over cost buckets that
+    // stops at the first free seat it settles.
+    private int Blockers(PuzzleState state, ulong occupiedMask, Core.Enums.CharacterColorType front)
+    {
+        const int CAP = 20;
+        int cells = Lines * Columns;
+        ulong seat = 0;
+        foreach (int a in takers[(int)front])
+            seat |= FreeSeats(state, a);
+        Span<int> cost = stackalloc int[cells];
+        cost.Fill(int.MaxValue);
+        Span<int> head = stackalloc int[CAP + 2];
+        head.Fill(-1);
+        Span<int> link = stackalloc int[cells * 4 + 1];
+        Span<int> item = stackalloc int[cells * 4 + 1];
+        int pushes = 0;
+        cost[EntryCell] = (occupiedMask & entryBit) != 0 ? 1 : 0;
+        item[0] = EntryCell;
+        link[0] = -1;
+        head[cost[EntryCell]] = pushes++;
+        for (int d = 0; d <= CAP + 1; d++)
+        {
+            while (head[d] >= 0)
+            {
+                int c = item[head[d]];
+                head[d] = link[head[d]];
+                if (cost[c] != d)
+                    continue;
+                // The area itself is counted on its own slot; it can always be carried, so take one off.
+                if ((seat >> c & 1) != 0)
+                    return Math.Max(0, d - 1);
+                int p = c % Columns, r = c / Columns;
+                for (int k = 0; k < 4; k++)
+                {
+                    int n = k switch
+                    {
+                        0 => p > 0 ? c - 1 : -1,
+                        1 => r < Lines - 1 ? c + Columns : -1,
+                        2 => p < Columns - 1 ? c + 1 : -1,
+                        _ => r > 0 ? c - Columns : -1,
+                    };
+                    if (n < 0)
+                        continue;
+                    int next = d + (IsObstacle(n) ? 5 : (occupiedMask >> n & 1) != 0 ? 1 : 0);
+                    if (next >= cost[n] || next > CAP + 1)
+                        continue;
+                    cost[n] = next;
+                    item[pushes] = n;
+                    link[pushes] = head[next];
+                    head[next] = pushes++;
+                }
+            }
+        }
+        return CAP;
+    }
+}

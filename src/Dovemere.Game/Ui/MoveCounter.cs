@@ -1,0 +1,112 @@
+using System.Globalization;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.UI;
+using Dovemere.Game.Core;
+using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Saves;
+
+namespace Dovemere.Game.Ui;
+
+/// <summary>
+/// Counts the player's moves in a level, a move being a release that landed the area somewhere new, shows them
+/// on the HUD beside the level's par, and keeps the best count of a won level in the records.
+/// </summary>
+public sealed class MoveCounter : Component
+{
+    public UiText? movesText;
+    public int moves;
+    public int par;
+    public int level;
+    private Dragable? held;
+    private Slot[] home = [];
+    private Dragable? released;
+    private GameManager? gameManager;
+
+    public int Moves => moves;
+
+    public int Par => par;
+
+    /// <summary>The win panel's line: "Moves 7 · Par 6", marked when the win is at par.</summary>
+    public static string WinLine(int moves, int par) => par <= 0
+        ? $"Moves {moves}"
+        : moves <= par ? $"Moves {moves} · Par {par} ★ At par!" : $"Moves {moves} · Par {par}";
+
+    /// <summary>The HUD's line while playing.</summary>
+    public static string HudLine(int moves, int par) => par > 0 ? $"Moves {moves} · Par {par}" : $"Moves {moves}";
+
+    protected override void Awake()
+    {
+        ActionManager.ActiveDragable.Add(OnActiveDragable);
+        gameManager = GameManager.Instance;
+        gameManager.GameStart.Add(OnGameStart);
+        gameManager.GameWin.Add(OnGameWin);
+        gameManager.LevelEnd.Add(OnLevelEnd);
+        Show();
+    }
+
+    public void OnGameStart()
+    {
+        level = PrefManager.GetLevel;
+        par = ToviManagers.Instance.LevelManager?.Level?.Par ?? 0;
+        moves = 0;
+        Show();
+    }
+
+    public void OnGameWin()
+    {
+        // The last landing may still be waiting for its frame.
+        Count();
+        if (moves > 0)
+            ParRecords.Record(level, moves);
+    }
+
+    public void OnLevelEnd()
+    {
+        var gm = gameManager ?? GameManager.Instance;
+        gm.GameStart.Remove(OnGameStart);
+        gm.GameWin.Remove(OnGameWin);
+        gm.LevelEnd.Remove(OnLevelEnd);
+    }
+
+    private void OnActiveDragable(ActiveDragable? area)
+    {
+        Count();
+        if (area is Dragable picked)
+        {
+            held = picked;
+            home = SlotsOf(picked);
+        }
+        else if (held != null)
+        {
+            // The area settles on its slots within this call; they are compared once it has returned.
+            released = held;
+            held = null;
+        }
+    }
+
+    protected override void Update() => Count();
+
+    private void Count()
+    {
+        if (released == null)
+            return;
+        var now = SlotsOf(released);
+        released = null;
+        if (now.Length > 0 && !now.SequenceEqual(home) && gameManager?.ExecuteGame == true)
+        {
+            moves++;
+            Show();
+        }
+    }
+
+    private static Slot[] SlotsOf(Dragable area) =>
+        area.activeSlots.Count > 0 ? area.activeSlots.ToArray() : area.activeSlot != null ? [area.activeSlot] : [];
+
+    private void Show()
+    {
+        if (movesText != null)
+            movesText.Text = HudLine(moves, par);
+    }
+}
