@@ -40,6 +40,25 @@ public sealed class SolverFigure : IFigure
             rows.Add(new FigureRow($"solver, level {n} ({(outcome.Proven ? "proven" : "unproven")} minimum {outcome.Moves.Count}, {search.Nodes} states)", ms, null, "ms"));
         }
         rows.Add(new FigureRow($"solver, mean over {manager.LevelsCount} levels", total / manager.LevelsCount, null, "ms"));
+        // The bot's plan: any win, from the level's start, without the answer cache.
+        double planSlowest = 0, planTotal = 0;
+        int planLevel = 0, planLonger = 0;
+        for (int n = 1; n <= manager.LevelsCount; n++)
+        {
+            var level = manager.LevelForNumber(n)!;
+            // A fresh copy of the options: the solver keeps answers per board and options object.
+            var options = new SolverOptions { MaxBreadthFirstStates = SolverOptions.Plan.MaxBreadthFirstStates, BeamWidths = SolverOptions.Plan.BeamWidths };
+            var watch = Stopwatch.StartNew();
+            var plan = LevelSolver.Solve(LevelPuzzle.From(level), options);
+            double ms = watch.Elapsed.TotalMilliseconds;
+            planTotal += ms;
+            if (plan.Length > level.Par)
+                planLonger++;
+            if (ms > planSlowest)
+                (planSlowest, planLevel) = (ms, n);
+        }
+        rows.Add(new FigureRow($"bot plan, mean over {manager.LevelsCount} levels ({planLonger} plans longer than par)", planTotal / manager.LevelsCount, null, "ms"));
+        rows.Add(new FigureRow($"bot plan, slowest level ({planLevel})", planSlowest, null, "ms"));
         rows.Add(new FigureRow($"solver, slowest level ({slowestLevel})", slowest, null, "ms"));
         rows.Add(new FigureRow("solver, most allocated by one level", bytes / 1e6, null, "MB"));
         rows.Add(new FigureRow("solver, states visited over all levels", states, null, "states"));

@@ -21,7 +21,7 @@ public sealed partial class AutoplayBot
     private const int MAX_REFUSED_DRAGS = 12;
 
     // Any win will do for the bot, not the shortest: a narrow beam first keeps planning to a few milliseconds.
-    private static readonly SolverOptions QuickSearch = new() { MaxBreadthFirstStates = 2_000, BeamWidths = [8, 32] };
+    private static readonly SolverOptions QuickSearch = SolverOptions.Plan;
 
     // The style of the run being played and the number of runs ended so far.
     private RunStyle style_;

@@ -32,7 +32,12 @@ public sealed class FrameRenderer : IDisposable
         if (!instancedShader.IsValid) log.Warning("The instanced lighting shader did not compile; shapes are drawn one by one.");
         worldPass = new WorldPass(Shader, instancedShader, meshes, Textures);
         uiPass = new UiPass(Textures, Fonts);
+        drawParticlesHere = DrawParticlesHere;
     }
+
+    private readonly Action drawParticlesHere;
+    private World? particleWorld;
+    private Camera? particleCamera;
 
     /// <summary>What the renderer needs that no window is needed for, under way on workers.</summary>
     public readonly record struct Preparation(Task<(string Name, Image Image)[]> Icons, FontSet.Pending Fonts);
@@ -99,13 +104,18 @@ public sealed class FrameRenderer : IDisposable
             bool hasCanvas = ShowsAnyCanvas(world, camera);
             worldPass.Draw(world, camera, particlesLater: hasCanvas);
             DrawnMeshes += worldPass.DrawnMeshes;
-            uiPass.Draw(world, camera, hasCanvas);
+            particleWorld = world;
+            particleCamera = camera;
+            bool particlesDrawn = uiPass.Draw(world, camera, hasCanvas, drawParticlesHere);
             DrawnGraphics += uiPass.DrawnGraphics;
-            if (hasCanvas) worldPass.DrawParticlesOver(world, camera);
+            if (hasCanvas && !particlesDrawn) worldPass.DrawParticlesOver(world, camera);
         }
         if (!cleared) Raylib.ClearBackground(DEFAULT_CLEAR);
         uiPass.DrawImmediateLabels(world);
     }
+
+    // The canvas's particles drawn where its UiParticleLayer stands; one delegate for every frame.
+    private void DrawParticlesHere() => worldPass.DrawParticlesOver(particleWorld!, particleCamera!);
 
     private static bool ShowsAnyCanvas(World world, Camera camera)
     {

@@ -75,9 +75,10 @@ public static class IconPainter
             jobs[i].Paint(painter);
             images[i] = painter.ToImage();
         });
-        var painted = new (string Name, Image Image)[jobs.Count + 1];
+        var painted = new (string Name, Image Image)[jobs.Count + 2];
         for (int i = 0; i < jobs.Count; i++) painted[i] = (jobs[i].Name, images[i]);
-        painted[^1] = (TextureNames.BLOB_SHADOW, BlobShadow(64));
+        painted[^2] = (TextureNames.BLOB_SHADOW, BlobShadow(64));
+        painted[^1] = (TextureNames.SOFT_LANE, SoftLane(64, 256));
         return painted;
     }
 
@@ -259,6 +260,30 @@ public static class IconPainter
         p.Circle(22, 24, 13, c);
         p.Circle(42, 24, 13, c);
         p.Triangle(new Vector2(10, 30), new Vector2(54, 30), new Vector2(32, 56), c);
+    }
+
+    private static unsafe Image SoftLane(int width, int height)
+    {
+        // White that fades out towards every edge, over a quarter of the width at the sides and most of the
+        // border at the ends: a band with soft ends instead of a hard-edged strip.
+        Image img = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
+        var px = (Color*)img.Data;
+        for (int y = 0; y < height; y++)
+        {
+            float v = Smooth(MathF.Min(y + 0.5f, height - y - 0.5f) / (height * 0.42f));
+            for (int x = 0; x < width; x++)
+            {
+                float u = Smooth(MathF.Min(x + 0.5f, width - x - 0.5f) / (width * 0.3f));
+                px[y * width + x] = new Color((byte)255, (byte)255, (byte)255, (byte)(u * v * 255));
+            }
+        }
+        return img;
+    }
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     private static unsafe Image BlobShadow(int size)

@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Dovemere.Desktop.Rendering;
 
-/// <summary>The few rlgl calls for instanced drawing that the Raylib-cs binding does not wrap; the native library
-/// it ships exports them.</summary>
+/// <summary>The few rlgl calls (instanced drawing, a framebuffer blit) that the Raylib-cs binding does not wrap;
+/// the native library it ships exports them.</summary>
 internal static unsafe partial class RlglExtra
 {
     private const string LIB = "raylib";
@@ -27,6 +27,10 @@ internal static unsafe partial class RlglExtra
 
     [LibraryImport(LIB, EntryPoint = "rlDisableShader")]
     public static partial void DisableShader();
+
+    /// <summary>Copies (and resolves) between the bound read and draw framebuffers.</summary>
+    [LibraryImport(LIB, EntryPoint = "rlBlitFramebuffer")]
+    public static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     [LibraryImport(LIB, EntryPoint = "rlUnloadVertexBuffer")]
     public static partial void UnloadVertexBuffer(uint id);

@@ -17,6 +17,7 @@ public static class TextureNames
     public const string PORTRAIT_NORVIK = "PortraitNorvik";
     public const string PORTRAIT_ELSMAR = "PortraitElsmar";
     public const string BLOB_SHADOW = "BlobShadow";
+    public const string SOFT_LANE = "SoftLane";
     public const string GEAR = "Gear";
     public const string RESTART = "Restart";
     public const string STAR = "Star";

@@ -52,6 +52,33 @@ public static class UiPainter
         }
     }
 
+    /// <summary>A nine-slice cut to the first <paramref name="amount"/> of the quad along one axis, from either end:
+    /// its corners keep their shape at every fill.</summary>
+    public static void FilledSliced(Texture2D texture, ScreenQuad q, PictureMap map, float amount, bool vertical, bool fromFarEnd, Color color)
+    {
+        amount = Math.Clamp(amount, 0f, 1f);
+        if (amount <= 0 || q.Width <= 0 || q.Height <= 0) return;
+        float s0 = fromFarEnd ? 1 - amount : 0, s1 = fromFarEnd ? 1 : amount;
+        for (int i = 0; i < 3; i++)
+        {
+            for (int j = 0; j < 3; j++)
+            {
+                float a0 = map.QuadX[i], a1 = map.QuadX[i + 1], b0 = map.QuadY[j], b1 = map.QuadY[j + 1];
+                if (vertical)
+                {
+                    b0 = MathF.Max(b0, s0);
+                    b1 = MathF.Min(b1, s1);
+                }
+                else
+                {
+                    a0 = MathF.Max(a0, s0);
+                    a1 = MathF.Min(a1, s1);
+                }
+                Quad(texture, q, a0, b0, a1, b1, map.U(a0), map.V(b1), map.U(a1), map.V(b0), color);
+            }
+        }
+    }
+
     /// <summary>Only the first <paramref name="amount"/> of the quad along one axis, from either end.</summary>
     public static void FilledLinear(Texture2D texture, ScreenQuad q, UvRect uv, float amount, bool vertical, bool fromFarEnd, Color color)
     {

@@ -42,10 +42,13 @@ public sealed class UiPass
         return camera.Sees(canvas.SceneObject.Layer);
     }
 
-    public void Draw(World world, Camera camera, bool cameraHasCanvas)
+    /// <summary>Draws the canvases; at a <see cref="UiParticleLayer"/> it hands over to
+    /// <paramref name="drawParticles"/> once. Returns whether it did.</summary>
+    public bool Draw(World world, Camera camera, bool cameraHasCanvas, Action? drawParticles = null)
     {
         DrawnGraphics = 0;
-        if (!cameraHasCanvas) return;
+        bool particlesDrawn = false;
+        if (!cameraHasCanvas) return false;
         world.Ui.CollectDrawList(drawList);
         Rlgl.DisableBackfaceCulling();
         Canvas? lastCanvas = null;
@@ -62,6 +65,15 @@ public sealed class UiPass
                 shown = Shows(camera, canvas);
             }
             if (!shown) continue;
+            if (g is UiParticleLayer)
+            {
+                if (particlesDrawn || drawParticles == null) continue;
+                Rlgl.DrawRenderBatchActive();
+                drawParticles();
+                Rlgl.DisableBackfaceCulling();
+                particlesDrawn = true;
+                continue;
+            }
             bool clipped = BeginClip(g, camera);
             if (g is UiImage image) DrawImage(image, camera);
             else if (g is UiText text) DrawText(text, camera);
@@ -72,6 +84,7 @@ public sealed class UiPass
         if (open != null && open.IsOpen && open.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) is Canvas dc && Shows(camera, dc)) DrawDropdownList(open, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        return particlesDrawn;
     }
 
     /// <summary>Immediate labels are already in window pixels.</summary>
@@ -168,6 +181,11 @@ public sealed class UiPass
                 {
                     UiPainter.FilledRadial(tex, q, uv, image.FillAmount, image.FillOrigin, image.FillClockwise, tint);
                 }
+                else if (HasBorder(image))
+                {
+                    // A rounded face keeps its corners while it fills: the fill cuts the nine-slice, not a stretch.
+                    UiPainter.FilledSliced(tex, q, MapFor(image, tex, q, uv), image.FillAmount, image.FillMethod == UiFillMethod.Vertical, image.FillOrigin == 1, tint);
+                }
                 else
                 {
                     UiPainter.FilledLinear(tex, q, uv, image.FillAmount, image.FillMethod == UiFillMethod.Vertical, image.FillOrigin == 1, tint);
@@ -179,8 +197,11 @@ public sealed class UiPass
         }
     }
 
+    private static bool HasBorder(UiImage image) => image.Sprite != null && image.Sprite.Border != Vector4.Zero;
+
+    // Sliced images, and linear fills of bordered sprites, lie over their quad as nine pieces.
     private static bool IsNineSlice(UiImage image) =>
-        image.Type == UiImageType.Sliced && image.Sprite != null && image.Sprite.Border != Vector4.Zero;
+        HasBorder(image) && (image.Type == UiImageType.Sliced || (image.Type == UiImageType.Filled && image.FillMethod != UiFillMethod.Radial360));
 
     /// <summary>How the image's texture lies over its quad: nine-slice for sliced images, else stretched.</summary>
     private static PictureMap MapFor(UiImage image, Texture2D tex, ScreenQuad q, UvRect uv)

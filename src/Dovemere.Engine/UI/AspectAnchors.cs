@@ -18,6 +18,8 @@ public sealed class AspectAnchors : Component
     }
 
     private Layout? portrait;
+    private RectTransform? rect;
+    private Canvas? canvas;
     private bool? shownLandscape;
 
     public Layout Landscape { get; private set; }
@@ -43,9 +45,10 @@ public sealed class AspectAnchors : Component
     /// <summary>Takes the layout of the canvas's current orientation.</summary>
     public void Apply()
     {
-        var rect = SceneObject.GetComponent<RectTransform>();
-        var canvas = SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
-        if (rect == null || canvas == null || portrait == null) return;
+        if (portrait == null) return;
+        rect ??= SceneObject.GetComponent<RectTransform>();
+        if (canvas == null || !canvas.IsLive) canvas = SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        if (rect == null || canvas == null) return;
         bool landscape = canvas.IsLandscape;
         if (shownLandscape == landscape) return;
         // What moved the rectangle away from its layout since the last switch, in world units.

@@ -17,6 +17,9 @@ public sealed class CharacterSymbol : Component
 
     public SpriteRenderer? symbolRenderer;
 
+    /// <summary>The ring round the badge, which wears the character's colour.</summary>
+    public SpriteRenderer? ringRenderer;
+
     public CharacterColorType? Shown { get; private set; }
 
     /// <summary>The symbol picture of the colour: the given name, or "Symbol" and the colour's name when none is given.</summary>
@@ -41,6 +44,12 @@ public sealed class CharacterSymbol : Component
         symbolRenderer ??= GetComponent<SpriteRenderer>();
         Shown = colorType;
         if (symbolRenderer != null) symbolRenderer.Sprite = SpriteFor(colorType, symbolName);
+    }
+
+    /// <summary>Rings the badge in the character's colour, so the badge reads as its character's at a glance.</summary>
+    public void Ring(System.Numerics.Vector4 color)
+    {
+        if (ringRenderer != null) ringRenderer.Color = color with { W = 1f };
     }
 
     protected override void Update() => BillboardToCamera.Face(this);

@@ -46,6 +46,7 @@ public sealed class PropertyBlock : Component
         materialPropertyBlock = new MaterialPropertyBlock();
         materialPropertyBlock.SetColor(COLOR_PROPERTY, color);
         characterRenderer?.SetPropertyBlock(materialPropertyBlock);
+        colorSymbol?.Ring(color);
         foreach (var (renderer, shade) in tintedParts)
         {
             var part = new MaterialPropertyBlock();

@@ -26,6 +26,8 @@ public sealed class QueueManager : Component
 
     // Shared by every line-up: a wait holds no state of its own once yielded.
     private static readonly WaitForSeconds LineUpStep = new(LINE_UP_STEP);
+    private static readonly WaitForSeconds NoLineUpDelay = new(0f);
+    private static readonly WaitForSeconds TeleportLineUpDelay = new(TELEPORT_LINE_UP_DELAY);
     public const float TELEPORT_LINE_UP_DELAY = 1f;
     public const float TELEPORT_CHECK_DELAY = 1f;
     public const float AREA_CHECK_DELAY = 0.5f;
@@ -107,9 +109,12 @@ public sealed class QueueManager : Component
         // Spoken for before anyone hears that characters move, so this slot does not announce itself again.
         slot.SetActiveCar(car);
         if (charactersMovingCoroutine != null) StopRoutine(charactersMovingCoroutine);
-        var positions = new List<Vector3>(path.Count + 1);
+        // The walk takes its own copy of the points, so one list serves every dispatch (a nested dispatch starts
+        // only after this one has handed its points over).
+        var positions = walkPoints;
+        positions.Clear();
+        positions.Add(charactersWaitPoint?.Transform.Position ?? car.Transform.Position);
         foreach (var s in path) positions.Add(s.Transform.Position);
-        positions.Insert(0, charactersWaitPoint?.Transform.Position ?? car.Transform.Position);
         float moveTime = 0f;
         car.Movement?.MoveTheParkArea(slot, positions, out moveTime);
         charactersMovingCoroutine = StartRoutine(CharactersMoving(moveTime));
@@ -156,9 +161,11 @@ public sealed class QueueManager : Component
 
     private Character FirstCar() => cars.Count > 0 ? cars[0] : null!;
 
+    private readonly List<Vector3> walkPoints = new();
+
     private IEnumerator LineUp(float delayTime)
     {
-        yield return new WaitForSeconds(delayTime);
+        yield return delayTime == 0f ? NoLineUpDelay : delayTime == TELEPORT_LINE_UP_DELAY ? TeleportLineUpDelay : new WaitForSeconds(delayTime);
         for (int i = 0; i < cars.Count; i++)
         {
             cars[i].Movement?.InitalizeMovement(QueuePlace(i));

@@ -10,7 +10,7 @@ public static class UiPalette
     public static readonly Vector4 Ink = new(0.17f, 0.2f, 0.29f, 1f);
     public static readonly Vector4 SoftInk = new(0.4f, 0.44f, 0.54f, 1f);
     public static readonly Vector4 Dim = new(0.06f, 0.08f, 0.15f, 0.6f);
-    public static readonly Vector4 MenuDim = new(0.08f, 0.14f, 0.26f, 0.45f);
+    public static readonly Vector4 MenuDim = new(0.08f, 0.14f, 0.26f, 0.32f);
     public static readonly Vector4 Pill = new(0.14f, 0.17f, 0.26f, 0.88f);
     public static readonly Vector4 Go = new(0.3f, 0.72f, 0.35f, 1f);
     public static readonly Vector4 Retry = new(0.97f, 0.55f, 0.2f, 1f);

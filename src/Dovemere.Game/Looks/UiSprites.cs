@@ -10,6 +10,7 @@ public static class UiSprites
     public const string GEAR = "Gear";
     public const string RESTART = "Restart";
     public const string STAR = "Star";
+    public const string SOFT_LANE = "SoftLane";
     public const string TOGGLE_ON = "ToggleOn";
     public const string TOGGLE_OFF = "ToggleOff";
 
@@ -28,6 +29,9 @@ public static class UiSprites
     public static Sprite Restart { get; } = new(RESTART, null, 128, 128);
 
     public static Sprite Star { get; } = new(STAR, null, 128, 128);
+
+    /// <summary>White fading out to every edge; sliced, its ends keep their fade at any length.</summary>
+    public static Sprite SoftLane { get; } = new(SOFT_LANE, null, 64, 256) { Border = new System.Numerics.Vector4(19f, 108f, 19f, 108f) };
 
     /// <summary>The toggle frames carry their state's colour themselves: the toggle ends each switch on white tint.</summary>
     public static Sprite ToggleOn { get; } = new(TOGGLE_ON, null, 96, 96) { Border = new System.Numerics.Vector4(32f) };

@@ -24,7 +24,7 @@ public sealed partial class Dragable
     public string MoveId => Id + "Move";
 
     /// <summary>Placement after a release or a fail: the nearest touched free slot (a one-seat area), the nearest
-    /// touched slot with a free left neighbour (a two-seat area), or home.</summary>
+    /// touched slot with a free left neighbour (a two-seat area), or home. Obstacles are never landed on.</summary>
     public LandingPlan CheckSlot()
     {
         var plan = PlannedLanding();
@@ -71,9 +71,9 @@ public sealed partial class Dragable
     {
         into.Clear();
         // A slot may have been taken since it was touched (a landing that was still running, or an area picked
-        // up while this one hung held): two areas must never share a slot.
+        // up while this one hung held): two areas must never share a slot. A rock takes no area at all.
         candidateBuffer.Clear();
-        foreach (var s in slots) if (s.SlotIsEmpty) candidateBuffer.Add(s);
+        foreach (var s in slots) if (s.SlotIsEmpty && !s.ObstacleSlot) candidateBuffer.Add(s);
         homeBuffer.Clear();
         if (characterAreaType == CharacterAreaType.X1)
         {
@@ -110,7 +110,7 @@ public sealed partial class Dragable
         return true;
     }
 
-    /// <summary>The nearest candidate whose left neighbour in its row is empty and no obstacle, with that neighbour.</summary>
+    /// <summary>The nearest candidate that is no obstacle and whose left neighbour in its row is empty and no obstacle, with that neighbour.</summary>
     public Slot? FindSlot(out Slot? second) => FindPair(slots, out second);
 
     // Takes candidates off the list as it tries them.
@@ -120,7 +120,7 @@ public sealed partial class Dragable
         {
             var c = Transform.GetClosestTarget(candidates)!;
             candidates.Remove(c);
-            if (c.SlotLineIndex == 0) continue;
+            if (c.SlotLineIndex == 0 || c.ObstacleSlot) continue;
             var grid = ActionManager.LevelGrid.Ask();
             if (grid == null) continue;
             int line = c.SlotLineIndex - 1, column = c.SlotColumnIndex;

@@ -46,49 +46,32 @@ public sealed partial class LevelPuzzle
         if (forced > limit)
             return forced;
         ulong free = board & ~obstacles & ~occupied | lifted;
-        // Sets of one, then two, then three more areas.
-        if (AllReached(state, free, waiting))
-            return forced;
-        if (forced + 1 > limit)
-            return forced + 1;
+        // Sets of none, one, two, then three more areas.
+        for (int more = 0; more <= MAX_LIFTED; more++)
+        {
+            if (forced + more > limit)
+                return forced + more;
+            if (AnyLift(state, candidates, more, free, waiting))
+                return forced + more;
+        }
+        return forced + MAX_LIFTED + 1;
+    }
+
+    // The bound tries sets of at most this many areas beyond the forced ones.
+    private const int MAX_LIFTED = 3;
+
+    // Whether lifting `count` of the candidate areas lets every waiting area that stays find a path.
+    private bool AnyLift(PuzzleState state, uint candidates, int count, ulong free, uint waiting)
+    {
+        if (count == 0)
+            return AllReached(state, free, waiting);
         for (uint a = candidates; a != 0; a &= a - 1)
         {
             int x = BitOperations.TrailingZeroCount(a);
-            if (AllReached(state, free | CellsOf(x, state.anchors[x]), waiting & ~(1u << x)))
-                return forced + 1;
+            if (AnyLift(state, a & (a - 1), count - 1, free | CellsOf(x, state.anchors[x]), waiting & ~(1u << x)))
+                return true;
         }
-        if (forced + 2 > limit)
-            return forced + 2;
-        for (uint a = candidates; a != 0; a &= a - 1)
-        {
-            int x = BitOperations.TrailingZeroCount(a);
-            ulong fx = free | CellsOf(x, state.anchors[x]);
-            for (uint b = a & (a - 1); b != 0; b &= b - 1)
-            {
-                int y = BitOperations.TrailingZeroCount(b);
-                if (AllReached(state, fx | CellsOf(y, state.anchors[y]), waiting & ~(1u << x) & ~(1u << y)))
-                    return forced + 2;
-            }
-        }
-        if (forced + 3 > limit)
-            return forced + 3;
-        for (uint a = candidates; a != 0; a &= a - 1)
-        {
-            int x = BitOperations.TrailingZeroCount(a);
-            ulong fx = free | CellsOf(x, state.anchors[x]);
-            for (uint b = a & (a - 1); b != 0; b &= b - 1)
-            {
-                int y = BitOperations.TrailingZeroCount(b);
-                ulong fy = fx | CellsOf(y, state.anchors[y]);
-                for (uint c = b & (b - 1); c != 0; c &= c - 1)
-                {
-                    int z = BitOperations.TrailingZeroCount(c);
-                    if (AllReached(state, fy | CellsOf(z, state.anchors[z]), waiting & ~(1u << x) & ~(1u << y) & ~(1u << z)))
-                        return forced + 3;
-                }
-            }
-        }
-        return forced + 4;
+        return false;
     }
 
     private ulong FreeSeats(PuzzleState state, int area)

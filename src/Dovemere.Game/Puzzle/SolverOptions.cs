@@ -12,6 +12,12 @@ public sealed class SolverOptions
     /// <summary>A longer search for levels the ordinary one cannot settle.</summary>
     public static SolverOptions Deep { get; } = new() { MaxBreadthFirstStates = 20_000_000, BeamWidths = [32, 256, 1024, 4096] };
 
+    /// <summary>
+    /// For a player who needs any win soon rather than the shortest (the bot): a short proving search, then narrow
+    /// beams; a few milliseconds on the shipped levels.
+    /// </summary>
+    public static SolverOptions Plan { get; } = new() { MaxBreadthFirstStates = 2_000, BeamWidths = [8, 32] };
+
     /// <summary>The longest move sequence a search follows.</summary>
     public int MaxMoves { get; init; } = 60;
 }

@@ -8,12 +8,25 @@ namespace Dovemere.Game.Scenes;
 /// <summary>The game's particle effects. Each plays by itself when the pool activates it.</summary>
 public static class ParticleTemplates
 {
-    /// <summary>The win burst, thrown up over the HUD (on the "UI" layer) and fluttering down.</summary>
+    /// <summary>The win's confetti (on the "UI" layer): two wide bursts thrown up and inwards from the lower sides
+    /// of the view, crossing over the win card and fluttering down.</summary>
     public static Template Confetti { get; } = new("Confetti", root =>
     {
-        var e = root.AddComponent<ParticleEmitter>();
-        e.Capacity = 160;
-        e.Burst = 140;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var burst = root.World.CreateObject(side < 0 ? "Left" : "Right", root.Transform);
+            burst.Layer = root.Layer;
+            burst.Transform.LocalPosition = new Vector3(side * 2.7f, -3.8f, 0f);
+            // Tilted towards the middle: the left burst throws up and to the right.
+            burst.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * 28f);
+            ConfettiBurst(burst.AddComponent<ParticleEmitter>());
+        }
+    }) { Layer = Layers.UI };
+
+    private static void ConfettiBurst(ParticleEmitter e)
+    {
+        e.Capacity = 110;
+        e.Burst = 100;
         e.Duration = 0.1f;
         e.Shape = ParticleShape.Strip;
         e.Colors = new[]
@@ -22,18 +35,18 @@ public static class ParticleTemplates
             new Vector4(0.45f, 0.85f, 0.4f, 1f), new Vector4(0.75f, 0.45f, 0.95f, 1f),
         };
         e.StartSize = 0.16f;
-        e.SpeedMin = 4f;
-        e.SpeedMax = 8f;
-        e.Spread = 80f;
-        e.Gravity = new Vector3(0, -5f, 0);
-        e.Drag = 1.2f;
-        e.LifetimeMin = 2.2f;
-        e.LifetimeMax = 3.2f;
-        e.EmitRadius = 0.3f;
+        e.SpeedMin = 6f;
+        e.SpeedMax = 11f;
+        e.Spread = 38f;
+        e.Gravity = new Vector3(0, -5.5f, 0);
+        e.Drag = 1.3f;
+        e.LifetimeMin = 2.6f;
+        e.LifetimeMax = 3.6f;
+        e.EmitRadius = 0.35f;
         e.MaxAngularVelocity = 540f;
         // Still bright when it rains down over the win card; it fades only near the end.
         e.EndColorScale = new Vector4(1, 1, 1, 0.6f);
-    }) { Layer = Layers.UI };
+    }
 
     /// <summary>A violet swirl where a character vanishes and where it lands.</summary>
     public static Template Teleport { get; } = new("Teleport", root =>

@@ -23,7 +23,6 @@ public static class SkillHudTemplates
     private static readonly Vector4 Dark = new(0.16f, 0.19f, 0.27f, 0.92f);
     private static readonly Vector4 TimerPill = new(0.07f, 0.09f, 0.15f, 0.94f);
     private static readonly Vector4 Dim = new(0.42f, 0.47f, 0.58f, 1f);
-    private static readonly Vector4 Cover = new(0.05f, 0.06f, 0.1f, 0.5f);
     private static readonly Vector4 PanelColor = new(0.98f, 0.97f, 0.94f, 1f);
     private static readonly Vector4 Ink = new(0.2f, 0.23f, 0.32f, 1f);
     private static readonly Vector4 Go = new(0.32f, 0.72f, 0.36f, 1f);
@@ -81,6 +80,12 @@ public static class SkillHudTemplates
         filling.AddComponent<RectTransform>().Stretch();
         b.buttonFillingImage = Filled(filling, face);
 
+        // Not affordable: the face goes grey under the icon and the price, which stay white and readable.
+        var cover = Child(root, "CloseVisual");
+        cover.AddComponent<RectTransform>().Stretch();
+        Image(cover, SkillSprites.Rounded, Greyed(face)).RaycastTarget = false;
+        b.closeVisual = cover;
+
         var open = Child(root, "OpenVisual");
         Rect(open, new Vector2(120, 120)).AnchoredPosition = new Vector2(0, 22);
         var icon = Image(open, SkillSprites.Icon(skill), Vector4.One);
@@ -99,11 +104,6 @@ public static class SkillHudTemplates
         b.priceText.Outline = true;
         b.priceText.OutlineColor = Ink;
         b.coinIcon = coin;
-
-        var cover = Child(root, "CloseVisual");
-        cover.AddComponent<RectTransform>().Stretch();
-        Image(cover, SkillSprites.Rounded, Cover).RaycastTarget = false;
-        b.closeVisual = cover;
 
         var lockObject = Child(root, "Lock");
         lockObject.AddComponent<RectTransform>().Stretch();
@@ -174,6 +174,13 @@ public static class SkillHudTemplates
             })
             .ToArray();
     }) { Layer = Layers.UI };
+
+    /// <summary>A grey as light as the face, a little darker, nearly opaque: over the face it takes its colour away.</summary>
+    public static Vector4 Greyed(Vector4 face)
+    {
+        float grey = (0.2126f * face.X + 0.7152f * face.Y + 0.0722f * face.Z) * 0.82f;
+        return new Vector4(grey, grey, grey * 1.04f, 0.9f);
+    }
 
     private static SceneObject Child(SceneObject parent, string name)
     {

@@ -55,8 +55,7 @@ public static class SlotLooks
         return slot;
     }
 
-    // A one-seat area, and the right seat of a two-seat area, may stand on an obstacle: the half-buried rock stays
-    // below the area's platform (top 0.5) so a parked area covers it instead of being pierced by it.
+    // A half-buried rock, low enough that a held area passing over it is not pierced by it; no area lands on one.
     private const float ROCK_HEIGHT = 0.9f;
 
     private static void AddObstacle(SceneObject root)

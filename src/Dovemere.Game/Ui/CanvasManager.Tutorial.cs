@@ -57,7 +57,12 @@ public sealed partial class CanvasManager
         if (moneyTexts.Length == 0) return;
         float start = PrefManager.GetMoney;
         PrefManager.SetMoney(start + money);
-        World.Tweens.Float(start, start + money, MONEY_COUNT_DURATION, SetMoneyTexts)
+        // A win's reward is counted as its coins land on the counter, once the panel has popped in.
+        bool flying = money > 0 && gameWinPanel != null && gameWinPanel.ActiveSelf && gameWinPanel.GetComponent<WinCelebration>()?.coinTarget != null;
+        float delay = flying ? WinCelebration.COINS_START + WinCelebration.COIN_FLIGHT : 0f;
+        float duration = flying ? WinCelebration.COINS_SPAN - WinCelebration.COIN_FLIGHT : MONEY_COUNT_DURATION;
+        World.Tweens.Float(start, start + money, duration, SetMoneyTexts)
+            .SetDelay(delay)
             .SetId(SceneObject.Id)
             .OnComplete(() => SetMoneyTexts(PrefManager.GetMoney));
     }

@@ -138,6 +138,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
         {
             gameWinPanel.SetActive(true);
             gameWinPanel.GetComponent<GamEndPanel>()?.Prepare();
+            gameWinPanel.GetComponent<WinCelebration>()?.Play();
             gameWinPanel.Transform.LocalScale = Vector3.Zero;
             gameWinPanel.Transform.DoScale(1f, WIN_PANEL_POP).SetDelay(WIN_PANEL_DELAY).SetEase(Ease.OutBack).OnComplete(RequestConfetti);
         }

@@ -21,8 +21,10 @@ public sealed class LandscapeShrink : Component
         canvas ??= SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
         if (canvas == null) return;
         bool landscape = canvas.IsLandscape;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             bool isShrunk = shrunk.Contains(child);
             if (landscape == isShrunk) continue;
             // Markers shrink whole; the road only across, its length is laid in world units.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dovemere.Engine;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Tweens;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
@@ -22,6 +23,11 @@ public sealed class MainScenePanel : Component
     public const float LOW_LEVEL_RAISE = 1.25f;
     public const float PARENT_BELOW_MARKER = 2f;
     public const float CURRENT_MARKER_GROWTH = 0.2f;
+
+    /// <summary>How far (world units) and how slowly the marker of the level to play floats up and back.</summary>
+    public const float BOB_HEIGHT = 0.07f;
+
+    public const float BOB_SECONDS = 0.9f;
 
     public int showingLevelCount = 5;
     public UiButton? settingsButton;
@@ -105,6 +111,14 @@ public sealed class MainScenePanel : Component
         }
         if (scroll != null) scroll.Enabled = true;
         LayRoad(visuals);
+        var playing = Array.Find(visuals, v => v.LevelIndex == current);
+        if (playing != null) Bob(playing.Transform);
+    }
+
+    /// <summary>The marker of the level to play floats gently up and down, to say "this one".</summary>
+    private static void Bob(Transform marker)
+    {
+        marker.DoMoveY(marker.Position.Y + BOB_HEIGHT, BOB_SECONDS).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(marker.SceneObject);
     }
 
     private void LayRoad(LevelVisual[] visuals)

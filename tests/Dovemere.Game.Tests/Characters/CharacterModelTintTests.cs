@@ -70,6 +70,24 @@ public sealed class CharacterModelTintTests : GameTestBase
     }
 
     [Fact]
+    public void The_badge_is_ringed_in_the_characters_colour_and_floats_clear_above_the_head()
+    {
+        var model = World.Instantiate(CharacterModels.Bun);
+        var tint = model.GetComponentInChildren<PropertyBlock>()!;
+        tint.Tint(Red, CharacterColorType.Red);
+
+        var ring = tint.colorSymbol!.ringRenderer!;
+        Assert.Equal(Red with { W = 1f }, ring.Color);
+        var badge = model.GetComponentsInChildren<SpriteRenderer>().Single(r => r.Name == "SymbolBadge");
+        Assert.True(ring.Size.X > badge.Size.X * 1.2f, "the ring is too thin to show its colour");
+        // The ring's lowest point stays well over the top of the head and the hair.
+        var head = model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Transform.IsChildOf(tint.colorSymbol.Transform.Parent!) && !r.Transform.IsChildOf(tint.colorSymbol.Transform));
+        float top = head.Max(r => r.Transform.LocalPosition.Y + r.Size.Y / 2);
+        float ringBottom = tint.colorSymbol.Transform.LocalPosition.Y - ring.Size.X / 2;
+        Assert.True(ringBottom - top > 0.2f, $"the ring comes down to {ringBottom}, the head's top is at {top}");
+    }
+
+    [Fact]
     public void The_symbol_turns_to_face_the_game_camera()
     {
         var cameraObject = World.CreateObject("Main Camera");

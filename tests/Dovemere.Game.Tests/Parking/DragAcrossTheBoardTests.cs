@@ -143,37 +143,67 @@ public sealed class DragAcrossTheBoardTests : BoardTestBase
     }
 
     [Fact]
-    public void A_one_seat_area_may_stand_on_an_obstacle_and_no_walk_goes_through_it()
+    public void A_one_seat_area_let_go_over_a_rock_is_refused_and_goes_home()
     {
-        // Obstacle on (1, 2). Areas only test an obstacle when it would be the left slot of a two-seat area.
+        // Obstacle on (1, 2): a rock takes no area, like a slot that holds one.
         LoadAndStart(Template(3, 4, entryCell: 3, obstacles: [9], areas: X1(CharacterColorType.Red, 5)));
         var moved = AreaOn(1, 1);
         var rock = SlotAt(1, 2);
 
         DragAndDrop(moved, rock.Transform.Position);
 
-        Assert.Same(rock, moved.activeSlot);
+        Assert.Same(SlotAt(1, 1), moved.activeSlot);
+        Assert.True(rock.SlotIsEmpty);
         AssertBoardAgrees();
-        var paths = RecordPaths();
-        ActionManager.CheckSlots.Raise();
-        var walk = Assert.Single(paths);
-        Assert.Equal(rock, walk[^1]);
-        Assert.DoesNotContain(rock, walk.Take(walk.Count - 1));
     }
 
     [Fact]
-    public void A_two_seat_area_let_go_with_an_obstacle_on_its_left_moves_on_to_the_next_free_pair()
+    public void A_one_seat_area_let_go_between_a_rock_and_a_free_slot_takes_the_free_slot()
     {
-        // Obstacle on (1, 2). Let go over (2, 2) + (1, 2): the pair with the rock as left slot is refused, the
-        // nearest other candidate (1, 2) takes (0, 2) as its left slot, so the area stands on the rock.
-        LoadAndStart(Template(3, 4, entryCell: 3, obstacles: [9], areas: X2(CharacterColorType.Red, 2)));
-        var moved = AreaOn(2, 0);
-        var right = SlotAt(2, 2);
+        // The rock (1, 2) is nearer where it is let go, the free (2, 2) still takes it.
+        LoadAndStart(Template(3, 4, entryCell: 3, obstacles: [9], areas: X1(CharacterColorType.Red, 5)));
+        var moved = AreaOn(1, 1);
         var rock = SlotAt(1, 2);
 
-        DragAndDrop(moved, Mid(right, rock) + new Vector3(0.4f, 0f, 0f));
+        DragAndDrop(moved, Mid(rock, SlotAt(2, 2)) + new Vector3(-0.8f, 0f, 0f));
 
-        Assert.Equal(new[] { rock, SlotAt(0, 2) }, moved.activeSlots);
+        Assert.Same(SlotAt(2, 2), moved.activeSlot);
+        Assert.True(rock.SlotIsEmpty);
+        AssertBoardAgrees();
+    }
+
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(-0.4f)]
+    public void A_two_seat_area_let_go_with_a_rock_under_either_seat_goes_home(float nudge)
+    {
+        // Obstacle on (1, 2), let go over (2, 2) + (1, 2): as the right seat the rock is refused as a candidate,
+        // as the left seat it is refused as the neighbour; no other pair is touched.
+        LoadAndStart(Template(3, 4, entryCell: 3, obstacles: [9], areas: X2(CharacterColorType.Red, 2)));
+        var moved = AreaOn(2, 0);
+        var home = Owned(moved).ToList();
+        var rock = SlotAt(1, 2);
+
+        DragAndDrop(moved, Mid(SlotAt(2, 2), rock) + new Vector3(nudge, 0f, 0f));
+
+        Assert.Equal(home, moved.activeSlots);
+        Assert.True(rock.SlotIsEmpty);
+        AssertBoardAgrees();
+    }
+
+    [Fact]
+    public void A_two_seat_area_let_go_with_a_rock_on_its_right_takes_the_rock_free_pair_to_its_left()
+    {
+        // Obstacle on (2, 2), let go over it and (1, 2), nearer the rock: the rock is passed over as a candidate,
+        // (1, 2) pairs with (0, 2) on its left.
+        LoadAndStart(Template(3, 4, entryCell: 3, obstacles: [10], areas: X2(CharacterColorType.Red, 3)));
+        var moved = AreaOn(3, 0);
+        var rock = SlotAt(2, 2);
+
+        DragAndDrop(moved, Mid(rock, SlotAt(1, 2)) + new Vector3(0.4f, 0f, 0f));
+
+        Assert.Equal(new[] { SlotAt(1, 2), SlotAt(0, 2) }, moved.activeSlots);
+        Assert.True(rock.SlotIsEmpty);
         AssertBoardAgrees();
     }
 

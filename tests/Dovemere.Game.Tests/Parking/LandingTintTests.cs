@@ -41,8 +41,10 @@ public sealed class LandingTintTests : BoardTestBase
     [InlineData("red", "free slot", false, false)]
     [InlineData("red", "blue area", true, true)]
     [InlineData("red", "off the board", true, true)]
+    [InlineData("red", "rock", true, true)]
     [InlineData("red", "home", true, false)]
     [InlineData("green", "free pair", false, false)]
+    [InlineData("green", "rock pair", true, true)]
     [InlineData("green", "off the board", true, true)]
     public void The_tinted_slots_are_where_the_release_lands(string which, string where, bool goesHome, bool refused)
     {
@@ -81,7 +83,7 @@ public sealed class LandingTintTests : BoardTestBase
         Press(area.Transform.Position);
         DragTo(SlotAt(2, 2).Transform.Position);
         Assert.Equal(new[] { SlotAt(2, 2) }, preview.TintedSlots);
-        DragTo(SlotAt(3, 1).Transform.Position);
+        DragTo(SlotAt(1, 2).Transform.Position);
         Assert.Equal(new[] { SlotAt(1, 1) }, preview.TintedSlots);
         Assert.True(preview.ShowsHome);
         Assert.False(SlotAt(2, 2).GetComponent<SlotTint>()!.IsTinted);
@@ -97,7 +99,7 @@ public sealed class LandingTintTests : BoardTestBase
         var model = area.areaModel!.Transform;
 
         Press(area.Transform.Position);
-        DragTo(Point("off the board"));
+        DragTo(Point("rock"));
         Release();
         Host.RunFor(0.1f, DT);
         Assert.NotEqual(Quaternion.Identity, model.LocalRotation);
@@ -112,6 +114,7 @@ public sealed class LandingTintTests : BoardTestBase
     [InlineData("red", "blue area")]
     [InlineData("green", "free pair")]
     [InlineData("green", "off the board")]
+    [InlineData("red", "rock")]
     public void Asking_where_a_held_area_would_land_allocates_nothing_and_agrees_with_the_plan(string which, string where)
     {
         LoadBoard();

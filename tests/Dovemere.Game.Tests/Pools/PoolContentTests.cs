@@ -68,9 +68,10 @@ public sealed class PoolContentTests : GameTestBase
         var effect = PoolActions.GetParticle.Ask(kind, new Vector3(1, 2, 3), null);
         Host.Frames(3);
 
-        var emitter = effect!.GetComponent<ParticleEmitter>()!;
-        Assert.True(emitter.IsPlaying);
-        Assert.True(emitter.AliveCount > 0);
+        // An effect may be made of several emitters (the confetti's two bursts): every one plays.
+        var emitters = effect!.GetComponentsInChildren<ParticleEmitter>();
+        Assert.NotEmpty(emitters);
+        Assert.All(emitters, e => Assert.True(e.IsPlaying && e.AliveCount > 0));
         Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Information && l.Message.Contains(kind.ToString(), StringComparison.Ordinal));
     }
 

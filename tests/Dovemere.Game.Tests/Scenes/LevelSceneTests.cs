@@ -8,7 +8,10 @@ using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.Grid;
 using Dovemere.Game.Levels;
+using Dovemere.Game.Looks;
 using Dovemere.Game.Parking;
+using Dovemere.Game.Scenes;
+using Dovemere.Game.Scenes.Characters;
 using Dovemere.Game.Tests.Grid;
 
 namespace Dovemere.Game.Tests.Scenes;
@@ -16,6 +19,31 @@ namespace Dovemere.Game.Tests.Scenes;
 public sealed class LevelSceneTests : BoardTestBase
 {
     private SceneObject Hair(string name) => World.Find(name)!;
+
+    [Fact]
+    public void The_grid_and_the_roads_stand_on_one_darker_slab_reaching_past_all_of_them()
+    {
+        Load(Template(3, 4, entryCell: 3, obstacles: [6], areas: [X1(CharacterColorType.Red, 0)]));
+
+        var slab = Level.SceneObject.Transform.FindDeepChild(BaseSlabLooks.OBJECT_NAME)!;
+        var body = slab.SceneObject.GetComponent<MeshRenderer>()!;
+        var (min, max) = body.GetDrawMesh()!.Bounds();
+        min += slab.Position;
+        max += slab.Position;
+        foreach (var piece in Level.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name is "Tile" or "Road"))
+        {
+            var at = piece.Transform.Position;
+            Assert.InRange(at.X - piece.Size.X / 2, min.X, max.X);
+            Assert.InRange(at.X + piece.Size.X / 2, min.X, max.X);
+            Assert.InRange(at.Z - piece.Size.Z / 2, min.Z, max.Z);
+            Assert.InRange(at.Z + piece.Size.Z / 2, min.Z, max.Z);
+            // Under every tile and road: its top below theirs.
+            Assert.True(max.Y <= at.Y + piece.Size.Y / 2, $"the slab's top {max.Y} is over a {piece.Name}'s top");
+        }
+        Assert.Equal(BoardPalette.Base, body.Color);
+        var shadow = slab.Find("Shadow")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.True(shadow.Color.W is > 0f and < 1f);
+    }
 
     [Fact]
     public void A_template_is_built_into_a_level_root_with_its_grid_roads_areas_and_figure()
@@ -69,6 +97,34 @@ public sealed class LevelSceneTests : BoardTestBase
         Assert.Equal(elsmar, Hair("ElsmarHair").ActiveSelf);
         Assert.Equal(norvik, Hair("NorvikHair").ActiveSelf);
         Assert.Equal(look, Level.presidentController!.presidentType);
+    }
+
+    [Fact]
+    public void The_figure_stands_on_the_characters_rig_larger_than_them_with_a_face_and_breathes_while_it_waits()
+    {
+        Load(Template(2, 2, entryCell: 0), PresidentType.Norvik);
+        var figure = Level.presidentController!.SceneObject;
+        var model = figure.Transform.Find("Model")!;
+        Assert.Equal(FigureLooks.SCALE, model.LocalScale.Y, 4);
+        Assert.Equal(CharacterModels.MODEL_SCALE * 1.4f, FigureLooks.SCALE, 4);
+        foreach (var bone in CharacterRig.BoneNames.Where(b => !b.StartsWith("Shin", StringComparison.Ordinal)))
+        {
+            Assert.NotNull(model.FindDeepChild(bone));
+        }
+        var head = model.FindDeepChild(CharacterRig.HEAD)!;
+        foreach (var part in new[] { "EyeL", "EyeR", "Smile", "Nose" }) Assert.NotNull(head.Find(part));
+        Assert.Same(head, Hair("ElsmarHair").Transform.Parent);
+        Assert.Same(head, Hair("NorvikHair").Transform.Parent);
+
+        var spine = model.FindDeepChild(CharacterRig.SPINE)!;
+        Game.GameStart.Raise();
+        var heights = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            Host.RunFor(FigureIdle.BREATH_SECONDS / 30f);
+            heights.Add(spine.LocalPosition.Y);
+        }
+        Assert.InRange(heights.Max() - heights.Min(), FigureIdle.BREATH_RISE * 0.8f, FigureIdle.BREATH_RISE * 1.01f);
     }
 
     [Fact]

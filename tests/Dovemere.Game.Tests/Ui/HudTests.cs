@@ -11,6 +11,7 @@ using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Platform;
 using Dovemere.Game.Saves;
 using Dovemere.Game.Scenes.Ui;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 
@@ -124,7 +125,7 @@ public sealed class HudTests : UiSceneTestBase
     }
 
     [Fact]
-    public void A_win_counts_the_earned_money_from_a_tenth_of_a_second_grows_the_panel_at_half_and_throws_confetti_at_0_85()
+    public void A_win_counts_the_earned_money_from_a_tenth_of_a_second_grows_the_panel_at_half_throws_confetti_at_0_85_and_counts_the_coins_in_as_they_land()
     {
         var requests = new List<(float Time, ParticleType Type, Vector3 At, SceneObject Effect)>();
         PoolActions.GetParticle.Add((type, position, parent) =>
@@ -170,6 +171,9 @@ public sealed class HudTests : UiSceneTestBase
         Assert.Equal(Layers.UI, confetti.Effect.Layer);
         Assert.Equal(Layers.UI, confetti.Effect.Transform.Children[0].SceneObject.Layer);
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+        // The counter counts the reward as the panel's coins land on it.
+        Assert.Equal("10", Coins);
+        Host.RunFor(WinCelebration.COINS_START + WinCelebration.COINS_SPAN + 0.1f - (World.Time.Time - won));
         Assert.Equal("70", Coins);
     }
 

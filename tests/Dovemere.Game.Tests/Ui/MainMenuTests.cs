@@ -166,4 +166,34 @@ public sealed class MainMenuTests : UiSceneTestBase
         Assert.True(laneCorners.Max(c => c.X) - laneCorners.Min(c => c.X) > marker.Max(c => c.X) - marker.Min(c => c.X));
         Assert.True(laneCorners.Min(c => c.Y) < bottom);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(10)]
+    public void Only_the_marker_of_the_level_to_play_bobs_gently_up_and_back(int level)
+    {
+        Load(level);
+        var markers = Markers;
+        var laid = markers.Select(m => m.Transform.Position.Y).ToArray();
+
+        Host.RunFor(MainScenePanel.BOB_SECONDS);
+        for (int i = 0; i < markers.Length; i++)
+        {
+            float moved = markers[i].Transform.Position.Y - laid[i];
+            if (markers[i].LevelIndex == level) Assert.Equal(MainScenePanel.BOB_HEIGHT, moved, 2);
+            else Assert.Equal(0f, moved, 4);
+        }
+        Host.RunFor(MainScenePanel.BOB_SECONDS);
+        Assert.Equal(laid[Array.FindIndex(markers, m => m.LevelIndex == level)], markers.Single(m => m.LevelIndex == level).Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void The_lane_behind_the_road_has_soft_ends()
+    {
+        Load(3);
+        var lane = Menu.road!.Transform.Children.First().SceneObject.GetComponent<UiImage>()!;
+
+        Assert.Same(UiSprites.SoftLane, lane.Sprite);
+        Assert.Equal(UiImageType.Sliced, lane.Type);
+    }
 }

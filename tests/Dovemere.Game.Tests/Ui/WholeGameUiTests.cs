@@ -93,6 +93,36 @@ public sealed class WholeGameUiTests : GameTestBase
     }
 
     [Fact]
+    public void Once_the_win_panel_has_popped_in_its_stars_pop_one_by_one_and_coins_fly_to_the_counter_as_it_counts()
+    {
+        Boot();
+        Gm.GameStart.Raise();
+        Host.RunFor(0.5f);
+        var celebration = World.FindObjectOfType<WinCelebration>(includeInactive: true)!;
+        var counter = World.FindObjectOfType<CanvasManager>()!.moneyTexts[0];
+        string shownBefore = counter.Text;
+
+        Gm.GameWin.Raise();
+        Host.RunFor(WinCelebration.LANDED - 0.05f);
+        Assert.All(celebration.stars, s => Assert.Equal(0f, s.LocalScale.X));
+        Assert.Equal(shownBefore, counter.Text);
+
+        // Each star overshoots on its way in, the next one 0.12 s behind.
+        Host.RunFor(0.05f + WinCelebration.STAR_POP * 0.7f);
+        Assert.True(celebration.stars[0].LocalScale.X > 1f, $"first star at {celebration.stars[0].LocalScale.X}");
+        Assert.InRange(celebration.stars[1].LocalScale.X, 0.3f, celebration.stars[0].LocalScale.X);
+        Assert.Equal(0f, celebration.stars[2].LocalScale.X);
+
+        Host.RunFor(WinCelebration.COINS_START - WinCelebration.LANDED);
+        Assert.True(celebration.Flying > 0);
+        Host.RunFor(WinCelebration.COINS_SPAN + 0.3f);
+        Assert.Equal(0, celebration.Flying);
+        Assert.All(celebration.stars, s => Assert.Equal(1f, s.LocalScale.X, 3));
+        Assert.Equal(PrefManager.GetMoney.ToMoney(), counter.Text);
+        Assert.DoesNotContain(World.FindObjectsOfType<UiImage>(), i => i.Name == "FlyingCoin");
+    }
+
+    [Fact]
     public void The_game_camera_frames_the_built_levels_grid()
     {
         Boot();

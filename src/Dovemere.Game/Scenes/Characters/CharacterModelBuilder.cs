@@ -21,11 +21,13 @@ public sealed class CharacterModelBuilder
     public static readonly Vector4 BadgeFill = new(0.13f, 0.14f, 0.19f, 0.92f);
     public static readonly Vector4 BadgeRim = new(0.97f, 0.97f, 0.95f, 1f);
 
-    /// <summary>Height of the symbol's centre over the head bone (the top of the head is at about 0.8).</summary>
-    public const float SYMBOL_ABOVE_HEAD = 1.45f;
+    /// <summary>Height of the symbol's centre over the head bone (the top of the head is at about 0.8): high enough
+    /// that the badge, seen from the camera's slant, stays clear of the head and hair.</summary>
+    public const float SYMBOL_ABOVE_HEAD = 1.9f;
     public const float SYMBOL_SIZE = 0.8f;
     public const float BADGE_SIZE = 1.0f;
-    public const float BADGE_RIM_SIZE = 1.14f;
+    /// <summary>The ring round the badge, in the character's colour, wide enough to be seen.</summary>
+    public const float BADGE_RIM_SIZE = 1.26f;
 
     private readonly SceneObject root;
     private readonly PropertyBlock tint;
@@ -66,10 +68,11 @@ public sealed class CharacterModelBuilder
         var sprite = marker.AddComponent<SpriteRenderer>();
         sprite.Size = new Vector2(SYMBOL_SIZE, SYMBOL_SIZE);
         sprite.SortingOrder = 12;
-        Badge(marker.Transform, "SymbolRim", BADGE_RIM_SIZE, BadgeRim, 10, 0.02f);
+        var ring = Badge(marker.Transform, "SymbolRim", BADGE_RIM_SIZE, BadgeRim, 10, 0.02f);
         Badge(marker.Transform, "SymbolBadge", BADGE_SIZE, BadgeFill, 11, 0.01f);
         var symbol = marker.AddComponent<CharacterSymbol>();
         symbol.symbolRenderer = sprite;
+        symbol.ringRenderer = ring;
         tint.colorSymbol = symbol;
 
         var animator = root.AddComponent<Animator>();
@@ -105,7 +108,7 @@ public sealed class CharacterModelBuilder
     }
 
     // A disc behind the symbol; a sprite faces its -z, so a positive local z puts it behind.
-    private void Badge(Transform marker, string name, float size, Vector4 color, int order, float behind)
+    private SpriteRenderer Badge(Transform marker, string name, float size, Vector4 color, int order, float behind)
     {
         var obj = root.World.CreateObject(name, marker);
         obj.Transform.LocalPosition = new Vector3(0, 0, behind);
@@ -114,6 +117,7 @@ public sealed class CharacterModelBuilder
         disc.Size = new Vector2(size, size);
         disc.Color = color;
         disc.SortingOrder = order;
+        return disc;
     }
 
     private Transform Bone(Transform parent, string name, Vector3 position)

@@ -52,7 +52,8 @@ public static class QueueScene
         var inner = hole.AddComponent<MeshRenderer>();
         inner.Shape = PrimitiveShape.Cylinder;
         inner.Size = new Vector3(2.8f, 0.04f, 2.8f);
-        inner.Color = BoardPalette.Ground;
+        // The front of the line stands on the board's slab.
+        inner.Color = BoardPalette.Base;
     }
 
     private static SceneObject Marker(World world, SceneObject parent, string name, Vector3 position)

@@ -144,9 +144,12 @@ public static class HudBuilder
         var pill = UiKit.Anchored(row, "CoinCounter", new Vector2(1f, 1f), new Vector2(280f, 100f), new Vector2(-170f, TOP_ROW_Y));
         UiKit.Landscape(pill, new Vector2(1f, 1f), new Vector2(280f, 100f), new Vector2(-170f, LANDSCAPE_ROW_Y));
         UiKit.Image(pill, UiSprites.Rounded, UiPalette.Pill);
-        UiKit.Icon(pill, "Coin", UiSprites.Coin, new Vector2(96f), new Vector2(-120f, 0f));
+        var coin = UiKit.Icon(pill, "Coin", UiSprites.Coin, new Vector2(96f), new Vector2(-120f, 0f));
         var text = UiKit.Shadowed(UiKit.Label(pill, "MoneyText", "0", 58f, UiPalette.White, new Vector2(180f, 90f), new Vector2(30f, 0f)));
         hud.moneyTexts.Add(text);
+        // The win's coins fly here.
+        var celebration = hud.gameWinPanel?.GetComponent<WinCelebration>();
+        if (celebration != null) celebration.coinTarget = coin.Transform;
     }
 
     /// <summary>The skill tutorial's hand, pointing down with its fingertip at the node's position.</summary>

@@ -67,7 +67,7 @@ public static class MenuBuilder
         var road = UiKit.Node(parent, "Road", new Vector2(36f, 10f));
         var lane = UiKit.Node(road, "Lane", Vector2.Zero);
         lane.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(LANE_WIDTH, 2f * LANE_OVERHANG));
-        UiKit.Image(lane, UiSprites.Rounded, UiPalette.Lane);
+        UiKit.Image(lane, UiSprites.SoftLane, UiPalette.Lane);
         UiKit.Image(UiKit.Stretched(road, "Line"), UiSprites.Rounded, UiPalette.Road);
         panel.road = road.GetComponent<RectTransform>();
         var first = UiKit.Node(levels, "VisualsFirstPoint", new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / worldUnitsPerCanvasUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));

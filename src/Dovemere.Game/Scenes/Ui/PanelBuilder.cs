@@ -18,17 +18,23 @@ public static class PanelBuilder
         var panel = root.AddComponent<GamEndPanel>();
         panel.gameEndPanelType = GameEndPanelType.GameWin;
         var card = UiKit.Card(root, "Card", new Vector2(860f, 1000f), new Vector2(0f, 40f));
+        // The confetti flies over the card's face and behind everything written on it.
+        UiKit.Node(card, "ConfettiLayer", Vector2.Zero).AddComponent<UiParticleLayer>();
+        var celebration = root.AddComponent<WinCelebration>();
+        celebration.coinSprite = UiSprites.Coin;
 
         UiKit.Ribbon(card, "Level Complete!", 76f, UiPalette.Go, new Vector2(700f, 150f), 440f);
+        var stars = new List<Transform>();
         for (int i = -1; i <= 1; i++)
         {
             float size = i == 0 ? 190f : 150f;
-            UiKit.Icon(card, "Star" + (i + 2), UiSprites.Star, new Vector2(size), new Vector2(i * 200f, i == 0 ? 230f : 200f), UiPalette.Gold);
+            stars.Add(UiKit.Icon(card, "Star" + (i + 2), UiSprites.Star, new Vector2(size), new Vector2(i * 200f, i == 0 ? 230f : 200f), UiPalette.Gold).Transform);
         }
+        celebration.stars = stars.ToArray();
 
         UiKit.Label(card, "EarnedCaption", "You earned", 50f, UiPalette.SoftInk, new Vector2(600f, 70f), new Vector2(0f, 60f), bold: false);
         var coinRow = UiKit.Node(card, "CoinPanel", new Vector2(520f, 140f), new Vector2(0f, -50f));
-        UiKit.Icon(coinRow, "Coin", UiSprites.Coin, new Vector2(120f), new Vector2(-150f, 0f));
+        celebration.coinSource = UiKit.Icon(coinRow, "Coin", UiSprites.Coin, new Vector2(120f), new Vector2(-150f, 0f)).Transform;
         panel.earnedMoneyText = UiKit.Label(coinRow, "EarnedMoneyText", "0", 110f, UiPalette.Ink, new Vector2(300f, 140f), new Vector2(70f, 0f));
         panel.earnedMoneyText.Alignment = UiTextAlignment.MiddleLeft;
         panel.coinPanel = coinRow;
