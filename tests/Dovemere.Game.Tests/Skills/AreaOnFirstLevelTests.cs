@@ -12,8 +12,8 @@ using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Skills;
 
-/// <summary>The Area skill opening on level 1, where (in the shipped levels) its new column opens every path the
-/// level needs: the characters must take them without waiting for another move.</summary>
+/// <summary>The Area skill opening on a level 1 whose paths all run through the column it adds: the characters must
+/// take them without waiting for another move, and their setting off starts the clock.</summary>
 public sealed class AreaOnFirstLevelTests : GameTestBase
 {
     private readonly string content = Path.Combine(Path.GetTempPath(), "dovemere-area1-" + Guid.NewGuid().ToString("N")[..12]);
@@ -28,6 +28,8 @@ public sealed class AreaOnFirstLevelTests : GameTestBase
     public void Paths_the_widened_grid_opens_are_taken_at_once()
     {
         LevelToolContent.CopyShipped(content);
+        // A level 1 whose every path runs through the column the Area skill adds.
+        File.Copy(Fixtures.File("Area Opens Paths.json"), Path.Combine(content, "Levels", "Level 1.json"), overwrite: true);
         File.Copy(Path.Combine(Fixtures.ContentDir, DefaultGameDataFile.FILE_NAME), Path.Combine(content, DefaultGameDataFile.FILE_NAME));
         OpenAreaAt(level: 1);
         PrefManager.SetLevel(1);
@@ -47,7 +49,8 @@ public sealed class AreaOnFirstLevelTests : GameTestBase
         Host.RunFor(3f);
         int afterWidening = queue.cars.Count;
         // Characters that set off without any release start the clock: their areas may leave nothing to release.
-        if (afterWidening < waiting) Assert.False(World.FindObjectOfType<TimerController>()!.firstStep);
+        Assert.True(afterWidening < waiting, $"all {waiting} characters still wait after the grid widened");
+        Assert.False(World.FindObjectOfType<TimerController>()!.firstStep);
         // Whoever a fresh look for paths sends now was standing by an open path.
         ActionManager.CheckSlots.Raise();
         Host.RunFor(2f);
