@@ -63,7 +63,7 @@ public sealed partial class AutoplayBot
         level = levels.First;
         // Chosen before the level scene first loads, so the first level shown is the first of the range.
         world.Services.Preferences.SetInt(StringUtil.PREF_LEVEL, levels.First);
-        script = new FrameScript(Play());
+        script = new FrameScript(Play(), world.Time);
     }
 
     public bool Finished => stopped || script.Done;
