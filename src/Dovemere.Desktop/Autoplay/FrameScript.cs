@@ -6,8 +6,8 @@ namespace Dovemere.Desktop.Autoplay;
 
 /// <summary>
 /// Runs a script written as an iterator one frame at a time: <c>yield return null</c> waits for the next frame,
-/// <c>yield return</c> another iterator runs that one to its end first, and <see cref="Wait.Seconds"/> or
-/// <see cref="Wait.Realtime"/> waits that long (at least one frame), as a routine's wait would. Lets the bot read
+/// <c>yield return</c> another iterator runs that one to its end first, and <see cref="Wait.Seconds"/> waits that
+/// much game time (at least one frame), as a routine's wait would. Lets the bot read
 /// as a sequence of steps while the host keeps owning the frame loop.
 /// </summary>
 public sealed class FrameScript
@@ -15,7 +15,6 @@ public sealed class FrameScript
     private readonly Stack<IEnumerator> stack = new();
     private readonly GameTime time;
     private float resumeAt = float.NegativeInfinity;
-    private bool realtime;
 
     public FrameScript(IEnumerator script, GameTime time)
     {
@@ -29,7 +28,7 @@ public sealed class FrameScript
     public void Step()
     {
         // Same tolerance as a routine's wait, so a wait of whole frames does not slip by one on rounding.
-        if ((realtime ? time.UnscaledTime : time.Time) + 1e-6f < resumeAt) return;
+        if (time.Time + 1e-6f < resumeAt) return;
         resumeAt = float.NegativeInfinity;
         while (stack.Count > 0)
         {
@@ -45,12 +44,7 @@ public sealed class FrameScript
                     stack.Push(nested);
                     continue;
                 case WaitForSeconds w:
-                    realtime = false;
                     resumeAt = time.Time + w.Seconds;
-                    return;
-                case WaitForSecondsRealtime r:
-                    realtime = true;
-                    resumeAt = time.UnscaledTime + r.Seconds;
                     return;
                 case null:
                     return;

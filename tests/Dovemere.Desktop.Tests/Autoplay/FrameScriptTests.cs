@@ -39,11 +39,8 @@ public sealed class FrameScriptTests
         Assert.Equal(frames, FramesUntilDone(Wait.Seconds(seconds), dt));
 
     [Fact]
-    public void A_realtime_wait_ignores_the_time_scale_and_a_scaled_one_does_not()
-    {
-        Assert.Equal(5, FramesUntilDone(Wait.Realtime(0.5f), 0.1f, timeScale: 0.5f));
+    public void A_wait_of_seconds_counts_scaled_game_time() =>
         Assert.Equal(10, FramesUntilDone(Wait.Seconds(0.5f), 0.1f, timeScale: 0.5f));
-    }
 
     [Fact]
     public void A_frame_and_a_nested_script_run_as_before()
