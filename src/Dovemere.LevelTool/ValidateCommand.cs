@@ -27,7 +27,9 @@ public static class ValidateCommand
             tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: the repeating part is empty");
             bad++;
         }
-        if (!ListIsCurrent(files, manager))
+        // A refused list is reported once; comparing its (empty) stand-in with the files would only say it again.
+        bool listRefused = log.Lines.Any(l => l.Message.StartsWith($"Level list \"{LevelListFile.FILE_NAME}\" refused", StringComparison.Ordinal));
+        if (!listRefused && !ListIsCurrent(files, manager))
         {
             tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: its order, loop or reference levels differ from the level files: run prepare");
             bad++;
@@ -46,7 +48,7 @@ public static class ValidateCommand
                 continue;
             }
             var faults = LevelChecks.Faults(level!);
-            if (!listed.Contains(name))
+            if (!listRefused && !listed.Contains(name))
                 faults.Add($"not in {LevelListFile.FILE_NAME}: run prepare");
             if (faults.Count == 0)
             {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Dovemere.Desktop.Audio;
 using Dovemere.Engine.Audio;
 using Dovemere.Engine.Services;
@@ -9,7 +10,7 @@ namespace Dovemere.Desktop.Tests;
 /// <summary>The Raylib audio backend on whatever device this machine has: a real (or null) device plays voices;
 /// without one the host falls back to the silent backend after exactly one warning.</summary>
 [Collection(RaylibInProcess.NAME)]
-public class AudioBackendTests
+public partial class AudioBackendTests
 {
     private static AudioClip Tone(string name, float seconds)
     {
@@ -30,6 +31,18 @@ public class AudioBackendTests
         return condition();
     }
 
+    // ALSA_CONFIG_PATH names a file whose default PCM device is "type null".
+    private static bool NullDeviceConfigured(out string path)
+    {
+        path = Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") ?? "";
+        if (path.Length == 0 || !File.Exists(path)) return false;
+        var lines = File.ReadAllLines(path).Select(l => l.Split('#')[0]);
+        return NullDefault().IsMatch(string.Join("\n", lines));
+    }
+
+    [GeneratedRegex(@"pcm\.!?default\s*\{[^}]*\btype\s+null\b")]
+    private static partial Regex NullDefault();
+
     [Fact]
     public void Voices_play_loop_pause_and_stop_or_the_backend_is_silent_after_one_warning()
     {
@@ -39,6 +52,8 @@ public class AudioBackendTests
         {
             if (backend is SilentAudioBackend)
             {
+                // Where the null device is configured (as in CI) a device must open: silence there is a fault.
+                Assert.False(NullDeviceConfigured(out string conf), $"ALSA_CONFIG_PATH={conf} configures the null device, yet no device opened: {string.Join(" | ", log.Lines.Select(l => l.Message))}");
                 Assert.Equal(1, log.Count(LogLevel.Warning));
                 Assert.Contains("silent", log.Lines[0].Message);
                 return;

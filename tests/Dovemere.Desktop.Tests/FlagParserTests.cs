@@ -58,6 +58,14 @@ public class FlagParserTests
     [InlineData("--wibble", "--wibble")]
     [InlineData("--headless", "--headless=yes")]
     [InlineData("--screenshot", "--headless", "--screenshot", "a.png")]
+    [InlineData("--levels", "--autoplay", "--levels", "3-1")]
+    [InlineData("--levels", "--autoplay", "--levels", "0")]
+    [InlineData("--levels", "--autoplay", "--levels", "1-3-5")]
+    [InlineData("--levels", "--autoplay", "--levels", "a")]
+    [InlineData("--levels", "--autoplay", "--levels")]
+    [InlineData("--levels", "--levels", "1-3")]
+    [InlineData("--shots", "--shots", "/tmp/shots")]
+    [InlineData("--demo", "--autoplay", "--demo")]
     public void Bad_flags_and_values_are_refused_naming_the_flag(string named, params string[] args)
     {
         var ex = Assert.Throws<UsageException>(() => FlagParser.Parse(args));

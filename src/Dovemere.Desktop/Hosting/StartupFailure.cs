@@ -32,7 +32,9 @@ public static class StartupFailure
         {
             return;
         }
-        // When the folder itself is what failed, the log cannot be opened either and stays quiet about it.
+        // When the folder itself is what failed, the log cannot be opened either and stays quiet about it. A folder
+        // another game runs on keeps its log to itself.
+        if (DataFolderLock.HeldElsewhere(folder)) return;
         using var log = new DesktopLog(Path.Combine(folder, DesktopLog.FILE_NAME), new SystemClock(), TextWriter.Null);
         log.WriteToFileOnly(LogLevel.Error, $"{AppVersion.Banner} could not start: {message}");
     }

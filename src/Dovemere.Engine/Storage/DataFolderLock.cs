@@ -32,5 +32,25 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>True while another game holds the folder's lock; such a folder's files, its log included, are that
+    /// game's alone.</summary>
+    public static bool HeldElsewhere(string folder)
+    {
+        if (!Directory.Exists(folder)) return false;
+        try
+        {
+            using var probe = Take(folder);
+            return false;
+        }
+        catch (DataFolderInUseException)
+        {
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public void Dispose() => stream.Dispose();
 }

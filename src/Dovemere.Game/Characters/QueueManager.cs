@@ -30,6 +30,7 @@ public sealed class QueueManager : Component
     private static readonly WaitForSeconds TeleportLineUpDelay = new(TELEPORT_LINE_UP_DELAY);
     public const float TELEPORT_LINE_UP_DELAY = 1f;
     public const float TELEPORT_CHECK_DELAY = 1f;
+    public const float AREA_CHECK_DELAY = 0.5f;
     public static readonly Vector3 TeleportParticleOffset = new(-0.25f, 1.5f, 2.0f);
 
     public SceneObject? charactersWaitPoint;
@@ -49,6 +50,7 @@ public sealed class QueueManager : Component
     {
         ActionManager.OnSlotPath.Add(OnSlotPath);
         ActionManager.TeleportUsed.Add(OnTeleportUsed);
+        ActionManager.AreaExpanded.Add(OnAreaExpanded);
     }
 
     protected override void Start()
@@ -118,6 +120,16 @@ public sealed class QueueManager : Component
         charactersMovingCoroutine = StartRoutine(CharactersMoving(moveTime));
         UpdateQueue(0f);
     }
+
+    /// <summary>The widened grid can open a path; nothing else looks for one until the next move, so without this
+    /// check the front character would stand by an open path. It waits for the areas' trigger volumes to settle on
+    /// their re-indexed slots, as the occupancy the search reads is stale until then.</summary>
+    public void OnAreaExpanded() => Run.After(AREA_CHECK_DELAY, () =>
+    {
+        // Only into a level at rest: while characters walk or a panel holds the input, the next move looks anyway.
+        var game = gameManager ??= GameManager.Instance;
+        if (game.ExecuteGame && game.CanInput && charactersMovingCoroutine == null) ActionManager.CheckSlots.Raise();
+    });
 
     /// <summary>Teleports front characters into <paramref name="slots"/>, one per slot whose area takes the character then in front.</summary>
     public void OnTeleportUsed(List<Slot> slots)

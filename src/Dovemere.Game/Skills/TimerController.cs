@@ -57,6 +57,7 @@ public sealed class TimerController : Component
         UpdateTimeText();
         ActionManager.SkillUsed.Add(OnSkillUsed);
         ActionManager.ActiveDragable.Add(OnActiveDragable);
+        ActionManager.CharactersMoving.Add(OnCharactersMoving);
         gameManager.GameStart.Add(OnGameStart);
         gameManager.LevelEnd.Add(OnLevelEnd);
         // Under a HUD panel that opens with the level, the timer starts just after the level has.
@@ -70,6 +71,14 @@ public sealed class TimerController : Component
         canReduce = true;
         firstStep = false;
         ActionManager.ActiveDragable.Remove(OnActiveDragable);
+        ActionManager.CharactersMoving.Remove(OnCharactersMoving);
+    }
+
+    /// <summary>Characters setting off before any release (a path the Area skill opened) start the countdown too:
+    /// once their areas are full nothing may be left to release, and the clock would never run.</summary>
+    public void OnCharactersMoving(bool active)
+    {
+        if (active) OnActiveDragable(null);
     }
 
     /// <summary>The freeze holds the clock for the skill's closeTime; its end lets the clock run even before any

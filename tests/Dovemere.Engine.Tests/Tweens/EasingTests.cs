@@ -123,14 +123,21 @@ public sealed class EasingTests
     [InlineData(Ease.InBounce, 0.3f, 0.069375)]
     [InlineData(Ease.InBounce, 0.5f, 0.234375)]
     [InlineData(Ease.InBounce, 0.85f, 0.82984375)]
+    [InlineData(Ease.InBounce, 0.05f, 0.01546875)]
     [InlineData(Ease.OutBounce, 0.1f, 0.075625)]
     [InlineData(Ease.OutBounce, 0.3f, 0.680625)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625)]
     [InlineData(Ease.OutBounce, 0.85f, 0.94515625)]
+    [InlineData(Ease.OutBounce, 0.95f, 0.98453125)]
     [InlineData(Ease.InOutBounce, 0.1f, 0.03)]
     [InlineData(Ease.InOutBounce, 0.3f, 0.045)]
     [InlineData(Ease.InOutBounce, 0.5f, 0.5)]
     [InlineData(Ease.InOutBounce, 0.85f, 0.9653125)]
+    [InlineData(Ease.InOutBounce, 0.02f, 0.0077)]
+    [InlineData(Ease.InOutBounce, 0.4f, 0.34875)]
+    [InlineData(Ease.InOutBounce, 0.6f, 0.65125)]
+    [InlineData(Ease.InOutBounce, 0.9f, 0.97)]
+    [InlineData(Ease.InOutBounce, 0.98f, 0.9923)]
     public void Each_curve_matches_its_closed_form(Ease ease, float t, double expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, t), 1e-5);

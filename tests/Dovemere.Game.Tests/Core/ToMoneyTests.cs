@@ -14,6 +14,8 @@ public sealed class ToMoneyTests
     [InlineData(-20f, "-20")]
     [InlineData(12.4f, "12")]
     [InlineData(1_260_000f, "1.3Mn")]
+    [InlineData(1_000_000f, "1.0Mn")]
+    [InlineData(1_000_000_000f, "1.0Bl")]
     [InlineData(999_999f, "1000.0K")]
     [InlineData(2_500_000_000f, "2.5Bl")]
     [InlineData(1e12f, "")]
@@ -32,6 +34,8 @@ public sealed class ToMoneyTests
     [InlineData(1999, "1.0K")]
     [InlineData(999_999, "999.0K")]
     [InlineData(1_260_000, "1.0Mn")]
+    [InlineData(1_000_000, "1.0Mn")]
+    [InlineData(999_999_999, "999.0Mn")]
     [InlineData(1_000_000_000, "1.0Bl")]
     [InlineData(int.MaxValue, "2.0Bl")]
     public void Integer_coins_divide_whole(int money, string expected)

@@ -1,3 +1,4 @@
+using Dovemere.Engine.Storage;
 using System.Text.RegularExpressions;
 
 namespace Dovemere.Game.Tests.Levels;
@@ -22,9 +23,11 @@ internal static partial class LevelToolContent
         return Snapshot(content);
     }
 
-    /// <summary>Every regular file below the folder by its relative path, with its text.</summary>
+    /// <summary>Every regular file below the folder by its relative path, with its text (a FIFO or a device planted
+    /// there is left unread).</summary>
     public static Dictionary<string, string> Snapshot(string content) =>
         Directory.GetFiles(content, "*", SearchOption.AllDirectories)
+            .Where(f => FileKinds.Of(f) == FileKind.Regular)
             .ToDictionary(f => Path.GetRelativePath(content, f), File.ReadAllText);
 
     [GeneratedRegex("\"totalCarCount\": -?\\d+")]

@@ -50,6 +50,8 @@ public sealed class TimerControllerTests : HudWorld
     [Theory]
     [InlineData(90f, 1f, 30f, "01:30")]
     [InlineData(45.5f, 0f, 45.5f, "00:46")]
+    [InlineData(44.5f, 0f, 44.5f, "00:45")]
+    [InlineData(2.5f, 0f, 2.5f, "00:03")]
     [InlineData(59.6f, 0f, 59.6f, "00:60")]
     [InlineData(125f, 2f, 5f, "02:05")]
     public void The_level_time_splits_into_minutes_and_seconds(float levelTime, float minute, float second, string label)

@@ -11,7 +11,7 @@ public sealed class LandscapeLayoutTests : UiSceneTestBase
 {
     private static readonly string[] Widgets =
     {
-        "SettingsButton", "RetryButton", "LevelLabel", "Timer(Clone)", "ProgressBar", "CoinCounter",
+        "SettingsButton", "RetryButton", "LevelLabel", "Timer(Clone)", "ProgressBar", "CoinCounter", "MovesLabel",
         "FreezeTimerButton(Clone)", "TeleportationButton(Clone)", "AreaButton(Clone)", "LockedParkAreaButton(Clone)",
     };
 

@@ -6,7 +6,7 @@ namespace Dovemere.Game.Scenes.Ui;
 /// <summary>The part of the window the HUD leaves to the board, for the framing of the game camera.</summary>
 public static class HudBands
 {
-    /// <summary>Portrait 9:16: under the top row (its progress bar ends 330 units down) and over the skill strip
+    /// <summary>Portrait 9:16: under the top row (its moves label ends 410 units down) and over the skill strip
     /// (its top stands 273 units up once the buttons have dropped).</summary>
     public static readonly ViewBand Portrait = new(0f, 0f, HudBuilder.TOP_ROW_BOTTOM / Canvas.REFERENCE_HEIGHT,
         HudBuilder.SKILL_STRIP_TOP / Canvas.REFERENCE_HEIGHT, 9f / 16f);

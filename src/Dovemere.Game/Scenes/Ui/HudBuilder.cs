@@ -17,8 +17,8 @@ public static class HudBuilder
     public const float BUTTON_ROW_Y = 200f;
     public const float TOP_ROW_HEIGHT = 360f;
 
-    /// <summary>Where the top row's lowest widget (the progress bar) ends, counted from the top.</summary>
-    public const float TOP_ROW_BOTTOM = 330f;
+    /// <summary>Where the top row's lowest widget (the moves label under the progress bar) ends, counted from the top.</summary>
+    public const float TOP_ROW_BOTTOM = 410f;
 
     /// <summary>Where the skill strip ends once the buttons have dropped, counted from the bottom.</summary>
     public const float SKILL_STRIP_TOP = BUTTON_ROW_Y - BUTTON_DROP_UNITS + STRIP_HEIGHT / 2f;
@@ -26,7 +26,7 @@ public static class HudBuilder
     private const float STRIP_HEIGHT = 270f;
 
     // Landscape (1920 x 1080 reference): one row along the top, the skill buttons in a column on the left.
-    public const float LANDSCAPE_TOP_ROW_HEIGHT = 180f;
+    public const float LANDSCAPE_TOP_ROW_HEIGHT = 205f;
     public const float LANDSCAPE_SKILL_COLUMN_WIDTH = 280f;
     public const float LANDSCAPE_BOTTOM_MARGIN = 20f;
     private const float LANDSCAPE_ROW_Y = -75f;
@@ -72,6 +72,8 @@ public static class HudBuilder
 
         BuildProgressBar(top);
         var movesPill = UiKit.Anchored(top, "MovesLabel", new Vector2(0.5f, 1f), new Vector2(420f, 64f), new Vector2(0f, -370f));
+        // Landscape: under the coins, at the right end of the top row.
+        UiKit.Landscape(movesPill, new Vector2(1f, 1f), new Vector2(400f, 64f), new Vector2(-230f, -165f));
         UiKit.Image(movesPill, UiSprites.Rounded, UiPalette.Pill);
         var counter = panel.AddComponent<MoveCounter>();
         counter.movesText = UiKit.Shadowed(UiKit.Label(movesPill, "MovesText", MoveCounter.HudLine(0, 0), 40f, UiPalette.White, new Vector2(400f, 60f), Vector2.Zero));
