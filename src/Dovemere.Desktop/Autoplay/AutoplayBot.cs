@@ -63,7 +63,7 @@ public sealed partial class AutoplayBot
         level = levels.First;
         // Chosen before the level scene first loads, so the first level shown is the first of the range.
         world.Services.Preferences.SetInt(StringUtil.PREF_LEVEL, levels.First);
-        script = new FrameScript(Play());
+        script = new FrameScript(Play(), world.Time);
     }
 
     public bool Finished => stopped || script.Done;
@@ -216,6 +216,8 @@ public sealed partial class AutoplayBot
                 yield return Wait(() => (next = ShownEndButton(GameEndButton.ButtonType.Next)) != null || NoHud(), "the win panel's Next button");
                 if (next != null)
                 {
+                    // The panel is up once Next is; its stars and coins are still on their way.
+                    if (wantShots) yield return new WaitForSeconds(WinCelebration.COINS_START - WinCelebration.LANDED + WinCelebration.COINS_SPAN);
                     Shot("win", Mark("next", next));
                     yield return null;
                 }
