@@ -29,7 +29,7 @@ public static class BoardFraming
 
     /// <summary>The line of characters stands beside the grid; a character with its symbol is this tall.</summary>
     public const float CHARACTER_HEIGHT = 7.5f;
-    private const float CHARACTER_HALF_WIDTH = 1.2f;
+    public const float CHARACTER_HALF_WIDTH = 1.2f;
     private const float FIGURE_HEIGHT = 6f;
     private const float HALF_SLOT = 2.5f;
 

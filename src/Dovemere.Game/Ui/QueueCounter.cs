@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemere.Engine.Cameras;
+using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Characters;
@@ -11,8 +12,11 @@ namespace Dovemere.Game.Ui;
 /// small "+N" beside the last character in view tells how many more wait.</summary>
 public sealed class QueueCounter : Component
 {
-    // Left of the character's feet and a little up, in world units, so the pill stands beside it on the ground.
-    private static readonly Vector3 Beside = new(-3.6f, 1.5f, 0f);
+    // Window pixels between the pill and the character it stands beside, and between the pill and the skill strip.
+    private const float GAP = 6f;
+
+    private readonly List<MeshRenderer> meshes = new();
+    private readonly List<SpriteRenderer> sprites = new();
 
     public UiText? label;
     public Canvas? canvas;
@@ -54,6 +58,7 @@ public sealed class QueueCounter : Component
             }
         }
         Hidden = LastInView >= 0 ? count - LastInView - 1 : 0;
+        if (queue != null && camera != null) HideBeyond(camera, LastInView);
         bool show = Hidden > 0;
         if (pill != null && pill.ActiveSelf != show) pill.SetActive(show);
         if (!show || label == null || canvas == null || camera == null || queue == null || pill == null) return;
@@ -64,8 +69,45 @@ public sealed class QueueCounter : Component
             shownHidden = Hidden;
             shownOn = label;
         }
-        var screen = camera.WorldToScreenPoint(queue.QueuePlace(LastInView) + Beside);
         var rect = pill.GetComponent<RectTransform>();
-        if (rect != null) rect.AnchoredPosition = canvas.ScreenToCanvasPoint(new Vector2(screen.X, screen.Y));
+        if (rect != null) rect.AnchoredPosition = canvas.ScreenToCanvasPoint(PillCentre(camera, queue.QueuePlace(LastInView), rect));
+    }
+
+    /// <summary>Left of the character's body, its middle level with the body's, and never lower than the skill
+    /// strip's top: the line runs straight down, so the left of the last one in view is clear of the others.</summary>
+    private Vector2 PillCentre(Camera camera, Vector3 feet, RectTransform rect)
+    {
+        var band = camera.GetComponent<CameraMovement>()?.Band ?? Scenes.Ui.HudBands.Portrait;
+        float h = World.Services.Screen.Height;
+        var left = camera.WorldToScreenPoint(feet - new Vector3(BoardFraming.CHARACTER_HALF_WIDTH, 0f, 0f));
+        var top = camera.WorldToScreenPoint(feet + new Vector3(0f, BoardFraming.CHARACTER_HEIGHT, 0f));
+        var foot = camera.WorldToScreenPoint(feet);
+        float scale = canvas?.ScaleFactor ?? 1f;
+        var half = rect.Size * scale / 2f;
+        float x = MathF.Min(left.X, foot.X) - GAP - half.X;
+        float y = (top.Y + foot.Y) / 2f;
+        float lowest = (1f - band.Bottom) * h - GAP - half.Y;
+        return new Vector2(MathF.Max(half.X, x), MathF.Min(y, lowest));
+    }
+
+    /// <summary>Those further down the line than the last one in view are not drawn, nor one still walking up under
+    /// the skill strip: they would show through the translucent strip.</summary>
+    private void HideBeyond(Camera camera, int lastInView)
+    {
+        var band = camera.GetComponent<CameraMovement>()?.Band ?? Scenes.Ui.HudBands.Portrait;
+        float bottom = (1f - band.Bottom) * World.Services.Screen.Height;
+        var cars = queue!.cars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (car == null || car.SceneObject == null) continue;
+            bool show = lastInView < 0 || (i <= lastInView && camera.WorldToScreenPoint(car.Transform.Position).Y <= bottom);
+            meshes.Clear();
+            car.SceneObject.GetComponentsInChildren(meshes, includeInactive: true);
+            for (int m = 0; m < meshes.Count; m++) meshes[m].Enabled = show;
+            sprites.Clear();
+            car.SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
+            for (int s = 0; s < sprites.Count; s++) sprites[s].Enabled = show;
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.UI;
+using Dovemere.Game.Scenes.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 
@@ -50,7 +51,34 @@ public sealed class LandscapeLayoutTests : UiSceneTestBase
         Host.RunFor(0.5f);
 
         Assert.True(Canvas.IsLandscape);
+        AssertApart(Widgets.ToDictionary(n => n, PixelRect), width, height);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void In_portrait_the_top_row_stays_above_the_board_s_band_and_clear_of_the_other_widgets(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        Load();
+        StartLevel();
+        Host.RunFor(0.5f);
+
+        Assert.False(Canvas.IsLandscape);
         var rects = Widgets.ToDictionary(n => n, PixelRect);
+        AssertApart(rects, width, height);
+        // The figure and the board are framed into the band under the top row; the moves label must end above it.
+        float scale = height / 1920f;
+        foreach (var name in new[] { "SettingsButton", "RetryButton", "LevelLabel", "Timer(Clone)", "ProgressBar", "CoinCounter", "MovesLabel" })
+        {
+            Assert.True(rects[name].W <= HudBuilder.TOP_ROW_WIDGETS_BOTTOM * scale + 1f, $"{name} ends at {rects[name].W}");
+            Assert.True(rects[name].W < HudBands.Portrait.Top * height, $"{name} reaches into the board's band");
+        }
+    }
+
+    private static void AssertApart(Dictionary<string, Vector4> rects, int width, int height)
+    {
         foreach (var (name, r) in rects)
         {
             Assert.True(r.X >= 0f && r.Y >= 0f && r.Z <= width && r.W <= height, $"{name} at {r} leaves the {width} x {height} window");

@@ -17,8 +17,12 @@ public static class HudBuilder
     public const float BUTTON_ROW_Y = 200f;
     public const float TOP_ROW_HEIGHT = 360f;
 
-    /// <summary>Where the top row's lowest widget (the moves label under the progress bar) ends, counted from the top.</summary>
+    /// <summary>Where the board's band starts, counted from the top: the top row's lowest widget (the progress bar)
+    /// ends at 323; the rest is room for the figure's hair, which stands above the height the framing gives it.</summary>
     public const float TOP_ROW_BOTTOM = 410f;
+
+    /// <summary>Where the top row's widgets end, counted from the top (the progress bar's lower edge).</summary>
+    public const float TOP_ROW_WIDGETS_BOTTOM = 323f;
 
     /// <summary>Where the skill strip ends once the buttons have dropped, counted from the bottom.</summary>
     public const float SKILL_STRIP_TOP = BUTTON_ROW_Y - BUTTON_DROP_UNITS + STRIP_HEIGHT / 2f;
@@ -71,12 +75,13 @@ public static class HudBuilder
         UiKit.Landscape(timer, new Vector2(0.5f, 1f), SkillHudTemplates.TimerSize, new Vector2(0f, -65f));
 
         BuildProgressBar(top);
-        var movesPill = UiKit.Anchored(top, "MovesLabel", new Vector2(0.5f, 1f), new Vector2(420f, 64f), new Vector2(0f, -370f));
+        // Portrait: right of the timer, under the coins, clear of the figure that stands over the board's middle.
+        var movesPill = UiKit.Anchored(top, "MovesLabel", new Vector2(1f, 1f), new Vector2(360f, 64f), new Vector2(-200f, -215f));
         // Landscape: under the coins, at the right end of the top row.
         UiKit.Landscape(movesPill, new Vector2(1f, 1f), new Vector2(400f, 64f), new Vector2(-230f, -165f));
         UiKit.Image(movesPill, UiSprites.Rounded, UiPalette.Pill);
         var counter = panel.AddComponent<MoveCounter>();
-        counter.movesText = UiKit.Shadowed(UiKit.Label(movesPill, "MovesText", MoveCounter.HudLine(0, 0), 40f, UiPalette.White, new Vector2(400f, 60f), Vector2.Zero));
+        counter.movesText = UiKit.Shadowed(UiKit.Label(movesPill, "MovesText", MoveCounter.HudLine(0, 0), 36f, UiPalette.White, new Vector2(350f, 60f), Vector2.Zero));
 
         var bottom = UiKit.Row(panel, "BottomRow", top: false, 400f);
         UiKit.Landscape(bottom, new Vector2(0f, 0.5f), new Vector2(LANDSCAPE_SKILL_COLUMN_WIDTH, 1000f), new Vector2(LANDSCAPE_COLUMN_X, 0f));
