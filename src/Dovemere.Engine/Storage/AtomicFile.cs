@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Dovemere.Engine.Storage;
 
 /// <summary>Replaces files whole: the text goes to a temporary file in the same folder, is flushed to the disk and
@@ -9,7 +7,6 @@ public static class AtomicFile
     /// <summary>What temporary files carry after the target's name: "prefs.json.tmp-1a2b3c4d".</summary>
     public const string TEMP_MARK = ".tmp-";
 
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Writes <paramref name="text"/> to <paramref name="path"/> atomically. <paramref name="beforeReplace"/>
     /// runs with the temporary file on disk, just before the rename (tests stand in for a crash there).</summary>
@@ -36,9 +33,7 @@ public static class AtomicFile
         string temp = path + TEMP_MARK + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            stream.Write(Utf8.GetBytes(text));
-            stream.Flush(flushToDisk: true);
+            DurableText.Write(temp, FileMode.CreateNew, FileShare.None, text);
         }
         catch
         {

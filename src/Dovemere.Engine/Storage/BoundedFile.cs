@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Dovemere.Engine.Storage;
@@ -45,14 +46,22 @@ public static class BoundedFile
         long known = stream.CanSeek ? stream.Length : 0;
         if (known > limit.MaxBytes) throw TooLarge(limit);
         var buffer = new MemoryStream((int)Math.Min(Math.Max(known, 256), limit.MaxBytes + 1));
-        var chunk = new byte[64 * 1024];
-        while (true)
+        // Saves are read on win frames and menu builds: a borrowed chunk keeps each read from making 64 KB of garbage.
+        var chunk = ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
         {
-            int want = (int)Math.Min(chunk.Length, limit.MaxBytes + 1 - buffer.Length);
-            int read = stream.Read(chunk, 0, want);
-            if (read == 0) break;
-            buffer.Write(chunk, 0, read);
-            if (buffer.Length > limit.MaxBytes) throw TooLarge(limit);
+            while (true)
+            {
+                int want = (int)Math.Min(chunk.Length, limit.MaxBytes + 1 - buffer.Length);
+                int read = stream.Read(chunk, 0, want);
+                if (read == 0) break;
+                buffer.Write(chunk, 0, read);
+                if (buffer.Length > limit.MaxBytes) throw TooLarge(limit);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
         }
         return buffer.ToArray();
     }

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Dovemere.Engine.Storage;
 
 /// <summary>Files on disk under the data folder. Writes go to a temporary file in the same folder, are flushed to
@@ -7,7 +5,6 @@ namespace Dovemere.Engine.Storage;
 /// only, up to the size limit of a save.</summary>
 public sealed class DiskFileStore : IFileStore
 {
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public DiskFileStore(string root)
     {
@@ -39,9 +36,7 @@ public sealed class DiskFileStore : IFileStore
     {
         string full = FullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        using var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.Read);
-        stream.Write(Utf8.GetBytes(text));
-        stream.Flush(flushToDisk: true);
+        DurableText.Write(full, FileMode.Append, FileShare.Read, text);
     }
 
     public bool Delete(string path)

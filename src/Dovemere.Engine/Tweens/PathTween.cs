@@ -16,6 +16,9 @@ public sealed class PathTween : Tween
     private readonly int resolution;
     private readonly bool local;
     private TweenPath? path;
+    // A speed-based walk measures its path just before it starts from the same place: the start keeps that one.
+    private TweenPath? measured;
+    private Vector3 measuredFrom;
     private float lookAhead = -1f;
     private Vector3 up = Vector3.UnitY;
 
@@ -43,9 +46,20 @@ public sealed class PathTween : Tween
         return this;
     }
 
-    protected override void Startup() => path = Build();
+    protected override void Startup()
+    {
+        path = measured != null && measuredFrom == StartPosition ? measured : Build();
+        measured = null;
+    }
 
-    protected override float MeasureDistance() => Build().Length;
+    protected override float MeasureDistance()
+    {
+        measuredFrom = StartPosition;
+        measured = Build();
+        return measured.Length;
+    }
+
+    private Vector3 StartPosition => local ? transform.LocalPosition : transform.Position;
 
     protected override void Apply(float eased)
     {
@@ -64,7 +78,9 @@ public sealed class PathTween : Tween
 
     private TweenPath Build()
     {
-        var start = local ? transform.LocalPosition : transform.Position;
+        var start = StartPosition;
+        // The tween's own copy of the points never changes, so a path that begins exactly here can use it as it is.
+        if (waypoints[0] == start) return new TweenPath(waypoints, type, resolution);
         bool startsHere = Vector3.DistanceSquared(waypoints[0], start) < 1e-8f;
         var all = new Vector3[waypoints.Length + (startsHere ? 0 : 1)];
         all[0] = start;

@@ -67,6 +67,9 @@ public sealed class CharacterMovement : Character
     /// <summary>Walks the character from where it stands through <paramref name="positionPath"/> (the wait point,
     /// then the slots of the path) into the park area on <paramref name="slot"/>.</summary>
     /// <param name="moveTime">The walk time in seconds, measured on the straight legs between the points.</param>
+    // Made once per character: every walk starts the same way.
+    private Action? onWalkStart;
+
     public void MoveTheParkArea(Slot slot, List<Vector3> positionPath, out float moveTime)
     {
         if (animationController == null || !animationController.IsLive) FindAnimationController();
@@ -84,12 +87,14 @@ public sealed class CharacterMovement : Character
             .SetEase(Ease.Linear)
             .SetLookAhead(LOOK_AHEAD)
             .SetTarget(SceneObject)
-            .OnStart(() =>
-            {
-                Play(AnimationType.Running2);
-                ActionManager.CharacterRunning.Raise(true);
-            })
+            .OnStart(onWalkStart ??= StartRunning)
             .OnComplete(() => Arrive(area));
+    }
+
+    private void StartRunning()
+    {
+        Play(AnimationType.Running2);
+        ActionManager.CharacterRunning.Raise(true);
     }
 
     /// <summary>Makes the character vanish where it stands and reappear in front of <paramref name="slot"/>, then

@@ -1,6 +1,6 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Dovemere.Engine;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Storage;
@@ -33,20 +33,30 @@ public static class ParRecords
         records[level] = moves;
         if (!mayWrite)
             return true;
-        var best = new JsonObject();
-        foreach (var (number, count) in records.OrderBy(r => r.Key))
-            best[number.ToString(CultureInfo.InvariantCulture)] = count;
-        var root = new JsonObject { ["best"] = best };
         var services = World.Current!.Services;
         try
         {
-            services.Files.WriteAllText(Path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            services.Files.WriteAllText(Path, ToJson(records));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             services.Log.Error($"Could not write {Path}: {ex.Message}");
         }
         return true;
+    }
+
+    // The records by level number, indented as a person would write them.
+    private static string ToJson(Dictionary<int, int> records)
+    {
+        var levels = new int[records.Count];
+        records.Keys.CopyTo(levels, 0);
+        Array.Sort(levels);
+        var sb = new StringBuilder("{\n  \"best\": {");
+        for (int i = 0; i < levels.Length; i++)
+        {
+            sb.Append(i == 0 ? "\n    \"" : ",\n    \"").Append(levels[i]).Append("\": ").Append(records[levels[i]]);
+        }
+        return sb.Append(levels.Length == 0 ? "}\n}" : "\n  }\n}").ToString();
     }
 
     private static Dictionary<int, int> Read() => Read(out _);
@@ -71,12 +81,16 @@ public static class ParRecords
         }
         try
         {
-            if (JsonNode.Parse(text)?["best"] is not JsonObject best)
+            // Read on every win: a document over pooled buffers rather than a tree of nodes.
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty("best", out var best) || best.ValueKind != JsonValueKind.Object)
                 throw new FormatException("it holds no \"best\" object");
-            foreach (var (key, value) in best)
+            foreach (var record in best.EnumerateObject())
             {
+                string key = record.Name;
                 if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level > 0
-                    && value is JsonValue v && v.TryGetValue(out int moves) && moves > 0)
+                    && record.Value.ValueKind == JsonValueKind.Number && record.Value.TryGetInt32(out int moves) && moves > 0)
                     records[level] = moves;
                 else
                     services.Log.Warning($"{Path}: the record \"{key}\" is not a level number with a move count; it is left out.");

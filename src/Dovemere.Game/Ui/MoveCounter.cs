@@ -20,7 +20,9 @@ public sealed class MoveCounter : Component
     public int par;
     public int level;
     private Dragable? held;
-    private Slot[] home = [];
+    // Kept and refilled: a pick-up and a release happen on every move.
+    private readonly List<Slot> home = new();
+    private readonly List<Slot> now = new();
     private Dragable? released;
     private GameManager? gameManager;
 
@@ -76,7 +78,7 @@ public sealed class MoveCounter : Component
         if (area is Dragable picked)
         {
             held = picked;
-            home = SlotsOf(picked);
+            SlotsOf(picked, home);
         }
         else if (held != null)
         {
@@ -92,17 +94,29 @@ public sealed class MoveCounter : Component
     {
         if (released == null)
             return;
-        var now = SlotsOf(released);
+        SlotsOf(released, now);
         released = null;
-        if (now.Length > 0 && !now.SequenceEqual(home) && gameManager?.ExecuteGame == true)
+        if (now.Count > 0 && !SameSlots(now, home) && gameManager?.ExecuteGame == true)
         {
             moves++;
             Show();
         }
     }
 
-    private static Slot[] SlotsOf(Dragable area) =>
-        area.activeSlots.Count > 0 ? area.activeSlots.ToArray() : area.activeSlot != null ? [area.activeSlot] : [];
+    private static void SlotsOf(Dragable area, List<Slot> into)
+    {
+        into.Clear();
+        if (area.activeSlots.Count > 0) into.AddRange(area.activeSlots);
+        else if (area.activeSlot != null) into.Add(area.activeSlot);
+    }
+
+    private static bool SameSlots(List<Slot> a, List<Slot> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i], b[i])) return false;
+        return true;
+    }
 
     private void Show()
     {
