@@ -11,6 +11,8 @@ public sealed class RenderRegistry
     private readonly List<SpriteRenderer> sprites = new();
     private readonly List<ParticleEmitter> emitters = new();
     private readonly List<DirectionalLight> lights = new();
+    // A level load enables hundreds of renderers: asking the lists whether each is already in them made that quadratic.
+    private readonly HashSet<object> members = new(ReferenceEqualityComparer.Instance);
 
     internal RenderRegistry()
     {
@@ -29,22 +31,30 @@ public sealed class RenderRegistry
 
     internal void Add(MeshRenderer r) => AddOnce(meshes, r);
 
-    internal void Remove(MeshRenderer r) => meshes.Remove(r);
+    internal void Remove(MeshRenderer r) => RemoveOnce(meshes, r);
 
     internal void Add(SpriteRenderer r) => AddOnce(sprites, r);
 
-    internal void Remove(SpriteRenderer r) => sprites.Remove(r);
+    internal void Remove(SpriteRenderer r) => RemoveOnce(sprites, r);
 
     internal void Add(ParticleEmitter e) => AddOnce(emitters, e);
 
-    internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+    internal void Remove(ParticleEmitter e) => RemoveOnce(emitters, e);
 
     internal void Add(DirectionalLight l) => AddOnce(lights, l);
 
-    internal void Remove(DirectionalLight l) => lights.Remove(l);
+    internal void Remove(DirectionalLight l) => RemoveOnce(lights, l);
 
-    private static void AddOnce<T>(List<T> list, T item) where T : class
+    private void AddOnce<T>(List<T> list, T item) where T : class
     {
-        if (!list.Contains(item)) list.Add(item);
+        if (members.Add(item)) list.Add(item);
+    }
+
+    // The renderers of a level were enabled last and go first when it unloads: look for them from the end.
+    private void RemoveOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!members.Remove(item)) return;
+        int at = list.LastIndexOf(item);
+        if (at >= 0) list.RemoveAt(at);
     }
 }

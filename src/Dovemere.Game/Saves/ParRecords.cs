@@ -22,7 +22,14 @@ public static class ParRecords
     public static int? Best(int level) => Read().TryGetValue(level, out int moves) ? moves : null;
 
     /// <summary>The level was won in at most <paramref name="par"/> moves (a par of 0 means none is known).</summary>
-    public static bool WonAtPar(int level, int par) => par > 0 && Best(level) is int best && best <= par;
+    public static bool WonAtPar(int level, int par) => WonAtPar(Read(), level, par);
+
+    /// <summary>Every best move count by level number, read once for a screen that shows several levels.</summary>
+    public static IReadOnlyDictionary<int, int> All() => Read();
+
+    /// <summary>The level was won in at most <paramref name="par"/> moves, by <paramref name="records"/> from <see cref="All"/>.</summary>
+    public static bool WonAtPar(IReadOnlyDictionary<int, int> records, int level, int par) =>
+        par > 0 && records.TryGetValue(level, out int best) && best <= par;
 
     /// <summary>Keeps <paramref name="moves"/> as the level's best when it beats the stored one; true when it did.</summary>
     public static bool Record(int level, int moves)

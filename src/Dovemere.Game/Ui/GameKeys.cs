@@ -2,6 +2,7 @@ using Dovemere.Engine;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Core;
+using Dovemere.Game.Parking;
 using Dovemere.Game.Platform;
 using Dovemere.Game.Saves;
 
@@ -10,15 +11,20 @@ namespace Dovemere.Game.Ui;
 /// <summary>What the keys of a desktop host do in the game: the host calls these, the game knows no keyboard.</summary>
 public static class GameKeys
 {
-    /// <summary>Opens the settings panel, or closes it when it shows.</summary>
+    /// <summary>Opens the settings panel, or closes it when it shows; not while an area is held.</summary>
     public static void ToggleSettings(World world)
     {
         var hud = world.FindObjectOfType<CanvasManager>();
         var panel = hud?.settingsPanel?.GetComponent<SettingsPanel>();
         if (hud == null || panel == null) return;
         if (panel.IsOpen) panel.Close();
-        else hud.OpenSettingsPanel();
+        else if (!AnAreaIsHeld(world)) hud.OpenSettingsPanel();
     }
+
+    // The panel holds input, and a release under it is refused: the area would hang off its slots after the panel
+    // closes until it is picked up again. Escape waits for the drop; the mouse cannot reach the gear mid-drag anyway.
+    private static bool AnAreaIsHeld(World world) =>
+        world.Pointer.Held && world.FindObjectOfType<DragController>()?.activeDragable != null;
 
     /// <summary>Enter: presses the main button of the panel on top, the way a click on it would: the settings' close,
     /// the skill panel's close, the connection panel's retry, Next on the win panel, Retry on the fail panel, or the

@@ -68,6 +68,7 @@ public sealed class MainScenePanel : Component
         // Levels 1 and 2 have no markers below them; lift the road so the current marker sits where it does later.
         if (current <= 2) point.Y += (3 - current) * LOW_LEVEL_RAISE;
         var active = levelManager?.Level;
+        var records = ParRecords.All();
         for (int i = 0; i < showingLevelCount; i++)
         {
             int number = first + i;
@@ -84,7 +85,7 @@ public sealed class MainScenePanel : Component
             var marker = World.Instantiate(prefab.prefab, parent);
             marker.Transform.Position = point;
             var sprite = definition == null ? null : looks?.GetPresidentSprite(definition.PresidentType);
-            bool atPar = definition != null && ParRecords.WonAtPar(number, definition.Par);
+            bool atPar = definition != null && ParRecords.WonAtPar(records, number, definition.Par);
             marker.GetComponent<LevelVisual>()?.Initialize(sprite, number, atPar);
             var button = marker.GetComponent<UiButton>();
             if (!ReferenceEquals(definition, active) && button != null) button.Interactable = false;

@@ -97,6 +97,23 @@ public class RendererTests
     }
 
     [Fact]
+    public void Registry_keeps_renderers_in_the_order_they_were_enabled_and_each_once()
+    {
+        var world = TestServices.CreateWorld();
+        var a = world.CreateObject("A").AddComponent<MeshRenderer>();
+        var b = world.CreateObject("B").AddComponent<MeshRenderer>();
+        var c = world.CreateObject("C").AddComponent<MeshRenderer>();
+
+        b.Enabled = false;
+        b.Enabled = true;
+        b.Enabled = true;
+        a.SceneObject.SetActive(false);
+        a.SceneObject.SetActive(true);
+
+        Assert.Equal(new[] { c, b, a }, world.Rendering.MeshRenderers);
+    }
+
+    [Fact]
     public void Custom_mesh_is_drawn_as_given_and_checked_on_creation()
     {
         var world = TestServices.CreateWorld();

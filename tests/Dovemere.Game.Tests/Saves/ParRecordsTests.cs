@@ -27,6 +27,19 @@ public sealed class ParRecordsTests : GameTestBase
         Assert.False(World.Services.Preferences.HasKey("ParRecords"));
     }
 
+    [Fact]
+    public void Records_read_once_answer_like_a_read_per_level()
+    {
+        ParRecords.Record(3, 5);
+        ParRecords.Record(12, 9);
+
+        var records = ParRecords.All();
+
+        foreach (var (level, par) in new[] { (3, 5), (3, 4), (12, 8), (12, 9), (4, 6), (3, 0) })
+            Assert.Equal(ParRecords.WonAtPar(level, par), ParRecords.WonAtPar(records, level, par));
+        Assert.True(ParRecords.WonAtPar(records, 12, 9));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("{\"best\": 3}")]

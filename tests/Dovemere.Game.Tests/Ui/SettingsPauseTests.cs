@@ -1,3 +1,5 @@
+using System.Numerics;
+using Dovemere.Game.Parking;
 using Dovemere.Game.Core;
 using Dovemere.Game.Saves;
 using Dovemere.Game.Scenes;
@@ -106,6 +108,27 @@ public sealed class SettingsPauseTests : GameTestBase
         Assert.False(settings.IsOpen);
         Assert.True((win ? hud.gameWinPanel : hud.gameFailPanel)!.ActiveInHierarchy);
         Assert.Equal(0, World.ExceptionCount);
+    }
+
+    [Fact]
+    public void Escape_while_an_area_is_held_waits_for_the_drop_so_the_area_never_hangs_off_the_board()
+    {
+        StartLevelWithTheClockRunning();
+        var area = World.FindObjectsOfType<Dragable>().First(d => d.CanMove);
+        var camera = World.Cameras.Main!;
+        Vector2 Screen(Vector3 p) { var s = camera.WorldToScreenPoint(p); return new Vector2(s.X, s.Y); }
+        World.Pointer.Feed(Screen(area.Transform.Position), true);
+        Host.Step();
+        Assert.True(area.Dragging);
+
+        ToggleSettings();
+        Assert.False(settings.IsOpen);
+        World.Pointer.Feed(World.Pointer.Position, false);
+        Host.RunFor(0.5f);
+        Assert.False(area.Dragging);
+
+        ToggleSettings();
+        Assert.True(settings.IsOpen);
     }
 
     [Fact]
