@@ -105,16 +105,9 @@ public static class ParRecords
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
         {
-            try
-            {
-                string aside = UnreadableFile.SetAside(services.Files, Path, services.Clock);
-                services.Log.Warning($"{Path} is not a records file ({ex.Message}); kept it as {aside}.");
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                mayWrite = false;
-                services.Log.Error($"{Path} is not a records file ({ex.Message}) and could not be moved aside ({moveEx.Message}); it is left as it is.");
-            }
+            mayWrite = UnreadableFile.TrySetAside(services.Files, Path, services.Clock, services.Log,
+                aside => $"{Path} is not a records file ({ex.Message}); kept it as {aside}.",
+                moveError => $"{Path} is not a records file ({ex.Message}) and could not be moved aside ({moveError}); it is left as it is.");
         }
         return records;
     }
