@@ -131,16 +131,10 @@ public sealed class FilePreferences : IPreferences
 
     private void SetAside(IClock clock, string reason)
     {
-        try
-        {
-            string aside = UnreadableFile.SetAside(files, fileName, clock);
-            log.Warning($"Preferences file {FilePath} could not be read ({reason}); it was kept as {files.FullPath(aside)} and defaults are in use.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
+        if (!UnreadableFile.TrySetAside(files, fileName, clock, log,
+                aside => $"Preferences file {FilePath} could not be read ({reason}); it was kept as {files.FullPath(aside)} and defaults are in use.",
+                moveError => $"Preferences file {FilePath} could not be read ({reason}) nor renamed ({moveError}); defaults are in use and the file is left untouched."))
             ReadOnly = true;
-            log.Error($"Preferences file {FilePath} could not be read ({reason}) nor renamed ({ex.Message}); defaults are in use and the file is left untouched.");
-        }
     }
 
     private bool Parse(string text)

@@ -17,4 +17,22 @@ public static class UnreadableFile
         files.Move(path, target);
         return target;
     }
+
+    /// <summary>Sets <paramref name="path"/> aside and warns with <paramref name="keptAs"/> of the new path. When it
+    /// cannot be moved, logs <paramref name="leftAsIs"/> of the reason as an error and returns false: the file is then
+    /// still in place and must not be written over.</summary>
+    public static bool TrySetAside(IFileStore files, string path, IClock clock, ILog log,
+        Func<string, string> keptAs, Func<string, string> leftAsIs)
+    {
+        try
+        {
+            log.Warning(keptAs(SetAside(files, path, clock)));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error(leftAsIs(ex.Message));
+            return false;
+        }
+    }
 }

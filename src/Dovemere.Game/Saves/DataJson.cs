@@ -73,16 +73,9 @@ public static class DataJson
         catch (FileContentException ex)
         {
             dataFounded = false;
-            try
-            {
-                string aside = UnreadableFile.SetAside(services.Files, path, services.Clock);
-                services.Log.Warning($"{path} is not valid game data ({ex.Message}); kept it as {aside} and wrote the defaults.");
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                mayWrite = false;
-                services.Log.Error($"{path} is not valid game data ({ex.Message}) and could not be moved aside ({moveEx.Message}); it is left as it is and the defaults are used for this run.");
-            }
+            mayWrite = UnreadableFile.TrySetAside(services.Files, path, services.Clock, services.Log,
+                aside => $"{path} is not valid game data ({ex.Message}); kept it as {aside} and wrote the defaults.",
+                moveError => $"{path} is not valid game data ({ex.Message}) and could not be moved aside ({moveError}); it is left as it is and the defaults are used for this run.");
             return data;
         }
     }

@@ -295,15 +295,9 @@ public sealed class LocalNotifications : ILocalNotifications, IDisposable
 
     private void SetAside(IClock clock, string reason)
     {
-        try
-        {
-            string aside = UnreadableFile.SetAside(files, FILE_NAME, clock);
-            log.Warning($"The notification schedule {files.FullPath(FILE_NAME)} could not be read ({reason}); it was kept as {files.FullPath(aside)} and starts empty.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
+        if (!UnreadableFile.TrySetAside(files, FILE_NAME, clock, log,
+                aside => $"The notification schedule {files.FullPath(FILE_NAME)} could not be read ({reason}); it was kept as {files.FullPath(aside)} and starts empty.",
+                moveError => $"The notification schedule {files.FullPath(FILE_NAME)} could not be read ({reason}) nor renamed ({moveError}); it is left untouched."))
             readOnly = true;
-            log.Error($"The notification schedule {files.FullPath(FILE_NAME)} could not be read ({reason}) nor renamed ({ex.Message}); it is left untouched.");
-        }
     }
 }
