@@ -54,10 +54,37 @@ public sealed class MainScenePanel : Component
         int current = PrefManager.GetLevel;
         var toviManagers = ToviManagers.Instance;
         levelManager = toviManagers.LevelManager;
-        if (visualsParent != null && visualsFirstPoint != null) BuildRoad(current, toviManagers.MaterialManager);
+        if (visualsParent != null && visualsFirstPoint != null)
+        {
+            roadCanvas = GetComponentInParent<Canvas>(includeInactive: true);
+            parentAt = visualsParent.SceneObject.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+            builtFor = roadCanvas?.ScreenSize ?? Vector2.Zero;
+            BuildRoad(current, toviManagers.MaterialManager);
+        }
         gameManager = GameManager.Instance;
         gameManager.GameStart.Add(OnGameStart);
         gameManager.LevelEnd.Add(OnLevelEnd);
+    }
+
+    private Canvas? roadCanvas;
+    private Vector2 parentAt;
+    private Vector2 builtFor;
+
+    /// <summary>The markers stand in world units, placed from where the layout put the first point. A resize moves
+    /// that point and changes the canvas's unit, so the road is laid again as a menu opened at the new size lays it.</summary>
+    protected override void Update()
+    {
+        if (roadCanvas == null || visualsParent == null || visualsFirstPoint == null) return;
+        roadCanvas.Refresh();
+        if (roadCanvas.ScreenSize == builtFor) return;
+        builtFor = roadCanvas.ScreenSize;
+        visualsFirstPoint.SceneObject.GetComponent<AspectAnchors>()?.Apply();
+        foreach (var marker in visualsParent.SceneObject.GetComponentsInChildren<LevelVisual>(includeInactive: true))
+        {
+            World.Destroy(marker.SceneObject);
+        }
+        if (visualsParent.SceneObject.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = parentAt;
+        BuildRoad(PrefManager.GetLevel, ToviManagers.Instance.MaterialManager);
     }
 
     private void BuildRoad(int current, MaterialManager? looks)
