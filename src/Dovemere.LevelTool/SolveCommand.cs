@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Dovemere.Engine.Services;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.LevelFiles;
@@ -49,15 +50,17 @@ public static class SolveCommand
 
     /// <summary>The figures of one level, or null when it has no usable template or cannot be won.</summary>
     public static LevelFigures? Measure(LevelScriptable level, bool deep = false) =>
-        level.LevelPrefab == null || LevelRules.CheckTemplate(level) is string
-            ? null
-            : LevelFigures.Measure(LevelPuzzle.From(level), level.LevelTime, deep ? SolverOptions.Deep : null);
+        Usable(level) ? LevelFigures.Measure(LevelPuzzle.From(level), level.LevelTime, deep ? SolverOptions.Deep : null) : null;
+
+    // A level the search can work on: it has a template, and the template keeps the rules.
+    private static bool Usable([NotNullWhen(true)] LevelScriptable? level) =>
+        level != null && level.LevelPrefab != null && LevelRules.CheckTemplate(level) == null;
 
     private static (LevelFigures? Figures, string Report) SolveOne(LevelManager manager, int number, bool deep)
     {
         var text = new StringWriter();
         var level = manager.LevelForNumber(number);
-        if (level == null || level.LevelPrefab == null || LevelRules.CheckTemplate(level) is string)
+        if (!Usable(level))
         {
             text.WriteLine($"level {number}: no usable level");
             return (null, text.ToString());

@@ -14,7 +14,7 @@ public static class ValidateCommand
         // A missing Levels folder is one fault, not one per listed level.
         var files = tool.LevelFiles();
         var log = new MemoryLog();
-        var manager = LevelListFile.Load(tool.ContentDir, log);
+        var manager = LevelListFile.Load(tool.ContentDir, log, out bool listRefused);
         int bad = 0;
         foreach (var line in log.Lines)
         {
@@ -28,7 +28,6 @@ public static class ValidateCommand
             bad++;
         }
         // A refused list is reported once; comparing its (empty) stand-in with the files would only say it again.
-        bool listRefused = log.Lines.Any(l => l.Message.StartsWith($"Level list \"{LevelListFile.FILE_NAME}\" refused", StringComparison.Ordinal));
         if (!listRefused && !ListIsCurrent(files, manager))
         {
             tool.Error.WriteLine($"error: {LevelListFile.FILE_NAME}: its order, loop or reference levels differ from the level files: run prepare");

@@ -16,8 +16,13 @@ public static class LevelListFile
     public const string LEVELS_FOLDER = "Levels";
 
     /// <summary>The level list of a content folder. A list or level file that cannot be used is logged and left out.</summary>
-    public static LevelManager Load(string contentDir, ILog log)
+    public static LevelManager Load(string contentDir, ILog log) => Load(contentDir, log, out _);
+
+    /// <summary>As above; <paramref name="listRefused"/> is true when the list file itself could not be used (the
+    /// manager is then empty).</summary>
+    public static LevelManager Load(string contentDir, ILog log, out bool listRefused)
     {
+        listRefused = false;
         var manager = new LevelManager { Log = log };
         string path = Path.Combine(contentDir, FILE_NAME);
         ListNames names;
@@ -28,6 +33,7 @@ public static class LevelListFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FileContentException)
         {
             log.Error($"Level list \"{FILE_NAME}\" refused: {e.Message}");
+            listRefused = true;
             return manager;
         }
         var cache = new Dictionary<string, LevelScriptable?>();
