@@ -75,40 +75,42 @@ public static class ParRecords
         var services = World.Current?.Services;
         if (services == null || !services.Files.Exists(Path))
             return records;
-        string text;
         try
         {
-            text = services.Files.ReadAllText(Path);
+            string text = services.Files.ReadAllText(Path);
+            TextFaults.Decode(() => Parse(text, records, services.Log));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             mayWrite = false;
             services.Log.Error($"{Path} could not be read ({ex.Message}); the move records are left as they are.");
-            return records;
         }
-        try
+        catch (FileContentException ex)
         {
-            // Read on every win: a document over pooled buffers rather than a tree of nodes.
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("best", out var best) || best.ValueKind != JsonValueKind.Object)
-                throw new FormatException("it holds no \"best\" object");
-            foreach (var record in best.EnumerateObject())
-            {
-                string key = record.Name;
-                if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level > 0
-                    && record.Value.ValueKind == JsonValueKind.Number && record.Value.TryGetInt32(out int moves) && moves > 0)
-                    records[level] = moves;
-                else
-                    services.Log.Warning($"{Path}: the record \"{key}\" is not a level number with a move count; it is left out.");
-            }
-        }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
-        {
+            records.Clear();
             mayWrite = UnreadableFile.TrySetAside(services.Files, Path, services.Clock, services.Log,
                 aside => $"{Path} is not a records file ({ex.Message}); kept it as {aside}.",
                 moveError => $"{Path} is not a records file ({ex.Message}) and could not be moved aside ({moveError}); it is left as it is.");
         }
         return records;
+    }
+
+    private static bool Parse(string text, Dictionary<int, int> records, ILog log)
+    {
+        // Read on every win: a document over pooled buffers rather than a tree of nodes.
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object
+            || !doc.RootElement.TryGetProperty("best", out var best) || best.ValueKind != JsonValueKind.Object)
+            throw new FileContentException("it holds no \"best\" object");
+        foreach (var record in best.EnumerateObject())
+        {
+            string key = record.Name;
+            if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level > 0
+                && record.Value.ValueKind == JsonValueKind.Number && record.Value.TryGetInt32(out int moves) && moves > 0)
+                records[level] = moves;
+            else
+                log.Warning($"{Path}: the record \"{key}\" is not a level number with a move count; it is left out.");
+        }
+        return true;
     }
 }

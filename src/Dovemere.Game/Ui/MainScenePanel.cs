@@ -140,16 +140,19 @@ public sealed class MainScenePanel : Component
         if (scroll != null) scroll.Enabled = true;
         LayRoad(visuals);
         var playing = Array.Find(visuals, v => v.LevelIndex == current);
-        if (playing != null) Bob(playing.Transform);
+        if (playing == null) return;
+        Bob(playing.Transform);
+        var spread = parent.SceneObject.GetComponent<LandscapeShrink>();
+        if (spread != null) spread.centre = playing.Transform;
     }
 
     /// <summary>The marker of the level to play floats gently up and down, to say "this one".</summary>
-    private static void Bob(Transform marker)
+    internal static void Bob(Transform marker)
     {
-        marker.DoMoveY(marker.Position.Y + BOB_HEIGHT, BOB_SECONDS).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(marker.SceneObject);
+        marker.DoMoveY(marker.Position.Y + BOB_HEIGHT, BOB_SECONDS).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(marker.SceneObject).SetId(marker.SceneObject.Id);
     }
 
-    private void LayRoad(LevelVisual[] visuals)
+    internal void LayRoad(LevelVisual[] visuals)
     {
         if (road == null || visuals.Length == 0) return;
         float low = float.MaxValue, high = float.MinValue;
