@@ -13,8 +13,8 @@ public static class WindowLayout
     public const int MIN_VISIBLE = 64;
 
     /// <summary>The smallest window the player can drag it to. Below this the HUD's widgets run into each other
-    /// (at 200 × 150 the moves label covered the coins); a 480 × 480 window still lays out in either shape.</summary>
-    public const int MIN_WINDOW_SIDE = 480;
+    /// (at 200 × 150 the moves label covered the coins); a 360 × 360 window still lays out in either shape.</summary>
+    public const int MIN_WINDOW_SIDE = 360;
 
     /// <summary>The first window: 540 × 960 at the monitor's scale, unless that is taller than 90 % of the
     /// monitor's height; then as tall as that allows, at 9:16.</summary>

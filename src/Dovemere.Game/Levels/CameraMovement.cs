@@ -4,6 +4,7 @@ using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Tweens;
+using Dovemere.Engine.UI;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Grid;
@@ -40,7 +41,7 @@ public sealed class CameraMovement : Component
     /// <summary>The part of the window the HUD leaves to the board in the present orientation.</summary>
     public ViewBand Band { get; private set; } = HudBands.Portrait;
 
-    /// <summary>The window is wider than tall, and the board is framed for the landscape layout.</summary>
+    /// <summary>The window is at least 4:3 wide, and the board is framed for the landscape layout.</summary>
     public bool Landscape { get; private set; }
 
     protected override void Awake()
@@ -102,7 +103,7 @@ public sealed class CameraMovement : Component
     {
         if (levelScriptable == null) return;
         var screen = World.Services.Screen;
-        if (screen.Width > screen.Height)
+        if (Canvas.IsLandscapeShape(screen.Width, screen.Height))
         {
             FrameLandscape();
             return;

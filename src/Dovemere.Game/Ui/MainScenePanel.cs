@@ -58,7 +58,7 @@ public sealed class MainScenePanel : Component
         {
             roadCanvas = GetComponentInParent<Canvas>(includeInactive: true);
             parentAt = visualsParent.SceneObject.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
-            builtFor = roadCanvas?.ScreenSize ?? Vector2.Zero;
+            builtLandscape = roadCanvas?.IsLandscape ?? false;
             BuildRoad(current, toviManagers.MaterialManager);
         }
         gameManager = GameManager.Instance;
@@ -68,21 +68,23 @@ public sealed class MainScenePanel : Component
 
     private Canvas? roadCanvas;
     private Vector2 parentAt;
-    private Vector2 builtFor;
+    private bool builtLandscape;
 
-    /// <summary>The markers stand in world units, placed from where the layout put the first point. A resize moves
-    /// that point and changes the canvas's unit, so the road is laid again as a menu opened at the new size lays it.</summary>
+    /// <summary>The markers are placed in world units from where the layout puts the first point, and a canvas unit
+    /// has another world size in each orientation; so when the window turns, the road is laid again as a menu
+    /// opened in the new shape lays it.</summary>
     protected override void Update()
     {
         if (roadCanvas == null || visualsParent == null || visualsFirstPoint == null) return;
         roadCanvas.Refresh();
-        if (roadCanvas.ScreenSize == builtFor) return;
-        builtFor = roadCanvas.ScreenSize;
+        if (roadCanvas.IsLandscape == builtLandscape) return;
+        builtLandscape = roadCanvas.IsLandscape;
         visualsFirstPoint.SceneObject.GetComponent<AspectAnchors>()?.Apply();
         foreach (var marker in visualsParent.SceneObject.GetComponentsInChildren<LevelVisual>(includeInactive: true))
         {
             World.Destroy(marker.SceneObject);
         }
+        visualsParent.SceneObject.GetComponent<LandscapeShrink>()?.Relaid();
         if (visualsParent.SceneObject.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = parentAt;
         BuildRoad(PrefManager.GetLevel, ToviManagers.Instance.MaterialManager);
     }
