@@ -91,23 +91,43 @@ public sealed class QueueCounter : Component
     }
 
     /// <summary>Those further down the line than the last one in view are not drawn, nor one still walking up under
-    /// the skill strip: they would show through the translucent strip.</summary>
+    /// the skill strip: they would show through the translucent strip. One that leaves the line (to its seat, or
+    /// handed over by a skill) is drawn again.</summary>
     private void HideBeyond(Camera camera, int lastInView)
     {
         var band = camera.GetComponent<CameraMovement>()?.Band ?? Scenes.Ui.HudBands.Portrait;
         float bottom = (1f - band.Bottom) * World.Services.Screen.Height;
         var cars = queue!.cars;
+        for (int i = hidden.Count - 1; i >= 0; i--)
+        {
+            var car = hidden[i];
+            int at = cars.IndexOf(car);
+            if (at >= 0 && !Shown(camera, car, at, lastInView, bottom)) continue;
+            Draw(car, true);
+            hidden.RemoveAt(i);
+        }
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (car == null || car.SceneObject == null) continue;
-            bool show = lastInView < 0 || (i <= lastInView && camera.WorldToScreenPoint(car.Transform.Position).Y <= bottom);
-            meshes.Clear();
-            car.SceneObject.GetComponentsInChildren(meshes, includeInactive: true);
-            for (int m = 0; m < meshes.Count; m++) meshes[m].Enabled = show;
-            sprites.Clear();
-            car.SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
-            for (int s = 0; s < sprites.Count; s++) sprites[s].Enabled = show;
+            if (car == null || car.SceneObject == null || Shown(camera, car, i, lastInView, bottom) || hidden.Contains(car)) continue;
+            Draw(car, false);
+            hidden.Add(car);
         }
+    }
+
+    private readonly List<Character> hidden = new();
+
+    private static bool Shown(Camera camera, Character car, int index, int lastInView, float bottom) =>
+        lastInView < 0 || (index <= lastInView && camera.WorldToScreenPoint(car.Transform.Position).Y <= bottom);
+
+    private void Draw(Character car, bool show)
+    {
+        if (!car.IsLive || car.SceneObject == null) return;
+        meshes.Clear();
+        car.SceneObject.GetComponentsInChildren(meshes, includeInactive: true);
+        for (int m = 0; m < meshes.Count; m++) meshes[m].Enabled = show;
+        sprites.Clear();
+        car.SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
+        for (int s = 0; s < sprites.Count; s++) sprites[s].Enabled = show;
     }
 }

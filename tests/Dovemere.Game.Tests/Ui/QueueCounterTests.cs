@@ -58,6 +58,11 @@ public sealed class QueueCounterTests : IDisposable
             var p = PixelRect(canvas, pill);
             Assert.False(Overlap(p, box), $"the pill {p} covers character {i} {box}");
         }
+        // Those out of the line (seated, or handed over by a skill) are all drawn.
+        foreach (var seated in world.FindObjectsOfType<Dovemere.Game.Characters.CharacterController>().Where(c => !cars.Any(q => ReferenceEquals(q.SceneObject, c.SceneObject))))
+        {
+            Assert.All(seated.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), m => Assert.True(m.Enabled));
+        }
         if (pill.ActiveInHierarchy)
         {
             var p = PixelRect(canvas, pill);
