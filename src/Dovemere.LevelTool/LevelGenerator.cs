@@ -1,3 +1,4 @@
+using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
 using Dovemere.Game.Puzzle;
@@ -271,7 +272,7 @@ public static class LevelGenerator
         var left = new Dictionary<CharacterColorType, int>();
         foreach (var a in areas)
         {
-            var taker = a.Color == CharacterColorType.Gray ? CharacterColorType.Blue : a.Color;
+            var taker = ColorRule.Taker(a.Color);
             left[taker] = left.GetValueOrDefault(taker) + (a.Type == CharacterAreaType.X2 ? 2 : 1);
         }
         var queue = new List<CarLevelQueue>();

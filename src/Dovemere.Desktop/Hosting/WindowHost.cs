@@ -43,7 +43,7 @@ public static class WindowHost
         }
         // Escape belongs to the game (settings panel), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(FlagParser.MIN_SIDE, FlagParser.MIN_SIDE);
+        Raylib.SetWindowMinSize(WindowLayout.MIN_WINDOW_SIDE, WindowLayout.MIN_WINDOW_SIDE);
         AppIcon.ApplyToWindow(icon.Result);
 
         screen.ReadMonitorDpi();

@@ -48,6 +48,13 @@ public sealed class DesktopWindow
     public void Track()
     {
         if (Fullscreen || Raylib.IsWindowMinimized()) return;
+        // Most window managers hold the minimum size themselves; without one (or with some tiling ones) the
+        // window can still be made smaller, and then grows back to it.
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w < WindowLayout.MIN_WINDOW_SIDE || h < WindowLayout.MIN_WINDOW_SIDE)
+        {
+            Raylib.SetWindowSize(Math.Max(w, WindowLayout.MIN_WINDOW_SIDE), Math.Max(h, WindowLayout.MIN_WINDOW_SIDE));
+        }
         var p = Raylib.GetWindowPosition();
         windowed = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }

@@ -12,6 +12,10 @@ public static class WindowLayout
     /// <summary>A saved place must keep this much of the window on one monitor, in each direction, to be used again.</summary>
     public const int MIN_VISIBLE = 64;
 
+    /// <summary>The smallest window the player can drag it to. Below this the HUD's widgets run into each other
+    /// (at 200 × 150 the moves label covered the coins); a 360 × 360 window still lays out in either shape.</summary>
+    public const int MIN_WINDOW_SIDE = 360;
+
     /// <summary>The first window: 540 × 960 at the monitor's scale, unless that is taller than 90 % of the
     /// monitor's height; then as tall as that allows, at 9:16.</summary>
     /// <param name="scale">The monitor's content scale (2 on a high-DPI monitor): the window keeps its physical size.</param>

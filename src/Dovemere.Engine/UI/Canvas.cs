@@ -7,7 +7,7 @@ namespace Dovemere.Engine.UI;
 
 /// <summary>
 /// The root of a UI subtree, spread over the view of the orthographic UI camera. Its local units are reference
-/// pixels of a 1080 x 1920 portrait screen (of a 1920 x 1080 one when the window is wider than tall), scaled with the window: <see cref="MatchWidthOrHeight"/> 1 (the default)
+/// pixels of a 1080 x 1920 portrait screen (of a 1920 x 1080 one when the window is at least 4:3 wide), scaled with the window: <see cref="MatchWidthOrHeight"/> 1 (the default)
 /// keeps the height at 1920 units whatever the window, so one canvas unit is always 10 / 1920 world units and the
 /// game's moves in world units line up with the layout; 0 keeps the width at 1080 instead; values between blend
 /// the two logarithmically. The canvas node itself is placed and scaled by the canvas; its descendants are at
@@ -55,9 +55,13 @@ public sealed class Canvas : Component
     /// <summary>World units per canvas unit (the canvas node's scale).</summary>
     public float WorldUnitsPerUnit => 2f * OrthographicSize / Size.Y;
 
-    /// <summary>The window is wider than tall: the canvas takes the landscape reference (1920 x 1080), and widgets
+    /// <summary>The window is at least 4:3 wide: the canvas takes the landscape reference (1920 x 1080), and widgets
     /// with <see cref="AspectAnchors"/> take their landscape anchors.</summary>
     public bool IsLandscape { get; private set; }
+
+    /// <summary>Where the landscape layout begins. A window between square and 4:3 keeps the portrait layout, which
+    /// has room to spare across; the landscape row would run its widgets into each other there.</summary>
+    public static bool IsLandscapeShape(float width, float height) => width * 3f >= height * 4f;
 
     /// <summary>The window size the layout was last computed for.</summary>
     public Vector2 ScreenSize { get; private set; }
@@ -103,7 +107,7 @@ public sealed class Canvas : Component
         if (screen.Width <= 0 || screen.Height <= 0) return;
         float w = screen.Width, h = screen.Height;
         ScreenSize = new Vector2(w, h);
-        IsLandscape = w > h;
+        IsLandscape = IsLandscapeShape(w, h);
         float refWidth = IsLandscape ? LANDSCAPE_REFERENCE_WIDTH : REFERENCE_WIDTH;
         float refHeight = IsLandscape ? LANDSCAPE_REFERENCE_HEIGHT : REFERENCE_HEIGHT;
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

@@ -4,6 +4,7 @@ using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Tweens;
+using Dovemere.Engine.UI;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Grid;
@@ -40,7 +41,7 @@ public sealed class CameraMovement : Component
     /// <summary>The part of the window the HUD leaves to the board in the present orientation.</summary>
     public ViewBand Band { get; private set; } = HudBands.Portrait;
 
-    /// <summary>The window is wider than tall, and the board is framed for the landscape layout.</summary>
+    /// <summary>The window is at least 4:3 wide, and the board is framed for the landscape layout.</summary>
     public bool Landscape { get; private set; }
 
     protected override void Awake()
@@ -58,19 +59,12 @@ public sealed class CameraMovement : Component
             World.Log.Warning("CameraMovement: no level grid to frame; the camera stays where it is.");
             return;
         }
-        offset = levelScriptable.LevelCamOffset;
-        size = levelScriptable.LevelCamOrthoSize;
-        rotation = levelScriptable.LevelCamRotation;
-        if (DeviceTypeChecker.GetDeviceType() == ENUM_Device_Type.Tablet)
-        {
-            offset.Z -= TABLET_BACK_STEP;
-            size += TABLET_EXTRA_SIZE;
-        }
         var screen = World.Services.Screen;
         (framedWidth, framedHeight) = (screen.Width, screen.Height);
-        if (screen.Width > screen.Height) FrameLandscape();
+        FrameForWindow();
         if (camera != null) camera.OrthographicSize = size;
-        aim = target.Position + offset;
+        boardHome = target.Position;
+        aim = AimFor(offset);
         (gridMin, gridMax) = GridSpan();
         Transform.DoMove(aim, GLIDE_DURATION).SetId(Id);
         Transform.DoRotateQuaternion(rotation, GLIDE_DURATION).SetId(Id);
@@ -85,30 +79,45 @@ public sealed class CameraMovement : Component
         var screen = World.Services.Screen;
         if (screen.Width == framedWidth && screen.Height == framedHeight) return;
         (framedWidth, framedHeight) = (screen.Width, screen.Height);
-        if (screen.Width > screen.Height)
-        {
-            FrameLandscape();
-        }
-        else
-        {
-            Landscape = false;
-            Band = HudBands.Portrait;
-            offset = levelScriptable.LevelCamOffset;
-            size = levelScriptable.LevelCamOrthoSize;
-            rotation = levelScriptable.LevelCamRotation;
-            if (DeviceTypeChecker.GetDeviceType() == ENUM_Device_Type.Tablet)
-            {
-                offset.Z -= TABLET_BACK_STEP;
-                size += TABLET_EXTRA_SIZE;
-            }
-        }
-        aim = target.Position + offset;
+        FrameForWindow();
+        aim = AimFor(offset);
         World.Tweens.Kill(Id);
         if (camera != null) camera.OrthographicSize = size;
         Transform.Position = aim;
         Transform.Rotation = rotation;
         (gridMin, gridMax) = GridSpan();
         if (!Landscape && gridGrown) OnAreaExpanded(liftOffset: false);
+    }
+
+    // Where the board stood when the level began. The stored framing is measured from the board as the scene
+    // builds it, before it settles by a fraction of a unit, so a portrait window aims from there whether it opened at
+    // its size or was resized to it. A landscape framing is measured from the board as it stands.
+    private Vector3 boardHome;
+
+    private Vector3 AimFor(Vector3 offset) => (Landscape && target != null ? target.Position : boardHome) + offset;
+
+    /// <summary>The framing for the window's present shape: a landscape window by the board it shows now, a
+    /// portrait one by the level's stored framing (a tablet steps back and widens its view). Start and every resize
+    /// come through here, so a resized window frames as one opened at its size.</summary>
+    private void FrameForWindow()
+    {
+        if (levelScriptable == null) return;
+        var screen = World.Services.Screen;
+        if (Canvas.IsLandscapeShape(screen.Width, screen.Height))
+        {
+            FrameLandscape();
+            return;
+        }
+        Landscape = false;
+        Band = HudBands.Portrait;
+        offset = levelScriptable.LevelCamOffset;
+        size = levelScriptable.LevelCamOrthoSize;
+        rotation = levelScriptable.LevelCamRotation;
+        if (DeviceTypeChecker.GetDeviceType() == ENUM_Device_Type.Tablet)
+        {
+            offset.Z -= TABLET_BACK_STEP;
+            size += TABLET_EXTRA_SIZE;
+        }
     }
 
     // The board as it stands, framed for a landscape window's band.
@@ -140,7 +149,7 @@ public sealed class CameraMovement : Component
         if (Landscape)
         {
             FrameLandscape();
-            aim = target.Position + offset;
+            aim = AimFor(offset);
             Transform.DoMove(aim, GLIDE_DURATION).SetId(Id);
             float to = size;
             World.Tweens.To(() => camera.OrthographicSize, s => camera.OrthographicSize = s, to, GLIDE_DURATION).SetTarget(this).SetId(Id);

@@ -16,6 +16,9 @@ public static class UiPalette
     public static readonly Vector4 Retry = new(0.97f, 0.55f, 0.2f, 1f);
     public static readonly Vector4 Danger = new(0.9f, 0.27f, 0.3f, 1f);
     public static readonly Vector4 Gold = new(1f, 0.78f, 0.2f, 1f);
+
+    /// <summary>Gold for text on the cream card: the star gold is too pale there (1.7:1); this reads at 4.3:1.</summary>
+    public static readonly Vector4 GoldInk = new(0.62f, 0.43f, 0f, 1f);
     public static readonly Vector4 Sky = new(0.33f, 0.62f, 0.95f, 1f);
     public static readonly Vector4 Locked = new(0.6f, 0.64f, 0.72f, 1f);
     public static readonly Vector4 Lane = new(0.06f, 0.09f, 0.18f, 0.5f);

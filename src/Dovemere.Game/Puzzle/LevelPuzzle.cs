@@ -163,6 +163,9 @@ public sealed partial class LevelPuzzle
 
     public CharacterColorType AreaColor(int area) => areas[area].Color;
 
+    /// <summary>Whether the player may move the area (a Gray one stays put).</summary>
+    public bool Movable(int area) => areas[area].Movable;
+
     public bool IsObstacle(int cell) => (obstacles >> cell & 1) != 0;
 
     /// <summary>The state when play starts, after the first check has sent whoever can go.</summary>

@@ -133,7 +133,7 @@ public sealed class MinimumSearch
         ulong lastCells = last >= 0 ? puzzle.CellsOf(last, lastFrom) : 0;
         for (int a = 0; a < puzzle.AreaCount; a++)
         {
-            if (a == last || puzzle.AreaColor(a) == Core.Enums.CharacterColorType.Gray)
+            if (a == last || !puzzle.Movable(a))
                 continue;
             int home = state.anchors[a];
             for (ulong targets = puzzle.Targets(state, occupied, a); targets != 0; targets &= targets - 1)

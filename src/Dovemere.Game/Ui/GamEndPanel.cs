@@ -75,7 +75,7 @@ public sealed class GamEndPanel : Component
         var counter = World.FindObjectsOfType<MoveCounter>(includeInactive: true).FirstOrDefault();
         if (counter == null) return;
         parText.Text = MoveCounter.WinLine(counter.Moves, counter.Par);
-        if (counter.Par > 0 && counter.Moves <= counter.Par) parText.Color = UiPalette.Gold;
+        if (counter.Par > 0 && counter.Moves <= counter.Par) parText.Color = UiPalette.GoldInk;
     }
 
     private void ShowCount(float counter)

@@ -68,6 +68,23 @@ public sealed class LandscapeShrink : Component
         ShowInView(children, landscape);
     }
 
+    /// <summary>The menu has laid the road again from scratch, its new markers at their portrait size: the road
+    /// under them takes back its portrait width, and a landscape window spreads them afresh.</summary>
+    public void Relaid()
+    {
+        if (spread)
+        {
+            foreach (var child in Transform.Children)
+            {
+                if (child.SceneObject.GetComponent<LevelVisual>() != null) continue;
+                var s = child.LocalScale;
+                child.LocalScale = new Vector3(s.X / FACTOR, s.Y, s.Z);
+            }
+        }
+        spread = false;
+        hidden.Clear();
+    }
+
     /// <summary>The middle of the road's view (the panel this node stands on), in world units.</summary>
     private float? ViewMiddle()
     {

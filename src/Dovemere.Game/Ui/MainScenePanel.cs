@@ -54,10 +54,39 @@ public sealed class MainScenePanel : Component
         int current = PrefManager.GetLevel;
         var toviManagers = ToviManagers.Instance;
         levelManager = toviManagers.LevelManager;
-        if (visualsParent != null && visualsFirstPoint != null) BuildRoad(current, toviManagers.MaterialManager);
+        if (visualsParent != null && visualsFirstPoint != null)
+        {
+            roadCanvas = GetComponentInParent<Canvas>(includeInactive: true);
+            parentAt = visualsParent.SceneObject.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+            builtLandscape = roadCanvas?.IsLandscape ?? false;
+            BuildRoad(current, toviManagers.MaterialManager);
+        }
         gameManager = GameManager.Instance;
         gameManager.GameStart.Add(OnGameStart);
         gameManager.LevelEnd.Add(OnLevelEnd);
+    }
+
+    private Canvas? roadCanvas;
+    private Vector2 parentAt;
+    private bool builtLandscape;
+
+    /// <summary>The markers are placed in world units from where the layout puts the first point, and a canvas unit
+    /// has another world size in each orientation; so when the window turns, the road is laid again as a menu
+    /// opened in the new shape lays it.</summary>
+    protected override void Update()
+    {
+        if (roadCanvas == null || visualsParent == null || visualsFirstPoint == null) return;
+        roadCanvas.Refresh();
+        if (roadCanvas.IsLandscape == builtLandscape) return;
+        builtLandscape = roadCanvas.IsLandscape;
+        visualsFirstPoint.SceneObject.GetComponent<AspectAnchors>()?.Apply();
+        foreach (var marker in visualsParent.SceneObject.GetComponentsInChildren<LevelVisual>(includeInactive: true))
+        {
+            World.Destroy(marker.SceneObject);
+        }
+        visualsParent.SceneObject.GetComponent<LandscapeShrink>()?.Relaid();
+        if (visualsParent.SceneObject.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = parentAt;
+        BuildRoad(PrefManager.GetLevel, ToviManagers.Instance.MaterialManager);
     }
 
     private void BuildRoad(int current, MaterialManager? looks)

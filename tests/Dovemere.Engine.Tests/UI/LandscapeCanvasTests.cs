@@ -12,6 +12,8 @@ public class LandscapeCanvasTests
     [InlineData(1920, 1080, true, 1920f, 1080f)]
     [InlineData(1280, 720, true, 1920f, 1080f)]
     [InlineData(1440, 1080, true, 1440f, 1080f)]
+    [InlineData(1200, 960, false, 2400f, 1920f)]
+    [InlineData(960, 960, false, 1920f, 1920f)]
     [InlineData(2520, 1080, true, 2520f, 1080f)]
     public void The_window_s_shape_picks_the_reference(int width, int height, bool landscape, float canvasWidth, float canvasHeight)
     {

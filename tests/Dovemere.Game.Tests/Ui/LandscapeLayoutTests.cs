@@ -21,9 +21,11 @@ public sealed class LandscapeLayoutTests : UiSceneTestBase
     private FixedScreen Screen => (FixedScreen)World.Services.Screen;
 
     /// <summary>The widget's rectangle in window pixels: left, top, right, bottom.</summary>
-    private Vector4 PixelRect(string name)
+    private Vector4 PixelRect(string name) => PixelRect(FindObject(name));
+
+    private Vector4 PixelRect(SceneObject widget)
     {
-        var rect = FindObject(name).GetComponent<RectTransform>()!;
+        var rect = widget.GetComponent<RectTransform>()!;
         var corners = rect.GetWorldCorners().Select(c => Canvas.WorldToScreenPoint(c)).ToArray();
         return new Vector4(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
     }
@@ -91,6 +93,36 @@ public sealed class LandscapeLayoutTests : UiSceneTestBase
             var q = rects[b];
             bool overlap = p.X < q.Z && q.X < p.Z && p.Y < q.W && q.Y < p.W;
             Assert.False(overlap, $"{a} {p} and {b} {q} overlap at {width} x {height}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1440, 1080)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    [InlineData(1280, 720)]
+    public void The_menu_keeps_its_gear_in_the_corner_and_its_start_button_beside_the_board(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        Load();
+        Host.RunFor(0.5f);
+
+        var menu = FindObject("MainScenePanel");
+        Vector4 Rect(string name) => PixelRect(menu.GetComponentsInChildren<RectTransform>().First(r => r.SceneObject.Name == name).SceneObject);
+        var gear = Rect("SettingsButton");
+        var title = Rect("Title");
+        var start = Rect("StartButton");
+        var coins = PixelRect(FindObject("CoinCounter"));
+        // The gear stands where the play HUD has its own: the top left corner.
+        Assert.Equal(PixelRect(FindObject("SkillsPanel").GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.SceneObject.Name == "SettingsButton").SceneObject).X, gear.X, 1);
+        Assert.InRange(gear.X, 0f, 40f);
+        // The start button takes the foot of the column the skill buttons use in play, left of the board's band.
+        float column = HudBands.Landscape(width / (float)height).Left * width;
+        Assert.True(start.Z <= column && start.X >= 0f && start.W <= height, $"start button {start}, the band begins at x {column}");
+        foreach (var (a, b) in new[] { (gear, title), (title, coins), (gear, start) })
+        {
+            Assert.False(a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W, $"{a} and {b} overlap at {width} x {height}");
         }
     }
 

@@ -1,6 +1,11 @@
+using System.Numerics;
+using Dovemere.Engine.Scene;
+using Dovemere.Engine.Testing;
+using Dovemere.Engine.UI;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Puzzle;
+using Dovemere.Game.Looks;
 using Dovemere.Game.Saves;
 using Dovemere.Game.Tests.Characters;
 using Dovemere.Game.Ui;
@@ -12,7 +17,18 @@ public sealed class ParTests : IDisposable
     // A level without a skill presentation, so the pointer plays the solver's moves and nothing else.
     private const int LEVEL = 4;
 
+    // Canvas units between the par line and its neighbours on the win card.
+    private const float MIN_GAP = 10f;
+
     public ParTests() => GameHubs.ResetForTests();
+
+    /// <summary>A widget's top and bottom edges, in canvas units up from the canvas's centre.</summary>
+    private static (float Top, float Bottom) Span(SceneObject widget)
+    {
+        var canvas = widget.GetComponentInParent<Canvas>(includeInactive: true)!;
+        var ys = widget.GetComponent<RectTransform>()!.GetWorldCorners().Select(c => canvas.Transform.InverseTransformPoint(c).Y).ToArray();
+        return (ys.Max(), ys.Min());
+    }
 
     public void Dispose() => GameHubs.ResetForTests();
 
@@ -69,6 +85,15 @@ public sealed class ParTests : IDisposable
         var panel = replay.World.FindObjectsOfType<GamEndPanel>(includeInactive: true).First(p => p.gameEndPanelType == GameEndPanelType.GameWin);
         string expected = string.Format(line, par, par + 1);
         Assert.True(replay.Host.RunUntil(() => panel.parText!.Text == expected, 5f, LevelReplay.FRAME), $"the win panel says \"{panel.parText!.Text}\"");
+        // The line reads on the cream card and stands clear of the coins above it and the Next button below, once
+        // the card has grown in.
+        replay.Host.RunFor(2f, LevelReplay.FRAME);
+        var ink = panel.parText!.Color;
+        Assert.True(ContrastMeter.Ratio(new Vector3(ink.X, ink.Y, ink.Z), new Vector3(UiPalette.Card.X, UiPalette.Card.Y, UiPalette.Card.Z)) >= 3.0, $"the line's colour {ink} is pale on the card");
+        var parLine = Span(panel.parText.SceneObject);
+        var coins = Span(panel.SceneObject.GetComponentsInChildren<RectTransform>().First(r => r.SceneObject.Name == "ExtraCoins").SceneObject);
+        var next = Span(panel.nextButton!.SceneObject);
+        Assert.True(coins.Bottom - parLine.Top >= MIN_GAP && parLine.Bottom - next.Top >= MIN_GAP, $"line {parLine}, coins {coins}, Next {next}");
 
         Assert.Equal(moves.Count, counter.Moves);
         Assert.Equal(moves.Count, ParRecords.Best(LEVEL));

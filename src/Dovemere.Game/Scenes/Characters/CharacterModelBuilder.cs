@@ -87,9 +87,14 @@ public sealed class CharacterModelBuilder
     public Transform Head { get; }
 
     /// <summary>A shape in a fixed colour under a bone (hair, caps, scarves and the like).</summary>
-    public MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Vector4 color)
+    public MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Vector4 color) =>
+        Shape(parent, name, shape, position, size, color);
+
+    /// <summary>A shape in a fixed colour under any bone, rounded like every part of a figure; for figures built
+    /// bone by bone without a builder.</summary>
+    public static MeshRenderer Shape(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Vector4 color)
     {
-        var obj = root.World.CreateObject(name, parent);
+        var obj = parent.SceneObject.World.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Shape = shape;
@@ -120,9 +125,10 @@ public sealed class CharacterModelBuilder
         return disc;
     }
 
-    private Transform Bone(Transform parent, string name, Vector3 position)
+    /// <summary>An empty bone under <paramref name="parent"/>.</summary>
+    public static Transform Bone(Transform parent, string name, Vector3 position)
     {
-        var bone = root.World.CreateObject(name, parent).Transform;
+        var bone = parent.SceneObject.World.CreateObject(name, parent).Transform;
         bone.LocalPosition = position;
         return bone;
     }

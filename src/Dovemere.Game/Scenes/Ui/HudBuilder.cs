@@ -33,7 +33,7 @@ public static class HudBuilder
     public const float LANDSCAPE_TOP_ROW_HEIGHT = 205f;
     public const float LANDSCAPE_SKILL_COLUMN_WIDTH = 280f;
     public const float LANDSCAPE_BOTTOM_MARGIN = 20f;
-    private const float LANDSCAPE_ROW_Y = -75f;
+    public const float LANDSCAPE_ROW_Y = -75f;
     private const float LANDSCAPE_BUTTON_PITCH = 210f;
     private const float LANDSCAPE_COLUMN_X = 140f;
 

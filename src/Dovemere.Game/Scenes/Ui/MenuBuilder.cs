@@ -19,8 +19,9 @@ public static class MenuBuilder
     private const float VIEW_BOTTOM = 275f;
     private const float LANE_WIDTH = 300f;
     private const float LANE_OVERHANG = 130f;
+    private static readonly Vector2 LandscapeStartSize = new(HudBuilder.LANDSCAPE_SKILL_COLUMN_WIDTH - 30f, 150f);
 
-    public static MainScenePanel Build(SceneObject canvas, float worldUnitsPerCanvasUnit)
+    public static MainScenePanel Build(SceneObject canvas)
     {
         var root = UiKit.Stretched(canvas, "MainScenePanel");
         UiKit.Blocker(root, UiPalette.MenuDim);
@@ -29,10 +30,14 @@ public static class MenuBuilder
 
         // Between the settings button and the coin counter, shrinking to fit narrow windows.
         var top = UiKit.Row(root, "TopRow", top: true, HudBuilder.TOP_ROW_HEIGHT);
+        // Landscape: the play HUD's top row, the gear in its corner, the title in the middle.
+        UiKit.LandscapeRow(top, top: true, HudBuilder.LANDSCAPE_TOP_ROW_HEIGHT);
         var title = UiKit.Stretched(top, "Title");
         var titleRect = title.GetComponent<RectTransform>()!;
         titleRect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-(TITLE_LEFT + TITLE_RIGHT), 110f));
         titleRect.AnchoredPosition = new Vector2((TITLE_LEFT - TITLE_RIGHT) / 2f, HudBuilder.TOP_ROW_Y);
+        title.AddComponent<AspectAnchors>().Set(new AspectAnchors.Layout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f),
+            new Vector2(-2f * TITLE_RIGHT, 110f), new Vector2(0f, HudBuilder.LANDSCAPE_ROW_Y)));
         var titleText = title.AddComponent<UiText>();
         titleText.Text = "Dovemere";
         titleText.FontSize = 64f;
@@ -48,6 +53,7 @@ public static class MenuBuilder
         titleText.OutlineWidth = 5f;
 
         panel.settingsButton = UiKit.IconButton(top, "SettingsButton", UiSprites.Gear, UiPalette.Sky, 120f, new Vector2(0f, 1f), new Vector2(90f, HudBuilder.TOP_ROW_Y));
+        UiKit.Landscape(panel.settingsButton.SceneObject, new Vector2(0f, 1f), new Vector2(120f), new Vector2(80f, HudBuilder.LANDSCAPE_ROW_Y));
         panel.settingsButton.TargetGraphic!.SceneObject.AddComponent<PopupButton>();
 
         // The road shows between the top row and the start button; markers beyond are cut off there.
@@ -70,7 +76,10 @@ public static class MenuBuilder
         UiKit.Image(lane, UiSprites.SoftLane, UiPalette.Lane);
         UiKit.Image(UiKit.Stretched(road, "Line"), UiSprites.Rounded, UiPalette.Road);
         panel.road = road.GetComponent<RectTransform>();
-        var first = UiKit.Node(levels, "VisualsFirstPoint", new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / worldUnitsPerCanvasUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));
+        // The portrait place is worked out in portrait units whatever the window opens at, so a window that opens
+        // wide and one resized to it later put the road at the same place.
+        float portraitUnit = 2f * Canvas.DEFAULT_ORTHOGRAPHIC_SIZE / Canvas.REFERENCE_HEIGHT;
+        var first = UiKit.Node(levels, "VisualsFirstPoint", new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / portraitUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));
         // The markers stand in world units; a landscape canvas has fewer units to the same height.
         float landscapeUnit = 2f * Canvas.DEFAULT_ORTHOGRAPHIC_SIZE / Canvas.LANDSCAPE_REFERENCE_HEIGHT;
         UiKit.Landscape(first, new Vector2(0.5f), new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / landscapeUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));
@@ -79,6 +88,9 @@ public static class MenuBuilder
 
         var start = UiKit.Button(root, "StartButton", "Level 1", UiPalette.Go, new Vector2(620f, 170f), Vector2.Zero, 80f);
         HudBuilder.Place(start.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 170f));
+        // Landscape: the board fills the middle, so the button takes the foot of the left column, where the skill
+        // buttons stand in play and the board never reaches.
+        UiKit.Landscape(start.SceneObject, Vector2.Zero, LandscapeStartSize, new Vector2(HudBuilder.LANDSCAPE_SKILL_COLUMN_WIDTH / 2f, LandscapeStartSize.Y / 2f + HudBuilder.LANDSCAPE_BOTTOM_MARGIN + 10f));
         start.SceneObject.AddComponent<StartButton>();
         UiKit.Shining(start);
         return panel;

@@ -39,14 +39,14 @@ public static class PanelBuilder
         panel.earnedMoneyText.Alignment = UiTextAlignment.MiddleLeft;
         panel.coinPanel = coinRow;
 
-        var extra = UiKit.Node(card, "ExtraCoins", new Vector2(420f, 96f), new Vector2(0f, -185f));
+        var extra = UiKit.Node(card, "ExtraCoins", new Vector2(420f, 88f), new Vector2(0f, -160f));
         UiKit.Image(extra, UiSprites.Rounded, new Vector4(1f, 0.93f, 0.7f, 1f));
         UiKit.Label(extra, "Times", "x2", 48f, UiPalette.Retry, new Vector2(90f, 80f), new Vector2(-140f, 0f));
         UiKit.Icon(extra, "Coin", UiSprites.Coin, new Vector2(64f), new Vector2(-60f, 0f));
         panel.extraEarnedMoneyText = UiKit.Label(extra, "ExtraEarnedMoneyText", "0", 56f, UiPalette.Ink, new Vector2(180f, 80f), new Vector2(70f, 0f));
         panel.extraEarnedMoneyText.Alignment = UiTextAlignment.MiddleLeft;
 
-        panel.parText = UiKit.Label(card, "ParText", MoveCounter.WinLine(0, 0), 44f, UiPalette.SoftInk, new Vector2(760f, 64f), new Vector2(0f, -268f));
+        panel.parText = UiKit.Label(card, "ParText", MoveCounter.WinLine(0, 0), 44f, UiPalette.SoftInk, new Vector2(760f, 52f), new Vector2(0f, -247f));
 
         panel.nextButton = EndButton(card, panel, "NextButton", "Next", UiPalette.Go, -370f, GameEndButton.ButtonType.Next);
         return root;

@@ -84,12 +84,18 @@ public static class UiKit
     public static UiButton Button(SceneObject parent, string name, string text, Vector4 color, Vector2 size, Vector2 position, float fontSize = 64f)
     {
         var root = Node(parent, name, size, position);
-        var lip = Node(root, "Lip", size, new Vector2(0f, -10f));
+        // Lip and label follow the button's size, so a button laid out at another size in landscape keeps them.
+        var lip = Stretched(root, "Lip");
+        lip.GetComponent<RectTransform>()!.Stretch(0f, -10f, 0f, 10f);
         Image(lip, UiSprites.Rounded, Darker(color, 0.72f));
         var face = Stretched(root, "Face");
         var button = root.AddComponent<UiButton>();
         button.TargetGraphic = Image(face, UiSprites.Rounded, color, raycast: true);
-        if (text.Length > 0) Shadowed(Label(face, "Label", text, fontSize, Vector4.One, size - new Vector2(40f, 20f), Vector2.Zero));
+        if (text.Length > 0)
+        {
+            var label = Shadowed(Label(face, "Label", text, fontSize, Vector4.One, size - new Vector2(40f, 20f), Vector2.Zero));
+            label.SceneObject.GetComponent<RectTransform>()!.Stretch(20f, 10f, 20f, 10f);
+        }
         return button;
     }
 

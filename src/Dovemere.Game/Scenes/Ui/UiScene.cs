@@ -47,7 +47,7 @@ public static class UiScene
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.WorldCamera = uiCamera;
         canvas.Refresh();
-        BuildCanvas(canvasObject, canvas.WorldUnitsPerUnit);
+        BuildCanvas(canvasObject);
 
         BuildTutorial(world, gameCamera?.GetComponent<Camera>());
         var fps = world.CreateObject(FPS_OBJECT);
@@ -72,12 +72,12 @@ public static class UiScene
 
     /// <summary>Draw order is tree order: the play HUD, the badge, the menu, the end panels, the coin counter
     /// (it counts beside the win panel), the unlock panel and its hand, settings, connection, debug.</summary>
-    public static CanvasManager BuildCanvas(SceneObject canvas, float worldUnitsPerUnit)
+    public static CanvasManager BuildCanvas(SceneObject canvas)
     {
         var hud = new HudLayout();
         HudBuilder.BuildSkillsPanel(canvas, hud);
         HudBuilder.BuildHardBadge(canvas, hud);
-        hud.mainScenePanel = MenuBuilder.Build(canvas, worldUnitsPerUnit);
+        hud.mainScenePanel = MenuBuilder.Build(canvas);
         hud.gameWinPanel = PanelBuilder.BuildWin(canvas);
         hud.gameFailPanel = PanelBuilder.BuildFail(canvas);
         HudBuilder.BuildCoinCounter(canvas, hud);
