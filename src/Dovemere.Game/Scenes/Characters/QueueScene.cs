@@ -32,14 +32,16 @@ public static class QueueScene
         queue.charactersWaitPoint = Marker(world, obj, WAIT_POINT, WaitPoint);
         queue.characterQueueFirstPoint = Marker(world, obj, FIRST_POINT, FirstPoint);
         queue.characterSpawnPoint = Marker(world, obj, SPAWN_POINT, SpawnPoint);
-        AddFrontRing(queue.characterQueueFirstPoint);
+        var front = obj.AddComponent<FrontRing>();
+        front.queue = queue;
+        front.ring = AddFrontRing(queue.characterQueueFirstPoint);
         return queue;
     }
 
     public const string FRONT_RING = "FrontRing";
 
     /// <summary>A soft ring on the ground where the front of the line stands: the next one to go.</summary>
-    private static void AddFrontRing(SceneObject firstPoint)
+    private static SceneObject AddFrontRing(SceneObject firstPoint)
     {
         var ring = firstPoint.World.CreateObject(FRONT_RING, firstPoint.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
@@ -54,6 +56,9 @@ public static class QueueScene
         inner.Size = new Vector3(2.8f, 0.04f, 2.8f);
         // The front of the line stands on the board's slab.
         inner.Color = BoardPalette.Base;
+        // Hidden until the first character stands in line.
+        ring.SetActive(false);
+        return ring;
     }
 
     private static SceneObject Marker(World world, SceneObject parent, string name, Vector3 position)
