@@ -31,16 +31,7 @@ internal sealed unsafe class X11ButtonStream : IButtonStream
     /// <summary>Opens the connection and asks for the raw button events; null where X11 or XInput2 2.0 is not there.</summary>
     public static X11ButtonStream? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        nint display;
-        try
-        {
-            display = Xlib.XOpenDisplay(0);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        nint display = Xlib.TryOpenDisplay();
         if (display == 0) return null;
         try
         {

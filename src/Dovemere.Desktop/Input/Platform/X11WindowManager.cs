@@ -21,16 +21,8 @@ public sealed unsafe class X11WindowManager : IDisposable
     /// <summary>Null where there is no X display to ask.</summary>
     public static X11WindowManager? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        try
-        {
-            nint display = Xlib.XOpenDisplay(0);
-            return display == 0 ? null : new X11WindowManager(display);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        nint display = Xlib.TryOpenDisplay();
+        return display == 0 ? null : new X11WindowManager(display);
     }
 
     /// <summary>A window manager names itself on the root window.</summary>

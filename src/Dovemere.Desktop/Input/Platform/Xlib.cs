@@ -20,6 +20,20 @@ internal static unsafe partial class Xlib
     public const int COOKIE_DATA = 48;
     public const int RAW_DETAIL = 56;
 
+    /// <summary>A connection of our own to the X display, or 0 where there is none (not Linux, no DISPLAY, no libX11).</summary>
+    public static nint TryOpenDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return 0;
+        try
+        {
+            return XOpenDisplay(0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     public struct XIEventMask
     {

@@ -13,13 +13,9 @@ public sealed class StereoMix(double seconds, bool loops)
     public void AddNote(double start, double hold, double fromHz, Envelope envelope, Func<double, double> voice, double gain,
         double pan, double toHz = 0, double glide = 0)
     {
-        var (left, right) = Gains(pan);
         var note = new SampleBuffer(envelope.Length(hold) + 0.01, loops: false);
         note.AddNote(0, hold, fromHz, envelope, voice, 1, toHz, glide);
-        var signal = note.ToSignal();
-        int first = (int)Math.Round(start * SampleRate);
-        Left.AddSignal(first, signal, gain * left);
-        Right.AddSignal(first, signal, gain * right);
+        AddSignal((int)Math.Round(start * SampleRate), note.ToSignal(), gain, pan);
     }
 
     public void AddSignal(int first, IReadOnlyList<double> signal, double gain, double pan)
