@@ -74,6 +74,9 @@ public abstract class Tween
 
     internal bool IsDone { get; private set; }
 
+    /// <summary>Counts restarts, so the engine tells this run's entry from an earlier one.</summary>
+    internal int Generation { get; private set; }
+
     internal Func<float, float>? CustomEase { get; set; }
 
     internal float Speed { get; set; }
@@ -135,6 +138,25 @@ public abstract class Tween
         }
         completing = true;
         Render(elapsed, toEnd: true);
+    }
+
+    /// <summary>Plays a finished tween again from the start of its delay, with the same settings, tags and
+    /// callbacks; start values are read again when the delay is over. Returns false, and does nothing, while the
+    /// tween is still active, when it is a sequence or belongs to one, or when its target is gone: then make a new one.</summary>
+    public bool Restart()
+    {
+        if (!IsDone || Parent != null || this is Sequence || IsTargetDead) return false;
+        elapsed = 0;
+        lastLoop = 0;
+        started = false;
+        completing = false;
+        nestedFinished = false;
+        IsComplete = false;
+        IsPaused = false;
+        IsDone = false;
+        Generation++;
+        Engine.Readd(this);
+        return true;
     }
 
     public void Pause() => IsPaused = true;

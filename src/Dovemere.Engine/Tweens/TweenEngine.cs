@@ -12,7 +12,8 @@ namespace Dovemere.Engine.Tweens;
 public sealed class TweenEngine
 {
     private readonly World world;
-    private readonly List<Tween> tweens = new();
+    // A restarted tween is added again; its older entry (same tween, older generation) is skipped and compacted away.
+    private readonly List<Entry> tweens = new();
     private int live;
     private bool retiredSinceCompact;
     private Random shakeRandom = new(20_260_101);
@@ -84,8 +85,8 @@ public sealed class TweenEngine
     {
         for (int i = 0; i < tweens.Count; i++)
         {
-            var t = tweens[i];
-            if (IsLiveTopLevel(t) && Tagged(t, intId, text)) return true;
+            var t = tweens[i].Tween;
+            if (IsCurrent(tweens[i]) && IsLiveTopLevel(t) && Tagged(t, intId, text)) return true;
         }
         return false;
     }
@@ -97,7 +98,8 @@ public sealed class TweenEngine
         int count = tweens.Count;
         for (int i = 0; i < count; i++)
         {
-            var t = tweens[i];
+            if (!IsCurrent(tweens[i])) continue;
+            var t = tweens[i].Tween;
             if (!IsLiveTopLevel(t)) continue;
             n++;
             if (t.IsTargetDead) Drop(t);
@@ -115,7 +117,8 @@ public sealed class TweenEngine
         int count = tweens.Count;
         for (int i = 0; i < count; i++)
         {
-            var t = tweens[i];
+            if (!IsCurrent(tweens[i])) continue;
+            var t = tweens[i].Tween;
             if (!IsLiveTopLevel(t) || t.UpdatesInPhysicsStep != physics) continue;
             if (t.IsTargetDead)
             {
@@ -140,7 +143,8 @@ public sealed class TweenEngine
         int count = tweens.Count;
         for (int i = 0; i < count; i++)
         {
-            var t = tweens[i];
+            if (!IsCurrent(tweens[i])) continue;
+            var t = tweens[i].Tween;
             if (!IsLiveTopLevel(t)) continue;
             if (!Tagged(t, intId, text)) continue;
             n++;
@@ -166,9 +170,17 @@ public sealed class TweenEngine
     /// <summary>Starts stepping a fully built tween.</summary>
     internal T Add<T>(T t) where T : Tween
     {
-        tweens.Add(t);
+        tweens.Add(new Entry(t, t.Generation));
         live++;
         return t;
+    }
+
+    /// <summary>Steps a finished tween again, as if it were new.</summary>
+    internal void Readd(Tween t)
+    {
+        tweens.Add(new Entry(t, t.Generation));
+        live++;
+        retiredSinceCompact = true;
     }
 
     /// <summary>The tween now belongs to a sequence, which steps it.</summary>
@@ -199,11 +211,15 @@ public sealed class TweenEngine
 
     private static bool Tagged(Tween t, int intId, string? text) => text != null ? t.Matches(text) : t.Matches(intId);
 
+    private static bool IsCurrent(Entry e) => e.Generation == e.Tween.Generation;
+
+    private readonly record struct Entry(Tween Tween, int Generation);
+
     private static bool IsLiveTopLevel(Tween t) => !t.IsDone && t.Parent == null;
 
     private void Compact()
     {
-        tweens.RemoveAll(static t => t.IsDone || t.Parent != null);
+        tweens.RemoveAll(static e => !IsCurrent(e) || e.Tween.IsDone || e.Tween.Parent != null);
         retiredSinceCompact = false;
     }
 }

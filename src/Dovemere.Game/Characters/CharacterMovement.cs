@@ -56,13 +56,16 @@ public sealed class CharacterMovement : Character
         // Every step up the line does the same two things; made once per character.
         runInLine ??= () => Play(AnimationType.Running1);
         standInLine ??= () => Play(AnimationType.Idle);
-        Transform.DoMove(targetMovePosition, moveSpeed).SetSpeedBased().SetEase(Ease.Linear).SetId(Id).SetTarget(SceneObject)
+        // The step just killed (or finished) is played again towards the new place instead of making another.
+        if (lineStep != null && lineStep.RestartTo(targetMovePosition)) return;
+        lineStep = Transform.DoMove(targetMovePosition, moveSpeed).SetSpeedBased().SetEase(Ease.Linear).SetId(Id).SetTarget(SceneObject)
             .OnStart(runInLine)
             .OnComplete(standInLine);
     }
 
     private Action? runInLine;
     private Action? standInLine;
+    private Tween? lineStep;
 
     /// <summary>Walks the character from where it stands through <paramref name="positionPath"/> (the wait point,
     /// then the slots of the path) into the park area on <paramref name="slot"/>.</summary>

@@ -29,6 +29,8 @@ public sealed partial class Dragable : Component, ActiveDragable
     public bool canSit;
     public float moveSpeed = 7f;
     public SceneObject? areaModel;
+    // The pick-up pulse of the model; a finished one is played again on the next pick-up instead of making another.
+    private Tween? pulse;
     public Sprite? standartSprite;
     public Sprite? draggingSprite;
     public int layerMask = Layers.DEFAULT_RAYCAST_LAYERS;
@@ -203,7 +205,9 @@ public sealed partial class Dragable : Component, ActiveDragable
         if (areaModel != null)
         {
             World.Tweens.Kill(areaModel.Id);
-            areaModel.Transform.DoScale(PULSE_SCALE, PULSE_TIME).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetId(areaModel.Id);
+            var pulseScale = new Vector3(PULSE_SCALE);
+            if (pulse == null || pulse.Target != areaModel || !pulse.RestartTo(pulseScale))
+                pulse = areaModel.Transform.DoScale(pulseScale, PULSE_TIME).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetId(areaModel.Id);
         }
         if (characterAreaType == CharacterAreaType.X2)
         {

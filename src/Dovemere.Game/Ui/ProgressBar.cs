@@ -23,6 +23,8 @@ public sealed class ProgressBar : Component
 
     private int seatsTaken;
     private int seatCount;
+    // The latest grow; once it has finished it is played again towards the next value instead of making another.
+    private Tween? grow;
 
     protected override void Start()
     {
@@ -38,7 +40,9 @@ public sealed class ProgressBar : Component
     public void SetProgress(float value)
     {
         if (progressBar == null) return;
-        progressBar.Transform.DoScaleX(MathF.Min(value, 1f), GROW_DURATION).SetEase(Ease.OutBack).SetId(Id);
+        float end = MathF.Min(value, 1f);
+        if (grow != null && grow.Target == progressBar.SceneObject && grow.RestartTo(end)) return;
+        grow = progressBar.Transform.DoScaleX(end, GROW_DURATION).SetEase(Ease.OutBack).SetId(Id);
     }
 
     public void CollectableCollected()

@@ -7,7 +7,7 @@ internal sealed class ValueTween<T, TValue> : Tween
 {
     private readonly Func<T> getter;
     private readonly Action<T> setter;
-    private readonly T end;
+    private T end;
     private T from;
     private T to;
 
@@ -18,6 +18,9 @@ internal sealed class ValueTween<T, TValue> : Tween
         this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
         this.end = end;
     }
+
+    /// <summary>A new end value for the next run (see <see cref="Tween.Restart"/>).</summary>
+    public void SetEnd(T value) => end = value;
 
     protected override void Startup()
     {
