@@ -97,6 +97,34 @@ public sealed class LandscapeLayoutTests : UiSceneTestBase
     }
 
     [Theory]
+    [InlineData("GameWinPanel", 1280, 720)]
+    [InlineData("GameWinPanel", 1920, 1080)]
+    [InlineData("GameWinPanel", 2520, 1080)]
+    [InlineData("GameWinPanel", 540, 960)]
+    [InlineData("GameFailPanel", 1280, 720)]
+    [InlineData("SettingsPanel", 1280, 720)]
+    [InlineData("ConnectionLostPanel", 1280, 720)]
+    public void Every_panel_card_stands_whole_inside_the_window_with_its_ribbon(string panelName, int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        Load();
+        Host.RunFor(0.5f);
+
+        var panel = World.FindObjectsOfType<RectTransform>(includeInactive: true).Select(r => r.SceneObject).First(o => o.Name == panelName);
+        panel.SetActive(true);
+        Host.RunFor(1.5f);
+
+        foreach (var part in new[] { "Card", "Ribbon" })
+        {
+            var node = panel.GetComponentsInChildren<RectTransform>(includeInactive: true).FirstOrDefault(r => r.SceneObject.Name == part);
+            Assert.NotNull(node);
+            var r = PixelRect(node!.SceneObject);
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.Z <= width && r.W <= height, $"{panelName}'s {part} at {r} leaves the {width} x {height} window");
+        }
+    }
+
+    [Theory]
     [InlineData(1440, 1080)]
     [InlineData(1920, 1080)]
     [InlineData(2520, 1080)]

@@ -122,12 +122,19 @@ public static class UiKit
     }
 
     /// <summary>A rounded card with a soft drop shadow; children go on the returned card.</summary>
+    private const float LANDSCAPE_CARD_DROP = -48f;
+
     public static SceneObject Card(SceneObject parent, string name, Vector2 size, Vector2 position)
     {
         var shadow = Node(parent, name + "Shadow", size + new Vector2(12f), position + new Vector2(0f, -18f));
         Image(shadow, UiSprites.Rounded, UiPalette.Shadow);
         var card = Node(parent, name, size, position);
         Image(card, UiSprites.Rounded, UiPalette.Card, raycast: true);
+        // A landscape window is only 1080 units tall: the tallest cards with their ribbon fit there only when the
+        // card stands a little below the middle, where portrait lifts it above.
+        var landscape = position + new Vector2(0f, LANDSCAPE_CARD_DROP);
+        Landscape(shadow, new Vector2(0.5f), size + new Vector2(12f), landscape + new Vector2(0f, -18f));
+        Landscape(card, new Vector2(0.5f), size, landscape);
         return card;
     }
 
