@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dovemere.Engine;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
 using Dovemere.Game.Characters;
@@ -83,15 +84,14 @@ public class Slot : Component
     public void UpdateSlot(int line, int column, int childIndex)
     {
         Transform.SetSiblingIndex(childIndex);
-        SearchBoard.Changed();
+        SearchBoard.Of(World).Changed();
         slotLineIndex = line;
         slotColumnIndex = column;
     }
 
     // One path list per depth of nested checks: the queue, hearing a path, makes every slot check again before
     // the outer announcement is over, and each announcement keeps its own list until it returns.
-    private static readonly List<List<Slot>> PathLists = new();
-    private static int depth;
+    private static readonly WorldLocal<PathLists> pathLists = new(static () => new PathLists());
 
     /// <summary>Announces the walking path (entry slot first, this slot last) when the area here has room.
     /// The list is lent for the announcement only.</summary>
@@ -104,20 +104,22 @@ public class Slot : Component
             entry = ActionManager.EntrySlot.Ask();
             if (entry == null) return;
             // A seat the entry slot's walkable cells do not touch has no route; only the others are searched.
-            if (SearchBoard.Refresh() && !SearchBoard.CanReach(this, entry)) return;
+            var board = SearchBoard.Of(World);
+            if (board.Refresh() && !board.CanReach(this, entry)) return;
             if (!AStar.Search(this, entry)) return;
         }
-        if (depth == PathLists.Count) PathLists.Add(new List<Slot>());
-        var path = PathLists[depth];
+        var lists = pathLists.In(World);
+        if (lists.Depth == lists.Lists.Count) lists.Lists.Add(new List<Slot>());
+        var path = lists.Lists[lists.Depth];
         AStar.WalkingPath(this, entry, path);
-        depth++;
+        lists.Depth++;
         try
         {
             ActionManager.OnSlotPath.Raise(path);
         }
         finally
         {
-            depth--;
+            lists.Depth--;
         }
     }
 
@@ -131,7 +133,7 @@ public class Slot : Component
     public void SetActiveDragable(Dragable? dragable)
     {
         activeDragable = dragable;
-        SearchBoard.Changed();
+        SearchBoard.Of(World).Changed();
         if (dragable == null)
         {
             activeCar = null;
@@ -178,5 +180,12 @@ public class Slot : Component
     {
         if (!other.IsLive) return null;
         return other.SceneObject.GetComponent<ActiveDragable>();
+    }
+
+    private sealed class PathLists
+    {
+        public List<List<Slot>> Lists { get; } = new();
+
+        public int Depth { get; set; }
     }
 }
