@@ -318,9 +318,12 @@ public sealed class VoiceMixer
 
     private static bool StartsSilent(MixerVoice v)
     {
-        for (int c = 0; c < v.Clip.Channels && c < v.Samples.Length; c++)
+        // A clip still being made is ramped in, whatever its first sample turns out to be.
+        var samples = v.Samples;
+        if (samples == null) return false;
+        for (int c = 0; c < v.Clip.Channels && c < samples.Length; c++)
         {
-            if (Math.Abs(v.Samples[c]) > SILENT_START) return false;
+            if (Math.Abs(samples[c]) > SILENT_START) return false;
         }
         return true;
     }
