@@ -285,6 +285,7 @@ public sealed class Transform
     {
         if (dirty) return;
         dirty = true;
+        SceneObject.World.Physics.Changed();
         foreach (var c in children) c.MarkDirty();
     }
 
