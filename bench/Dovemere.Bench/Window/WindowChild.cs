@@ -65,7 +65,7 @@ public static class WindowChild
         try
         {
             var autoplay = new AutoplaySession(options, TextWriter.Null);
-            return WindowHost.Run(options, GameBootstrap.ForGame(), new GameRecorder(times, PLAY_FRAMES), uncapped: true, autoplay: autoplay);
+            return WindowHost.Run(options, GameBootstrap.ForGame(), new BenchDriver(autoplay, new GameRecorder(times, PLAY_FRAMES)));
         }
         finally
         {
@@ -80,7 +80,7 @@ public static class WindowChild
         try
         {
             var options = new HostOptions { Frames = SCENE_FRAMES, DataDir = dataDir };
-            return WindowHost.Run(options, BenchScene.Setup, new SceneRecorder(times), uncapped: true);
+            return WindowHost.Run(options, BenchScene.Setup, new BenchDriver(new PlayerDriver(), new SceneRecorder(times)));
         }
         finally
         {
