@@ -16,7 +16,7 @@ public sealed class SceneObject
         Name = name;
         Id = Identity.Next();
         Transform = new Transform(this);
-        world.AddRoot(this);
+        world.Objects.Add(this);
         if (parent != null)
         {
             Layer = parent.SceneObject.Layer;
@@ -92,7 +92,7 @@ public sealed class SceneObject
         if (!IsLive) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{Name}'.");
         c.Attach(this);
         components.Add(c);
-        World.OnComponentAdded(c);
+        World.Lifecycle.OnAdded(c);
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);
@@ -207,7 +207,7 @@ public sealed class SceneObject
     {
         bool now = ActiveInHierarchy;
         if (now == wasActiveInHierarchy) return;
-        World.PropagateActive(this, now);
+        World.Lifecycle.PropagateActive(this, now);
     }
 
     public override string ToString() => $"{Name} (#{Id})";
