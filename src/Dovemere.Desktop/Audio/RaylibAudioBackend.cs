@@ -93,12 +93,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         mixer.Destroy(voice);
     }
 
-    public void Play(int voice)
+    public void Play(int voice) => PlayFrom(voice, 0f);
+
+    public void PlayFrom(int voice, float seconds)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
         v.Playing = true;
         v.Paused = false;
-        mixer.Play(voice);
+        mixer.PlayFrom(voice, seconds);
     }
 
     public void Pause(int voice)
@@ -131,6 +133,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetLoop(int voice, bool loop)
     {
         if (voices.ContainsKey(voice)) mixer.SetLoop(voice, loop);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (voices.ContainsKey(voice)) mixer.SetPitch(voice, pitch);
     }
 
     public void SetPaused(bool paused) => mixer.Paused = paused;

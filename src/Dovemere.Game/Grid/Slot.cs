@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dovemere.Engine;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
 using Dovemere.Game.Characters;
@@ -49,7 +50,7 @@ public class Slot : Component
         set
         {
             lineIndex = value;
-            SearchBoard.Changed();
+            SearchBoard.Of(World).Changed();
         }
     }
 
@@ -60,7 +61,7 @@ public class Slot : Component
         set
         {
             columnIndex = value;
-            SearchBoard.Changed();
+            SearchBoard.Of(World).Changed();
         }
     }
 
@@ -71,7 +72,7 @@ public class Slot : Component
         set
         {
             obstacle = value;
-            SearchBoard.Changed();
+            SearchBoard.Of(World).Changed();
         }
     }
 
@@ -82,7 +83,7 @@ public class Slot : Component
         set
         {
             standing = value;
-            SearchBoard.Changed();
+            SearchBoard.Of(World).Changed();
         }
     }
 
@@ -135,8 +136,7 @@ public class Slot : Component
 
     // One path list per depth of nested checks: the queue, hearing a path, makes every slot check again before
     // the outer announcement is over, and each announcement keeps its own list until it returns.
-    private static readonly List<List<Slot>> PathLists = new();
-    private static int depth;
+    private static readonly WorldLocal<PathLists> pathLists = new(static () => new PathLists());
 
     /// <summary>Announces the walking path (entry slot first, this slot last) when the area here has room.
     /// The list is lent for the announcement only.</summary>
@@ -149,20 +149,22 @@ public class Slot : Component
             entry = ActionManager.EntrySlot.Ask();
             if (entry == null) return;
             // A seat the entry slot's walkable cells do not touch has no route; only the others are searched.
-            if (SearchBoard.Refresh() && !SearchBoard.CanReach(this, entry)) return;
+            var board = SearchBoard.Of(World);
+            if (board.Refresh() && !board.CanReach(this, entry)) return;
             if (!AStar.Search(this, entry)) return;
         }
-        if (depth == PathLists.Count) PathLists.Add(new List<Slot>());
-        var path = PathLists[depth];
+        var lists = pathLists.In(World);
+        if (lists.Depth == lists.Lists.Count) lists.Lists.Add(new List<Slot>());
+        var path = lists.Lists[lists.Depth];
         AStar.WalkingPath(this, entry, path);
-        depth++;
+        lists.Depth++;
         try
         {
             ActionManager.OnSlotPath.Raise(path);
         }
         finally
         {
-            depth--;
+            lists.Depth--;
         }
     }
 
@@ -222,5 +224,12 @@ public class Slot : Component
     {
         if (!other.IsLive) return null;
         return other.SceneObject.GetComponent<ActiveDragable>();
+    }
+
+    private sealed class PathLists
+    {
+        public List<List<Slot>> Lists { get; } = new();
+
+        public int Depth { get; set; }
     }
 }

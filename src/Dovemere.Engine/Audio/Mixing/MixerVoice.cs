@@ -11,6 +11,9 @@ internal sealed class MixerVoice(AudioClip clip, float[] samples)
 
     public float Volume = 1f;
 
+    /// <summary>Playback speed; 1 as recorded.</summary>
+    public float Pitch = 1f;
+
     /// <summary>The volume heard now: it follows <see cref="Volume"/> in small steps, so a change is no click.</summary>
     public float VolumeNow = 1f;
 

@@ -11,6 +11,12 @@ public sealed class VoiceMixer
     // A volume change is spread over about this long.
     private const float VOLUME_GLIDE_SECONDS = 0.01f;
 
+    public const float MIN_PITCH = 0.25f;
+    public const float MAX_PITCH = 4f;
+
+    // Under half of a 16-bit step: a first sample this small is no click however hard it starts.
+    private const float SILENT_START = 1f / 65536f;
+
     private readonly object gate = new();
     private readonly Dictionary<int, MixerVoice> voices = new();
     private readonly List<MixerVoice> order = new();
@@ -86,14 +92,23 @@ public sealed class VoiceMixer
     });
 
     /// <summary>Starts the clip from its beginning; whatever the voice was playing ramps out under it.</summary>
-    public void Play(int voice) => With(voice, v =>
+    public void Play(int voice) => PlayFrom(voice, 0f);
+
+    /// <summary>Starts the clip <paramref name="seconds"/> in (wrapped round a loop, clamped to a one-shot's end);
+    /// whatever the voice was playing ramps out under it. A start on silence is left at full gain at once, so a
+    /// struck sound keeps its attack; anywhere else it ramps in.</summary>
+    public void PlayFrom(int voice, float seconds) => With(voice, v =>
     {
         if (v.Destroyed) return;
         LeaveAll(v);
-        var head = new Playhead();
-        RampIn(head);
+        var head = new Playhead { Position = StartFrame(v, seconds) };
+        if (head.Position == 0 && StartsSilent(v)) head.Gain = 1f;
+        else RampIn(head);
         v.Heads.Add(head);
     });
+
+    /// <summary>Playback speed, 1 as recorded; 2 is an octave up (and half as long).</summary>
+    public void SetPitch(int voice, float pitch) => With(voice, v => v.Pitch = Math.Clamp(float.IsFinite(pitch) ? pitch : 1f, MIN_PITCH, MAX_PITCH));
 
     public void Pause(int voice) => With(voice, v =>
     {
@@ -174,7 +189,7 @@ public sealed class VoiceMixer
         var samples = v.Samples;
         int channels = v.Clip.Channels;
         int frames = v.Clip.FrameCount;
-        double speed = (double)v.Clip.SampleRate / SampleRate;
+        double speed = (double)v.Clip.SampleRate / SampleRate * v.Pitch;
         for (int h = v.Heads.Count - 1; h >= 0; h--)
         {
             var head = v.Heads[h];
@@ -266,6 +281,23 @@ public sealed class VoiceMixer
             return;
         }
         head.Step = step;
+    }
+
+    private static double StartFrame(MixerVoice v, float seconds)
+    {
+        int frames = v.Clip.FrameCount;
+        if (!(seconds > 0f) || frames == 0) return 0;
+        double frame = Math.Floor(seconds * (double)v.Clip.SampleRate);
+        return v.Loop ? frame % frames : Math.Min(frame, frames - 1);
+    }
+
+    private static bool StartsSilent(MixerVoice v)
+    {
+        for (int c = 0; c < v.Clip.Channels && c < v.Samples.Length; c++)
+        {
+            if (Math.Abs(v.Samples[c]) > SILENT_START) return false;
+        }
+        return true;
     }
 
     // Gain change per frame for a ramp over the whole range in that many seconds (1: at once).
