@@ -102,6 +102,7 @@ public static class WindowHost
                 }
 
                 Raylib.BeginDrawing();
+                observer?.OnDrawBegun();
                 renderer.Draw(world);
                 if (showStats) renderer.DrawStats(frameDelta);
                 if (autoplay?.SaveShot(Screenshot.SaveBackBuffer) is string shotError) world.Log.Error($"screenshot: {shotError}");
@@ -110,6 +111,7 @@ public static class WindowHost
                     exitCode = Math.Max(exitCode, SaveScreenshot(world, options.ScreenshotPath));
                     screenshotTaken = true;
                 }
+                observer?.OnDrawEnded();
                 Raylib.EndDrawing();
 
                 double now = clock.Elapsed.TotalSeconds;
