@@ -25,7 +25,17 @@ public sealed class BenchDriver : RunDriver
 
     public override void BeforeStep() => player.BeforeStep();
 
-    public override void AfterDraw() => player.AfterDraw();
+    public override void OnDrawBegun()
+    {
+        player.OnDrawBegun();
+        recorder.OnDrawBegun();
+    }
+
+    public override void OnDrawEnded()
+    {
+        player.OnDrawEnded();
+        recorder.OnDrawEnded();
+    }
 
     public override void OnFramePresented(int frameIndex, double frameSeconds)
     {

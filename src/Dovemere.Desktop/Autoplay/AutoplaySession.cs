@@ -55,7 +55,7 @@ public sealed class AutoplaySession : RunDriver
 
     public override void BeforeStep() => Bot?.BeforeStep();
 
-    public override void AfterDraw()
+    public override void OnDrawEnded()
     {
         if (SaveShot(Screenshot.SaveBackBuffer) is string error) world?.Log.Error($"screenshot: {error}");
     }

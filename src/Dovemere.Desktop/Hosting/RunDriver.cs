@@ -25,8 +25,13 @@ public abstract class RunDriver : IDisposable
     {
     }
 
-    /// <summary>The frame is drawn and not yet presented.</summary>
-    public virtual void AfterDraw()
+    /// <summary>Drawing of a frame begins (the window's buffer is bound, nothing drawn yet).</summary>
+    public virtual void OnDrawBegun()
+    {
+    }
+
+    /// <summary>Everything of the frame is drawn; it is presented next.</summary>
+    public virtual void OnDrawEnded()
     {
     }
 

@@ -50,14 +50,15 @@ internal sealed class WindowLoop
             if (FrameRate() != fps) Raylib.SetTargetFPS(fps = FrameRate());
 
             Raylib.BeginDrawing();
+            driver.OnDrawBegun();
             renderer.Draw(world);
             if (showStats) renderer.DrawStats(frameDelta);
-            driver.AfterDraw();
             if (options.ScreenshotPath != null && limit.IsLastFrame(frameDelta))
             {
                 SaveScreenshot(options.ScreenshotPath);
                 screenshotTaken = true;
             }
+            driver.OnDrawEnded();
             Raylib.EndDrawing();
 
             double now = clock.Elapsed.TotalSeconds;
