@@ -19,14 +19,14 @@ public class Slot : Component
     // A seated character closer than this stands on this slot; slots are about 5 apart.
     private const float SEATED_DISTANCE = 2.0f;
 
-    public int slotLineIndex;
-    public int slotColumnIndex;
+    private int lineIndex;
+    private int columnIndex;
+    private bool obstacle;
+    private Dragable? standing;
     public bool entrySlot;
-    public bool obstacleSlot;
     public SlotType slotType;
     public bool slotCheck;
     public Character? activeCar;
-    public Dragable? activeDragable;
     public List<Slot> neerSlots = new();
     public SlotsManager? slotsManager;
     public Collider? slotCollider;
@@ -40,6 +40,52 @@ public class Slot : Component
     public int GCost { get; set; }
 
     public Slot? Parent { get; set; }
+
+    // Everything a route depends on is written through these, so the path search's board is never stale.
+
+    /// <summary>Place in its row (the first index of the slot table).</summary>
+    public int slotLineIndex
+    {
+        get => lineIndex;
+        set
+        {
+            lineIndex = value;
+            SearchBoard.Of(World).Changed();
+        }
+    }
+
+    /// <summary>Its row (the second index of the slot table).</summary>
+    public int slotColumnIndex
+    {
+        get => columnIndex;
+        set
+        {
+            columnIndex = value;
+            SearchBoard.Of(World).Changed();
+        }
+    }
+
+    /// <summary>A rock: no area lands here and no route crosses it.</summary>
+    public bool obstacleSlot
+    {
+        get => obstacle;
+        set
+        {
+            obstacle = value;
+            SearchBoard.Of(World).Changed();
+        }
+    }
+
+    /// <summary>The area standing here; none when the slot is empty.</summary>
+    public Dragable? activeDragable
+    {
+        get => standing;
+        set
+        {
+            standing = value;
+            SearchBoard.Of(World).Changed();
+        }
+    }
 
     public bool SlotIsEmpty => activeDragable == null;
 
@@ -84,7 +130,6 @@ public class Slot : Component
     public void UpdateSlot(int line, int column, int childIndex)
     {
         Transform.SetSiblingIndex(childIndex);
-        SearchBoard.Of(World).Changed();
         slotLineIndex = line;
         slotColumnIndex = column;
     }
@@ -133,7 +178,6 @@ public class Slot : Component
     public void SetActiveDragable(Dragable? dragable)
     {
         activeDragable = dragable;
-        SearchBoard.Of(World).Changed();
         if (dragable == null)
         {
             activeCar = null;
@@ -141,9 +185,9 @@ public class Slot : Component
         }
         var here = Transform.Position;
         // The area's seated characters in the order GetActiveCar gives them, read in place.
-        if (dragable.characterAreaType == CharacterAreaType.X1 && dragable.character != null)
+        if (dragable.character != null && Seated(dragable.character, here))
         {
-            if (Seated(dragable.character, here)) activeCar = dragable.character;
+            activeCar = dragable.character;
             return;
         }
         foreach (var car in dragable.characters)
