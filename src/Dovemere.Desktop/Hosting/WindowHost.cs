@@ -58,7 +58,7 @@ public static class WindowHost
             return StartupFailure.Report($"Dovemere: {ex.Message}", 1, options.DataDir);
         }
         var world = new World(services);
-        var placeFile = new WindowPlaceFile(services.Files, world.Log);
+        var placeFile = new WindowPlaceFile(services.Files, world.Log, services.Clock);
         var window = OpenAtItsPlace(placeFile, options, world);
         var keys = new HostKeys();
         int exitCode = 0;

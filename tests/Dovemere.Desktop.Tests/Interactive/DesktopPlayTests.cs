@@ -104,7 +104,7 @@ public sealed class DesktopPlayTests : IDisposable
     public void The_window_opens_where_it_was_last_time_and_a_place_off_every_monitor_is_dropped()
     {
         using var display = PrivateDisplay.Start();
-        var places = new WindowPlaceFile(new Engine.Storage.DiskFileStore(Data));
+        var places = new WindowPlaceFile(new Engine.Storage.DiskFileStore(Data), new Engine.Services.MemoryLog(), new Engine.Services.SystemClock());
 
         // First run: the window fits the 1024-pixel-high screen; the player moves and resizes it, then closes it.
         var first = FirstSizeOnTheScreen();
