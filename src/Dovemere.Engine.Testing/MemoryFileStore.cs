@@ -17,6 +17,9 @@ public sealed class MemoryFileStore : IFileStore
 
     public bool FailWrites { get; set; }
 
+    /// <summary>What a failing write throws (a full or read-only disk's own exception); a plain IOException when unset.</summary>
+    public Func<string, Exception>? WriteFault { get; set; }
+
     /// <summary>Absolute paths of the files present, sorted.</summary>
     public IReadOnlyList<string> Files => files.Keys.Order(StringComparer.Ordinal).ToArray();
 
@@ -58,6 +61,6 @@ public sealed class MemoryFileStore : IFileStore
 
     private void ThrowIfFailing(string full)
     {
-        if (FailWrites) throw new IOException($"Writing {full} failed: the store is set to fail writes.");
+        if (FailWrites) throw WriteFault?.Invoke(full) ?? new IOException($"Writing {full} failed: the store is set to fail writes.");
     }
 }
