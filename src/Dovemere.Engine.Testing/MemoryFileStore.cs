@@ -27,9 +27,13 @@ public sealed class MemoryFileStore : IFileStore
 
     public bool Exists(string path) => files.ContainsKey(FullPath(path));
 
+    /// <summary>When set, reads of a present file throw this (a file that is there but cannot be opened now).</summary>
+    public Func<string, Exception>? ReadFault { get; set; }
+
     public string ReadAllText(string path)
     {
         string full = FullPath(path);
+        if (ReadFault != null && files.ContainsKey(full)) throw ReadFault(full);
         return files.TryGetValue(full, out var text) ? text : throw new FileNotFoundException($"The file {full} does not exist.", full);
     }
 
