@@ -57,6 +57,12 @@ public sealed class DiskFileStore : IFileStore
         else File.Move(source, target, overwrite: false);
     }
 
+    public long SizeOf(string path)
+    {
+        var info = new FileInfo(FullPath(path));
+        return info.Exists ? info.Length : 0;
+    }
+
     /// <summary>Removes the temporary files that writes killed before their rename left in the folder; only while
     /// this game holds the folder's lock, as another game's write in flight would lose its file.</summary>
     public int RemoveLeftovers() => AtomicFile.RemoveAllLeftovers(Root);

@@ -106,6 +106,18 @@ public sealed class FallbackFileStore : IFileStore
         }
     }
 
+    public long SizeOf(string path)
+    {
+        string full = FullPath(path);
+        long tail;
+        lock (gate)
+        {
+            if (kept.TryGetValue(full, out var text)) return text == null ? 0 : System.Text.Encoding.UTF8.GetByteCount(text);
+            tail = appended.TryGetValue(full, out var more) ? System.Text.Encoding.UTF8.GetByteCount(more) : 0;
+        }
+        return disk.SizeOf(full) + tail;
+    }
+
     /// <summary>Renames on the disk; a rename the disk refuses throws, as setting a file aside must not pretend.</summary>
     public void Move(string from, string to) => disk.Move(from, to);
 
