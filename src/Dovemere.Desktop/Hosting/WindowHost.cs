@@ -21,7 +21,8 @@ public static class WindowHost
     /// <summary>Runs until the window closes, the game quits or the run limit is reached; returns the exit code.</summary>
     /// <param name="uncapped">No vsync and no frame cap (the bench measures raw frame cost).</param>
     /// <param name="autoplay">The bot, which then owns the pointer; the run ends when it is done.</param>
-    public static int Run(HostOptions options, SceneSetup setup, IFrameObserver? observer = null, bool uncapped = false, AutoplaySession? autoplay = null)
+    /// <param name="signals">A stop signal ends the loop at the end of its frame, as the close button does.</param>
+    public static int Run(HostOptions options, SceneSetup setup, IFrameObserver? observer = null, bool uncapped = false, AutoplaySession? autoplay = null, StopSignals? signals = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opening the window takes the longest part of start-up and needs this thread; the services (data folder,
@@ -82,7 +83,7 @@ public static class WindowHost
             double previous = 0;
             double frameDelta = 0;
             bool screenshotTaken = false;
-            while (!Raylib.WindowShouldClose() && !limit.Reached && !QuitRequested(world) && !(autoplay?.Finished ?? false))
+            while (!Raylib.WindowShouldClose() && !limit.Reached && !QuitRequested(world) && !(autoplay?.Finished ?? false) && !(signals?.Requested ?? false))
             {
                 watch?.Update();
                 window.Track();
@@ -122,6 +123,7 @@ public static class WindowHost
             }
             renderer.Unload();
         }
+        if (signals?.Received is string signal) world.Log.Info($"{signal} received: the game ends as if closed.");
         placeFile.Write(window.Place());
         DesktopServices.Close(services);
         Raylib.CloseWindow();
