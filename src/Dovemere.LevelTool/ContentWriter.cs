@@ -13,6 +13,9 @@ public sealed class ContentWriter(ToolContext tool)
 {
     private readonly List<(string Path, string Text)> files = new();
 
+    /// <summary>Runs before each rename with its target; tests stand in for a rename the system refuses there.</summary>
+    internal Action<string>? BeforeRename { get; set; }
+
     /// <summary>Queues <paramref name="text"/> for <paramref name="path"/>.</summary>
     public void Add(string path, string text) => files.Add((path, text));
 
@@ -123,12 +126,13 @@ public sealed class ContentWriter(ToolContext tool)
         }
     }
 
-    private static void Replace(string folder, List<Change> changes)
+    private void Replace(string folder, List<Change> changes)
     {
         for (int i = 0; i < changes.Count; i++)
         {
             try
             {
+                BeforeRename?.Invoke(changes[i].Real);
                 AtomicFile.Commit(changes[i].Temp, changes[i].Real);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

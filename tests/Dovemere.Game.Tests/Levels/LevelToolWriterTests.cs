@@ -130,6 +130,31 @@ public sealed class LevelToolWriterTests : IDisposable
         Assert.Equal(before, LevelToolContent.Snapshot(Content));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_rename_the_system_refuses_puts_back_every_file_renamed_before_it_and_leaves_no_journal(int failing)
+    {
+        var tool = new ToolContext(Content, TextWriter.Null, TextWriter.Null);
+        var before = LevelToolContent.Snapshot(Content);
+        string[] names = ["Level 1.json", "Level 2.json", "Level 3.json"];
+        var writer = new ContentWriter(tool);
+        foreach (string name in names) writer.Add(Path.Combine(Levels, name), "changed " + name);
+        int renames = 0;
+        writer.BeforeRename = target =>
+        {
+            if (++renames == failing) throw new IOException($"{Path.GetFileName(target)} is refused");
+        };
+
+        var fault = Assert.Throws<ToolFault>(() => writer.Commit());
+
+        Assert.Contains("nothing was changed", fault.Message);
+        Assert.Equal(before, LevelToolContent.Snapshot(Content));
+        Assert.Empty(Directory.GetFiles(Content, "*.tmp-*", SearchOption.AllDirectories));
+        Assert.False(File.Exists(Path.Combine(Content, ContentJournal.FILE_NAME)));
+    }
+
     private List<string> LevelListFileNames() =>
         System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(List))!["levelScriptables"]!.AsArray().Select(n => n!.GetValue<string>()).ToList();
 
