@@ -58,6 +58,15 @@ public static class Program
             return StartupFailure.Report(missing, EXIT_NO_CONTENT, options.DataDir);
         }
 
+        try
+        {
+            NativeRaylib.Prepare();
+        }
+        catch (IOException ex)
+        {
+            return StartupFailure.Report($"Dovemere: {ex.Message}", EXIT_NO_DATA_FOLDER, options.DataDir);
+        }
+
         // From here on a stop signal ends the game the way the close button does, saving what it has.
         using var signals = StopSignals.Listen();
         var setup = GameBootstrap.Resolve(options);

@@ -22,6 +22,8 @@ namespace Dovemere.Engine;
 public sealed partial class World
 {
     private static readonly ConcurrentDictionary<Type, HookSet> HookCache = new();
+    private static readonly AsyncLocal<World?> current = new();
+    private static int localCount;
 
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> updaters = new();
@@ -48,9 +50,17 @@ public sealed partial class World
         Current = this;
     }
 
-    /// <summary>The world most recently created. Only for the game's process-wide singletons; engine code
-    /// always goes through an object's own world.</summary>
-    public static World? Current { get; set; }
+    /// <summary>The world this thread (or async flow) works in: the one it made or stepped last, so two worlds
+    /// stepped on two threads never meet. Only for the game's hubs and singletons (<see cref="WorldLocal{T}"/>);
+    /// engine code always goes through an object's own world.</summary>
+    public static World? Current
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
+
+    /// <summary>The values of <see cref="WorldLocal{T}"/>s, by their index.</summary>
+    internal object?[] Locals { get; private set; } = [];
 
     public PlatformServices Services { get; }
 
@@ -211,7 +221,7 @@ public sealed partial class World
     /// </summary>
     public void Step(float deltaSeconds)
     {
-        Current = this;
+        if (!ReferenceEquals(current.Value, this)) current.Value = this;
         Time.BeginFrame(deltaSeconds);
 
         Scenes.ApplyPending();
@@ -473,6 +483,19 @@ public sealed partial class World
         }
         ProcessDestroyed();
         CompactLists();
+    }
+
+    internal static int NewLocalIndex() => Interlocked.Increment(ref localCount) - 1;
+
+    internal void SetLocal(int index, object value)
+    {
+        if (index >= Locals.Length)
+        {
+            var grown = new object?[Math.Max(index + 1, Locals.Length * 2)];
+            Locals.CopyTo(grown, 0);
+            Locals = grown;
+        }
+        Locals[index] = value;
     }
 
     internal void AddRoot(SceneObject o) => roots.Add(o);

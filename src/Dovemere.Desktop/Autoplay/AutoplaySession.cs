@@ -1,5 +1,6 @@
 using Dovemere.Desktop.Hosting;
 using Dovemere.Engine;
+using Dovemere.Game.Core;
 
 namespace Dovemere.Desktop.Autoplay;
 
@@ -37,8 +38,13 @@ public sealed class AutoplaySession
         return options with { DataDir = dir };
     }
 
-    public void Attach(World world) =>
-        Bot = new AutoplayBot(world, options.Levels ?? LevelRange.Default, output, wantShots: options.ShotsDir != null);
+    /// <summary>Without --levels the bot plays every level the content ships (level 1 alone where the list cannot be
+    /// read: the game then logs why).</summary>
+    public void Attach(World world)
+    {
+        var levels = options.Levels ?? LevelRange.Shipped(GameScenes.DefaultContentFolder) ?? new LevelRange(1, 1);
+        Bot = new AutoplayBot(world, levels, output, wantShots: options.ShotsDir != null);
+    }
 
     public void BeforeStep() => Bot?.BeforeStep();
 

@@ -18,6 +18,9 @@ public static class WindowHost
     /// <summary>The window's title: the game's name and its version.</summary>
     public static string Title => $"Dovemere {AppVersion.Short}";
 
+    /// <summary>The window's X11 class and instance name, the same in every version.</summary>
+    public const string WINDOW_CLASS = "Dovemere";
+
     /// <summary>Runs until the window closes, the game quits or the run limit is reached; returns the exit code.</summary>
     /// <param name="uncapped">No vsync and no frame cap (the bench measures raw frame cost).</param>
     /// <param name="autoplay">The bot, which then owns the pointer; the run ends when it is done.</param>
@@ -36,13 +39,16 @@ public static class WindowHost
         Raylib.SetConfigFlags(flags);
         // Painted while the window opens (about 12 ms on the first start).
         var icon = Task.Run(AppIcon.PaintWindowSizes);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // On X11 the window's class and instance come from the title it is created with; they must be "Dovemere"
+        // alone, as the menu entry's StartupWMClass says, so the version goes into the title only afterwards.
+        Raylib.InitWindow(options.Width, options.Height, WINDOW_CLASS);
         if (!Raylib.IsWindowReady())
         {
             if (ServicesOf(servicesReady) is PlatformServices opened) DesktopServices.Close(opened);
             return StartupFailure.Report(DisplayCheck.WINDOW_FAILED_MESSAGE, 1, options.DataDir);
         }
         // Escape belongs to the game (settings panel), not to Raylib's quit.
+        Raylib.SetWindowTitle(Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowLayout.MIN_WINDOW_SIDE, WindowLayout.MIN_WINDOW_SIDE);
         AppIcon.ApplyToWindow(icon.Result);
@@ -97,6 +103,7 @@ public static class WindowHost
                 }
 
                 Raylib.BeginDrawing();
+                observer?.OnDrawBegun();
                 renderer.Draw(world);
                 if (showStats) renderer.DrawStats(frameDelta);
                 if (autoplay?.SaveShot(Screenshot.SaveBackBuffer) is string shotError) world.Log.Error($"screenshot: {shotError}");
@@ -105,6 +112,7 @@ public static class WindowHost
                     exitCode = Math.Max(exitCode, SaveScreenshot(world, options.ScreenshotPath));
                     screenshotTaken = true;
                 }
+                observer?.OnDrawEnded();
                 Raylib.EndDrawing();
 
                 double now = clock.Elapsed.TotalSeconds;

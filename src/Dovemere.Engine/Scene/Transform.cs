@@ -212,6 +212,7 @@ public sealed class Transform
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else world.AddRoot(SceneObject);
+        SceneObject.RefreshHierarchyActive();
         MarkDirty();
         if (worldPositionStays)
         {
@@ -221,6 +222,14 @@ public sealed class Transform
             LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    /// <summary>Links a node made under <paramref name="newParent"/> as its last child, keeping the local values.</summary>
+    internal void AttachAtBirth(Transform newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+        MarkDirty();
     }
 
     public int GetSiblingIndex()

@@ -128,6 +128,16 @@ public sealed class DesktopPlayTests : IDisposable
         Assert.Equal(((PrivateDisplay.WIDTH - first.Width) / 2, (PrivateDisplay.HEIGHT - first.Height) / 2, first.Width, first.Height), dropped);
     }
 
+    [PrivateDisplayFact]
+    public void The_windows_class_and_instance_are_the_games_name_without_its_version()
+    {
+        using var display = PrivateDisplay.Start();
+        (string? Instance, string? Class) hint = default;
+        RunAndClose(display, window => hint = display.ClassHint(window));
+        Assert.Equal(("Dovemere", "Dovemere"), hint);
+        Assert.NotEqual("Dovemere", TITLE);
+    }
+
     /// <summary>The window's geometry once it reads the same twice in a row (and passes <paramref name="until"/>),
     /// waiting up to 20 s: a mapped window may still be moved into place by the program or the server.</summary>
     private static (int X, int Y, int Width, int Height) Settled(PrivateDisplay display, long window, Func<(int X, int Y, int Width, int Height), bool>? until = null)
