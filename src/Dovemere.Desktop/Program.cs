@@ -90,7 +90,7 @@ public static class Program
         {
             return StartupFailure.Report($"Dovemere: {ex.Message}", EXIT_NO_DATA_FOLDER, options.DataDir);
         }
-        int code = WindowHost.Run(options, setup, autoplay: autoplay, signals: signals);
+        int code = WindowHost.Run(options, setup, autoplay, signals);
         if (signals.Received is string stop) autoplay?.Interrupt(stop);
         return autoplay == null ? code : Math.Max(code, autoplay.End());
     }
