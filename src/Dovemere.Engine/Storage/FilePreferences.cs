@@ -168,6 +168,8 @@ public sealed class FilePreferences : IPreferences
     private static bool TryRead(JsonElement e, out PrefValue value)
     {
         value = default;
+        // A string that is not even text (a lone surrogate) makes the whole file unreadable, not just this key.
+        if (e.ValueKind == JsonValueKind.String) _ = e.GetString();
         if (e.ValueKind != JsonValueKind.Number) return false;
         string raw = e.GetRawText();
         bool real = raw.AsSpan().IndexOfAny(".eE") >= 0;
