@@ -1,4 +1,3 @@
-using Dovemere.Desktop.Hosting;
 using Dovemere.Engine;
 using Dovemere.Game.Core;
 using Dovemere.Game.Levels;

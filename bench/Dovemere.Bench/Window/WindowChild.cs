@@ -75,7 +75,7 @@ public static class WindowChild
         try
         {
             var autoplay = new AutoplaySession(options, TextWriter.Null);
-            return WindowHost.Run(options, GameBootstrap.ForGame(), new GameRecorder(times, mode == START ? 0 : PLAY_FRAMES, countFragments: mode == FRAGMENTS), uncapped: true, autoplay: autoplay);
+            return WindowHost.Run(options, GameBootstrap.ForGame(), new BenchDriver(autoplay, new GameRecorder(times, mode == START ? 0 : PLAY_FRAMES, countFragments: mode == FRAGMENTS)));
         }
         finally
         {
@@ -90,7 +90,7 @@ public static class WindowChild
         try
         {
             var options = new HostOptions { Frames = SCENE_FRAMES, DataDir = dataDir, SizeChosen = true };
-            return WindowHost.Run(options, BenchScene.Setup, new SceneRecorder(times), uncapped: true);
+            return WindowHost.Run(options, BenchScene.Setup, new BenchDriver(new PlayerDriver(), new SceneRecorder(times)));
         }
         finally
         {

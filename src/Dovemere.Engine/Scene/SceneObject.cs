@@ -19,7 +19,7 @@ public sealed class SceneObject
         Transform = new Transform(this);
         if (parent == null)
         {
-            world.AddRoot(this);
+            world.Objects.Add(this);
             return;
         }
         // Born under its parent: never a root for a moment (a root list searched on removal grows quadratic).
@@ -89,7 +89,7 @@ public sealed class SceneObject
         if (!IsLive) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{Name}'.");
         c.Attach(this);
         components.Add(c);
-        World.OnComponentAdded(c);
+        World.Lifecycle.OnAdded(c);
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);
@@ -214,7 +214,7 @@ public sealed class SceneObject
     {
         bool now = ActiveInHierarchy;
         if (now == wasActiveInHierarchy) return;
-        World.PropagateActive(this, now);
+        World.Lifecycle.PropagateActive(this, now);
     }
 
     public override string ToString() => $"{Name} (#{Id})";

@@ -1,6 +1,6 @@
-namespace Dovemere.Desktop.Hosting;
+namespace Dovemere.Bench.Window;
 
-/// <summary>Told about every presented frame; the bench uses it to time frames without touching the loop.</summary>
+/// <summary>Told about every presented frame of a window run, to time frames without touching the host's loop.</summary>
 public interface IFrameObserver
 {
     /// <param name="frameIndex">0 for the first presented frame.</param>
