@@ -58,6 +58,15 @@ public static class Program
             return StartupFailure.Report(missing, EXIT_NO_CONTENT, options.DataDir);
         }
 
+        try
+        {
+            NativeRaylib.Prepare();
+        }
+        catch (IOException ex)
+        {
+            return StartupFailure.Report($"Dovemere: {ex.Message}", EXIT_NO_DATA_FOLDER, options.DataDir);
+        }
+
         var setup = GameBootstrap.Resolve(options);
         AutoplaySession? autoplay = null;
         if (options.Autoplay)
@@ -79,7 +88,7 @@ public static class Program
         {
             return StartupFailure.Report($"Dovemere: {ex.Message}", EXIT_NO_DATA_FOLDER, options.DataDir);
         }
-        int code = WindowHost.Run(options, setup, autoplay: autoplay);
+        int code = WindowHost.Run(options, setup, autoplay);
         return autoplay == null ? code : Math.Max(code, autoplay.End());
     }
 

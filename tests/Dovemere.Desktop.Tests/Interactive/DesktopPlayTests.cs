@@ -127,6 +127,16 @@ public sealed class DesktopPlayTests : IDisposable
         Assert.Equal(((PrivateDisplay.WIDTH - first.Width) / 2, (PrivateDisplay.HEIGHT - first.Height) / 2, first.Width, first.Height), dropped);
     }
 
+    [PrivateDisplayFact]
+    public void The_windows_class_and_instance_are_the_games_name_without_its_version()
+    {
+        using var display = PrivateDisplay.Start();
+        (string? Instance, string? Class) hint = default;
+        RunAndClose(display, window => hint = display.ClassHint(window));
+        Assert.Equal(("Dovemere", "Dovemere"), hint);
+        Assert.NotEqual("Dovemere", TITLE);
+    }
+
     private static (int Width, int Height) FirstSizeOnTheScreen() =>
         WindowLayout.FirstSize(new ScreenRect(0, 0, PrivateDisplay.WIDTH, PrivateDisplay.HEIGHT));
 
