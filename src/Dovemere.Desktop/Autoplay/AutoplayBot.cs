@@ -40,7 +40,16 @@ public sealed partial class AutoplayBot
     private readonly bool wantShots;
     private readonly PointerHand hand;
     private readonly FrameScript script;
-    private readonly List<LevelOutcome> outcomes = new();
+    // The recent runs for a caller to look at, and running totals for the summary: a run of thousands of levels
+    // keeps neither a list of every run nor a search through one.
+    private readonly Queue<LevelOutcome> outcomes = new();
+    // One bit per level of the range reached so far (a range may name two billion levels).
+    private readonly System.Collections.BitArray wonInRange = new(64);
+    private int levelsWon;
+    private int wins;
+    private int losses;
+    private int moves;
+    private double gameSeconds;
     private readonly Stopwatch wall = new();
     private GameManager? game;
     private bool won;
@@ -68,7 +77,11 @@ public sealed partial class AutoplayBot
 
     public bool Finished => stopped || script.Done;
 
-    public IReadOnlyList<LevelOutcome> Outcomes => outcomes;
+    /// <summary>How many of the latest runs <see cref="Outcomes"/> keeps.</summary>
+    public const int OUTCOMES_KEPT = 1000;
+
+    /// <summary>The latest runs, oldest first (at most <see cref="OUTCOMES_KEPT"/>).</summary>
+    public IReadOnlyCollection<LevelOutcome> Outcomes => outcomes;
 
     /// <summary>Why the bot stopped before the end of its range, or null.</summary>
     public string? Failure { get; private set; }
@@ -77,13 +90,13 @@ public sealed partial class AutoplayBot
     public bool GaveUpOffline { get; private set; }
 
     /// <summary>Every level of the range was won.</summary>
-    public bool AllWon => Failure == null && Enumerable.Range(levels.First, levels.Count).All(n => outcomes.Any(o => o.Level == n && o.Won));
+    public bool AllWon => Failure == null && levelsWon == levels.Count;
 
     /// <summary>Level runs ended so far.</summary>
     public int Runs => runs;
 
     /// <summary>Game seconds the bot has played, over every level run.</summary>
-    public double GameSeconds => outcomes.Sum(o => o.GameSeconds);
+    public double GameSeconds => gameSeconds;
 
     /// <summary>Wall seconds since the first frame the bot saw.</summary>
     public double WallSeconds => wall.Elapsed.TotalSeconds;
@@ -131,14 +144,28 @@ public sealed partial class AutoplayBot
 
     public string Summary()
     {
-        int wins = outcomes.Count(o => o.Won);
-        int losses = outcomes.Count(o => !o.Won && !o.Restarted);
-        int moves = outcomes.Sum(o => o.Moves);
-        double gameSeconds = GameSeconds;
         string pace = WallSeconds > 0 ? (gameSeconds / WallSeconds).ToString("0.0", CultureInfo.InvariantCulture) : "-";
         string line = string.Create(CultureInfo.InvariantCulture,
             $"autoplay levels {levels}: {wins} won, {losses} lost, {moves} moves, {gameSeconds:0.0} s of play in {WallSeconds:0.0} s ({pace} game s per wall s)");
         return Failure == null ? line : $"{line}; stopped: {Failure}";
+    }
+
+    private void Count(LevelOutcome outcome)
+    {
+        if (outcomes.Count == OUTCOMES_KEPT) outcomes.Dequeue();
+        outcomes.Enqueue(outcome);
+        moves += outcome.Moves;
+        gameSeconds += outcome.GameSeconds;
+        if (outcome.Won) wins++;
+        else if (!outcome.Restarted) losses++;
+        int inRange = outcome.Level - levels.First;
+        if (!outcome.Won || inRange < 0 || inRange >= levels.Count) return;
+        if (inRange >= wonInRange.Length) wonInRange.Length = Math.Max(inRange + 1, wonInRange.Length * 2);
+        if (!wonInRange[inRange])
+        {
+            wonInRange[inRange] = true;
+            levelsWon++;
+        }
     }
 
     private void Subscribe()
@@ -204,7 +231,7 @@ public sealed partial class AutoplayBot
             var outcome = new LevelOutcome(level, false, 0, 0f, 0);
             yield return PlayLevel(o => outcome = o);
             runs++;
-            outcomes.Add(outcome);
+            Count(outcome);
             output.WriteLine(outcome.Line());
             RunEnded?.Invoke(outcome);
             bool lastRun = MaxRuns is int most && runs >= most;
