@@ -58,7 +58,7 @@ public sealed partial class AutoplayBot
     private int level;
     private ShotRequest? shot;
     private ToviSDK? watch;
-    private float offlineSince = -1f;
+    private double offlineSince = -1;
 
     /// <param name="output">Gets one line per level run and the summary.</param>
     /// <param name="wantShots">Ask for screenshots of the menu, the level in play and the win panel (see <see cref="TakeShot"/>).</param>
@@ -187,7 +187,7 @@ public sealed partial class AutoplayBot
             offlineSince = -1f;
             return false;
         }
-        float now = world.Time.UnscaledTime;
+        double now = world.Time.UnscaledTime;
         if (offlineSince < 0f) offlineSince = now;
         return now - offlineSince >= NETWORK_PATIENCE;
     }
@@ -320,7 +320,7 @@ public sealed partial class AutoplayBot
         for (int tries = 0; tries < 5; tries++)
         {
             if (button.IsLive && button.SceneObject.ActiveInHierarchy) yield return hand.Tap(button);
-            float until = world.Time.Time + 1f;
+            double until = world.Time.Time + 1f;
             while (world.Time.Time < until)
             {
                 if (done()) yield break;
@@ -354,7 +354,7 @@ public sealed partial class AutoplayBot
     /// <summary>Waits frames until the condition holds; a wait past any the game needs is a stuck game.</summary>
     private IEnumerator Wait(Func<bool> condition, string what, float limit = WAIT_LIMIT)
     {
-        float until = world.Time.Time + limit;
+        double until = world.Time.Time + limit;
         while (!condition())
         {
             if (world.Time.Time > until) throw new AutoplayStuckException($"waited {limit:0} s for {what}");
