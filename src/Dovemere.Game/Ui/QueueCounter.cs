@@ -105,28 +105,28 @@ public sealed class QueueCounter : Component
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (car == null || car.SceneObject == null) continue;
-            bool shown = Shown(camera, car, i, lastInView, bottom);
-            bool isHidden = hidden.ContainsKey(car);
-            if (shown) continue;
-            if (!isHidden) Draw(car, false);
-            hidden[car] = pass;
+            if (car == null || car.SceneObject == null || Shown(camera, car, i, lastInView, bottom)) continue;
+            if (!car.HiddenByLine)
+            {
+                Draw(car, false);
+                car.HiddenByLine = true;
+                hidden.Add(car);
+            }
+            car.HiddenPass = pass;
         }
-        if (hidden.Count == 0) return;
-        leaving.Clear();
-        foreach (var (car, seen) in hidden)
+        for (int i = hidden.Count - 1; i >= 0; i--)
         {
-            if (seen != pass) leaving.Add(car);
-        }
-        foreach (var car in leaving)
-        {
+            var car = hidden[i];
+            if (car.HiddenPass == pass) continue;
             Draw(car, true);
-            hidden.Remove(car);
+            car.HiddenByLine = false;
+            // Order among the hidden does not matter: the last takes the leaver's place.
+            hidden[i] = hidden[^1];
+            hidden.RemoveAt(hidden.Count - 1);
         }
     }
 
-    private readonly Dictionary<Character, int> hidden = new();
-    private readonly List<Character> leaving = new();
+    private readonly List<Character> hidden = new();
     private readonly List<Animator> animators = new();
     private int pass;
 
