@@ -171,8 +171,6 @@ public sealed partial class LevelPuzzle
 
     public LevelMove MoveOf(int area, int cell) => new(area, cell % Columns, cell / Columns);
 
-    public CharacterAreaType AreaType(int area) => AreaShapes.TypeOf(areas[area].Shape);
-
     public AreaShape AreaShape(int area) => areas[area].Shape;
 
     public CharacterColorType AreaColor(int area) => areas[area].Color;
