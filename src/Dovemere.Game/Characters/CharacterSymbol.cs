@@ -22,10 +22,13 @@ public sealed class CharacterSymbol : Component
 
     public CharacterColorType? Shown { get; private set; }
 
-    /// <summary>The symbol picture of the colour: the given name, or "Symbol" and the colour's name when none is given.</summary>
+    /// <summary>The name of the colour's symbol picture: "Symbol" and the colour's name.</summary>
+    public static string PictureName(CharacterColorType colorType) => SPRITE_PREFIX + colorType;
+
+    /// <summary>The symbol picture of the colour: the given name, or the colour's own (<see cref="PictureName"/>) when none is given.</summary>
     public static Sprite SpriteFor(CharacterColorType colorType, string? symbolName = null)
     {
-        string name = string.IsNullOrEmpty(symbolName) ? SPRITE_PREFIX + colorType : symbolName;
+        string name = string.IsNullOrEmpty(symbolName) ? PictureName(colorType) : symbolName;
         lock (sprites)
         {
             if (!sprites.TryGetValue(name, out var sprite))

@@ -31,7 +31,7 @@ public static class ColorTable
         {
             var (type, hex) = codes[i];
             MaterialExtension.TryParse(hex, out Vector4 color);
-            sets[i] = new LevelColorSet(type, null, color, hex, CharacterSymbol.SPRITE_PREFIX + type);
+            sets[i] = new LevelColorSet(type, null, color, hex, CharacterSymbol.PictureName(type));
         }
         return sets;
     }
