@@ -13,7 +13,7 @@ public sealed class CharacterSymbol : Component
 {
     public const string SPRITE_PREFIX = "Symbol";
 
-    private static readonly Dictionary<string, Sprite> sprites = new();
+    private static readonly Dictionary<string, Sprite> Sprites = new();
 
     public SpriteRenderer? symbolRenderer;
 
@@ -29,12 +29,12 @@ public sealed class CharacterSymbol : Component
     public static Sprite SpriteFor(CharacterColorType colorType, string? symbolName = null)
     {
         string name = string.IsNullOrEmpty(symbolName) ? PictureName(colorType) : symbolName;
-        lock (sprites)
+        lock (Sprites)
         {
-            if (!sprites.TryGetValue(name, out var sprite))
+            if (!Sprites.TryGetValue(name, out var sprite))
             {
                 sprite = new Sprite(name, width: 64f, height: 64f);
-                sprites[name] = sprite;
+                Sprites[name] = sprite;
             }
             return sprite;
         }

@@ -65,7 +65,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>On level start.</summary>
     public void Init()
     {
-        World.Services.Screen.SleepTimeout = IScreen.NeverSleep;
+        World.Services.Screen.SleepTimeout = IScreen.NEVER_SLEEP;
         ExecuteGame = true;
         CanInput = true;
         sdkLevelType = PrefManager.GetTutorialIndex < 1 ? PublisherLevelType.LevelTypeTutorial : PublisherLevelType.LevelTypeRegular;

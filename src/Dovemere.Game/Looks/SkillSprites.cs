@@ -24,18 +24,18 @@ public static class SkillSprites
 
     public static Sprite Lock { get; } = new(LOCK, null, 128, 128);
 
-    private static readonly Sprite snowflake = new(SNOWFLAKE, null, 128, 128);
-    private static readonly Sprite portal = new(PORTAL, null, 128, 128);
-    private static readonly Sprite gridPlusColumn = new(GRID_PLUS_COLUMN, null, 128, 128);
-    private static readonly Sprite lockOpen = new(LOCK_OPEN, null, 128, 128);
+    private static readonly Sprite Snowflake = new(SNOWFLAKE, null, 128, 128);
+    private static readonly Sprite Portal = new(PORTAL, null, 128, 128);
+    private static readonly Sprite GridPlusColumn = new(GRID_PLUS_COLUMN, null, 128, 128);
+    private static readonly Sprite LockOpen = new(LOCK_OPEN, null, 128, 128);
 
     /// <summary>The icon of a skill: snowflake, portal, grid with a column added, open padlock. Every skill is
     /// named, so a new one fails the build here until it has its icon.</summary>
     public static Sprite Icon(SkillType skill) => skill switch
     {
-        SkillType.FreezeTimer => snowflake,
-        SkillType.Teleportation => portal,
-        SkillType.Area => gridPlusColumn,
-        SkillType.LockedParkArea => lockOpen,
+        SkillType.FreezeTimer => Snowflake,
+        SkillType.Teleportation => Portal,
+        SkillType.Area => GridPlusColumn,
+        SkillType.LockedParkArea => LockOpen,
     };
 }
