@@ -137,8 +137,11 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
         if (gameWinPanel != null)
         {
             gameWinPanel.SetActive(true);
-            gameWinPanel.GetComponent<GamEndPanel>()?.Prepare();
-            gameWinPanel.GetComponent<WinCelebration>()?.Play();
+            var panel = gameWinPanel.GetComponent<GamEndPanel>();
+            panel?.Prepare();
+            gameWinPanel.GetComponent<WinCelebration>()?.Play(panel?.Stars ?? WinStars.MOST);
+            // The game manager has credited the reward with the level's progress; the counter counts up to it.
+            CountMoney(PrefManager.GetMoney - (gameManager?.WinCredited ?? 0f), PrefManager.GetMoney);
             gameWinPanel.Transform.LocalScale = Vector3.Zero;
             gameWinPanel.Transform.DoScale(1f, WIN_PANEL_POP).SetDelay(WIN_PANEL_DELAY).SetEase(Ease.OutBack).OnComplete(RequestConfetti);
         }
