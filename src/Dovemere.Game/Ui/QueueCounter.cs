@@ -4,6 +4,7 @@ using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Characters;
+using Dovemere.Game.Grid;
 using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.Ui;
@@ -73,21 +74,87 @@ public sealed class QueueCounter : Component
         if (rect != null) rect.AnchoredPosition = canvas.ScreenToCanvasPoint(PillCentre(camera, queue.QueuePlace(LastInView), rect));
     }
 
-    /// <summary>Left of the character's body, its middle level with the body's, and never lower than the skill
-    /// strip's top: the line runs straight down, so the left of the last one in view is clear of the others.</summary>
+    /// <summary>Beside the last character in view, on the first side where the pill stays inside the window, above
+    /// the skill strip and clear of the board and every character in view: right of its body, left of it, or below
+    /// its feet (where the next one would stand, hidden). Where no side is clear, the right one inside the window.</summary>
     private Vector2 PillCentre(Camera camera, Vector3 feet, RectTransform rect)
     {
         var band = camera.GetComponent<CameraMovement>()?.Band ?? Scenes.Ui.HudBands.Portrait;
-        float h = World.Services.Screen.Height;
-        var left = camera.WorldToScreenPoint(feet - new Vector3(BoardFraming.CHARACTER_HALF_WIDTH, 0f, 0f));
-        var top = camera.WorldToScreenPoint(feet + new Vector3(0f, BoardFraming.CHARACTER_HEIGHT, 0f));
-        var foot = camera.WorldToScreenPoint(feet);
+        float w = World.Services.Screen.Width, h = World.Services.Screen.Height;
+        var body = ScreenBox(camera, feet);
         float scale = canvas?.ScaleFactor ?? 1f;
         var half = rect.Size * scale / 2f;
-        float x = MathF.Min(left.X, foot.X) - GAP - half.X;
-        float y = (top.Y + foot.Y) / 2f;
-        float lowest = (1f - band.Bottom) * h - GAP - half.Y;
-        return new Vector2(MathF.Max(half.X, x), MathF.Min(y, lowest));
+        float lowest = (1f - band.Bottom) * h - GAP;
+        float middle = (body.Y + body.W) / 2f;
+        CollectBoard(camera);
+        Span<Vector2> sides =
+        [
+            new(body.Z + GAP + half.X, middle),
+            new(body.X - GAP - half.X, middle),
+            new((body.X + body.Z) / 2f, body.W + GAP + half.Y),
+        ];
+        foreach (var centre in sides)
+        {
+            var box = new Vector4(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
+            if (box.X < 0f || box.Z > w || box.Y < 0f || box.W > lowest) continue;
+            if (Overlaps(box, boardBox) || OverlapsLine(camera, box)) continue;
+            return centre;
+        }
+        return new Vector2(Math.Clamp(sides[0].X, half.X, Math.Max(half.X, w - half.X)), MathF.Min(middle, lowest - half.Y));
+    }
+
+    /// <summary>The window rectangle (left, top, right, bottom) a character standing at these feet covers.</summary>
+    public static Vector4 ScreenBox(Camera camera, Vector3 feet)
+    {
+        var a = camera.WorldToScreenPoint(feet - new Vector3(BoardFraming.CHARACTER_HALF_WIDTH, 0f, 0f));
+        var b = camera.WorldToScreenPoint(feet + new Vector3(BoardFraming.CHARACTER_HALF_WIDTH, 0f, 0f));
+        var top = camera.WorldToScreenPoint(feet + new Vector3(0f, BoardFraming.CHARACTER_HEIGHT, 0f));
+        var foot = camera.WorldToScreenPoint(feet);
+        return new Vector4(MathF.Min(a.X, b.X), MathF.Min(top.Y, foot.Y), MathF.Max(a.X, b.X), MathF.Max(top.Y, foot.Y));
+    }
+
+    /// <summary>The window rectangle of a slot's top face.</summary>
+    public static Vector4 SlotBox(Camera camera, Vector3 centre)
+    {
+        var box = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float dx = (corner & 1) == 0 ? -BoardFraming.HALF_SLOT : BoardFraming.HALF_SLOT;
+            float dz = (corner & 2) == 0 ? -BoardFraming.HALF_SLOT : BoardFraming.HALF_SLOT;
+            var p = camera.WorldToScreenPoint(centre + new Vector3(dx, 0f, dz));
+            box = new Vector4(MathF.Min(box.X, p.X), MathF.Min(box.Y, p.Y), MathF.Max(box.Z, p.X), MathF.Max(box.W, p.Y));
+        }
+        return box;
+    }
+
+    public static bool Overlaps(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+
+    private bool OverlapsLine(Camera camera, Vector4 box)
+    {
+        for (int i = 0; i <= LastInView; i++)
+        {
+            if (Overlaps(box, ScreenBox(camera, queue!.QueuePlace(i)))) return true;
+        }
+        return false;
+    }
+
+    // The board's slots, found once the line has formed (the grid is built by then); their window rectangle is
+    // taken afresh each time, as the camera glides in at the start.
+    private readonly List<Vector3> slotCentres = new();
+    private Vector4 boardBox;
+
+    private void CollectBoard(Camera camera)
+    {
+        if (slotCentres.Count == 0)
+        {
+            foreach (var slot in World.FindObjectsOfType<Slot>()) slotCentres.Add(slot.Transform.Position);
+        }
+        boardBox = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var centre in slotCentres)
+        {
+            var s = SlotBox(camera, centre);
+            boardBox = new Vector4(MathF.Min(boardBox.X, s.X), MathF.Min(boardBox.Y, s.Y), MathF.Max(boardBox.Z, s.Z), MathF.Max(boardBox.W, s.W));
+        }
     }
 
     /// <summary>Those further down the line than the last one in view are not drawn, nor one still walking up under
