@@ -88,7 +88,7 @@ public static class Program
         {
             return StartupFailure.Report($"Dovemere: {ex.Message}", EXIT_NO_DATA_FOLDER, options.DataDir);
         }
-        int code = WindowHost.Run(options, setup, autoplay: autoplay);
+        int code = WindowHost.Run(options, setup, autoplay);
         return autoplay == null ? code : Math.Max(code, autoplay.End());
     }
 
