@@ -52,6 +52,15 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     public Camera? mainCamera;
     public Camera? orthoCamera;
 
+    /// <summary>Something lies over the level: the menu with its level road, or a panel (win, fail, settings, no
+    /// connection, a new skill) once it has begun to grow in.</summary>
+    public bool CoversTheLevel =>
+        Open(mainScenePanel?.SceneObject) || Open(gameWinPanel) || Open(gameFailPanel) || Open(settingsPanel)
+        || Open(connectionLostPanel) || (skillShowPanel != null && skillShowPanel.IsShown);
+
+    private static bool Open(SceneObject? panel) =>
+        panel != null && panel.IsLive && panel.ActiveInHierarchy && panel.Transform.LocalScale.X > 0.01f;
+
     public SceneObject? SkillTutorialBGPanel
     {
         get => skillTutorialBackground;
