@@ -7,11 +7,10 @@ namespace Dovemere.Game.Ui;
 /// <summary>
 /// On the menu's level road in landscape. A landscape canvas unit is larger in the world (1080 units to the view's
 /// height instead of 1920), while the markers stand 1.35 world units apart, so unchanged they would grow into each
-/// other; kept at their portrait world size they would be smaller on a 1280 x 720 window (which shows the world 0.75
-/// as tall as 540 x 960) than in portrait. So in landscape the road is spread out by <see cref="SPREAD"/> from the
-/// marker of the level to play, which moves to the middle of the road's view, and every marker, and the road under
-/// them, grows by as much: at least the size it has at 540 x 960 on any landscape window from 720 pixels high, as
-/// far apart in proportion as in portrait. Markers spread out beyond the view are hidden whole, not cut at its edge.
+/// other. So in landscape the road is spread out by <see cref="SPREAD"/> and every marker, and the road under them,
+/// grows by as much, as far apart in proportion as in portrait; where that road would be taller than its view (a
+/// 1280 x 720 window showed 2 or 3 of the 5 markers), road and markers are drawn closer and smaller together until
+/// every marker stands in the view, the road centred in it.
 /// </summary>
 public sealed class LandscapeShrink : Component
 {
@@ -28,6 +27,9 @@ public sealed class LandscapeShrink : Component
     private Canvas? canvas;
     private bool spread;
 
+    // The scale the markers carry against their portrait size now: 1 in portrait.
+    private float applied = 1f;
+
     // Where the centre marker rests in portrait, in this node's space.
     private Vector3 rest;
 
@@ -39,16 +41,24 @@ public sealed class LandscapeShrink : Component
         var children = Transform.Children;
         if (landscape == spread || children.Count == 0) return;
         spread = landscape;
+        // The road's view has its own place in each orientation: take it now, before the markers are laid in it.
+        Transform.Parent?.SceneObject.GetComponent<AspectAnchors>()?.Apply();
         var middle = centre ?? children[children.Count - 1];
         int middleLevel = middle.SceneObject.GetComponent<LevelVisual>()?.LevelIndex ?? 0;
+        // In landscape the whole road stands centred in its view, every marker in it: where the spread road would
+        // be taller than the view, road and markers are drawn closer and smaller together.
+        float fit = landscape ? Fit(children) : 1f;
+        float reference = landscape ? GroupMiddle(children, middleLevel) : middleLevel;
         // The centre bobs; it is brought to rest, moved, and set bobbing again from its new place.
         World.Tweens.Kill(middle.SceneObject.Id);
         if (landscape) rest = middle.LocalPosition;
         var at = Transform.TransformPoint(rest);
         if (landscape && ViewMiddle() is { } y) at.Y = y;
         // Laid again in world units from the centre: a canvas unit changes its world size with the orientation.
-        float spacing = MainScenePanel.MARKER_SPACING * (landscape ? SPREAD : 1f);
-        var by = landscape ? FACTOR : 1f / FACTOR;
+        float spacing = MainScenePanel.MARKER_SPACING * (landscape ? SPREAD * fit : 1f);
+        float target = landscape ? FACTOR * fit : 1f;
+        var by = target / applied;
+        applied = target;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -61,12 +71,48 @@ public sealed class LandscapeShrink : Component
                 continue;
             }
             child.LocalScale = s * by;
-            child.Position = at + new Vector3(0f, (visual.LevelIndex - middleLevel) * spacing, 0f);
+            child.Position = at + new Vector3(0f, (visual.LevelIndex - reference) * spacing, 0f);
         }
         SceneObject.GetComponentInParent<MainScenePanel>(includeInactive: true)?.LayRoad(SceneObject.GetComponentsInChildren<LevelVisual>(includeInactive: true));
         MainScenePanel.Bob(middle);
         ShowInView(children, landscape);
     }
+
+    /// <summary>The level halfway along the road's markers.</summary>
+    private static float GroupMiddle(IReadOnlyList<Transform> children, int fallback)
+    {
+        int low = int.MaxValue, high = int.MinValue;
+        foreach (var child in children)
+        {
+            if (child.SceneObject.GetComponent<LevelVisual>() is not { } v) continue;
+            low = Math.Min(low, v.LevelIndex);
+            high = Math.Max(high, v.LevelIndex);
+        }
+        return low > high ? fallback : (low + high) / 2f;
+    }
+
+    /// <summary>How much closer and smaller than the full landscape spread the road must be for all its markers,
+    /// with their tags, to stand inside the road's view: 1 where they fit.</summary>
+    private float Fit(IReadOnlyList<Transform> children)
+    {
+        var view = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        if (view == null || canvas == null) return 1f;
+        int markers = 0;
+        foreach (var child in children)
+        {
+            if (child.SceneObject.GetComponent<LevelVisual>() != null) markers++;
+        }
+        var corners = view.GetWorldCorners();
+        float height = MathF.Abs(corners[2].Y - corners[0].Y);
+        // A canvas unit in the world, from the canvas's own size.
+        float unit = canvas.Transform.LossyScale.Y;
+        float extent = Scenes.Ui.LevelMarkers.EXTENT * unit * FACTOR;
+        float road = Math.Max(markers - 1, 0) * MainScenePanel.MARKER_SPACING * SPREAD + extent;
+        return road <= 0f ? 1f : Math.Min(1f, height * VIEW_SHARE / road);
+    }
+
+    // Of the view's height, what the road may fill (a little air above and below).
+    private const float VIEW_SHARE = 0.96f;
 
     /// <summary>The menu has laid the road again from scratch, its new markers at their portrait size: the road
     /// under them takes back its portrait width, and a landscape window spreads them afresh.</summary>
@@ -78,10 +124,11 @@ public sealed class LandscapeShrink : Component
             {
                 if (child.SceneObject.GetComponent<LevelVisual>() != null) continue;
                 var s = child.LocalScale;
-                child.LocalScale = new Vector3(s.X / FACTOR, s.Y, s.Z);
+                child.LocalScale = new Vector3(s.X / applied, s.Y, s.Z);
             }
         }
         spread = false;
+        applied = 1f;
         hidden.Clear();
     }
 

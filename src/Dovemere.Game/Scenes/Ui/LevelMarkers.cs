@@ -13,6 +13,9 @@ public static class LevelMarkers
 {
     public const float SIZE = 190f;
 
+    /// <summary>A marker's height with its tags, from the hard tag's top to the number tag's foot.</summary>
+    public const float EXTENT = 230f;
+
     public static Template Open { get; } = Marker("OpenLevelVisual", UiPalette.Go, pressable: true, locked: false, hard: false);
 
     public static Template Locked { get; } = Marker("LockedLevelVisual", UiPalette.Locked, pressable: false, locked: true, hard: false);
