@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
+using Dovemere.Game.Scenes.Ui;
 
 namespace Dovemere.Game.Ui;
 
@@ -47,7 +48,7 @@ public sealed class LandscapeShrink : Component
         int middleLevel = middle.SceneObject.GetComponent<LevelVisual>()?.LevelIndex ?? 0;
         // In landscape the whole road stands centred in its view, every marker in it: where the spread road would
         // be taller than the view, road and markers are drawn closer and smaller together.
-        float fit = landscape ? Fit(children) : 1f;
+        var (landscapeScale, landscapeSpacing) = landscape ? Fit(children) : (1f, 0f);
         float reference = landscape ? GroupMiddle(children, middleLevel) : middleLevel;
         // The centre bobs; it is brought to rest, moved, and set bobbing again from its new place.
         World.Tweens.Kill(middle.SceneObject.Id);
@@ -55,8 +56,8 @@ public sealed class LandscapeShrink : Component
         var at = Transform.TransformPoint(rest);
         if (landscape && ViewMiddle() is { } y) at.Y = y;
         // Laid again in world units from the centre: a canvas unit changes its world size with the orientation.
-        float spacing = MainScenePanel.MARKER_SPACING * (landscape ? SPREAD * fit : 1f);
-        float target = landscape ? FACTOR * fit : 1f;
+        float spacing = landscape ? landscapeSpacing : MainScenePanel.MARKER_SPACING;
+        float target = landscape ? landscapeScale : 1f;
         var by = target / applied;
         applied = target;
         for (int i = 0; i < children.Count; i++)
@@ -91,28 +92,44 @@ public sealed class LandscapeShrink : Component
         return low > high ? fallback : (low + high) / 2f;
     }
 
-    /// <summary>How much closer and smaller than the full landscape spread the road must be for all its markers,
-    /// with their tags, to stand inside the road's view: 1 where they fit.</summary>
-    private float Fit(IReadOnlyList<Transform> children)
+    /// <summary>The landscape road's scale (against the markers' portrait size) and spacing (world units): the full
+    /// spread where it fits the road's view; else the largest markers for which every marker, with its tags, stands in
+    /// the view and clear of its neighbours.</summary>
+    private (float Scale, float Spacing) Fit(IReadOnlyList<Transform> children)
     {
+        float full = MainScenePanel.MARKER_SPACING * SPREAD;
         var view = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
-        if (view == null || canvas == null) return 1f;
-        int markers = 0;
-        foreach (var child in children)
+        if (view == null || canvas == null) return (FACTOR, full);
+        // Markers from the top of the road down (the higher the level, the higher the marker).
+        var markers = new List<(float Top, float Bottom)>();
+        foreach (var child in children.OrderByDescending(c => c.SceneObject.GetComponent<LevelVisual>()?.LevelIndex ?? int.MinValue))
         {
-            if (child.SceneObject.GetComponent<LevelVisual>() != null) markers++;
+            if (child.SceneObject.GetComponent<LevelVisual>() == null) continue;
+            bool hard = child.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Any(r => r.SceneObject.Name == LevelMarkers.HARD_TAG);
+            float s = child.LocalScale.Y;
+            markers.Add(((hard ? LevelMarkers.HARD_TOP : LevelMarkers.TOP) * s, (LevelMarkers.BOTTOM + BOB_ROOM) * s));
         }
+        if (markers.Count == 0) return (FACTOR, full);
         var corners = view.GetWorldCorners();
-        float height = MathF.Abs(corners[2].Y - corners[0].Y);
-        // A canvas unit in the world, from the canvas's own size.
+        float height = MathF.Abs(corners[2].Y - corners[0].Y) * VIEW_SHARE;
+        // World units of a canvas unit; the markers' extents are in canvas units at their portrait scale.
         float unit = canvas.Transform.LossyScale.Y;
-        float extent = Scenes.Ui.LevelMarkers.EXTENT * unit * FACTOR;
-        float road = Math.Max(markers - 1, 0) * MainScenePanel.MARKER_SPACING * SPREAD + extent;
-        return road <= 0f ? 1f : Math.Min(1f, height * VIEW_SHARE / road);
+        float pair = 0f;
+        for (int i = 0; i + 1 < markers.Count; i++) pair = Math.Max(pair, markers[i].Bottom + markers[i + 1].Top);
+        float ends = markers[0].Top + markers[^1].Bottom;
+        int gaps = markers.Count - 1;
+        float spreadHeight = gaps * full + ends * FACTOR * unit;
+        if (spreadHeight <= height && pair * FACTOR * unit <= full) return (FACTOR, full);
+        float scale = Math.Min(FACTOR, height / (unit * (gaps * pair * PAIR_AIR + ends)));
+        float spacing = gaps > 0 ? Math.Min(full, (height - ends * scale * unit) / gaps) : full;
+        return (scale, Math.Max(spacing, pair * PAIR_AIR * scale * unit));
     }
 
-    // Of the view's height, what the road may fill (a little air above and below).
+    // Of the view's height, what the road may fill (a little air above and below); between neighbours, a little air
+    // over what their tags need; and room for the bob of the marker to play.
     private const float VIEW_SHARE = 0.96f;
+    private const float PAIR_AIR = 1.05f;
+    private const float BOB_ROOM = 12f;
 
     /// <summary>The menu has laid the road again from scratch, its new markers at their portrait size: the road
     /// under them takes back its portrait width, and a landscape window spreads them afresh.</summary>

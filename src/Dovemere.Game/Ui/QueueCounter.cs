@@ -58,6 +58,18 @@ public sealed class QueueCounter : Component
                 LastInView = i;
             }
         }
+        var rect = pill?.GetComponent<RectTransform>();
+        Vector2? at = null;
+        if (LastInView >= 0 && LastInView < count - 1 && camera != null && rect != null)
+        {
+            // Beside the last one in view where that is clear; else one fewer is shown, and the pill stands there.
+            for (int last = LastInView; last >= 0 && at == null; last--)
+            {
+                at = PillCentre(camera, last, rect);
+                if (at != null) LastInView = last;
+            }
+            at ??= Fallback(camera, LastInView, rect);
+        }
         Hidden = LastInView >= 0 ? count - LastInView - 1 : 0;
         if (queue != null && camera != null) HideBeyond(camera, LastInView);
         bool show = Hidden > 0;
@@ -70,20 +82,18 @@ public sealed class QueueCounter : Component
             shownHidden = Hidden;
             shownOn = label;
         }
-        var rect = pill.GetComponent<RectTransform>();
-        if (rect != null) rect.AnchoredPosition = canvas.ScreenToCanvasPoint(PillCentre(camera, queue.QueuePlace(LastInView), rect));
+        if (rect != null && at is Vector2 centre) rect.AnchoredPosition = canvas.ScreenToCanvasPoint(centre);
     }
 
-    /// <summary>Beside the last character in view, on the first side where the pill stays inside the window, above
-    /// the skill strip and clear of the board and every character in view: right of its body, left of it, or below
-    /// its feet (where the next one would stand, hidden). Where no side is clear, the right one inside the window.</summary>
-    private Vector2 PillCentre(Camera camera, Vector3 feet, RectTransform rect)
+    /// <summary>Beside character <paramref name="last"/>, on the first side where the pill stays inside the window,
+    /// above the skill strip and clear of the board and of characters 0 to <paramref name="last"/>: right of its body,
+    /// left of it, or below its feet (where the next one would stand, hidden). Null where no side is clear.</summary>
+    private Vector2? PillCentre(Camera camera, int last, RectTransform rect)
     {
         var band = camera.GetComponent<CameraMovement>()?.Band ?? Scenes.Ui.HudBands.Portrait;
         float w = World.Services.Screen.Width, h = World.Services.Screen.Height;
-        var body = ScreenBox(camera, feet);
-        float scale = canvas?.ScaleFactor ?? 1f;
-        var half = rect.Size * scale / 2f;
+        var body = ScreenBox(camera, queue!.QueuePlace(last));
+        var half = HalfSize(rect);
         float lowest = (1f - band.Bottom) * h - GAP;
         float middle = (body.Y + body.W) / 2f;
         CollectBoard(camera);
@@ -97,11 +107,23 @@ public sealed class QueueCounter : Component
         {
             var box = new Vector4(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
             if (box.X < 0f || box.Z > w || box.Y < 0f || box.W > lowest) continue;
-            if (Overlaps(box, boardBox) || OverlapsLine(camera, box)) continue;
+            if (Overlaps(box, boardBox) || OverlapsLine(camera, box, last)) continue;
             return centre;
         }
-        return new Vector2(Math.Clamp(sides[0].X, half.X, Math.Max(half.X, w - half.X)), MathF.Min(middle, lowest - half.Y));
+        return null;
     }
+
+    /// <summary>Where nothing is clear (a line that has not come into view yet): right of the character, inside the
+    /// window.</summary>
+    private Vector2 Fallback(Camera camera, int last, RectTransform rect)
+    {
+        float w = World.Services.Screen.Width;
+        var body = ScreenBox(camera, queue!.QueuePlace(Math.Max(last, 0)));
+        var half = HalfSize(rect);
+        return new Vector2(Math.Clamp(body.Z + GAP + half.X, half.X, Math.Max(half.X, w - half.X)), (body.Y + body.W) / 2f);
+    }
+
+    private Vector2 HalfSize(RectTransform rect) => rect.Size * (canvas?.ScaleFactor ?? 1f) / 2f;
 
     /// <summary>The window rectangle (left, top, right, bottom) a character standing at these feet covers.</summary>
     public static Vector4 ScreenBox(Camera camera, Vector3 feet)
@@ -129,9 +151,9 @@ public sealed class QueueCounter : Component
 
     public static bool Overlaps(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
 
-    private bool OverlapsLine(Camera camera, Vector4 box)
+    private bool OverlapsLine(Camera camera, Vector4 box, int last)
     {
-        for (int i = 0; i <= LastInView; i++)
+        for (int i = 0; i <= last; i++)
         {
             if (Overlaps(box, ScreenBox(camera, queue!.QueuePlace(i)))) return true;
         }
