@@ -60,6 +60,9 @@ public sealed class AutoplaySession : RunDriver
         if (SaveShot(Screenshot.SaveBackBuffer) is string error) world?.Log.Error($"screenshot: {error}");
     }
 
+    /// <summary>The run was ended from outside (a stop signal) before the bot was done; the summary says so.</summary>
+    public void Interrupt(string why) => Bot?.Interrupt($"{why} received");
+
     /// <summary>Writes the screenshot the bot asked for, with a text file beside it naming the UI places in it.</summary>
     /// <param name="save">Writes the frame drawn now as PNG to the path; returns null or what went wrong.</param>
     public string? SaveShot(Func<string, string?> save)

@@ -19,7 +19,8 @@ public static class WindowHost
 
     /// <summary>Runs until the window closes, the game quits, the driver is done or the run limit is reached;
     /// returns the exit code. The driver (the player when none is given) is disposed when the run ends.</summary>
-    public static int Run(HostOptions options, SceneSetup setup, RunDriver? driver = null)
+    /// <param name="signals">A stop signal ends the loop at the end of its frame, as the close button does.</param>
+    public static int Run(HostOptions options, SceneSetup setup, RunDriver? driver = null, StopSignals? signals = null)
     {
         using var run = driver ?? new PlayerDriver();
         var opened = Open(options, run.Uncapped, out int failure);
@@ -29,7 +30,7 @@ public static class WindowHost
         using (var renderer = new FrameRenderer(world.Log, opened.Renderer))
         {
             var keys = new HostKeys();
-            var loop = new WindowLoop(options, world, opened.Window, renderer, run);
+            var loop = new WindowLoop(options, world, opened.Window, renderer, run, signals);
             run.Attach(world, keys);
             // The game shows its own frame-time counter on F3; the host's draw statistics are for the demo scene.
             if (options.Demo) keys.StatsToggle += loop.ToggleStats;
@@ -37,6 +38,7 @@ public static class WindowHost
             exitCode = loop.Run();
             renderer.Unload();
         }
+        if (signals?.Received is string signal) world.Log.Info($"{signal} received: the game ends as if closed.");
         opened.PlaceFile.Write(opened.Window.Place());
         DesktopServices.Close(world.Services);
         Raylib.CloseWindow();
@@ -88,7 +90,7 @@ public static class WindowHost
             failure = StartupFailure.Report($"Dovemere: {ex.Message}", 1, options.DataDir);
             return null;
         }
-        var placeFile = new WindowPlaceFile(world.Services.Files, world.Log);
+        var placeFile = new WindowPlaceFile(world.Services.Files, world.Log, world.Services.Clock);
         return new OpenWindow(world, placeFile, OpenAtItsPlace(placeFile, options, world), rendererReady);
     }
 

@@ -8,7 +8,8 @@ using Raylib_cs;
 namespace Dovemere.Desktop.Hosting;
 
 /// <summary>The window's frames: the driver's input, the world's step with the real frame delta, drawing and
-/// presenting, until the window closes, the game quits, the driver is done or the run limit is reached.</summary>
+/// presenting, until the window closes, the game quits, the driver is done, a stop signal came or the run limit is
+/// reached.</summary>
 internal sealed class WindowLoop
 {
     private readonly HostOptions options;
@@ -17,11 +18,13 @@ internal sealed class WindowLoop
     private readonly FrameRenderer renderer;
     private readonly RunDriver driver;
     private readonly RunLimit limit;
+    private readonly StopSignals? signals;
     private bool showStats;
     private int exitCode;
 
-    public WindowLoop(HostOptions options, World world, DesktopWindow window, FrameRenderer renderer, RunDriver driver)
+    public WindowLoop(HostOptions options, World world, DesktopWindow window, FrameRenderer renderer, RunDriver driver, StopSignals? signals = null)
     {
+        this.signals = signals;
         this.options = options;
         this.world = world;
         this.window = window;
@@ -42,7 +45,7 @@ internal sealed class WindowLoop
         double previous = 0;
         double frameDelta = 0;
         bool screenshotTaken = false;
-        while (!Raylib.WindowShouldClose() && !limit.Reached && !world.Services.Application.QuitRequested && !driver.Finished)
+        while (!Raylib.WindowShouldClose() && !limit.Reached && !world.Services.Application.QuitRequested && !driver.Finished && !(signals?.Requested ?? false))
         {
             window.Track();
             driver.BeforeStep();
