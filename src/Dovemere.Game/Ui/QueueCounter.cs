@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dovemere.Engine.Animation;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
@@ -187,24 +188,36 @@ public sealed class QueueCounter : Component
         var band = camera.GetComponent<CameraMovement>()?.Band ?? Scenes.Ui.HudBands.Portrait;
         float bottom = (1f - band.Bottom) * World.Services.Screen.Height;
         var cars = queue!.cars;
-        for (int i = hidden.Count - 1; i >= 0; i--)
-        {
-            var car = hidden[i];
-            int at = cars.IndexOf(car);
-            if (at >= 0 && !Shown(camera, car, at, lastInView, bottom)) continue;
-            Draw(car, true);
-            hidden.RemoveAt(i);
-        }
+        // One pass over the line (a line may hold thousands): each hidden one is stamped with this pass when it is
+        // still in the line and still out of view; the rest are drawn again.
+        pass++;
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (car == null || car.SceneObject == null || Shown(camera, car, i, lastInView, bottom) || hidden.Contains(car)) continue;
-            Draw(car, false);
-            hidden.Add(car);
+            if (car == null || car.SceneObject == null || Shown(camera, car, i, lastInView, bottom)) continue;
+            if (!car.HiddenByLine)
+            {
+                Draw(car, false);
+                car.HiddenByLine = true;
+                hidden.Add(car);
+            }
+            car.HiddenPass = pass;
+        }
+        for (int i = hidden.Count - 1; i >= 0; i--)
+        {
+            var car = hidden[i];
+            if (car.HiddenPass == pass) continue;
+            Draw(car, true);
+            car.HiddenByLine = false;
+            // Order among the hidden does not matter: the last takes the leaver's place.
+            hidden[i] = hidden[^1];
+            hidden.RemoveAt(hidden.Count - 1);
         }
     }
 
     private readonly List<Character> hidden = new();
+    private readonly List<Animator> animators = new();
+    private int pass;
 
     private static bool Shown(Camera camera, Character car, int index, int lastInView, float bottom) =>
         lastInView < 0 || (index <= lastInView && camera.WorldToScreenPoint(car.Transform.Position).Y <= bottom);
@@ -218,5 +231,9 @@ public sealed class QueueCounter : Component
         sprites.Clear();
         car.SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
         for (int s = 0; s < sprites.Count; s++) sprites[s].Enabled = show;
+        // Nobody sees it move: its animation waits until it is drawn again (thousands may wait in a long line).
+        animators.Clear();
+        car.SceneObject.GetComponentsInChildren(animators, includeInactive: true);
+        for (int a = 0; a < animators.Count; a++) animators[a].Enabled = show;
     }
 }

@@ -101,7 +101,7 @@ public sealed class ParTests : IDisposable
         Assert.Equal(moves.Count, counter.Moves);
         Assert.Equal(moves.Count, ParRecords.Best(LEVEL));
         Assert.Equal(!detour, ParRecords.WonAtPar(LEVEL, par));
-        Assert.Contains($"\"{LEVEL}\": {moves.Count}", replay.World.Services.Files.ReadAllText(DataJson.GetFilePath("ParRecords")));
+        Assert.Contains($"\"{replay.Level.Name}\": {moves.Count}", replay.World.Services.Files.ReadAllText(DataJson.GetFilePath("ParRecords")));
     }
 
     [Fact]
