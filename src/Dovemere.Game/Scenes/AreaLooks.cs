@@ -23,8 +23,8 @@ public static class AreaLooks
     private const float PLATFORM_HEIGHT = 0.5f;
     private const float CORNER_RADIUS = 0.6f;
 
-    public static readonly Sprite StandartSprite = new("RoundedRect", width: 128f, height: 128f);
-    public static readonly Sprite DraggingSprite = new("RoundedRect", width: 128f, height: 128f);
+    public static readonly Sprite StandartSprite = new(SkillSprites.ROUNDED_RECT, width: 128f, height: 128f);
+    public static readonly Sprite DraggingSprite = new(SkillSprites.ROUNDED_RECT, width: 128f, height: 128f);
 
     /// <summary>The flag that stands at the back of a park area where characters sit; the flag carries the
     /// colouring part, the pole keeps the seats' colour.</summary>
