@@ -24,11 +24,11 @@ public static class BoardPalette
     public static readonly Vector4 Obstacle = new(0.52f, 0.47f, 0.42f, 1f);
     public static readonly Vector4 EntryMark = Lit(250, 206, 70);
 
-    /// <summary>A seat's kerb on its closed side, drawn like the entry's gate.</summary>
-    public static readonly Vector4 ClosedSide = EntryMark;
+    /// <summary>A seat's kerb on its closed side, a bar like the entry's gate; dark, so it reads on every area colour.</summary>
+    public static readonly Vector4 ClosedSide = Lit(58, 60, 70);
 
-    /// <summary>The kerb at the height of its one flash.</summary>
-    public static readonly Vector4 ClosedSideFlash = Lit(232, 72, 52);
+    /// <summary>The kerb at the height of its one flash: light against its dark rest and every area colour.</summary>
+    public static readonly Vector4 ClosedSideFlash = Lit(255, 252, 240);
     public static readonly Vector4 Road = Lit(98, 102, 112);
     public static readonly Vector4 RoadDash = Lit(244, 244, 240);
     public static readonly Vector4 Ground = Lit(96, 156, 70);

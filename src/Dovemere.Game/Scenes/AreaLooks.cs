@@ -22,8 +22,8 @@ public static class AreaLooks
     private const float AREA_SIZE = 4.4f;
     private const float PLATFORM_HEIGHT = 0.5f;
     private const float CORNER_RADIUS = 0.6f;
-    private const float KERB_HEIGHT = 0.28f;
-    private const float KERB_DEPTH = 0.32f;
+    private const float KERB_HEIGHT = 0.32f;
+    private const float KERB_DEPTH = 0.4f;
 
     public static readonly Sprite StandartSprite = new(SkillSprites.ROUNDED_RECT, width: 128f, height: 128f);
     public static readonly Sprite DraggingSprite = new(SkillSprites.ROUNDED_RECT, width: 128f, height: 128f);
