@@ -232,7 +232,9 @@ public static class IconPainter
     }
 
     /// <summary>One white shape per character colour (tinted when drawn), distinct in outline so colour is not
-    /// the only cue.</summary>
+    /// the only cue, each inside the middle three quarters of its picture. The two colours that come closest for
+    /// players without red-green vision, Blue and Violet, have the two most different shapes: a full disc and a
+    /// thin-rayed star.</summary>
     private static void Symbol(ImagePainter p, int colorIndex)
     {
         var w = White;
@@ -244,11 +246,11 @@ public static class IconPainter
             case 3: p.Star(32, 32, 6, 25, 25, 0, w); break;                             // Brown: hexagon
             case 4: p.Ring(32, 32, 25, 14, w, Clear); break;                            // Gray: ring
             case 5: p.Star(32, 34, 3, 28, 28, 0, w); break;                             // Green: triangle
-            case 6: p.Star(32, 33, 5, 27, 11, 0, w); break;                             // Orange: star
+            case 6: p.Circle(32, 32, 24, w); p.Circle(43, 25, 20, Clear); break;        // Orange: crescent
             case 7: Heart(p, w); break;                                                 // Pink: heart
             case 8: p.Rect(24, 8, 16, 48, w); p.Rect(8, 24, 48, 16, w); break;          // Red: plus
             case 9: p.Line(new Vector2(14, 14), new Vector2(50, 50), 13, w); p.Line(new Vector2(50, 14), new Vector2(14, 50), 13, w); break; // Turquoise: cross
-            case 10: p.Circle(32, 32, 25, w); p.Circle(44, 24, 21, Clear); break;        // Violet: crescent
+            case 10: p.Star(32, 34, 5, 25, 10, 0, w); break;                            // Violet: star
             case 11: p.Star(32, 33, 3, 28, 28, 180, w); break;                          // White: triangle down
             // Yellow: two bars. A many-rayed sun blurs into a disc at the size characters wear it, next to Blue's.
             default: p.RoundedRect(8, 13, 48, 14, 4, w); p.RoundedRect(8, 37, 48, 14, 4, w); break;
