@@ -25,7 +25,7 @@ public static class SkillHudTemplates
     private static readonly Vector4 Dim = new(0.42f, 0.47f, 0.58f, 1f);
     private static readonly Vector4 PanelColor = new(0.98f, 0.97f, 0.94f, 1f);
     private static readonly Vector4 Ink = new(0.2f, 0.23f, 0.32f, 1f);
-    private static readonly Vector4 Go = new(0.32f, 0.72f, 0.36f, 1f);
+    private static readonly Vector4 Go = UiPalette.Go;
     private static readonly Vector4 GoLip = new(0.23f, 0.52f, 0.26f, 1f);
     private static readonly Vector4 Shadow = new(0.04f, 0.05f, 0.1f, 0.28f);
 
@@ -48,10 +48,11 @@ public static class SkillHudTemplates
 
     private static readonly Template[] buttons =
     {
-        Button(SkillType.FreezeTimer, new Vector4(0.36f, 0.72f, 0.98f, 1f)),
-        Button(SkillType.Teleportation, new Vector4(0.62f, 0.42f, 0.95f, 1f)),
-        Button(SkillType.Area, new Vector4(0.35f, 0.78f, 0.45f, 1f)),
-        Button(SkillType.LockedParkArea, new Vector4(0.98f, 0.62f, 0.25f, 1f)),
+        // Deep enough that the white price on them reads at 4.5:1.
+        Button(SkillType.FreezeTimer, new Vector4(0.12f, 0.44f, 0.78f, 1f)),
+        Button(SkillType.Teleportation, new Vector4(0.47f, 0.27f, 0.78f, 1f)),
+        Button(SkillType.Area, new Vector4(0.14f, 0.5f, 0.24f, 1f)),
+        Button(SkillType.LockedParkArea, new Vector4(0.72f, 0.32f, 0.05f, 1f)),
     };
 
     /// <summary>The button of a skill, named "&lt;skill&gt;Button".</summary>

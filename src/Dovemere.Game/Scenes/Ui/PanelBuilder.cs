@@ -41,7 +41,7 @@ public static class PanelBuilder
 
         var extra = UiKit.Node(card, "ExtraCoins", new Vector2(420f, 88f), new Vector2(0f, -160f));
         UiKit.Image(extra, UiSprites.Rounded, new Vector4(1f, 0.93f, 0.7f, 1f));
-        UiKit.Label(extra, "Times", "x2", 48f, UiPalette.Retry, new Vector2(90f, 80f), new Vector2(-140f, 0f));
+        UiKit.Label(extra, "Times", "x2", 48f, UiPalette.RetryInk, new Vector2(90f, 80f), new Vector2(-140f, 0f));
         UiKit.Icon(extra, "Coin", UiSprites.Coin, new Vector2(64f), new Vector2(-60f, 0f));
         panel.extraEarnedMoneyText = UiKit.Label(extra, "ExtraEarnedMoneyText", "0", 56f, UiPalette.Ink, new Vector2(180f, 80f), new Vector2(70f, 0f));
         panel.extraEarnedMoneyText.Alignment = UiTextAlignment.MiddleLeft;
