@@ -94,8 +94,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
         if (settingsPanel == null) return;
         settingsPanel.SetActive(true);
         settingsPanel.GetComponent<SettingsPanel>()?.HoldLevel();
-        settingsPanel.Transform.LocalScale = Vector3.Zero;
-        settingsPanel.Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
+        PanelPop.Pop(settingsPanel, 0.25f);
     }
 
     /// <summary>An end panel never opens under the settings: a win that a walk finishes while they show closes them.</summary>
@@ -139,8 +138,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
             gameWinPanel.SetActive(true);
             gameWinPanel.GetComponent<GamEndPanel>()?.Prepare();
             gameWinPanel.GetComponent<WinCelebration>()?.Play();
-            gameWinPanel.Transform.LocalScale = Vector3.Zero;
-            gameWinPanel.Transform.DoScale(1f, WIN_PANEL_POP).SetDelay(WIN_PANEL_DELAY).SetEase(Ease.OutBack).OnComplete(RequestConfetti);
+            PanelPop.Pop(gameWinPanel, WIN_PANEL_POP).SetDelay(WIN_PANEL_DELAY).OnComplete(RequestConfetti);
         }
         skillsPanel?.SceneObject.SetActive(false);
     }
@@ -148,7 +146,10 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     private void RequestConfetti()
     {
         var confetti = PoolActions.GetParticle.Ask(ParticleType.Confetti, Transform.Position + ConfettiOffset, null);
-        confetti?.SetLayerRecursively(UI_LAYER);
+        if (confetti == null) return;
+        confetti.SetLayerRecursively(UI_LAYER);
+        var screen = World.Services.Screen;
+        ConfettiFit.Fit(confetti, screen.Width / (float)Math.Max(1, screen.Height));
     }
 
     private void GameFail()
@@ -157,8 +158,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
         if (gameFailPanel != null)
         {
             gameFailPanel.SetActive(true);
-            gameFailPanel.Transform.LocalScale = Vector3.Zero;
-            gameFailPanel.Transform.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
+            PanelPop.Pop(gameFailPanel, 0.35f);
         }
         skillsPanel?.SceneObject.SetActive(false);
     }
