@@ -17,7 +17,7 @@ public static class GroundProps
     public const string OBJECT_NAME = "Props";
 
     private const int TREES = 7;
-    private const int FLOWER_PATCHES = 7;
+    private const int FLOWER_PATCHES = 6;
     private const int LAMPS = 2;
     private const int TRIES = 40;
     private const float NEAREST = 1.2f;
@@ -162,8 +162,7 @@ public static class GroundProps
 
     private static void Lamp(SceneObject lamp)
     {
-        Part(lamp, PrimitiveShape.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(0.5f, 0.24f, 0.5f), Iron, shadow: true);
-        Part(lamp, PrimitiveShape.Cylinder, new Vector3(0f, 1.5f, 0f), new Vector3(0.16f, 3f, 0.16f), Iron);
+        Part(lamp, PrimitiveShape.Cylinder, new Vector3(0f, 1.5f, 0f), new Vector3(0.16f, 3f, 0.16f), Iron, shadow: true);
         Part(lamp, PrimitiveShape.Sphere, new Vector3(0f, 3.15f, 0f), new Vector3(0.55f, 0.55f, 0.55f), Glow);
     }
 
@@ -171,19 +170,18 @@ public static class GroundProps
     {
         Part(bench, PrimitiveShape.RoundedBox, new Vector3(0f, 0.55f, 0f), new Vector3(2.2f, 0.14f, 0.7f), Wood, shadow: true);
         Part(bench, PrimitiveShape.RoundedBox, new Vector3(0f, 1.0f, -0.32f), new Vector3(2.2f, 0.5f, 0.12f), Wood);
-        Part(bench, PrimitiveShape.Box, new Vector3(-0.9f, 0.27f, 0f), new Vector3(0.14f, 0.54f, 0.6f), Iron);
-        Part(bench, PrimitiveShape.Box, new Vector3(0.9f, 0.27f, 0f), new Vector3(0.14f, 0.54f, 0.6f), Iron);
+        // One dark block under the seat stands for both pairs of legs.
+        Part(bench, PrimitiveShape.Box, new Vector3(0f, 0.25f, 0f), new Vector3(1.9f, 0.5f, 0.5f), Iron);
     }
 
     private static void Flowers(SceneObject patch, Random random)
     {
         var petals = Petals[random.Next(Petals.Length)];
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 3; i++)
         {
-            float a = i * MathF.PI / 2f + random.NextSingle();
-            float r = 0.25f + 0.35f * random.NextSingle();
+            float a = i * MathF.Tau / 3f + random.NextSingle();
+            float r = 0.25f + 0.3f * random.NextSingle();
             Part(patch, PrimitiveShape.Sphere, new Vector3(MathF.Cos(a) * r, 0.16f, MathF.Sin(a) * r), new Vector3(0.32f), petals);
         }
-        Part(patch, PrimitiveShape.Sphere, new Vector3(0f, 0.08f, 0f), new Vector3(1.1f, 0.18f, 1.1f), Leaves[0]);
     }
 }
