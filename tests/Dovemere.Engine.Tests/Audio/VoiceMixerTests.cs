@@ -10,7 +10,7 @@ public class VoiceMixerTests
     private const int RATE = 8000;
 
     private static AudioClip Sine(string name, float hz, float seconds, float amplitude = 0.5f) =>
-        new(name, RATE, (int)(RATE * seconds), i => amplitude * MathF.Sin(i * hz * MathF.Tau / RATE));
+        new(name, RATE, Enumerable.Range(0, (int)(RATE * seconds)).Select(i => amplitude * MathF.Sin(i * hz * MathF.Tau / RATE)).ToArray());
 
     private static float[] Render(VoiceMixer mixer, float seconds)
     {
@@ -148,6 +148,34 @@ public class VoiceMixerTests
 
         mixer.Paused = false;
         Assert.True(Peak(Left(Render(mixer, 0.1f))) > 0.4f);
+    }
+
+    [Fact]
+    public void A_clip_still_being_made_keeps_the_caller_free_and_its_voice_silent_then_plays_from_its_start()
+    {
+        using var release = new ManualResetEventSlim();
+        var made = Enumerable.Repeat(0.5f, RATE).ToArray();
+        var slow = new AudioClip("slow", RATE, RATE, () =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            return made;
+        });
+        var mixer = new VoiceMixer(RATE, MixerFades.None);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int v = mixer.Create(slow);
+        mixer.Play(v);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), "Create waited for the clip to be made");
+        Assert.False(mixer.IsReady(v));
+        Assert.False(mixer.IsSounding(v));
+        Assert.True(mixer.IsPlaying(v));
+        Assert.Equal(0f, Peak(Render(mixer, 0.1f)));
+
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => mixer.IsReady(v), TimeSpan.FromSeconds(10)));
+        var heard = Left(Render(mixer, 0.1f));
+        Assert.Equal(0.5f, heard[0]);
+        Assert.Same(made, slow.Samples);
     }
 
     [Fact]

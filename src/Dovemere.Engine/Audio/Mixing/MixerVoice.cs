@@ -1,11 +1,12 @@
 namespace Dovemere.Engine.Audio.Mixing;
 
 /// <summary>One voice of the mixer: a clip, its loop flag and volume, and the playheads sounding it.</summary>
-internal sealed class MixerVoice(AudioClip clip, float[] samples)
+internal sealed class MixerVoice(AudioClip clip, float[]? samples)
 {
     public AudioClip Clip { get; } = clip;
 
-    public float[] Samples { get; } = samples;
+    /// <summary>None while the clip is still being made on a worker: its playheads wait at their place.</summary>
+    public float[]? Samples = samples;
 
     public bool Loop;
 

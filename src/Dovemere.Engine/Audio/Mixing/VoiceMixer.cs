@@ -4,7 +4,9 @@ namespace Dovemere.Engine.Audio.Mixing;
 /// Mixes voices into one stereo signal, sample by sample, with a gain ramp on every change: starts and resumes
 /// ramp in, a one-shot that is cut or replaced ramps out, a looping voice that is paused or stopped fades out, and a
 /// destroyed voice is kept until its fade is over. Nothing the game does is heard as a click. Safe to drive from
-/// the game's thread while the audio thread calls <see cref="Mix"/>.
+/// the game's thread while the audio thread calls <see cref="Mix"/>. A clip that is not made yet is made on a worker,
+/// never on the caller's thread: its voice is silent and its playheads wait at their start until the samples are
+/// there, so a frame never waits for a sound.
 /// </summary>
 public sealed class VoiceMixer
 {
@@ -71,16 +73,37 @@ public sealed class VoiceMixer
     public int Create(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        // Read outside the lock: a clip made by a generator renders on first read.
-        var samples = clip.Samples;
+        var voice = new MixerVoice(clip, clip.IsRendered ? clip.Samples : null);
+        int id;
         lock (gate)
         {
-            int id = ++lastVoice;
-            var voice = new MixerVoice(clip, samples);
+            id = ++lastVoice;
             voices[id] = voice;
             order.Add(voice);
-            return id;
         }
+        if (voice.Samples == null) Task.Run(() => Made(voice));
+        return id;
+    }
+
+    /// <summary>Whether the voice's clip is made and can be heard (a clip made on a worker is not at first).</summary>
+    public bool IsReady(int voice)
+    {
+        lock (gate) return voices.TryGetValue(voice, out var v) && v.Samples != null;
+    }
+
+    private void Made(MixerVoice voice)
+    {
+        float[] samples;
+        try
+        {
+            samples = voice.Clip.Samples;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A clip that cannot be made stays silent; the game goes on.
+            samples = new float[voice.Clip.SampleCount];
+        }
+        lock (gate) voice.Samples = samples;
     }
 
     /// <summary>The voice goes quiet as a stop would and is gone once silent.</summary>
@@ -136,7 +159,7 @@ public sealed class VoiceMixer
     /// <summary>Whether anything of the voice is heard now (a fade that is still going counts).</summary>
     public bool IsSounding(int voice)
     {
-        lock (gate) return voices.TryGetValue(voice, out var v) && v.Heads.Exists(h => !h.Held);
+        lock (gate) return voices.TryGetValue(voice, out var v) && v.Samples != null && v.Heads.Exists(h => !h.Held);
     }
 
     /// <summary>Whether the voice has a playing that is neither paused nor ending (a one-shot that ran out has none).</summary>
@@ -187,6 +210,8 @@ public sealed class VoiceMixer
             v.VolumeNow = v.VolumeNow < v.Volume ? Math.Min(v.Volume, v.VolumeNow + volumeStep) : Math.Max(v.Volume, v.VolumeNow - volumeStep);
         }
         var samples = v.Samples;
+        // Not made yet: nothing is heard and nothing moves on.
+        if (samples == null) return;
         int channels = v.Clip.Channels;
         int frames = v.Clip.FrameCount;
         double speed = (double)v.Clip.SampleRate / SampleRate * v.Pitch;
@@ -293,9 +318,12 @@ public sealed class VoiceMixer
 
     private static bool StartsSilent(MixerVoice v)
     {
-        for (int c = 0; c < v.Clip.Channels && c < v.Samples.Length; c++)
+        // A clip still being made is ramped in, whatever its first sample turns out to be.
+        var samples = v.Samples;
+        if (samples == null) return false;
+        for (int c = 0; c < v.Clip.Channels && c < samples.Length; c++)
         {
-            if (Math.Abs(v.Samples[c]) > SILENT_START) return false;
+            if (Math.Abs(samples[c]) > SILENT_START) return false;
         }
         return true;
     }
