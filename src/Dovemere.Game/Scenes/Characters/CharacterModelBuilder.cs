@@ -23,7 +23,7 @@ public sealed class CharacterModelBuilder
 
     /// <summary>Height of the symbol's centre over the head bone (the top of the head is at about 0.8): high enough
     /// that the badge, seen from the camera's slant, stays clear of the head and hair.</summary>
-    public const float SYMBOL_ABOVE_HEAD = 1.9f;
+    public const float SYMBOL_ABOVE_HEAD = 1.97f;
     /// <summary>Big enough that the shape is 12 pixels across on the largest board in a 540 x 960 window.</summary>
     public const float SYMBOL_SIZE = 0.9f;
     public const float BADGE_SIZE = 1.1f;
