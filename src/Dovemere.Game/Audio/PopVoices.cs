@@ -24,8 +24,8 @@ public sealed class PopVoices
     private static readonly int[] Steps = { 0, 2, 4, 7, 9, 12, 14, 16 };
 
     private readonly AudioSource[] sources = new AudioSource[VOICES];
-    private readonly float[] startedAt = new float[VOICES];
-    private float lastPop = float.NegativeInfinity;
+    private readonly double[] startedAt = new double[VOICES];
+    private double lastPop = double.NegativeInfinity;
     private int step = -1;
 
     public PopVoices(Transform parent)
@@ -51,7 +51,7 @@ public sealed class PopVoices
     public static float PitchOf(int cascadeStep) => MathF.Pow(2f, Steps[Math.Clamp(cascadeStep, 0, Steps.Length - 1)] / 12f);
 
     /// <summary>Plays <paramref name="clip"/> on the next voice, <paramref name="now"/> being unscaled seconds.</summary>
-    public void Play(AudioClip clip, float now)
+    public void Play(AudioClip clip, double now)
     {
         step = now - lastPop <= CASCADE_GAP ? Math.Min(step + 1, Steps.Length - 1) : 0;
         lastPop = now;
