@@ -21,7 +21,7 @@ public static class SkillHudTemplates
     public static readonly Vector2 PanelSize = new(760, 860);
 
     private static readonly Vector4 Dark = new(0.16f, 0.19f, 0.27f, 0.92f);
-    private static readonly Vector4 TimerPill = new(0.07f, 0.09f, 0.15f, 0.94f);
+    private static readonly Vector4 TimerPill = UiPalette.Pill;
     private static readonly Vector4 Dim = new(0.42f, 0.47f, 0.58f, 1f);
     private static readonly Vector4 PanelColor = new(0.98f, 0.97f, 0.94f, 1f);
     private static readonly Vector4 Ink = new(0.2f, 0.23f, 0.32f, 1f);
@@ -32,8 +32,8 @@ public static class SkillHudTemplates
     public static Template Timer { get; } = new("Timer", root =>
     {
         Rect(root, TimerSize);
-        // A darker pill than the other HUD pills and an outlined label: dimmed as the level runs, the time must
-        // still read over the light board.
+        // The HUD's pill with an outlined label: the pill fades as the level runs, and the time must still read over
+        // the light board.
         var bg = Image(root, SkillSprites.Rounded, TimerPill);
         bg.RaycastTarget = false;
         var label = Child(root, "TimerText");
@@ -102,8 +102,6 @@ public static class SkillHudTemplates
         b.priceText = Text(price, "0", 40, Vector4.One);
         b.priceText.Bold = true;
         b.priceText.Alignment = UiTextAlignment.MiddleLeft;
-        b.priceText.Outline = true;
-        b.priceText.OutlineColor = Ink;
         b.coinIcon = coin;
 
         var lockObject = Child(root, "Lock");
@@ -134,7 +132,9 @@ public static class SkillHudTemplates
 
         var title = Child(root, "Title");
         Rect(title, new Vector2(680, 110)).AnchoredPosition = new Vector2(0, 340);
-        Text(title, "New skill!", 72, Ink).Bold = true;
+        var heading = Text(title, "New skill!", 72, Ink);
+        heading.Bold = true;
+        heading.Display = true;
 
         var picture = Child(root, "SkillImage");
         Rect(picture, new Vector2(300, 300)).AnchoredPosition = new Vector2(0, 135);
