@@ -11,7 +11,7 @@ public static class ClipSynthesizer
 
     /// <summary>Raise by one whenever a composer, a recipe or the mastering changes what a sound sounds like: clips
     /// kept from an older synthesizer (<see cref="Dovemere.Game.Audio.ClipStore"/>) are then made afresh.</summary>
-    public const int VERSION = 1;
+    public const int VERSION = 2;
 
     private static readonly SoundRecipe[] Recipes =
     {
