@@ -56,5 +56,9 @@ public sealed class CharacterSymbol : Component
         if (ringRenderer != null) ringRenderer.Color = color with { W = 1f };
     }
 
-    protected override void Update() => BillboardToCamera.Face(this);
+    // A badge that is not drawn (its character waits out of view) is not turned either.
+    protected override void Update()
+    {
+        if (symbolRenderer is not { Enabled: false }) BillboardToCamera.Face(this);
+    }
 }

@@ -79,6 +79,8 @@ public sealed class MainScenePanel : Component
         roadCanvas.Refresh();
         if (roadCanvas.IsLandscape == builtLandscape) return;
         builtLandscape = roadCanvas.IsLandscape;
+        // The road's view first (it has a place of its own in each orientation), then the first point in it.
+        visualsFirstPoint.Parent?.SceneObject.GetComponent<AspectAnchors>()?.Apply();
         visualsFirstPoint.SceneObject.GetComponent<AspectAnchors>()?.Apply();
         foreach (var marker in visualsParent.SceneObject.GetComponentsInChildren<LevelVisual>(includeInactive: true))
         {
