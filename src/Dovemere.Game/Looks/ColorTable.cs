@@ -18,7 +18,7 @@ public static class ColorTable
     // Dark enough for 4.5:1 on every light colour of the table.
     private static readonly Vector4 DarkInk = new(0.1f, 0.11f, 0.17f, 1f);
 
-    private static readonly (CharacterColorType Type, string Hex)[] codes =
+    private static readonly (CharacterColorType Type, string Hex)[] Codes =
     {
         (CharacterColorType.Black, "#2B2D33"),
         (CharacterColorType.Blue, "#2F7BF5"),
@@ -37,12 +37,12 @@ public static class ColorTable
 
     public static LevelColorSet[] Create()
     {
-        var sets = new LevelColorSet[codes.Length];
-        for (int i = 0; i < codes.Length; i++)
+        var sets = new LevelColorSet[Codes.Length];
+        for (int i = 0; i < Codes.Length; i++)
         {
-            var (type, hex) = codes[i];
+            var (type, hex) = Codes[i];
             MaterialExtension.TryParse(hex, out Vector4 color);
-            sets[i] = new LevelColorSet(type, null, color, hex, CharacterSymbol.SPRITE_PREFIX + type);
+            sets[i] = new LevelColorSet(type, null, color, hex, CharacterSymbol.PictureName(type));
         }
         return sets;
     }
@@ -50,7 +50,7 @@ public static class ColorTable
     /// <summary>The colour of that type as authored.</summary>
     public static Vector4 ColorOf(CharacterColorType type)
     {
-        foreach (var (t, hex) in codes)
+        foreach (var (t, hex) in Codes)
         {
             if (t == type && MaterialExtension.TryParse(hex, out Vector4 color)) return color;
         }

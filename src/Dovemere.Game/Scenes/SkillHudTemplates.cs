@@ -44,7 +44,7 @@ public static class SkillHudTemplates
         root.AddComponent<TimerController>();
     }) { Layer = Layers.UI };
 
-    private static readonly Template[] buttons =
+    private static readonly Template[] Buttons =
     {
         // Deep enough that the white price on them reads at 4.5:1.
         Button(SkillType.FreezeTimer, new Vector4(0.12f, 0.44f, 0.78f, 1f)),
@@ -54,9 +54,9 @@ public static class SkillHudTemplates
     };
 
     /// <summary>The button of a skill, named "&lt;skill&gt;Button".</summary>
-    public static Template SkillButton(SkillType skill) => buttons[(int)skill];
+    public static Template SkillButton(SkillType skill) => Buttons[(int)skill];
 
-    public static IReadOnlyList<Template> SkillButtons => buttons;
+    public static IReadOnlyList<Template> SkillButtons => Buttons;
 
     /// <summary>Face colours, the skill's icon, the coin and price, the not-affordable cover and the lock with its
     /// level text.</summary>
