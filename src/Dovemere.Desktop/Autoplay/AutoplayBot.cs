@@ -84,6 +84,9 @@ public sealed partial class AutoplayBot
 
     public bool Finished => stopped || script.Done;
 
+    /// <summary>The input feed the bot's keys go through; null for the pointer, which goes straight in.</summary>
+    public InputFeed? Feed => (hand as KeyHand)?.Feed;
+
     /// <summary>How many of the latest runs <see cref="Outcomes"/> keeps.</summary>
     public const int OUTCOMES_KEPT = 1000;
 

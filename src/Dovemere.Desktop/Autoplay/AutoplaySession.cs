@@ -1,5 +1,6 @@
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
+using Dovemere.Desktop.Rendering;
 using Dovemere.Engine;
 using Dovemere.Engine.Services;
 using Dovemere.Game.Core;
@@ -57,6 +58,11 @@ public sealed class AutoplaySession : RunDriver
     public override void Attach(World world, HostKeys keys) => Begin(world, keys);
 
     public override void BeforeStep() => Bot?.BeforeStep();
+
+    public override void OnDrawOverlay(FrameRenderer renderer)
+    {
+        if (world != null && Bot?.Feed is InputFeed feed) SelectionOverlay.Draw(world, feed, renderer.Fonts);
+    }
 
     public override void OnDrawEnded()
     {

@@ -36,6 +36,8 @@ internal sealed class KeyHand : IHand
 
     public bool LastGestureTook { get; private set; }
 
+    public InputFeed Feed => feed;
+
     private BoardSelection? Selection => feed.Selection;
 
     public void AfterScript() => feed.Feed(world);
