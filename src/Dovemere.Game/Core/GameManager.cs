@@ -74,7 +74,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>On level start.</summary>
     public void Init()
     {
-        World.Services.Screen.SleepTimeout = IScreen.NeverSleep;
+        World.Services.Screen.SleepTimeout = IScreen.NEVER_SLEEP;
         ExecuteGame = true;
         CanInput = true;
         playedLevel = PrefManager.GetLevel;

@@ -44,7 +44,7 @@ public static class SkillHudTemplates
         root.AddComponent<TimerController>();
     }) { Layer = Layers.UI };
 
-    private static readonly Template[] buttons =
+    private static readonly Template[] Buttons =
     {
         Button(SkillType.FreezeTimer, new Vector4(0.36f, 0.72f, 0.98f, 1f)),
         Button(SkillType.Teleportation, new Vector4(0.62f, 0.42f, 0.95f, 1f)),
@@ -53,9 +53,9 @@ public static class SkillHudTemplates
     };
 
     /// <summary>The button of a skill, named "&lt;skill&gt;Button".</summary>
-    public static Template SkillButton(SkillType skill) => buttons[(int)skill];
+    public static Template SkillButton(SkillType skill) => Buttons[(int)skill];
 
-    public static IReadOnlyList<Template> SkillButtons => buttons;
+    public static IReadOnlyList<Template> SkillButtons => Buttons;
 
     /// <summary>Face colours, the skill's icon, the coin and price, the not-affordable cover and the lock with its
     /// level text.</summary>

@@ -34,7 +34,10 @@ public sealed class LandscapeShrink : Component
     // Where the centre marker rests in portrait, in this node's space.
     private Vector3 rest;
 
-    protected override void Update()
+    /// <summary>Spreads the road for a landscape canvas, or brings it back for a portrait one; nothing when it is
+    /// laid for the orientation already. The menu calls it each time it has laid the road: at its start and when its
+    /// canvas turns (<see cref="Canvas.OrientationChanged"/>), so the markers are spread once, after they exist.</summary>
+    public void Apply()
     {
         canvas ??= SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
         if (canvas == null) return;

@@ -43,7 +43,7 @@ public sealed class GameManagerTests : GameTestBase
         Assert.Equal(new[] { $"LevelStarted {expectedType} 3" }, TestDoubles.Reports(World));
         Assert.True(gm.ExecuteGame);
         Assert.True(gm.CanInput);
-        Assert.Equal(IScreen.NeverSleep, World.Services.Screen.SleepTimeout);
+        Assert.Equal(IScreen.NEVER_SLEEP, World.Services.Screen.SleepTimeout);
     }
 
     [Fact]
