@@ -9,4 +9,5 @@ public enum HostKey
     F11,
     Backspace,
     Enter,
+    H,
 }

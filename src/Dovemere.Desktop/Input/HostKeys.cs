@@ -18,7 +18,12 @@ public sealed class HostKeys
     /// <summary>Enter (outside a text field): press the main button of the panel on screen.</summary>
     public event Action? MainButton;
 
+    /// <summary>H (outside a text field): take a hint.</summary>
+    public event Action? Hint;
+
     public void RaiseMainButton() => MainButton?.Invoke();
+
+    public void RaiseHint() => Hint?.Invoke();
 
     public void RaiseSettingsToggle() => SettingsToggle?.Invoke();
 

@@ -76,6 +76,10 @@ public sealed class InputFeed
                     if (world.Ui.FocusedField != null) world.Ui.ClearFocus();
                     else keys.RaiseMainButton();
                     break;
+                case HostKey.H:
+                    // An h typed into a text field is a letter, not a hint.
+                    if (world.Ui.FocusedField == null) keys.RaiseHint();
+                    break;
             }
         }
     }
