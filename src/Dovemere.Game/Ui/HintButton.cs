@@ -43,6 +43,9 @@ public sealed class HintButton : Component
     /// <summary>Whether a hint is being worked out.</summary>
     public bool Thinking => pending != null;
 
+    /// <summary>The answer being worked out, if any; the frame after it has finished shows it.</summary>
+    public Task? Working => pending;
+
     /// <summary>What a hint costs now.</summary>
     public float Price => PrefManager.GetLevelLosses(level) >= FREE_AFTER_LOSSES ? 0f : PRICE;
 

@@ -39,12 +39,10 @@ public sealed class HintTests
         int played = 0;
         while (!replay.Won && played <= left.Moves.Count)
         {
-            var before = hint.Shown;
             float purse = PrefManager.GetMoney;
             Assert.True(GameKeys.TakeHint(replay.World), $"the hint was refused: {string.Join(" | ", replay.Log.Lines.TakeLast(3).Select(l => l.Message))}");
             Assert.Equal(purse - HintButton.PRICE, PrefManager.GetMoney);
-            // The answer is worked out off the frame thread, in wall time; the headless frames run far faster.
-            Assert.True(replay.Host.RunUntil(() => !hint.Thinking, 600f, LevelReplay.FRAME));
+            AwaitAnswer(replay, hint);
             Assert.NotNull(hint.Shown);
             Assert.True(hint.ghost!.Showing, "no ghost drag shows the move");
             replay.Move(hint.Shown!.Value);
@@ -73,8 +71,7 @@ public sealed class HintTests
         PrefManager.AddLevelLoss(17);
         Assert.Equal(0f, hint.Price);
         Assert.True(GameKeys.TakeHint(replay.World));
-        // The answer is worked out off the frame thread, in wall time; the headless frames run far faster.
-            Assert.True(replay.Host.RunUntil(() => !hint.Thinking, 600f, LevelReplay.FRAME));
+        AwaitAnswer(replay, hint);
         Assert.NotNull(hint.Shown);
         Assert.Equal(HintButton.PRICE - 1f, PrefManager.GetMoney);
     }
@@ -85,6 +82,15 @@ public sealed class HintTests
     [InlineData(5, 4, true, "Moves 5 · Par 4 · with a hint")]
     public void A_win_after_a_hint_is_not_at_par(int moves, int par, bool hinted, string line) =>
         Assert.Equal(line, MoveCounter.WinLine(moves, par, hinted));
+
+    // The answer is worked out off the frame thread in wall time, which the headless frames would outrun (and with
+    // them the level's clock): wait for it, then give the frame that shows it.
+    private static void AwaitAnswer(LevelReplay replay, HintButton hint)
+    {
+        Assert.True(hint.Working!.Wait(TimeSpan.FromSeconds(60)), "the hint took over a minute");
+        replay.Host.Step(LevelReplay.FRAME);
+        Assert.False(hint.Thinking);
+    }
 
     private static bool Winnable(LevelPuzzle puzzle, LevelMove move)
     {

@@ -114,15 +114,15 @@ public static class HudBuilder
     /// the moves at the right.</summary>
     private static void BuildHintButton(SceneObject top)
     {
-        var size = new Vector2(190f, 110f);
+        var size = new Vector2(190f, 120f);
         var button = UiKit.Button(top, "HintButton", "", UiPalette.Gold, size, Vector2.Zero);
         Place(button.SceneObject, new Vector2(0f, 1f), new Vector2(125f, -215f));
         UiKit.Landscape(button.SceneObject, new Vector2(1f, 1f), size, new Vector2(-125f, -270f));
         var face = button.SceneObject.Transform.Find("Face")!.SceneObject;
-        UiKit.Shadowed(UiKit.Label(face, "Label", "Hint", 44f, UiPalette.White, new Vector2(170f, 50f), new Vector2(0f, 20f)));
+        UiKit.Shadowed(UiKit.Label(face, "Label", "Hint", 44f, UiPalette.White, new Vector2(170f, 50f), new Vector2(0f, 24f)));
         var hint = button.SceneObject.AddComponent<HintButton>();
         hint.button = button;
-        hint.priceText = UiKit.Shadowed(UiKit.Label(face, "Price", "", 34f, UiPalette.White, new Vector2(170f, 40f), new Vector2(0f, -25f)));
+        hint.priceText = UiKit.Shadowed(UiKit.Label(face, "Price", "", 40f, UiPalette.White, new Vector2(170f, 46f), new Vector2(0f, -26f)));
         hint.ghost = button.SceneObject.AddComponent<HintGhost>();
     }
 
