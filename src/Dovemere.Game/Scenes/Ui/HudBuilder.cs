@@ -119,10 +119,11 @@ public static class HudBuilder
         Place(button.SceneObject, new Vector2(0f, 1f), new Vector2(125f, -215f));
         UiKit.Landscape(button.SceneObject, new Vector2(1f, 1f), size, new Vector2(-125f, -270f));
         var face = button.SceneObject.Transform.Find("Face")!.SceneObject;
-        UiKit.Shadowed(UiKit.Label(face, "Label", "Hint", 44f, UiPalette.White, new Vector2(170f, 50f), new Vector2(0f, 24f)));
+        // Dark ink: white on gold would not read.
+        UiKit.Label(face, "Label", "Hint", 44f, UiPalette.Ink, new Vector2(170f, 50f), new Vector2(0f, 24f));
         var hint = button.SceneObject.AddComponent<HintButton>();
         hint.button = button;
-        hint.priceText = UiKit.Shadowed(UiKit.Label(face, "Price", "", 40f, UiPalette.White, new Vector2(170f, 46f), new Vector2(0f, -26f)));
+        hint.priceText = UiKit.Label(face, "Price", "", 40f, UiPalette.Ink, new Vector2(170f, 46f), new Vector2(0f, -26f));
         hint.ghost = button.SceneObject.AddComponent<HintGhost>();
     }
 
