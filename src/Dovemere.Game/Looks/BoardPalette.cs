@@ -41,6 +41,9 @@ public static class BoardPalette
     /// <summary>The slots a held area would land on.</summary>
     public static readonly Vector4 LandingTint = Lit(120, 214, 110);
 
+    /// <summary>The see-through plate of a hint's ghost drag: light, so it reads over areas and slots alike.</summary>
+    public static readonly Vector4 HintGhost = new(1f, 1f, 1f, 0.6f);
+
     /// <summary>The home slots of a held area that would go back.</summary>
     public static readonly Vector4 HomeTint = Lit(250, 200, 120);
     public static readonly Vector4 Seat = new(0.98f, 0.98f, 0.96f, 1f);
