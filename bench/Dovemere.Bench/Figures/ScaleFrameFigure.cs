@@ -27,7 +27,7 @@ public sealed class ScaleFrameFigure : IFigure
     private const double START_GOAL_MS = 200;
     private const int FRAMES = 1_200;
     private const int MAX_WAIT_FRAMES = 10_000;
-    private const float DT = HeadlessHost.DefaultDelta;
+    private const float DT = HeadlessHost.DEFAULT_DELTA;
 
     public string Name => "scale-frame";
 
