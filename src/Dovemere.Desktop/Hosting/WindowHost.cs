@@ -63,7 +63,7 @@ public static class WindowHost
         var keys = new HostKeys();
         int exitCode = 0;
         // The bot owns the pointer and plays on whatever the window's focus.
-        using var source = new RaylibInputSource(autoplay == null ? ButtonStreams.Open() : null);
+        using var source = new RaylibInputSource(autoplay == null ? ButtonStreams.Open() : null, world.Log.Warning);
         using var watch = autoplay == null ? new WindowWatch(world) : null;
         using (var renderer = new FrameRenderer(world.Log, rendererReady))
         {

@@ -6,22 +6,26 @@ namespace Dovemere.Desktop.Input;
 /// Input as the window delivers it. Keys come from Raylib's key queue, which keeps every press even when the key is
 /// up again by the next frame. The mouse button comes from the platform's own event stream where there is one
 /// (see <c>ButtonStreams.Open</c>), because Raylib's per-frame button state loses a click that starts and ends
-/// between two frames; where none can be opened, the button state Raylib reports each frame is used.
+/// between two frames; where none can be opened, or the stream ends, the button state Raylib reports each frame is
+/// used.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource, IDisposable
 {
-    // A release the stream never delivered (a device unplugged mid-press) must not hold the button down for good:
-    // when Raylib has seen the button up this many frames in a row, the press is over.
-    private const int STUCK_FRAMES = 30;
-
     private readonly IButtonStream? stream;
+    private readonly Action<string>? streamEnded;
     private readonly List<ButtonEvent> events = new();
     private bool held;
-    private int upFrames;
+    private bool polling;
     private bool repeatSeen;
 
     /// <param name="stream">The platform's button events; none polls Raylib's button state.</param>
-    public RaylibInputSource(IButtonStream? stream) => this.stream = stream;
+    /// <param name="streamEnded">Told once, with a line for the log, if the stream ends while the game runs.</param>
+    public RaylibInputSource(IButtonStream? stream, Action<string>? streamEnded = null)
+    {
+        this.stream = stream;
+        this.streamEnded = streamEnded;
+        polling = stream == null;
+    }
 
     public string Route => stream?.Name ?? "Raylib's per-frame button state";
 
@@ -30,25 +34,19 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     public void ReadPointer(List<PointerSample> into)
     {
         var now = Raylib.GetMousePosition();
-        if (stream == null)
+        if (!polling && !stream!.Alive)
+        {
+            polling = true;
+            streamEnded?.Invoke($"Pointer buttons: {stream.Name} ended; Raylib's per-frame button state is read from now on.");
+        }
+        if (polling)
         {
             into.Add(PolledPointer.Sample(Raylib.GetTouchPointCount(), Raylib.GetTouchPosition(0), now, Raylib.IsMouseButtonDown(MouseButton.Left)));
             return;
         }
         events.Clear();
-        stream.Drain(events);
-        foreach (var e in events)
-        {
-            if (e.Down == held) continue;
-            held = e.Down;
-            into.Add(new PointerSample(e.Position, e.Down));
-        }
-        upFrames = held && !Raylib.IsMouseButtonDown(MouseButton.Left) ? upFrames + 1 : 0;
-        if (upFrames >= STUCK_FRAMES)
-        {
-            held = false;
-            upFrames = 0;
-        }
+        stream!.Drain(events);
+        ButtonChanges.Append(events, ref held, into);
         into.Add(new PointerSample(now, held));
     }
 
