@@ -47,24 +47,46 @@ public sealed class PointerTimingTests : IDisposable
     [PrivateDisplayTheory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_click_and_drag_acts_in_the_frame_it_happens(bool windowManager)
+    public void Every_click_and_drag_acts_in_the_frame_it_happens(bool windowManager) =>
+        Play(windowManager, null, "the X server's record of pointer events", () =>
+        {
+            ClicksActInTheNextFrame();
+            ASecondClick100MsAfterTheFirstCounts();
+            FastDragsArePickedUpWhereTheButtonWentDown();
+            ADropStaysWhereTheButtonCameUp();
+        });
+
+    /// <summary>The route of a server without RECORD: raw XInput2 events, whose releases come while a press holds the
+    /// pointer. Their place is read a moment after the press, so drags faster than that are not promised here. (Xvfb
+    /// switches RECORD off only together with XTEST, which the test needs, so the game is asked for this route.)</summary>
+    [PrivateDisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_the_servers_record_raw_events_still_act_in_the_next_frame(bool windowManager) =>
+        Play(windowManager, "raw", "XInput2 2.2 raw button events", () =>
+        {
+            ClicksActInTheNextFrame();
+            ASecondClick100MsAfterTheFirstCounts();
+        });
+
+    private void Play(bool windowManager, string? routeAsked, string route, Action checks)
     {
         layout = GameLayout.Read();
         using (display = PrivateDisplay.Start())
         {
             if (windowManager) display.StartWindowManager();
             log = new GameLog(Data);
-            var game = DesktopProcess.Start(["--data-dir", Data, "--size", $"{GameLayout.WIDTH}x{GameLayout.HEIGHT}"], display.Environment());
+            var environment = display.Environment();
+            environment[Input.Platform.ButtonStreams.X11_ROUTE_VARIABLE] = routeAsked;
+            var game = DesktopProcess.Start(["--data-dir", Data, "--size", $"{GameLayout.WIDTH}x{GameLayout.HEIGHT}"], environment);
             try
             {
                 window = display.FindWindow(TITLE, TimeSpan.FromSeconds(30)) ?? throw new InvalidOperationException("the game's window did not appear");
                 Assert.True(log.WaitFor("1. Scriptable", 1, 30), "the level scene did not load");
+                Assert.Equal(1, log.Count($"Pointer buttons come from {route}"));
                 Thread.Sleep(1500);
 
-                using (frames = FrameWatch.Start(display.Name, window)) ClicksActInTheNextFrame();
-                ASecondClick100MsAfterTheFirstCounts();
-                FastDragsArePickedUpWhereTheButtonWentDown();
-                ADropStaysWhereTheButtonCameUp();
+                checks();
 
                 display.Close(window);
                 var run = game.Finish(30);
@@ -95,6 +117,7 @@ public sealed class PointerTimingTests : IDisposable
 
     private void ClicksActInTheNextFrame()
     {
+        using var watch = frames = FrameWatch.Start(display.Name, window);
         var clicks = new List<(double Ms, int Frames)>();
         for (int i = 0; i < TRIES; i++)
         {

@@ -32,7 +32,7 @@ public sealed partial class PrivateDisplay : IDisposable
     public static string? Missing()
     {
         if (!OperatingSystem.IsLinux()) return "X11 only";
-        foreach (var tool in new[] { "Xvfb", "xdotool" })
+        foreach (var tool in new[] { "Xvfb", "xdotool", "openbox" })
         {
             if (!OnPath(tool)) return $"{tool} is not installed (.ci/run installs it)";
         }

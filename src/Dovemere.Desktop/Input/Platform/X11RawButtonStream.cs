@@ -136,6 +136,6 @@ internal sealed unsafe partial class X11RawButtonStream : IButtonStream
         public short ReturnedEvents;
     }
 
-    [LibraryImport("libc")]
+    [LibraryImport("libc.so.6")]
     private static partial int poll(PollFd* fds, nuint count, int timeoutMs);
 }
