@@ -58,6 +58,17 @@ public static class Program
             return StartupFailure.Report(missing, EXIT_NO_CONTENT, options.DataDir);
         }
 
+        try
+        {
+            NativeRaylib.Prepare();
+        }
+        catch (IOException ex)
+        {
+            return StartupFailure.Report($"Dovemere: {ex.Message}", EXIT_NO_DATA_FOLDER, options.DataDir);
+        }
+
+        // From here on a stop signal ends the game the way the close button does, saving what it has.
+        using var signals = StopSignals.Listen();
         var setup = GameBootstrap.Resolve(options);
         AutoplaySession? autoplay = null;
         if (options.Autoplay)
@@ -66,7 +77,7 @@ public static class Program
             options = AutoplaySession.WithOwnDataFolder(options);
             autoplay = new AutoplaySession(options, Console.Out, ownsDataFolder: ownFolder);
         }
-        if (options.Headless) return RunHeadless(options, setup, autoplay);
+        if (options.Headless) return RunHeadless(options, setup, autoplay, signals);
         if (!DisplayCheck.HasDisplay())
         {
             return StartupFailure.Report(DisplayCheck.NO_DISPLAY_MESSAGE, EXIT_NO_DISPLAY, options.DataDir);
@@ -79,11 +90,12 @@ public static class Program
         {
             return StartupFailure.Report($"Dovemere: {ex.Message}", EXIT_NO_DATA_FOLDER, options.DataDir);
         }
-        int code = WindowHost.Run(options, setup, autoplay: autoplay);
+        int code = WindowHost.Run(options, setup, autoplay, signals);
+        if (signals.Received is string stop) autoplay?.Interrupt(stop);
         return autoplay == null ? code : Math.Max(code, autoplay.End());
     }
 
-    private static int RunHeadless(HostOptions options, SceneSetup setup, AutoplaySession? autoplay)
+    private static int RunHeadless(HostOptions options, SceneSetup setup, AutoplaySession? autoplay, StopSignals signals)
     {
         var screen = new FixedScreen(options.Width, options.Height);
         PlatformServices services;
@@ -99,7 +111,8 @@ public static class Program
         autoplay?.Attach(world);
         setup.Apply(world, new HostKeys());
         int code = HeadlessRunner.Run(world, options, () => services.Application.QuitRequested || (autoplay?.Finished ?? false),
-            autoplay != null ? autoplay.BeforeStep : null);
+            autoplay != null ? autoplay.BeforeStep : null, signals);
+        if (signals.Received is string stop) autoplay?.Interrupt(stop);
         DesktopServices.Close(services);
         return autoplay == null ? code : Math.Max(code, autoplay.End());
     }

@@ -17,6 +17,9 @@ public sealed class MemoryFileStore : IFileStore
 
     public bool FailWrites { get; set; }
 
+    /// <summary>What a failing write throws (a full or read-only disk's own exception); a plain IOException when unset.</summary>
+    public Func<string, Exception>? WriteFault { get; set; }
+
     /// <summary>Absolute paths of the files present, sorted.</summary>
     public IReadOnlyList<string> Files => files.Keys.Order(StringComparer.Ordinal).ToArray();
 
@@ -24,9 +27,13 @@ public sealed class MemoryFileStore : IFileStore
 
     public bool Exists(string path) => files.ContainsKey(FullPath(path));
 
+    /// <summary>When set, reads of a present file throw this (a file that is there but cannot be opened now).</summary>
+    public Func<string, Exception>? ReadFault { get; set; }
+
     public string ReadAllText(string path)
     {
         string full = FullPath(path);
+        if (ReadFault != null && files.ContainsKey(full)) throw ReadFault(full);
         return files.TryGetValue(full, out var text) ? text : throw new FileNotFoundException($"The file {full} does not exist.", full);
     }
 
@@ -58,6 +65,6 @@ public sealed class MemoryFileStore : IFileStore
 
     private void ThrowIfFailing(string full)
     {
-        if (FailWrites) throw new IOException($"Writing {full} failed: the store is set to fail writes.");
+        if (FailWrites) throw WriteFault?.Invoke(full) ?? new IOException($"Writing {full} failed: the store is set to fail writes.");
     }
 }

@@ -21,6 +21,8 @@ public static class SwitchMeter
         float listen, MixerFades fades)
     {
         var mixer = new VoiceMixer(clip.SampleRate, fades);
+        // Made here first: the mixer would make a clip on a worker and keep its voice silent meanwhile.
+        _ = clip.Samples;
         int voice = mixer.Create(clip);
         mixer.SetLoop(voice, loop);
         mixer.SetVolume(voice, volume);

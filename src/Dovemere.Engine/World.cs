@@ -1,11 +1,9 @@
-using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using System.Reflection;
 using Dovemere.Engine.Audio;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Input;
 using Dovemere.Engine.Physics;
+using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Routines;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
@@ -19,23 +17,20 @@ namespace Dovemere.Engine;
 /// Everything that lives in one run of the game: the scene graph, time, scenes, routines, tweens, physics,
 /// input, UI, audio and the platform services, stepped by <see cref="Step"/>.
 /// </summary>
-public sealed partial class World
+public sealed class World
 {
-    private static readonly ConcurrentDictionary<Type, HookSet> HookCache = new();
+    private static readonly AsyncLocal<World?> current = new();
+    private static int localCount;
 
-    private readonly List<SceneObject> roots = new();
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> fixedUpdaters = new();
-    private List<Component> pendingStart = new();
-    private List<Component> startBatch = new();
-    private readonly List<SceneObject> destroyObjects = new();
-    private readonly List<Component> destroyComponents = new();
-    private readonly Stack<List<Component>> buildScopes = new();
-    private bool listsDirty;
+    private readonly ObjectRegistry objects = new();
+    private readonly DestroyQueue destroyed;
+    private RenderRegistry? rendering;
 
     public World(PlatformServices services)
     {
         Services = services;
+        Lifecycle = new ComponentLifecycle(this);
+        destroyed = new DestroyQueue(objects, Lifecycle);
         Time = new GameTime();
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
@@ -48,9 +43,14 @@ public sealed partial class World
         Current = this;
     }
 
-    /// <summary>The world most recently created. Only for the game's process-wide singletons; engine code
-    /// always goes through an object's own world.</summary>
-    public static World? Current { get; set; }
+    /// <summary>The world this thread (or async flow) works in: the one it made or stepped last, so two worlds
+    /// stepped on two threads never meet. Only for the game's hubs and singletons (<see cref="WorldLocal{T}"/>);
+    /// engine code always goes through an object's own world.</summary>
+    public static World? Current
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     public PlatformServices Services { get; }
 
@@ -75,11 +75,64 @@ public sealed partial class World
 
     public AudioSystem Audio { get; }
 
+    /// <summary>What the host draws: the enabled renderers, emitters and lights of this world.</summary>
+    public RenderRegistry Rendering => rendering ??= new RenderRegistry();
+
     /// <summary>Top-level objects in order; do not modify.</summary>
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public IReadOnlyList<SceneObject> Roots => objects.Roots;
 
     /// <summary>Exceptions thrown by hooks so far (each was also logged).</summary>
     public int ExceptionCount { get; private set; }
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    internal ObjectRegistry Objects => objects;
+
+    /// <summary>The values of <see cref="WorldLocal{T}"/>s, by their index.</summary>
+    internal object?[] Locals { get; private set; } = [];
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. apply a pending scene load;
+    /// 2. "scene start" for components created or enabled since the last frame;
+    /// 3. physics steps while time is owed: physics-step hooks, physics-step tweens, body integration, trigger events;
+    /// 4. pointer events (UI first, then world);
+    /// 5. frame updates;
+    /// 6. routines whose wait is over;
+    /// 7. frame tweens; then audio sources and the platform services (due notifications, SDK callbacks);
+    /// 8. destroy what was destroyed this frame.
+    /// The host draws after this returns.
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        if (!ReferenceEquals(current.Value, this)) current.Value = this;
+        Time.BeginFrame(deltaSeconds);
+
+        Scenes.ApplyPending();
+        Lifecycle.RunPendingStarts();
+
+        Time.PhysicsAccumulator += Time.DeltaTime;
+        while (Time.PhysicsAccumulator >= GameTime.FixedDeltaTime - 1e-6f)
+        {
+            Time.PhysicsAccumulator -= GameTime.FixedDeltaTime;
+            Time.InFixedStep = true;
+            Lifecycle.RunFixedUpdates();
+            Tweens.StepPhysics(GameTime.FixedDeltaTime);
+            Physics.Step(GameTime.FixedDeltaTime);
+            Routines.OnFixedStep();
+            Time.FixedTime += GameTime.FixedDeltaTime;
+            Time.InFixedStep = false;
+        }
+
+        Pointer.Dispatch();
+        Lifecycle.RunUpdates();
+        Routines.Step();
+        Tweens.StepFrame(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Audio.Update(Time.UnscaledDeltaTime);
+        Services.Update();
+        destroyed.Process();
+        Lifecycle.CompactLists();
+    }
 
     public SceneObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
 
@@ -97,7 +150,7 @@ public sealed partial class World
 
     private SceneObject InstantiateCore(Template template, Transform? parent, Vector3 position, Quaternion rotation, bool local)
     {
-        BeginBuild();
+        Lifecycle.BeginBuild();
         SceneObject root;
         try
         {
@@ -117,155 +170,27 @@ public sealed partial class World
         }
         finally
         {
-            EndBuild();
+            Lifecycle.EndBuild();
         }
         return root;
     }
 
-    public void Destroy(SceneObject? obj)
-    {
-        if (obj == null || !obj.IsLive) return;
-        obj.MarkDead();
-        destroyObjects.Add(obj);
-    }
+    /// <summary>Marks the object dead at once; it and its tree are finished at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj) => destroyed.Add(obj);
 
-    public void Destroy(Component? component)
-    {
-        if (component == null || !component.IsLive) return;
-        component.MarkDead();
-        destroyComponents.Add(component);
-    }
+    /// <summary>Marks the component dead at once; it is finished at the end of the frame.</summary>
+    public void Destroy(Component? component) => destroyed.Add(component);
 
     /// <summary>Every live component of type T in the loaded scenes, in tree order.</summary>
-    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var r in roots)
-        {
-            if (r.IsLive) r.GetComponentsInChildren(list, includeInactive);
-        }
-        return list.ToArray();
-    }
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => objects.FindAll<T>(includeInactive);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var r in roots)
-        {
-            if (!r.IsLive) continue;
-            var c = r.GetComponentInChildren<T>(includeInactive);
-            if (c != null) return c;
-        }
-        return null;
-    }
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => objects.FindFirst<T>(includeInactive);
 
     /// <summary>Finds a live object by name anywhere in the loaded scenes (active or not).</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var r in roots)
-        {
-            var found = FindByName(r, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    private static SceneObject? FindByName(SceneObject o, string name)
-    {
-        if (!o.IsLive) return null;
-        if (o.Name == name) return o;
-        foreach (var c in o.Transform.Children)
-        {
-            var f = FindByName(c.SceneObject, name);
-            if (f != null) return f;
-        }
-        return null;
-    }
+    public SceneObject? Find(string name) => objects.Find(name);
 
     /// <summary>Counts live objects in the loaded scenes (a leak check for tests).</summary>
-    public int CountLiveObjects()
-    {
-        int n = 0;
-        foreach (var r in roots) n += CountLive(r);
-        return n;
-    }
-
-    private static int CountLive(SceneObject o)
-    {
-        if (!o.IsLive) return 0;
-        int n = 1;
-        foreach (var c in o.Transform.Children) n += CountLive(c.SceneObject);
-        return n;
-    }
-
-    /// <summary>
-    /// One frame, in this order:
-    /// 1. apply a pending scene load;
-    /// 2. "scene start" for components created or enabled since the last frame;
-    /// 3. physics steps while time is owed: physics-step hooks, physics-step tweens, body integration, trigger events;
-    /// 4. pointer events (UI first, then world);
-    /// 5. frame updates;
-    /// 6. routines whose wait is over;
-    /// 7. frame tweens; then audio sources and the platform services (due notifications, SDK callbacks);
-    /// 8. destroy what was destroyed this frame.
-    /// The host draws after this returns.
-    /// </summary>
-    public void Step(float deltaSeconds)
-    {
-        Current = this;
-        Time.BeginFrame(deltaSeconds);
-
-        Scenes.ApplyPending();
-        RunPendingStarts();
-
-        Time.PhysicsAccumulator += Time.DeltaTime;
-        while (Time.PhysicsAccumulator >= GameTime.FixedDeltaTime - 1e-6f)
-        {
-            Time.PhysicsAccumulator -= GameTime.FixedDeltaTime;
-            Time.InFixedStep = true;
-            RunHooks(fixedUpdaters, static c => c.FixedUpdate(), "FixedUpdate");
-            Tweens.StepPhysics(GameTime.FixedDeltaTime);
-            Physics.Step(GameTime.FixedDeltaTime);
-            Routines.OnFixedStep();
-            Time.FixedTime += GameTime.FixedDeltaTime;
-            Time.InFixedStep = false;
-        }
-
-        Pointer.Dispatch();
-        RunHooks(updaters, static c => c.Update(), "Update");
-        Routines.Step();
-        Tweens.StepFrame(Time.DeltaTime, Time.UnscaledDeltaTime);
-        Audio.Update(Time.UnscaledDeltaTime);
-        Services.Update();
-        ProcessDestroyed();
-        if (listsDirty) CompactLists();
-    }
-
-    private void RunHooks(List<Component> list, Action<Component> hook, string name)
-    {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!c.Started || !c.IsLive || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
-            Call(c, hook, name);
-        }
-    }
-
-    private void RunPendingStarts()
-    {
-        while (pendingStart.Count > 0)
-        {
-            (startBatch, pendingStart) = (pendingStart, startBatch);
-            foreach (var c in startBatch)
-            {
-                c.StartQueued = false;
-                if (c.Started || !c.IsActiveAndEnabled) continue;
-                c.Started = true;
-                Call(c, static x => x.Start(), "Start");
-            }
-            startBatch.Clear();
-        }
-    }
+    public int CountLiveObjects() => objects.CountLive();
 
     internal void ReportException(Component c, string hook, Exception ex)
     {
@@ -285,216 +210,27 @@ public sealed partial class World
         }
     }
 
-    private void Call(Component c, Action<Component> hook, string name)
-    {
-        try
-        {
-            hook(c);
-        }
-        catch (Exception ex)
-        {
-            ReportException(c, name, ex);
-        }
-    }
-
-    internal void BeginBuild() => buildScopes.Push(new List<Component>());
-
-    internal void EndBuild()
-    {
-        var scope = buildScopes.Pop();
-        foreach (var c in scope) InitializeComponent(c);
-    }
-
-    internal void OnComponentAdded(Component c)
-    {
-        if (buildScopes.Count > 0) buildScopes.Peek().Add(c);
-        else InitializeComponent(c);
-    }
-
-    private void InitializeComponent(Component c)
-    {
-        if (!c.IsLive || c.Awoken || !c.SceneObject.ActiveInHierarchy) return;
-        Awaken(c);
-        if (c.Enabled && c.IsLive) EnableComponent(c);
-    }
-
-    private void Awaken(Component c)
-    {
-        c.Awoken = true;
-        var type = c.GetType();
-        if (!HookCache.TryGetValue(type, out var hooks)) HookCache[type] = hooks = HookSet.For(type);
-        if (hooks.Update) updaters.Add(c);
-        if (hooks.FixedUpdate) fixedUpdaters.Add(c);
-        Call(c, static x => x.Awake(), "Awake");
-    }
-
-    private void EnableComponent(Component c)
-    {
-        if (c.EnabledCalled) return;
-        c.EnabledCalled = true;
-        Call(c, static x => x.OnEnable(), "OnEnable");
-        if (!c.Started && !c.StartQueued)
-        {
-            c.StartQueued = true;
-            pendingStart.Add(c);
-        }
-    }
-
-    private void DisableComponent(Component c)
-    {
-        if (!c.EnabledCalled) return;
-        c.EnabledCalled = false;
-        Call(c, static x => x.OnDisable(), "OnDisable");
-    }
-
-    internal void OnComponentEnabledChanged(Component c)
-    {
-        if (!c.IsLive || !c.SceneObject.ActiveInHierarchy) return;
-        if (c.Enabled)
-        {
-            if (!c.Awoken)
-            {
-                InitializeComponent(c);
-                return;
-            }
-            EnableComponent(c);
-        }
-        else
-        {
-            DisableComponent(c);
-        }
-    }
-
-    internal void PropagateActive(SceneObject obj, bool nowActive)
-    {
-        if (!obj.IsLive) return;
-        if (nowActive)
-        {
-            // A component added during a build waits for the build to finish.
-            bool inBuild = buildScopes.Count > 0;
-            var comps = obj.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (!c.IsLive) continue;
-                if (!c.Awoken)
-                {
-                    if (inBuild && IsInAnyBuildScope(c)) continue;
-                    InitializeComponent(c);
-                }
-                else if (c.Enabled)
-                {
-                    EnableComponent(c);
-                }
-            }
-        }
-        else
-        {
-            Routines.StopAllOn(obj);
-            foreach (var c in obj.Components)
-            {
-                if (c.IsLive) DisableComponent(c);
-            }
-        }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].SceneObject;
-            if (child.ActiveSelf) PropagateActive(child, nowActive);
-        }
-    }
-
-    private bool IsInAnyBuildScope(Component c)
-    {
-        foreach (var scope in buildScopes)
-        {
-            if (scope.Contains(c)) return true;
-        }
-        return false;
-    }
-
-    private void ProcessDestroyed()
-    {
-        // Destroy hooks may destroy more; keep going until nothing is left.
-        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
-        {
-            if (destroyComponents.Count > 0)
-            {
-                var comps = destroyComponents.ToArray();
-                destroyComponents.Clear();
-                foreach (var c in comps) FinishComponent(c, detach: true);
-            }
-            if (destroyObjects.Count > 0)
-            {
-                var objs = destroyObjects.ToArray();
-                destroyObjects.Clear();
-                foreach (var o in objs) FinishObject(o);
-            }
-        }
-    }
-
-    private void FinishObject(SceneObject o)
-    {
-        FinishTree(o);
-        if (o.Transform.Parent != null) o.Transform.DetachForDestroy();
-        else roots.Remove(o);
-    }
-
-    private void FinishTree(SceneObject o)
-    {
-        foreach (var c in o.Components.ToArray()) FinishComponent(c, detach: false);
-        var kids = o.Transform.Children;
-        for (int i = 0; i < kids.Count; i++) FinishTree(kids[i].SceneObject);
-    }
-
-    private void FinishComponent(Component c, bool detach)
-    {
-        Routines.StopAll(c);
-        if (c.EnabledCalled) DisableComponent(c);
-        if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
-        c.Awoken = false;
-        listsDirty = true;
-        if (detach) c.SceneObject.RemoveComponent(c);
-    }
-
-    private void CompactLists()
-    {
-        updaters.RemoveAll(static c => !c.IsLive);
-        fixedUpdaters.RemoveAll(static c => !c.IsLive);
-        listsDirty = false;
-    }
-
     /// <summary>Destroys every object that is not persistent, at once (a scene load).</summary>
     internal void UnloadSceneObjects()
     {
-        foreach (var r in roots.ToArray())
+        foreach (var r in objects.Roots.ToArray())
         {
             if (!r.Persistent) Destroy(r);
         }
-        ProcessDestroyed();
-        CompactLists();
+        destroyed.Process();
+        Lifecycle.CompactLists(always: true);
     }
 
-    internal void AddRoot(SceneObject o) => roots.Add(o);
+    internal static int NewLocalIndex() => Interlocked.Increment(ref localCount) - 1;
 
-    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
-
-    internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
-
-    internal void MoveRoot(SceneObject o, int index)
+    internal void SetLocal(int index, object value)
     {
-        roots.Remove(o);
-        roots.Insert(Math.Clamp(index, 0, roots.Count), o);
-    }
-
-    private sealed record HookSet(bool Update, bool FixedUpdate)
-    {
-        public static HookSet For([DynamicallyAccessedMembers(Component.HOOK_MEMBERS)] Type t) => new(Overrides(t, "Update"), Overrides(t, "FixedUpdate"));
-
-        private static bool Overrides([DynamicallyAccessedMembers(Component.HOOK_MEMBERS)] Type t, string name)
+        if (index >= Locals.Length)
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            return m != null && m.DeclaringType != typeof(Component);
+            var grown = new object?[Math.Max(index + 1, Locals.Length * 2)];
+            Locals.CopyTo(grown, 0);
+            Locals = grown;
         }
+        Locals[index] = value;
     }
 }

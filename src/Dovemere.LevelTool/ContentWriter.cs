@@ -5,12 +5,16 @@ namespace Dovemere.LevelTool;
 /// <summary>
 /// Writes a set of content files all or nothing. Every target is checked first (inside the content folder once
 /// links are resolved, a regular file or not there yet, open for writing), then every new text is staged beside its
-/// target and flushed, and only then are they renamed into place, so a failure or a kill never leaves an empty or
-/// half-written file, and a refused set leaves the old files as they were.
+/// target and flushed, a journal of the renames decides the new set, and only then are they renamed into place: a
+/// failure leaves the old files as they were, and a kill leaves the old set or, once the next run of the tool or the
+/// game has finished the journal, the new one. The caller holds the folder's <see cref="ContentLock"/>.
 /// </summary>
 public sealed class ContentWriter(ToolContext tool)
 {
     private readonly List<(string Path, string Text)> files = new();
+
+    /// <summary>Runs before each rename with its target; tests stand in for a rename the system refuses there.</summary>
+    internal Action<string>? BeforeRename { get; set; }
 
     /// <summary>Queues <paramref name="text"/> for <paramref name="path"/>.</summary>
     public void Add(string path, string text) => files.Add((path, text));
@@ -33,7 +37,13 @@ public sealed class ContentWriter(ToolContext tool)
                 c.Temp = Stage(c);
                 staged.Add(c.Temp);
             }
-            Replace(changes);
+            if (changes.Count > 0)
+            {
+                string folder = RealPath.Of(tool.ContentDir);
+                Decide(folder, changes);
+                Replace(folder, changes);
+                ContentJournal.End(folder);
+            }
         }
         finally
         {
@@ -104,17 +114,32 @@ public sealed class ContentWriter(ToolContext tool)
         }
     }
 
-    private static void Replace(List<Change> changes)
+    private static void Decide(string folder, List<Change> changes)
+    {
+        try
+        {
+            ContentJournal.Begin(folder, changes.Select(c => (c.Temp, c.Real)).ToList());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ToolFault($"the journal {ContentJournal.FILE_NAME} cannot be written ({ex.Message}); nothing was written", ex);
+        }
+    }
+
+    private void Replace(string folder, List<Change> changes)
     {
         for (int i = 0; i < changes.Count; i++)
         {
             try
             {
+                BeforeRename?.Invoke(changes[i].Real);
                 AtomicFile.Commit(changes[i].Temp, changes[i].Real);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 string restored = Restore(changes.Take(i));
+                // Undone by hand: the journal must not finish the renames at the next start.
+                ContentJournal.End(folder);
                 throw new ToolFault($"{changes[i].Shown} cannot be replaced ({ex.Message}); {restored}", ex);
             }
         }

@@ -2,6 +2,7 @@ using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
 using Dovemere.Game.Puzzle;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.LevelTool;
 
@@ -166,7 +167,7 @@ public static class LevelGenerator
                 return null;
             blocked.Add(cell);
             grays.Add(cell);
-            areas.Add(new(CharacterAreaType.X1, CharacterColorType.Gray, cell));
+            areas.Add(new(AreaShapes.X1, CharacterColorType.Gray, cell));
         }
         // Walls and Gray areas must leave every other slot connected to the entry.
         if (!Connected(plan, blocked, entry))
@@ -177,18 +178,31 @@ public static class LevelGenerator
         for (int i = 0; free > want; i++)
         {
             var colour = i < colours.Count ? colours[i] : colours[rng.Next(colours.Count)];
-            bool two = free - 2 >= want && rng.NextDouble() < plan.TwoSeatShare;
-            int cell = Pick(rng, cells, c => !blocked.Contains(c) && (!two || (c % columns != 0 && !blocked.Contains(c - 1))));
+            // The plan names a share of two-seat areas; the rest have one seat.
+            var shape = free - AreaShapes.X2.SeatCount >= want && rng.NextDouble() < plan.TwoSeatShare ? AreaShapes.X2 : AreaShapes.X1;
+            int cell = Pick(rng, cells, c => Fits(shape, c, plan, blocked));
             if (cell < 0)
                 return null;
-            blocked.Add(cell);
-            if (two)
-                blocked.Add(cell - 1);
-            free -= two ? 2 : 1;
-            areas.Add(new(two ? CharacterAreaType.X2 : CharacterAreaType.X1, colour, cell));
+            blocked.UnionWith(Covered(shape, cell, columns));
+            free -= shape.SeatCount;
+            areas.Add(new(shape, colour, cell));
         }
         queue = DrawQueue(areas, rng);
         return LevelBuilder.BuildTemplate("Level " + plan.Number, plan.Lines, columns, entry, walls, areas);
+    }
+
+    private static bool Fits(AreaShape shape, int cell, LevelPlan plan, HashSet<int> blocked) =>
+        BoardRules.OnBoard(shape, cell % plan.Columns, cell / plan.Columns, plan.Columns, plan.Lines)
+        && Covered(shape, cell, plan.Columns).All(c => !blocked.Contains(c));
+
+    // The cells an area standing on `cell` covers, in seat order.
+    private static IEnumerable<int> Covered(AreaShape shape, int cell, int columns)
+    {
+        for (int seat = 0; seat < shape.SeatCount; seat++)
+        {
+            var (line, row) = BoardRules.SeatAt(shape, seat, cell % columns, cell / columns);
+            yield return row * columns + line;
+        }
     }
 
     private static int Pick(Random rng, int cells, Func<int, bool> fits)
@@ -273,7 +287,7 @@ public static class LevelGenerator
         foreach (var a in areas)
         {
             var taker = ColorRule.Taker(a.Color);
-            left[taker] = left.GetValueOrDefault(taker) + (a.Type == CharacterAreaType.X2 ? 2 : 1);
+            left[taker] = left.GetValueOrDefault(taker) + a.Shape.SeatCount;
         }
         var queue = new List<CarLevelQueue>();
         while (left.Values.Any(v => v > 0))

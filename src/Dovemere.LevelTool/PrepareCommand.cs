@@ -57,10 +57,23 @@ public static class PrepareCommand
         // Each level was framed for its own board above; the copy by grid size would only repeat that framing.
         manager.SetPresidentType();
 
+        // The list goes through the game's own reader before anything is written: a list the game would refuse (more
+        // levels than it takes) is one line here, not a game without levels.
+        string list = LevelListFile.ToJson(manager);
+        try
+        {
+            LevelListFile.ReadNames(list);
+        }
+        catch (FileContentException ex)
+        {
+            tool.Error.WriteLine($"error: Level list \"{LevelListFile.FILE_NAME}\" as prepared would be refused by the game: {ex.Message}");
+            tool.Out.WriteLine($"prepare: {levels.Count} levels, nothing written");
+            return 1;
+        }
         var writer = new ContentWriter(tool);
         foreach (var (level, path) in levels)
             writer.Add(path, LevelFileWriter.ToJson(level));
-        writer.Add(tool.ListPath, LevelListFile.ToJson(manager));
+        writer.Add(tool.ListPath, list);
         int written = writer.Commit();
         tool.Out.WriteLine($"prepare: {levels.Count} levels, {written} files rewritten");
         return 0;

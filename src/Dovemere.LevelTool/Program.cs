@@ -67,6 +67,20 @@ public static class Program
         var tool = new ToolContext(contentDir, output, error);
         try
         {
+            bool writes = command is "prepare" or "generate";
+            using var held = ContentLock.TryTake(contentDir);
+            if (held == null && writes)
+            {
+                error.WriteLine($"error: {command}: another run of the level tool is writing {contentDir}; nothing was done, run it again when that one has finished");
+                return 1;
+            }
+            // What a killed run left: its journal finished (the new set) or its staged files removed (the old set).
+            // A reader whose folder is being written waits for nothing and reads the set as it stands.
+            if (held != null)
+            {
+                int finished = ContentJournal.Recover(contentDir);
+                if (finished > 0) error.WriteLine($"warning: finished {finished} rename(s) of an interrupted run in {contentDir}");
+            }
             return command switch
             {
                 "prepare" => PrepareCommand.Run(tool),

@@ -83,7 +83,7 @@ public static class SolveCommand
         {
             var m = f.Solution[i];
             string sent = steps[i + 1].Count == 0 ? "nobody leaves" : "sends " + string.Join(", ", steps[i + 1].Select(d => d.Color));
-            text.WriteLine($"  {i + 1}. drag area {m.AreaIndex} ({puzzle.AreaColor(m.AreaIndex)} {puzzle.AreaType(m.AreaIndex)}) to slot ({m.SlotLineIndex}, {m.SlotColumnIndex}): {sent}");
+            text.WriteLine($"  {i + 1}. drag area {m.AreaIndex} ({puzzle.AreaColor(m.AreaIndex)} {puzzle.AreaShape(m.AreaIndex).Name}) to slot ({m.SlotLineIndex}, {m.SlotColumnIndex}): {sent}");
         }
         return (f, text.ToString());
     }

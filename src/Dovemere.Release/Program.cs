@@ -97,7 +97,9 @@ public static class Program
             }
             foreach (var problem in problems) Console.WriteLine($"{target.Rid}: PROBLEM: {problem}");
             if (problems.Count > 0) failures++;
-            var files = Directory.EnumerateFiles(published, "*", SearchOption.AllDirectories).ToList();
+            // What the player unpacks: the published program with the documents, icon and menu files beside it.
+            string unpackedFolder = Path.Combine(output, $"Dovemere-{version}-{target.Rid}");
+            var files = Directory.EnumerateFiles(unpackedFolder, "*", SearchOption.AllDirectories).ToList();
             long unpacked = files.Sum(f => new FileInfo(f).Length);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{target.Rid}: {Path.GetFileName(archive)} {Mb(new FileInfo(archive).Length)} (unpacked {Mb(unpacked)} in {files.Count} files; " +

@@ -24,7 +24,7 @@ public sealed class Publisher
         {
             "publish", project, "-c", "Release", "-r", target.Rid, "--self-contained", "-o", output, "--nologo",
             "-p:PublishSingleFile=true",
-            // Raylib's native library goes inside the executable; it is unpacked once per version on first start.
+            // Raylib's native library goes inside the executable as a resource (see the desktop project), unpacked into the user's cache.
             "-p:IncludeNativeLibrariesForSelfExtract=true",
             "-p:DebugType=none",
             $"-p:PublishTrimmed={(trimmed ? "true" : "false")}",

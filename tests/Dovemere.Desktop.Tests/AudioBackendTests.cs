@@ -126,11 +126,13 @@ public partial class AudioBackendTests
     public void Without_a_sound_device_the_window_says_so_once_and_runs_silent()
     {
         string empty = Path.Combine(Path.GetTempPath(), $"dovemere-no-sound-{Guid.NewGuid():N}.conf");
+        // A folder of this run's own: two runs of the suite at once would otherwise meet on one data folder's lock.
+        string data = Path.Combine(Path.GetTempPath(), $"dovemere-no-sound-data-{Guid.NewGuid():N}");
         File.WriteAllText(empty, "# no devices\n");
         try
         {
             var r = DesktopProcess.Run(
-                new[] { "--demo", "--frames", "3", "--data-dir", Path.Combine(Path.GetTempPath(), "dovemere-no-sound-data") },
+                new[] { "--demo", "--frames", "3", "--data-dir", data },
                 new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = empty });
             Assert.Equal(0, r.ExitCode);
             var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -140,6 +142,7 @@ public partial class AudioBackendTests
         finally
         {
             File.Delete(empty);
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
 }

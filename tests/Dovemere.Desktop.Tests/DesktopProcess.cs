@@ -95,6 +95,13 @@ public static class DesktopProcess
             }
         }
 
+        /// <summary>Sends a signal ("TERM", "INT", "HUP") to this process alone.</summary>
+        public void Signal(string name)
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+            kill.WaitForExit();
+        }
+
         /// <summary>Stops it if it still runs (a test that failed half way).</summary>
         public void Kill()
         {

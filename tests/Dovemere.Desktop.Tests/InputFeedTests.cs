@@ -176,18 +176,37 @@ public class InputFeedTests
         world.Step(1f / 60f);
         world.Ui.Focus(field);
 
-        input.Type("Ağaç");
+        // A space is text; a tab or a bell is a control character and is no text.
+        input.Type("A ğaç\t\u0007");
         Frame();
-        Assert.Equal("Ağaç", field.Text);
+        Assert.Equal("A ğaç", field.Text);
         input.Press(HostKey.Backspace);
         Frame();
-        Assert.Equal("Ağa", field.Text);
+        Assert.Equal("A ğa", field.Text);
         input.Press(HostKey.Enter);
         Frame();
         Assert.False(field.IsFocused);
         input.Type("x");
         Frame();
-        Assert.Equal("Ağa", field.Text);
+        Assert.Equal("A ğa", field.Text);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_pointer_on_a_frame_with_no_clicks()
+    {
+        var button = demo.Object(DemoScene.BUTTON);
+        var content = demo.World.CreateObject("Content", button.Transform).AddComponent<RectTransform>();
+        content.SizeDelta = new Vector2(400, 5000);
+        var view = button.AddComponent<UiScrollView>();
+        view.Content = content;
+        demo.World.Step(1f / 60f);
+        float before = content.AnchoredPosition.Y;
+
+        input.MousePosition = Centre(DemoScene.BUTTON);
+        input.Wheel = -1f;
+        Frame();
+
+        Assert.Equal(before - view.ScrollSensitivity, content.AnchoredPosition.Y, 3);
     }
 
     [Theory]

@@ -11,12 +11,12 @@ namespace Dovemere.Desktop.Tests;
 [Collection(RaylibInProcess.NAME)]
 public class ResizeTests
 {
-    private sealed class ResizeAt : IFrameObserver
+    private sealed class ResizeAt : PlayerDriver
     {
         public int Width;
         public int Height;
 
-        public void OnFramePresented(int frameIndex, double frameSeconds)
+        public override void OnFramePresented(int frameIndex, double frameSeconds)
         {
             if (frameIndex == 3) Raylib.SetWindowSize(Width, Height);
         }

@@ -1,2 +1,1 @@
-// The game's event hubs are process-wide, so scene tests must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each world keeps its own hubs and singletons, so scene tests run side by side.

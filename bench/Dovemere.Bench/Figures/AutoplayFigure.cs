@@ -19,9 +19,10 @@ public sealed partial class AutoplayFigure : IFigure
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-autoplay-" + Guid.NewGuid().ToString("N")[..12]);
         string summary;
+        double processSeconds;
         try
         {
-            summary = RunGame(dataDir);
+            (summary, processSeconds) = RunGame(dataDir);
         }
         finally
         {
@@ -32,10 +33,12 @@ public sealed partial class AutoplayFigure : IFigure
         double Number(string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
         string what = $"headless autoplay of levels {LEVELS}: {m.Groups["won"].Value} won, {Number("game"):0} s of play in {Number("wall"):0.0} s";
         yield return new FigureRow(what, Number("pace"), 1.0, "game s/wall s");
+        yield return new FigureRow($"  the same from process start to exit ({processSeconds:0.0} s)", Number("game") / processSeconds, 1.0, "game s/wall s");
     }
 
-    private static string RunGame(string dataDir)
+    private static (string Summary, double Seconds) RunGame(string dataDir)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var psi = Launch.Desktop("--autoplay", "--headless", "--levels", LEVELS, "--data-dir", dataDir);
         using var p = System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop game");
         var stderr = p.StandardError.ReadToEndAsync();
@@ -45,10 +48,11 @@ public sealed partial class AutoplayFigure : IFigure
             p.Kill(entireProcessTree: true);
             throw new InvalidOperationException($"autoplay of levels {LEVELS} took longer than {TIMEOUT_MS / 1000} s");
         }
+        double seconds = clock.Elapsed.TotalSeconds;
         string output = stdout.Result;
         string? last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .LastOrDefault(l => l.StartsWith("autoplay levels", StringComparison.Ordinal));
-        return last ?? throw new InvalidOperationException($"the game ended (exit {p.ExitCode}) without a summary: {stderr.Result.Trim()}");
+        return (last ?? throw new InvalidOperationException($"the game ended (exit {p.ExitCode}) without a summary: {stderr.Result.Trim()}"), seconds);
     }
 
     // "autoplay levels 1-30: 30 won, 0 lost, 174 moves, 608.0 s of play in 12.0 s (50.6 game s per wall s)"

@@ -14,7 +14,8 @@ namespace Dovemere.Bench.Figures;
 /// (the runtime compiles it then), the second shows the game as it runs for a player past the first minute.
 /// Each frame is also timed in processor time of the frame thread, which leaves out the time the thread waited
 /// for a core on a busy machine, and frames in which the runtime collected garbage are counted (the bot's solver
-/// makes most of it). The floors: 4 ms, no frame over it, a frame that allocates nothing.
+/// makes most of it). Bytes are also counted with the bot's thinking on the frame thread, and on every thread of the
+/// process. The floors: 4 ms, no frame over it, a frame that allocates nothing.
 /// </summary>
 public sealed class AutoplayFramesFigure : IFigure
 {
@@ -34,6 +35,8 @@ public sealed class AutoplayFramesFigure : IFigure
         for (int i = 0; !session.Bot.Finished; i++)
         {
             if (i >= MAX_FRAMES) throw new InvalidOperationException($"the bot did not finish levels {FIRST}-{LAST} twice in {MAX_FRAMES} frames");
+            long allBefore = GC.GetTotalAllocatedBytes(precise: true);
+            long withBotBefore = GC.GetAllocatedBytesForCurrentThread();
             long thinking = Stopwatch.GetTimestamp();
             session.Bot.BeforeStep();
             var pass = session.Bot.Runs < LEVELS ? cold : warm;
@@ -49,7 +52,10 @@ public sealed class AutoplayFramesFigure : IFigure
             double cpuMs = CpuClock.ThreadNowMs() - cpuStart;
             bool collected = GC.CollectionCount(0) != collections;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore - (session.Network.Bytes - networkBefore);
+            long withBot = GC.GetAllocatedBytesForCurrentThread() - withBotBefore;
+            long all = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
             pass.Add(ms, cpuMs, collected, bytes, inPlay);
+            pass.AddWide(withBot, all, inPlay);
         }
         if (session.Bot.Failure != null) throw new InvalidOperationException($"the bot failed: {session.Bot.Failure}");
 
@@ -64,6 +70,8 @@ public sealed class AutoplayFramesFigure : IFigure
             yield return new FigureRow("  allocated per frame, mean of all frames", pass.MeanBytes, 0, "B/frame");
             yield return new FigureRow($"  allocated per frame of play, mean of {pass.PlayFrames:N0}", pass.MeanPlayBytes, 0, "B/frame");
             yield return new FigureRow("  frames that allocate anything", pass.Allocating, 0, "frames");
+            yield return new FigureRow("  allocated per frame of play on the frame thread, the bot's thinking included", pass.MeanPlayBytesWithBot, 0, "B/frame");
+            yield return new FigureRow("  allocated per frame of play on all threads, the bot included", pass.MeanPlayBytesAll, 0, "B/frame");
             double gameSeconds = pass.Frames * DT;
             yield return new FigureRow($"  pace of the world's steps alone ({gameSeconds:0} game s in {pass.StepMs / 1000:0.00} s)", gameSeconds / (pass.StepMs / 1000), 400, "game s/wall s");
             yield return new FigureRow($"  pace with the bot's thinking (its solver: {pass.BotMs / 1000:0.00} s)", gameSeconds / ((pass.StepMs + pass.BotMs) / 1000), 400, "game s/wall s");
@@ -85,6 +93,19 @@ public sealed class AutoplayFramesFigure : IFigure
         public int Allocating;
         private long bytes;
         private long playBytes;
+        private long playBytesWithBot;
+        private long playBytesAll;
+
+        public double MeanPlayBytesWithBot => PlayFrames > 0 ? (double)playBytesWithBot / PlayFrames : 0;
+
+        public double MeanPlayBytesAll => PlayFrames > 0 ? (double)playBytesAll / PlayFrames : 0;
+
+        public void AddWide(long withBot, long all, bool inPlay)
+        {
+            if (!inPlay) return;
+            playBytesWithBot += withBot;
+            playBytesAll += all;
+        }
 
         public double MeanBytes => Frames > 0 ? (double)bytes / Frames : 0;
 

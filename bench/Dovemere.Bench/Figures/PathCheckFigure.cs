@@ -1,3 +1,4 @@
+using Dovemere.Bench.Floors;
 using Dovemere.Bench.Game;
 using Dovemere.Bench.Timing;
 using Dovemere.Engine.Hosting;
@@ -17,7 +18,10 @@ namespace Dovemere.Bench.Figures;
 /// boards of 6 x 8 with 20 areas, 12 x 16 with 60 and 24 x 32 with 240, beside a plain breadth-first search from
 /// each of the same slots over the same board, written as the plainest good code would (flat arrays reused from
 /// search to search). Both are timed only once the runtime has compiled them for good. A check right after a
-/// landing (the board changed) is shown beside the repeated check of a board that stayed the same.
+/// landing (the board changed) is shown beside the repeated check of a board that stayed the same. The honest
+/// floor is <see cref="FloodFloor"/>: one flood from the entry under the game's rules with every path read back,
+/// once per check (as after a landing) and kept between checks of a board that stayed the same (as the game keeps
+/// its own); the per-seat search stays as the old floor.
 /// </summary>
 public sealed class PathCheckFigure : IFigure
 {
@@ -59,6 +63,9 @@ public sealed class PathCheckFigure : IFigure
         var floor = new PlainBoard(slots, lines, columns);
         int floorFound = searching.Count(s => floor.Reaches(s));
         var landed = searching[0];
+        var flood = new FloodFloor(slots);
+        flood.Flood();
+        int floodFound = searching.Count(s => flood.PathLength(s) >= 0);
 
         void Check() => ActionManager.CheckSlots.Raise();
         void CheckAfterLanding()
@@ -72,7 +79,20 @@ public sealed class PathCheckFigure : IFigure
             foreach (var s in searching) floor.Reaches(s);
         }
 
+        void FloodEachCheck()
+        {
+            flood.Flood();
+            foreach (var s in searching) flood.PathLength(s);
+        }
+        void FloodKept()
+        {
+            foreach (var s in searching) flood.PathLength(s);
+        }
+
         double floorUs = Warm.BestMicros(Floor, calls);
+        double floodUs = Warm.BestMicros(FloodEachCheck, calls);
+        double keptUs = Warm.BestMicros(FloodKept, calls);
+        double floodBytes = Warm.BytesPerCall(FloodEachCheck, calls);
         double checkUs = Warm.BestMicros(Check, calls);
         double landingUs = Warm.BestMicros(Landing, calls * 10);
         double afterLandingUs = Warm.BestMicros(CheckAfterLanding, calls) - landingUs;
@@ -86,6 +106,11 @@ public sealed class PathCheckFigure : IFigure
         yield return new FigureRow($"full path check right after a landing, {board}", afterLandingUs, floorUs, "us/check");
         yield return new FigureRow($"  floor: plain breadth-first search from the same slots ({floorFound} reach)", floorUs, null, "us/check");
         yield return new FigureRow($"allocated per full path check, {board}", checkBytes, floorBytes, "B/check");
+        yield return new FigureRow($"full path check right after a landing, {board}, against one flood from the entry", afterLandingUs, floodUs, "us/check");
+        yield return new FigureRow($"full path check, {board}, against the flood kept between checks", checkUs, keptUs, "us/check");
+        yield return new FigureRow($"  floor: one flood from the entry, every path read back ({floodFound} reach)", floodUs, null, "us/check");
+        yield return new FigureRow("  floor: the same with the flood kept, paths read back only", keptUs, null, "us/check");
+        yield return new FigureRow($"  allocated per flood floor check", floodBytes, 0, "B/check");
     }
 
     /// <summary>The same board as flat arrays, searched breadth first with no rules beyond "empty and no obstacle";

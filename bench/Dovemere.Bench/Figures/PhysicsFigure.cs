@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dovemere.Bench.Floors;
 using Dovemere.Bench.Timing;
 using System.Numerics;
 using Dovemere.Engine.Physics;
@@ -28,9 +29,12 @@ public sealed class PhysicsFigure : IFigure
         if (contacts != PAIRS) throw new InvalidOperationException($"expected {PAIRS} open pairs, found {contacts}");
         double bruteUs = Median(() => BrutePairs(boxes), 20);
         double knownUs = Median(() => KnownPairs(boxes), 2000);
+        double sweepUs = SortSweepMicros(boxes);
         yield return new FigureRow($"physics step, {PAIRS} trigger pairs, {boxes.Length} moving boxes", stepUs, bruteUs, "us/step");
         yield return new FigureRow("  floor: every pair of those boxes as an AABB test", bruteUs, null, "us/step");
         yield return new FigureRow($"  floor: only the {PAIRS} overlapping pairs as AABB tests", knownUs, null, "us/step");
+        yield return new FigureRow($"physics step, {PAIRS} trigger pairs, against a sort-and-sweep of the same boxes", stepUs, sweepUs, "us/step");
+        yield return new FigureRow("  floor: the moving boxes shifted, kept sorted along x, swept", sweepUs, null, "us/step");
         yield return new FigureRow($"physics step allocations, {PAIRS} trigger pairs", bytesPerStep, 0, "B/step");
 
         var (rayUs, rayFloorUs, hitsAgree) = MeasureRays();
@@ -84,6 +88,32 @@ public sealed class PhysicsFigure : IFigure
         }
         var boxes = world.FindObjectsOfType<BoxCollider>().Select(c => new Aabb(c.Bounds.Min, c.Bounds.Max)).ToArray();
         return (best, (double)bytes / STEPS, world.Physics.ContactCount, boxes);
+    }
+
+    // Slots and areas were created in turns: every second box is a moving area, wobbling as the step's bodies do.
+    private static double SortSweepMicros(Aabb[] boxes)
+    {
+        var floor = new SortSweepFloor(boxes.Select(b => (b.Min, b.Max)).ToArray(), boxes.Select((_, i) => i % 2 == 1).ToArray());
+        int step = 0;
+        int found = 0;
+        void Batch()
+        {
+            for (int i = 0; i < STEPS; i++, step++)
+            {
+                float sign = step / 10 % 2 == 0 ? 1 : -1;
+                found = floor.Step(new Vector3(0.5f * sign, 0, 0.25f * sign) * GameTime.FixedDeltaTime);
+            }
+        }
+        Warm.Up(Batch);
+        double best = double.MaxValue;
+        for (int round = 0; round < ROUNDS; round++)
+        {
+            var sw = Stopwatch.StartNew();
+            Batch();
+            best = Math.Min(best, sw.Elapsed.TotalMicroseconds / STEPS);
+        }
+        if (found < PAIRS) throw new InvalidOperationException($"the sort-and-sweep floor found {found} pairs, not at least {PAIRS}");
+        return best;
     }
 
     private static int BrutePairs(Aabb[] boxes)

@@ -1,3 +1,4 @@
+using Dovemere.Bench.Sound;
 using Dovemere.Engine.Audio;
 using Dovemere.Engine.Audio.Mixing;
 using Dovemere.Engine.Testing;
@@ -8,7 +9,8 @@ using Dovemere.Game.Core.Enums;
 namespace Dovemere.Bench.Figures;
 
 /// <summary>
-/// Every clip's loudness (K-weighted, as played, a mono clip on both speakers) and peak, then every switch of the
+/// A session of thirty levels through the desktop's mixer (its longest digital silence, its loudest sample, and
+/// per clip the starts cut before their audible end); every clip's loudness (K-weighted, as played, a mono clip on both speakers) and peak, then every switch of the
 /// game's sound: the largest step a switch adds to a voice (against what the clip itself steps there), with the
 /// clip's own 99.9th-percentile step beside it as the floor. Each switch is tried at many points of the clip, with
 /// the mixer's ramps and, for comparison, as hard cuts.
@@ -22,6 +24,10 @@ public sealed class SoundFigure : IFigure
     public IEnumerable<FigureRow> Measure()
     {
         var table = SoundTable.Create();
+        var session = SoundSession.Play();
+        yield return new FigureRow($"session {SoundSession.FIRST}-{SoundSession.LAST} ({session.Seconds:0} s heard): longest digital silence",
+            session.LongestSilence, 0, "s");
+        yield return new FigureRow("  loudest sample of the mix", 20 * Math.Log10(Math.Max(session.Peak, 1e-9)), -1, "dBFS");
         foreach (var entry in table)
         {
             var clip = entry.audioClip!;
@@ -30,6 +36,8 @@ public sealed class SoundFigure : IFigure
             yield return new FigureRow($"sound {clip.Name}: loudness ({clip.Length:0.0} s, volume {volume:0.00})",
                 LoudnessMeter.Integrated(channels, clip.SampleRate, entry.loop), null, "LUFS");
             yield return new FigureRow($"sound {clip.Name}: peak", LoudnessMeter.PeakDbfs(channels), null, "dBFS");
+            var count = session.Counts.GetValueOrDefault(clip.Name) ?? new ClipCount();
+            yield return new FigureRow($"sound {clip.Name}: cut early in the session (of {count.Starts})", count.CutEarly, 0, "starts");
         }
 
         var music = table.First(e => e.audioType == AudioType.MainScene);

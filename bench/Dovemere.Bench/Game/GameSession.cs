@@ -2,6 +2,7 @@ using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
 using Dovemere.Engine;
+using Dovemere.Engine.Audio;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Publisher;
 using Dovemere.Game.Core;
@@ -27,7 +28,8 @@ public sealed class GameSession : IDisposable
     /// <summary>The levels of <paramref name="levels"/> in turn, from the first again after the last, for
     /// <paramref name="runs"/> level runs; the levels of <paramref name="contentFolder"/> when one is given (the
     /// bot then only chooses the first level; the caller may play without it).</summary>
-    public GameSession(LevelRange levels, int runs, string? contentFolder = null)
+    /// <param name="audio">Plays the sound instead of the desktop's silent backend.</param>
+    public GameSession(LevelRange levels, int runs, string? contentFolder = null, IAudioBackend? audio = null)
     {
         GameHubs.ResetForTests();
         dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-" + Guid.NewGuid().ToString("N")[..12]);
@@ -50,7 +52,7 @@ public sealed class GameSession : IDisposable
             Files = desktop.Files,
             DataFolderLock = desktop.DataFolderLock,
             Preferences = desktop.Preferences,
-            AudioBackend = desktop.AudioBackend,
+            AudioBackend = audio ?? desktop.AudioBackend,
         };
         World = new World(services);
         // The range again after its last level is won, as long as the runs last.

@@ -20,6 +20,12 @@ public static class WindowChild
     public const string GAME = "game";
     public const string EMPTY = "empty";
     public const string SCENE = "scene";
+
+    /// <summary>The game's run modes: play frames of the level, only start up until the level shows, or play
+    /// frames counting the fragments each shades.</summary>
+    public const string PLAY = "play";
+    public const string START = "start";
+    public const string FRAGMENTS = "fragments";
     public const int SCENE_FRAMES = 400;
     public const int EMPTY_FRAMES = 400;
     public const int PLAY_FRAMES = 240;
@@ -31,9 +37,9 @@ public static class WindowChild
     {
         var times = new FrameLog();
         int code;
-        if (args.Count == 2 && args[0] == GAME && int.TryParse(args[1], CultureInfo.InvariantCulture, out int level))
+        if (args.Count == 3 && args[0] == GAME && int.TryParse(args[1], CultureInfo.InvariantCulture, out int level) && args[2] is PLAY or START or FRAGMENTS)
         {
-            code = RunGame(level, times);
+            code = RunGame(level, args[2], times);
         }
         else if (args.Count == 1 && args[0] == EMPTY)
         {
@@ -45,14 +51,14 @@ public static class WindowChild
         }
         else
         {
-            Console.Error.WriteLine($"usage: {FLAG} {GAME} LEVEL | {FLAG} {SCENE} | {FLAG} {EMPTY}");
+            Console.Error.WriteLine($"usage: {FLAG} {GAME} LEVEL {PLAY}|{START}|{FRAGMENTS} | {FLAG} {SCENE} | {FLAG} {EMPTY}");
             return 2;
         }
         times.Print();
         return code;
     }
 
-    private static int RunGame(int level, FrameLog times)
+    private static int RunGame(int level, string mode, FrameLog times)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-window-" + Guid.NewGuid().ToString("N")[..12]);
         var options = new HostOptions
@@ -61,11 +67,15 @@ public static class WindowChild
             Levels = new LevelRange(level, level),
             DataDir = dataDir,
             Seconds = TIME_LIMIT_SECONDS,
+            // The size of the empty window beside it, whatever the monitor would give a first window.
+            Width = HostOptions.DEFAULT_WIDTH,
+            Height = HostOptions.DEFAULT_HEIGHT,
+            SizeChosen = true,
         };
         try
         {
             var autoplay = new AutoplaySession(options, TextWriter.Null);
-            return WindowHost.Run(options, GameBootstrap.ForGame(), new GameRecorder(times, PLAY_FRAMES), uncapped: true, autoplay: autoplay);
+            return WindowHost.Run(options, GameBootstrap.ForGame(), new BenchDriver(autoplay, new GameRecorder(times, mode == START ? 0 : PLAY_FRAMES, countFragments: mode == FRAGMENTS)));
         }
         finally
         {
@@ -79,8 +89,8 @@ public static class WindowChild
         string dataDir = Path.Combine(Path.GetTempPath(), "dovemere-bench-scene-" + Guid.NewGuid().ToString("N")[..12]);
         try
         {
-            var options = new HostOptions { Frames = SCENE_FRAMES, DataDir = dataDir };
-            return WindowHost.Run(options, BenchScene.Setup, new SceneRecorder(times), uncapped: true);
+            var options = new HostOptions { Frames = SCENE_FRAMES, DataDir = dataDir, SizeChosen = true };
+            return WindowHost.Run(options, BenchScene.Setup, new BenchDriver(new PlayerDriver(), new SceneRecorder(times)));
         }
         finally
         {
@@ -92,7 +102,11 @@ public static class WindowChild
     {
         public void OnFramePresented(int frameIndex, double frameSeconds)
         {
-            if (frameIndex == 0) Signal("first-frame");
+            if (frameIndex == 0)
+            {
+                Signal("first-frame");
+                times.Size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
             times.Presented(frameSeconds * 1000.0);
         }
     }
@@ -113,7 +127,11 @@ public static class WindowChild
             Raylib.ClearBackground(Color.SkyBlue);
             Raylib.EndDrawing();
             double now = clock.Elapsed.TotalSeconds;
-            if (i == 0) Signal("first-frame");
+            if (i == 0)
+            {
+                Signal("first-frame");
+                times.Size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
             times.Presented((now - previous) * 1000.0);
             previous = now;
         }

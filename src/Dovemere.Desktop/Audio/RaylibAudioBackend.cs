@@ -20,6 +20,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     // The stream the audio thread is filling; Raylib's callback carries no user pointer.
     private static VoiceMixer? playing;
 
+    // A device may take samples faster than it plays them (ALSA's null device takes them as fast as they come):
+    // the mixer never runs further ahead of the clock than this, so it mixes no more than is heard.
+    private const double MAX_AHEAD_SECONDS = 0.5;
+    private static long firstFill;
+    private static long framesFilled;
+
     private readonly VoiceMixer mixer = new(SAMPLE_RATE, MixerFades.Standard);
     private readonly Dictionary<int, Voice> voices = new();
     private readonly AudioStream stream;
@@ -37,6 +43,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         stream = Raylib.LoadAudioStream(SAMPLE_RATE, 32, 2);
         Raylib.SetAudioStreamBufferSizeDefault(0);
         playing = mixer;
+        framesFilled = 0;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
     }
@@ -62,8 +69,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * 2);
+        Pace();
         if (playing == null) output.Clear();
         else playing.Mix(output);
+        framesFilled += frames;
+    }
+
+    // Waits while the samples given so far reach further than the clock allows.
+    private static void Pace()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (framesFilled == 0) firstFill = now;
+        double played = (double)(now - firstFill) / System.Diagnostics.Stopwatch.Frequency;
+        double ahead = (double)framesFilled / SAMPLE_RATE - played - MAX_AHEAD_SECONDS;
+        if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
     }
 
     public int VoiceCount => voices.Count;
@@ -93,12 +112,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         mixer.Destroy(voice);
     }
 
-    public void Play(int voice)
+    public void Play(int voice) => PlayFrom(voice, 0f);
+
+    public void PlayFrom(int voice, float seconds)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
         v.Playing = true;
         v.Paused = false;
-        mixer.Play(voice);
+        mixer.PlayFrom(voice, seconds);
     }
 
     public void Pause(int voice)
@@ -131,6 +152,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetLoop(int voice, bool loop)
     {
         if (voices.ContainsKey(voice)) mixer.SetLoop(voice, loop);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (voices.ContainsKey(voice)) mixer.SetPitch(voice, pitch);
     }
 
     public void SetPaused(bool paused) => mixer.Paused = paused;

@@ -200,8 +200,7 @@ public sealed partial class AutoplayBot
         for (int a = 0; a < live.Count; a++)
         {
             if (live[a].AnchorCell != expected.AnchorOf(a)) return false;
-            if (live[a].AnchorSeatTaken != expected.SeatTaken(a, 0)) return false;
-            if (live[a].Type == CharacterAreaType.X2 && live[a].LeftSeatTaken != expected.SeatTaken(a, 1)) return false;
+            if (live[a].SeatsTaken != expected.SeatsTaken(a)) return false;
         }
         return planPuzzle.Queue.Count - board.Queue.cars.Count == expected.QueueIndex;
     }
@@ -257,20 +256,15 @@ public sealed partial class AutoplayBot
         var states = board!.AreaStates();
         var waiting = board.WaitingColors().ToList();
         var s = states[area];
-        bool anchor = s.AnchorSeatTaken, left = s.LeftSeatTaken;
-        // The queue seats the characters then in front, one per free seat, while they fit.
-        bool Fits() => waiting.Count > 0 && ColorRule.Accepts(s.Color, waiting[0]);
-        if (!anchor && Fits())
+        ulong taken = s.SeatsTaken;
+        // The queue seats the characters then in front, one per free seat in seat order, while they fit.
+        for (int seat = 0; seat < s.Shape.SeatCount; seat++)
         {
-            anchor = true;
+            if ((taken >> seat & 1) != 0 || waiting.Count == 0 || !ColorRule.Accepts(s.Color, waiting[0])) continue;
+            taken |= 1UL << seat;
             waiting.RemoveAt(0);
         }
-        if (s.Type == CharacterAreaType.X2 && !left && Fits())
-        {
-            left = true;
-            waiting.RemoveAt(0);
-        }
-        states[area] = s with { AnchorSeatTaken = anchor, LeftSeatTaken = left };
+        states[area] = s with { SeatsTaken = taken };
         var puzzle = board.Puzzle(states, waiting);
         return LevelSolver.Solve(puzzle, QuickSearch).Solved || LevelSolver.Solve(puzzle).Solved;
     }

@@ -4,6 +4,8 @@ using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Saves;
 using Dovemere.Game.Skills;
 
+using Dovemere.Game.Rules;
+
 namespace Dovemere.Desktop.Autoplay;
 
 public sealed partial class AutoplayBot
@@ -62,7 +64,7 @@ public sealed partial class AutoplayBot
     /// <summary>One drag of a random movable area to a random slot, wherever the game then puts it.</summary>
     private IEnumerator RandomDrag(Action<int> countMoves)
     {
-        var movable = board!.Areas.Where(a => a.ColorType != CharacterColorType.Gray && a.CanMove).ToList();
+        var movable = board!.Areas.Where(a => BoardRules.CanMove(a.Shape, a.ColorType) && a.CanMove).ToList();
         if (movable.Count == 0 || !Quiet()) yield break;
         var area = movable[chaos.Next(movable.Count)];
         var target = board.SlotAt(chaos.Next(board.Columns), chaos.Next(board.Lines));

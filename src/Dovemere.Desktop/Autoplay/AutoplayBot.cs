@@ -115,6 +115,12 @@ public sealed partial class AutoplayBot
         }
     }
 
+    /// <summary>Ends the run from outside; the summary names <paramref name="reason"/>. Nothing when already done.</summary>
+    public void Interrupt(string reason)
+    {
+        if (!Finished) Stop(reason, print: false);
+    }
+
     /// <summary>The screenshot wanted of the frame drawn after this step, once; null when none is wanted.</summary>
     public ShotRequest? TakeShot()
     {

@@ -1,13 +1,16 @@
 using Dovemere.Desktop.Hosting;
+using Dovemere.Desktop.Input;
 using Dovemere.Engine;
+using Dovemere.Engine.Services;
+using Dovemere.Game.Core;
 
 namespace Dovemere.Desktop.Autoplay;
 
 /// <summary>
 /// --autoplay as the host sees it: attaches the bot to the world the host made, lets it act before every frame,
-/// ends the run when the bot is done and prints the summary.
+/// writes the screenshots it asks for, ends the run when the bot is done and prints the summary.
 /// </summary>
-public sealed class AutoplaySession
+public sealed class AutoplaySession : RunDriver
 {
     public const string TEMP_PREFIX = "dovemere-autoplay-";
 
@@ -15,6 +18,7 @@ public sealed class AutoplaySession
     private readonly TextWriter output;
     private readonly bool ownsDataFolder;
     private int shotsFailed;
+    private World? world;
 
     /// <param name="ownsDataFolder">The data folder is the session's own temporary one: removed after a run where
     /// every level was won, kept (and named) otherwise.</param>
@@ -27,7 +31,7 @@ public sealed class AutoplaySession
 
     public AutoplayBot? Bot { get; private set; }
 
-    public bool Finished => Bot?.Finished ?? false;
+    public override bool Finished => Bot?.Finished ?? false;
 
     /// <summary>The bot plays in a fresh folder of its own unless one is given, so the player's saves stay as they are.</summary>
     public static HostOptions WithOwnDataFolder(HostOptions options)
@@ -37,10 +41,27 @@ public sealed class AutoplaySession
         return options with { DataDir = dir };
     }
 
-    public void Attach(World world) =>
-        Bot = new AutoplayBot(world, options.Levels ?? LevelRange.Default, output, wantShots: options.ShotsDir != null);
+    /// <summary>Without --levels the bot plays every level the content ships (level 1 alone where the list cannot be
+    /// read: the game then logs why).</summary>
+    public void Attach(World world)
+    {
+        this.world = world;
+        var levels = options.Levels ?? LevelRange.Shipped(GameScenes.DefaultContentFolder) ?? new LevelRange(1, 1);
+        Bot = new AutoplayBot(world, levels, output, wantShots: options.ShotsDir != null);
+    }
 
-    public void BeforeStep() => Bot?.BeforeStep();
+    /// <summary>The bot owns the pointer and plays on whatever the window's focus: the player's input is not read.</summary>
+    public override void Attach(World world, HostKeys keys) => Attach(world);
+
+    public override void BeforeStep() => Bot?.BeforeStep();
+
+    public override void OnDrawEnded()
+    {
+        if (SaveShot(Screenshot.SaveBackBuffer) is string error) world?.Log.Error($"screenshot: {error}");
+    }
+
+    /// <summary>The run was ended from outside (a stop signal) before the bot was done; the summary says so.</summary>
+    public void Interrupt(string why) => Bot?.Interrupt($"{why} received");
 
     /// <summary>Writes the screenshot the bot asked for, with a text file beside it naming the UI places in it.</summary>
     /// <param name="save">Writes the frame drawn now as PNG to the path; returns null or what went wrong.</param>

@@ -1,11 +1,25 @@
 using System.Globalization;
+using Dovemere.Game.LevelFiles;
 
 namespace Dovemere.Desktop.Autoplay;
 
 /// <summary>The levels the bot plays, first to last, both counted from 1.</summary>
 public readonly record struct LevelRange(int First, int Last)
 {
-    public static LevelRange Default => new(1, 30);
+    /// <summary>Every level the content folder's list ships, or null where the list cannot be read (the game then
+    /// says why when it loads it).</summary>
+    public static LevelRange? Shipped(string contentFolder)
+    {
+        try
+        {
+            int count = LevelListFile.ReadNamesFromFile(Path.Combine(contentFolder, LevelListFile.FILE_NAME)).Count;
+            return count >= 1 ? new LevelRange(1, count) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Engine.Storage.FileContentException)
+        {
+            return null;
+        }
+    }
 
     public int Count => Last - First + 1;
 

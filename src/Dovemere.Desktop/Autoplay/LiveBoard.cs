@@ -58,28 +58,8 @@ internal sealed class LiveBoard
 
     public int CellOf(Slot slot) => slot.SlotColumnIndex * Columns + slot.SlotLineIndex;
 
-    /// <summary>The slot of a one-seat area, the right slot of a two-seat one; null while it is held.</summary>
-    public static Slot? AnchorOf(Dragable area)
-    {
-        if (area.AreaType == CharacterAreaType.X1) return area.activeSlot;
-        Slot? right = null;
-        foreach (var s in area.activeSlots)
-        {
-            if (right == null || s.SlotLineIndex > right.SlotLineIndex) right = s;
-        }
-        return right;
-    }
-
-    public static Slot? LeftOf(Dragable area)
-    {
-        if (area.AreaType != CharacterAreaType.X2) return null;
-        var right = AnchorOf(area);
-        foreach (var s in area.activeSlots)
-        {
-            if (s != right) return s;
-        }
-        return null;
-    }
+    /// <summary>The slot the area stands on; null while it stands nowhere.</summary>
+    public static Slot? AnchorOf(Dragable area) => area.Anchor;
 
     public IReadOnlyList<CharacterColorType> WaitingColors()
     {
@@ -93,10 +73,15 @@ internal sealed class LiveBoard
         var list = new List<BoardArea>(Areas.Count);
         foreach (var area in Areas)
         {
-            var anchor = AnchorOf(area) ?? throw new InvalidOperationException($"{area.Name} stands on no slot");
-            bool anchorTaken = anchor.ActiveCar != null || (area.AreaType == CharacterAreaType.X1 && area.Character != null);
-            bool leftTaken = LeftOf(area)?.ActiveCar != null;
-            list.Add(new BoardArea(area.AreaType, area.ColorType, CellOf(anchor), anchorTaken, leftTaken));
+            var stands = area.Stands;
+            if (stands.Count == 0) throw new InvalidOperationException($"{area.Name} stands on no slot");
+            // A seat is taken once a character is seated or on its way there; an area of one seat also counts its
+            // seated character while it is still settling.
+            ulong taken = 0;
+            for (int seat = 0; seat < stands.Count; seat++)
+                if (stands[seat].ActiveCar != null) taken |= 1UL << seat;
+            if (area.Character != null) taken |= 1UL;
+            list.Add(new BoardArea(area.Shape, area.ColorType, CellOf(stands[0]), taken));
         }
         return list;
     }

@@ -4,7 +4,6 @@ using Dovemere.Engine;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
-using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Grid;
 using Dovemere.Game.Parking;
 using Dovemere.Game.Scenes;
@@ -86,16 +85,19 @@ internal sealed class PointerHand
 
     /// <summary>
     /// Picks the area up where it stands, glides over the board to the target slot, waits there until the area has
-    /// followed and lets go. A two-seat area is aimed a little left of its right slot so that slot is the nearest
-    /// one it touches whose left neighbour is free.
+    /// followed and lets go. A larger area is aimed a little off the target toward the middle of its shape, so the
+    /// target is the nearest slot it touches and the rest of the shape lies over the slots it will take.
     /// </summary>
     /// <param name="attempt">Pick-ups of this area refused so far: later tries press a little off its centre, in case
     /// something lies over the centre.</param>
+    // A step of one unit toward the shape's middle (none for a shape centred on its anchor).
+    private static Vector3 Toward(Vector3 centre) => centre.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(centre);
+
     public IEnumerator Drag(Dragable area, Slot target, int attempt = 0)
     {
         LastGestureTook = false;
         var aimWorld = target.Transform.Position;
-        if (area.AreaType == CharacterAreaType.X2) aimWorld += new Vector3(-1f, 0f, 0f);
+        aimWorld += Toward(area.Shape.Centre);
         aimWorld.Y = BoardScene.DRAG_HEIGHT;
         var grip = area.Transform.Position;
         if (attempt > 0)

@@ -22,7 +22,7 @@ public static class FlagParser
         "  --demo             run the built-in demo scene instead of the game\n" +
         "  --autoplay         a bot plays the levels with the pointer and prints one line per level\n" +
         "                     (saves go to a fresh temporary folder unless --data-dir is given)\n" +
-        "  --levels A-B       with --autoplay: play levels A to B, then stop (default 1-30)\n" +
+        "  --levels A-B       with --autoplay: play levels A to B, then stop (default: every level)\n" +
         "  --shots DIR        with --autoplay in a window: PNGs of the menu, the level in play and the win panel\n" +
         "  --verbose          show every log line in the terminal, not only warnings and errors\n" +
         "  --version          print the version and exit\n" +

@@ -9,30 +9,18 @@ namespace Dovemere.Desktop.Hosting;
 public static class HeadlessRunner
 {
     /// <param name="beforeStep">Called before every step (the autoplay bot feeds the pointer there).</param>
-    public static int Run(World world, HostOptions options, Func<bool>? quitRequested = null, Action? beforeStep = null)
+    /// <param name="signals">SIGTERM, SIGINT and SIGHUP end the run at the end of a frame, as a quit does.</param>
+    public static int Run(World world, HostOptions options, Func<bool>? quitRequested = null, Action? beforeStep = null, StopSignals? signals = null)
     {
         var host = new HeadlessHost(world);
         var limit = new RunLimit(options.Frames, options.Seconds);
-        bool cancelled = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        while (!limit.Reached && !(signals?.Requested ?? false) && !(quitRequested?.Invoke() ?? false))
         {
-            e.Cancel = true;
-            cancelled = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            while (!limit.Reached && !cancelled && !(quitRequested?.Invoke() ?? false))
-            {
-                beforeStep?.Invoke();
-                host.Step(HeadlessHost.DefaultDelta);
-                limit.Count(HeadlessHost.DefaultDelta);
-            }
+            beforeStep?.Invoke();
+            host.Step(HeadlessHost.DefaultDelta);
+            limit.Count(HeadlessHost.DefaultDelta);
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        if (signals?.Received is string signal) world.Log.Info($"{signal} received: the game ends as if closed.");
         world.Log.Info($"headless run ended after {limit.FrameCount} frames ({limit.Elapsed:0.###} s of game time)");
         return 0;
     }

@@ -44,7 +44,7 @@ public sealed record HostOptions
     /// <summary>The bot plays the levels through the pointer, one line per level and a summary on stdout.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>The levels the bot plays; null means <see cref="LevelRange.Default"/> (1 to 30).</summary>
+    /// <summary>The levels the bot plays; null means every level the content ships.</summary>
     public LevelRange? Levels { get; init; }
 
     /// <summary>With the bot in a window: where it writes screenshots of the menu, the level in play and the win panel.</summary>

@@ -1,13 +1,9 @@
-using System.Diagnostics;
 using Dovemere.Desktop.Audio;
-using Dovemere.Desktop.Autoplay;
 using Dovemere.Desktop.Input;
-using Dovemere.Desktop.Input.Platform;
 using Dovemere.Desktop.Rendering;
 using Dovemere.Desktop.Window;
 using Dovemere.Engine;
 using Dovemere.Engine.Services;
-using Dovemere.Game.Core.Helpers;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Hosting;
@@ -18,11 +14,43 @@ public static class WindowHost
     /// <summary>The window's title: the game's name and its version.</summary>
     public static string Title => $"Dovemere {AppVersion.Short}";
 
-    /// <summary>Runs until the window closes, the game quits or the run limit is reached; returns the exit code.</summary>
-    /// <param name="uncapped">No vsync and no frame cap (the bench measures raw frame cost).</param>
-    /// <param name="autoplay">The bot, which then owns the pointer; the run ends when it is done.</param>
-    public static int Run(HostOptions options, SceneSetup setup, IFrameObserver? observer = null, bool uncapped = false, AutoplaySession? autoplay = null)
+    /// <summary>The window's X11 class and instance name, the same in every version.</summary>
+    public const string WINDOW_CLASS = "Dovemere";
+
+    /// <summary>Runs until the window closes, the game quits, the driver is done or the run limit is reached;
+    /// returns the exit code. The driver (the player when none is given) is disposed when the run ends.</summary>
+    /// <param name="signals">A stop signal ends the loop at the end of its frame, as the close button does.</param>
+    public static int Run(HostOptions options, SceneSetup setup, RunDriver? driver = null, StopSignals? signals = null)
     {
+        using var run = driver ?? new PlayerDriver();
+        var opened = Open(options, run.Uncapped, out int failure);
+        if (opened == null) return failure;
+        var world = opened.World;
+        int exitCode;
+        using (var renderer = new FrameRenderer(world.Log, opened.Renderer))
+        {
+            var keys = new HostKeys();
+            var loop = new WindowLoop(options, world, opened.Window, renderer, run, signals);
+            run.Attach(world, keys);
+            // The game shows its own frame-time counter on F3; the host's draw statistics are for the demo scene.
+            if (options.Demo) keys.StatsToggle += loop.ToggleStats;
+            setup.Apply(world, keys);
+            exitCode = loop.Run();
+            renderer.Unload();
+        }
+        if (signals?.Received is string signal) world.Log.Info($"{signal} received: the game ends as if closed.");
+        opened.PlaceFile.Write(opened.Window.Place());
+        DesktopServices.Close(world.Services);
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private sealed record OpenWindow(World World, WindowPlaceFile PlaceFile, DesktopWindow Window, FrameRenderer.Preparation Renderer);
+
+    // Opens the window at its place and makes the world; none (and the exit code) when either fails.
+    private static OpenWindow? Open(HostOptions options, bool uncapped, out int failure)
+    {
+        failure = 0;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opening the window takes the longest part of start-up and needs this thread; the services (data folder,
         // log, saves, audio device), the pictures and the glyphs need no window and get ready meanwhile.
@@ -35,97 +63,35 @@ public static class WindowHost
         Raylib.SetConfigFlags(flags);
         // Painted while the window opens (about 12 ms on the first start).
         var icon = Task.Run(AppIcon.PaintWindowSizes);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // On X11 the window's class and instance come from the title it is created with; they must be "Dovemere"
+        // alone, as the menu entry's StartupWMClass says, so the version goes into the title only afterwards.
+        Raylib.InitWindow(options.Width, options.Height, WINDOW_CLASS);
         if (!Raylib.IsWindowReady())
         {
-            if (ServicesOf(servicesReady) is PlatformServices opened) DesktopServices.Close(opened);
-            return StartupFailure.Report(DisplayCheck.WINDOW_FAILED_MESSAGE, 1, options.DataDir);
+            if (ServicesOf(servicesReady) is PlatformServices services) DesktopServices.Close(services);
+            failure = StartupFailure.Report(DisplayCheck.WINDOW_FAILED_MESSAGE, 1, options.DataDir);
+            return null;
         }
         // Escape belongs to the game (settings panel), not to Raylib's quit.
+        Raylib.SetWindowTitle(Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowLayout.MIN_WINDOW_SIDE, WindowLayout.MIN_WINDOW_SIDE);
         AppIcon.ApplyToWindow(icon.Result);
 
         screen.ReadMonitorDpi();
-        PlatformServices services;
+        World world;
         try
         {
-            services = servicesReady.GetAwaiter().GetResult();
+            world = new World(servicesReady.GetAwaiter().GetResult());
         }
         catch (IOException ex)
         {
             Raylib.CloseWindow();
-            return StartupFailure.Report($"Dovemere: {ex.Message}", 1, options.DataDir);
+            failure = StartupFailure.Report($"Dovemere: {ex.Message}", 1, options.DataDir);
+            return null;
         }
-        var world = new World(services);
-        var placeFile = new WindowPlaceFile(services.Files, world.Log);
-        var window = OpenAtItsPlace(placeFile, options, world);
-        var keys = new HostKeys();
-        int exitCode = 0;
-        // The bot owns the pointer and plays on whatever the window's focus.
-        using var source = new RaylibInputSource(autoplay == null ? ButtonStreams.Open() : null, world.Log.Warning);
-        using var watch = autoplay == null ? new WindowWatch(world) : null;
-        using (var renderer = new FrameRenderer(world.Log, rendererReady))
-        {
-            world.Log.Info($"Pointer buttons come from {source.Route}.");
-            var input = new InputFeed(keys, source, Raylib.ToggleBorderlessWindowed);
-            // The game shows its own frame-time counter on F3; the host's draw statistics are for the demo scene.
-            bool showStats = false;
-            if (options.Demo) keys.StatsToggle += () => showStats = !showStats;
-            autoplay?.Attach(world);
-            setup.Apply(world, keys);
-            int fps = uncapped ? 0 : TargetFrameRate(world);
-            Raylib.SetTargetFPS(fps);
-
-            var limit = new RunLimit(options.Frames, options.Seconds);
-            var clock = Stopwatch.StartNew();
-            double previous = 0;
-            double frameDelta = 0;
-            bool screenshotTaken = false;
-            while (!Raylib.WindowShouldClose() && !limit.Reached && !QuitRequested(world) && !(autoplay?.Finished ?? false))
-            {
-                watch?.Update();
-                window.Track();
-                if (autoplay != null) autoplay.BeforeStep();
-                else input.Feed(world);
-                world.Step((float)frameDelta);
-                if (!uncapped && TargetFrameRate(world) != fps)
-                {
-                    fps = TargetFrameRate(world);
-                    Raylib.SetTargetFPS(fps);
-                }
-
-                Raylib.BeginDrawing();
-                renderer.Draw(world);
-                if (showStats) renderer.DrawStats(frameDelta);
-                if (autoplay?.SaveShot(Screenshot.SaveBackBuffer) is string shotError) world.Log.Error($"screenshot: {shotError}");
-                if (options.ScreenshotPath != null && limit.IsLastFrame(frameDelta))
-                {
-                    exitCode = Math.Max(exitCode, SaveScreenshot(world, options.ScreenshotPath));
-                    screenshotTaken = true;
-                }
-                Raylib.EndDrawing();
-
-                double now = clock.Elapsed.TotalSeconds;
-                frameDelta = now - previous;
-                previous = now;
-                observer?.OnFramePresented(limit.FrameCount, frameDelta);
-                limit.Count(frameDelta);
-            }
-            if (options.ScreenshotPath != null && !screenshotTaken)
-            {
-                // Closed by the player before a limit: the last frame is the one drawn now.
-                Raylib.BeginDrawing();
-                renderer.Draw(world);
-                exitCode = Math.Max(exitCode, SaveScreenshot(world, options.ScreenshotPath));
-                Raylib.EndDrawing();
-            }
-            renderer.Unload();
-        }
-        placeFile.Write(window.Place());
-        DesktopServices.Close(services);
-        Raylib.CloseWindow();
-        return exitCode;
+        var placeFile = new WindowPlaceFile(world.Services.Files, world.Log, world.Services.Clock);
+        return new OpenWindow(world, placeFile, OpenAtItsPlace(placeFile, options, world), rendererReady);
     }
 
     // The services of a run whose window did not open, to be closed; none when they failed too.
@@ -158,21 +124,4 @@ public static class WindowHost
         world.Log.Info($"The window opens at {place.X},{place.Y}, {place.Width}x{place.Height}{(place.Fullscreen ? ", full screen" : "")}.");
         return DesktopWindow.Open(place);
     }
-
-    private static int SaveScreenshot(World world, string path)
-    {
-        string? error = Screenshot.SaveBackBuffer(path);
-        if (error == null) return 0;
-        world.Log.Error($"screenshot: {error}");
-        return 1;
-    }
-
-    /// <summary>What the game asked for, 60 when it left it to the host.</summary>
-    private static int TargetFrameRate(World world)
-    {
-        int asked = world.Services.Application.TargetFrameRate;
-        return asked > 0 ? asked : 60;
-    }
-
-    private static bool QuitRequested(World world) => world.Services.Application.QuitRequested;
 }

@@ -59,6 +59,11 @@ public sealed class DesktopWindow
         windowed = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>What to remember: the place as a window, and whether the window is full screen now.</summary>
-    public WindowPlace Place() => WindowPlace.At(windowed, Fullscreen);
+    /// <summary>What to remember: the place as a window, and whether the window is full screen now. Read once more
+    /// here, at the close: a move made after the last frame's look (a slow frame on a loaded machine) still counts.</summary>
+    public WindowPlace Place()
+    {
+        Track();
+        return WindowPlace.At(windowed, Fullscreen);
+    }
 }

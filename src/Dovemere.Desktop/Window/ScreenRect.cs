@@ -3,9 +3,10 @@ namespace Dovemere.Desktop.Window;
 /// <summary>A rectangle on the desktop in pixels: a monitor, or the window's place and size.</summary>
 public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 {
-    public int Right => X + Width;
+    // In long: a hostile saved place of int.MaxValue at int.MaxValue would wrap round onto a monitor.
+    public long Right => (long)X + Width;
 
-    public int Bottom => Y + Height;
+    public long Bottom => (long)Y + Height;
 
     /// <summary>The area both rectangles cover, in square pixels.</summary>
     public long Overlap(ScreenRect other)

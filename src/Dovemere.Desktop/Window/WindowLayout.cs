@@ -39,8 +39,8 @@ public static class WindowLayout
         foreach (var m in monitors)
         {
             long overlap = m.Overlap(window);
-            int w = Math.Min(m.Right, window.Right) - Math.Max(m.X, window.X);
-            int h = Math.Min(m.Bottom, window.Bottom) - Math.Max(m.Y, window.Y);
+            long w = Math.Min(m.Right, window.Right) - Math.Max(m.X, window.X);
+            long h = Math.Min(m.Bottom, window.Bottom) - Math.Max(m.Y, window.Y);
             if (w < MIN_VISIBLE || h < MIN_VISIBLE || overlap <= bestOverlap) continue;
             best = m;
             bestOverlap = overlap;

@@ -5,7 +5,9 @@ namespace Dovemere.Engine.Audio;
 public sealed class AudioClip
 {
     private readonly Func<int, float>? generator;
-    private float[]? samples;
+    private readonly Func<float[]>? maker;
+    private readonly object making = new();
+    private volatile float[]? samples;
 
     public AudioClip(string name, int sampleRate, float[] samples, int channels = 1)
     {
@@ -32,6 +34,20 @@ public sealed class AudioClip
         generator = sampleAt;
     }
 
+    /// <summary>A clip of <paramref name="sampleCount"/> samples (all channels together) that
+    /// <paramref name="make"/> returns whole on first use; the array is kept as it is, not copied.</summary>
+    public AudioClip(string name, int sampleRate, int sampleCount, Func<float[]> make, int channels = 1)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
+        Validate(name, sampleRate, channels, sampleCount);
+        Name = name;
+        SampleRate = sampleRate;
+        SampleCount = sampleCount;
+        Channels = channels;
+        maker = make;
+    }
+
     public string Name { get; }
 
     public int SampleRate { get; }
@@ -51,13 +67,28 @@ public sealed class AudioClip
     /// <summary>Whether the samples exist yet (a generated clip renders them on first read).</summary>
     public bool IsRendered => samples != null;
 
-    /// <summary>The samples; do not modify.</summary>
-    public float[] Samples => samples ??= Render();
+    /// <summary>The samples; do not modify. A clip made on first use is made once, whichever thread asks first;
+    /// another thread asking meanwhile waits for it.</summary>
+    public float[] Samples
+    {
+        get
+        {
+            var made = samples;
+            if (made != null) return made;
+            lock (making) return samples ??= Render();
+        }
+    }
 
     public override string ToString() => Name;
 
     private float[] Render()
     {
+        if (maker != null)
+        {
+            var made = maker();
+            if (made.Length != SampleCount) throw new InvalidOperationException($"Clip '{Name}' was made with {made.Length} samples, not {SampleCount}.");
+            return made;
+        }
         var result = new float[SampleCount];
         for (int i = 0; i < result.Length; i++) result[i] = generator!(i);
         return result;

@@ -11,6 +11,7 @@ public enum AudioRequestKind
     Stop,
     SetVolume,
     SetLoop,
+    SetPitch,
     PauseAll,
     ResumeAll,
 }

@@ -13,6 +13,7 @@ public sealed class AudioSource : Component
     private AudioClip? clip;
     private float volume = 1f;
     private bool loop;
+    private float pitch = 1f;
     private int voice;
     private bool playing;
     private bool paused;
@@ -51,6 +52,17 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Playback speed, 1 as recorded, 2 an octave up (the clip then lasts half as long); from 0.25 to 4.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            pitch = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
+            if (voice != 0) Backend.SetPitch(voice, pitch);
+        }
+    }
+
     /// <summary>"Play when created": start on becoming enabled and active, if a clip is set.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
@@ -59,13 +71,17 @@ public sealed class AudioSource : Component
 
     public bool IsPaused => playing && paused;
 
-    /// <summary>Seconds into the clip.</summary>
+    /// <summary>Seconds into the clip (as recorded: a raised pitch moves it on faster).</summary>
     public float Time { get; private set; }
 
     private IAudioBackend Backend => World.Audio.Backend;
 
     /// <summary>Starts the clip from its beginning, replacing whatever played. Without a clip it just falls silent.</summary>
-    public void Play()
+    public void Play() => Play(0f);
+
+    /// <summary>Starts the clip <paramref name="fromSeconds"/> in (round a loop; a one-shot started past its end
+    /// starts at its last moment), replacing whatever played.</summary>
+    public void Play(float fromSeconds)
     {
         if (!IsLive) return;
         if (!IsActiveAndEnabled)
@@ -83,12 +99,16 @@ public sealed class AudioSource : Component
             voice = Backend.CreateVoice(clip);
             Backend.SetVolume(voice, volume);
             Backend.SetLoop(voice, loop);
+            if (pitch != 1f) Backend.SetPitch(voice, pitch);
             World.Audio.Register(this);
         }
-        Backend.Play(voice);
+        float length = clip.Length;
+        float from = !(fromSeconds > 0f) || length <= 0f ? 0f : loop ? fromSeconds % length : Math.Min(fromSeconds, length);
+        if (from > 0f) Backend.PlayFrom(voice, from);
+        else Backend.Play(voice);
         playing = true;
         paused = false;
-        Time = 0f;
+        Time = from;
     }
 
     public void Pause()
@@ -131,7 +151,7 @@ public sealed class AudioSource : Component
     internal void Advance(float deltaSeconds)
     {
         if (!playing || paused || clip == null) return;
-        Time += deltaSeconds;
+        Time += deltaSeconds * pitch;
         float length = clip.Length;
         if (Time < length) return;
         if (loop && length > 0f)

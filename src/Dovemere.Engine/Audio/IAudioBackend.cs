@@ -15,6 +15,9 @@ public interface IAudioBackend
     /// <summary>Starts the voice from the beginning.</summary>
     void Play(int voice);
 
+    /// <summary>Starts the voice <paramref name="seconds"/> into its clip (round a loop).</summary>
+    void PlayFrom(int voice, float seconds);
+
     void Pause(int voice);
 
     /// <summary>Continues a paused voice where it stopped.</summary>
@@ -26,6 +29,9 @@ public interface IAudioBackend
     void SetVolume(int voice, float volume);
 
     void SetLoop(int voice, bool loop);
+
+    /// <summary>Playback speed: 1 as recorded, 2 an octave up.</summary>
+    void SetPitch(int voice, float pitch);
 
     /// <summary>The global pause: while set, nothing is heard and playing voices hold their place.</summary>
     void SetPaused(bool paused);

@@ -35,6 +35,11 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool LoopOf(int voice) => Get(voice).Loop;
 
+    public float PitchOf(int voice) => Get(voice).Pitch;
+
+    /// <summary>Where the voice's last start was, in seconds into its clip.</summary>
+    public float StartOf(int voice) => Get(voice).StartedAt;
+
     public void ClearRequests() => requests.Clear();
 
     public int CreateVoice(AudioClip clip)
@@ -52,12 +57,16 @@ public sealed class SilentAudioBackend : IAudioBackend
         voices.Remove(voice);
     }
 
-    public void Play(int voice)
+    public void Play(int voice) => PlayFrom(voice, 0f);
+
+    /// <summary>Recorded as a play whose value is the start in seconds.</summary>
+    public void PlayFrom(int voice, float seconds)
     {
         var v = Get(voice);
         v.Playing = true;
         v.VoicePaused = false;
-        Record(AudioRequestKind.Play, voice);
+        v.StartedAt = seconds;
+        Record(AudioRequestKind.Play, voice, seconds);
     }
 
     public void Pause(int voice)
@@ -92,6 +101,12 @@ public sealed class SilentAudioBackend : IAudioBackend
         Record(AudioRequestKind.SetLoop, voice, loop ? 1f : 0f);
     }
 
+    public void SetPitch(int voice, float pitch)
+    {
+        Get(voice).Pitch = pitch;
+        Record(AudioRequestKind.SetPitch, voice, pitch);
+    }
+
     public void SetPaused(bool paused)
     {
         Paused = paused;
@@ -119,5 +134,9 @@ public sealed class SilentAudioBackend : IAudioBackend
         public float Volume { get; set; } = 1f;
 
         public bool Loop { get; set; }
+
+        public float Pitch { get; set; } = 1f;
+
+        public float StartedAt { get; set; }
     }
 }

@@ -50,7 +50,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (sceneObject != null) World.OnComponentEnabledChanged(this);
+            if (sceneObject != null) World.Lifecycle.OnEnabledChanged(this);
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class SceneManager
         world.UnloadSceneObjects();
         ActiveScene = name;
         LoadCount++;
-        world.BeginBuild();
+        world.Lifecycle.BeginBuild();
         try
         {
             builders[name](world);
@@ -56,7 +56,7 @@ public sealed class SceneManager
         }
         finally
         {
-            world.EndBuild();
+            world.Lifecycle.EndBuild();
         }
         SceneLoaded?.Invoke(name);
     }

@@ -8,6 +8,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool hierarchyActive = true;
     private bool persistent;
 
     public SceneObject(World world, string name, Transform? parent = null)
@@ -16,12 +17,15 @@ public sealed class SceneObject
         Name = name;
         Id = Identity.Next();
         Transform = new Transform(this);
-        world.AddRoot(this);
-        if (parent != null)
+        if (parent == null)
         {
-            Layer = parent.SceneObject.Layer;
-            Transform.SetParent(parent, false);
+            world.Objects.Add(this);
+            return;
         }
+        // Born under its parent: never a root for a moment (a root list searched on removal grows quadratic).
+        Layer = parent.SceneObject.Layer;
+        Transform.AttachAtBirth(parent);
+        hierarchyActive = parent.SceneObject.hierarchyActive;
     }
 
     public World World { get; }
@@ -45,17 +49,9 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.SceneObject.activeSelf) return false;
-            }
-            return true;
-        }
-    }
+    /// <summary>Active itself and every ancestor active; kept up to date by every change of an active flag or a
+    /// parent, so asking is a field read.</summary>
+    public bool ActiveInHierarchy => hierarchyActive;
 
     /// <summary>Survives scene loads. Marks the root of this object's tree.</summary>
     public bool Persistent => Transform.Root.SceneObject.persistent;
@@ -69,6 +65,7 @@ public sealed class SceneObject
         if (activeSelf == value) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        RefreshHierarchyActive();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -92,7 +89,7 @@ public sealed class SceneObject
         if (!IsLive) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{Name}'.");
         c.Attach(this);
         components.Add(c);
-        World.OnComponentAdded(c);
+        World.Lifecycle.OnAdded(c);
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);
@@ -203,11 +200,21 @@ public sealed class SceneObject
         foreach (var child in Transform.Children) child.SceneObject.MarkDead();
     }
 
+    /// <summary>Recomputes the cached active state from the flag and the parent's, and the subtree's where it changed.</summary>
+    internal void RefreshHierarchyActive()
+    {
+        bool now = activeSelf && (Transform.Parent?.SceneObject.hierarchyActive ?? true);
+        if (now == hierarchyActive) return;
+        hierarchyActive = now;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshHierarchyActive();
+    }
+
     internal void OnHierarchyActiveMaybeChanged(bool wasActiveInHierarchy)
     {
         bool now = ActiveInHierarchy;
         if (now == wasActiveInHierarchy) return;
-        World.PropagateActive(this, now);
+        World.Lifecycle.PropagateActive(this, now);
     }
 
     public override string ToString() => $"{Name} (#{Id})";

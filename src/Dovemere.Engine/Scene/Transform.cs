@@ -208,10 +208,11 @@ public sealed class Transform
         }
         var world = SceneObject.World;
         if (parent != null) parent.children.Remove(this);
-        else world.RemoveRoot(SceneObject);
+        else world.Objects.Remove(SceneObject);
         parent = newParent;
         if (parent != null) parent.children.Add(this);
-        else world.AddRoot(SceneObject);
+        else world.Objects.Add(SceneObject);
+        SceneObject.RefreshHierarchyActive();
         MarkDirty();
         if (worldPositionStays)
         {
@@ -223,17 +224,25 @@ public sealed class Transform
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
+    /// <summary>Links a node made under <paramref name="newParent"/> as its last child, keeping the local values.</summary>
+    internal void AttachAtBirth(Transform newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+        MarkDirty();
+    }
+
     public int GetSiblingIndex()
     {
         if (parent != null) return parent.children.IndexOf(this);
-        return SceneObject.World.RootIndexOf(SceneObject);
+        return SceneObject.World.Objects.IndexOf(SceneObject);
     }
 
     public void SetSiblingIndex(int index)
     {
         if (parent == null)
         {
-            SceneObject.World.MoveRoot(SceneObject, index);
+            SceneObject.World.Objects.Move(SceneObject, index);
             return;
         }
         var list = parent.children;

@@ -55,6 +55,7 @@ public sealed class PlatformServices : IDisposable
         (Network as IDisposable)?.Dispose();
         (Notifications as IDisposable)?.Dispose();
         Preferences.Save();
+        (Files as FallbackFileStore)?.SaveKept();
         (Log as IDisposable)?.Dispose();
         DataFolderLock?.Dispose();
     }
@@ -69,23 +70,28 @@ public sealed class PlatformServices : IDisposable
     /// </summary>
     public static PlatformServices CreateDesktop(string dataDirectory, IScreen screen, Func<ILog, IAudioBackend>? createAudio = null, TextWriter? console = null, string? firstLine = null, bool verbose = false)
     {
-        DiskFileStore files;
+        DiskFileStore disk;
         try
         {
-            files = new DiskFileStore(dataDirectory);
+            disk = new DiskFileStore(dataDirectory);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new IOException($"The data folder {dataDirectory} cannot be created: {ex.Message}", ex);
         }
         // Before anything is read or written: a second game would lose the first one's coins and mix its log.
-        var folderLock = Storage.DataFolderLock.Take(files.Root);
+        var folderLock = Storage.DataFolderLock.Take(disk.Root);
         var clock = new SystemClock();
-        var log = new DesktopLog(Path.Combine(files.Root, DesktopLog.FILE_NAME), clock, console, verbose ? LogLevel.Information : LogLevel.Warning);
+        var log = new DesktopLog(Path.Combine(disk.Root, DesktopLog.FILE_NAME), clock, console, verbose ? LogLevel.Information : LogLevel.Warning);
         if (firstLine != null) log.Info(firstLine);
-        log.Info($"Data folder: {files.Root}");
-        int leftovers = files.RemoveLeftovers();
-        if (leftovers > 0) log.Info($"Removed {leftovers} temporary file(s) left by an interrupted save.");
+        log.Info($"Data folder: {disk.Root}");
+        if (folderLock.CannotWrite == null)
+        {
+            int leftovers = disk.RemoveLeftovers();
+            if (leftovers > 0) log.Info($"Removed {leftovers} temporary file(s) left by an interrupted save.");
+        }
+        // A folder that cannot be written (read-only, full, immutable) still plays, with the run's progress in memory.
+        var files = new FallbackFileStore(disk, log, folderLock.CannotWrite);
         return new PlatformServices
         {
             DataFolderLock = folderLock,

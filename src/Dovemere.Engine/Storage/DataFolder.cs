@@ -34,24 +34,30 @@ public static class DataFolder
     {
         // The XDG rules say a relative value is invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return xdg;
+        if (!string.IsNullOrWhiteSpace(xdg) && IsAbsolute(xdg, HostOs.Linux)) return xdg;
         return Path.Combine(Home(environment, HostOs.Linux), ".local", "share");
     }
 
     private static string WindowsAppData(Func<string, string?> environment)
     {
         var appData = environment("APPDATA");
-        if (!string.IsNullOrWhiteSpace(appData)) return appData;
+        if (!string.IsNullOrWhiteSpace(appData) && IsAbsolute(appData, HostOs.Windows)) return appData;
         return Path.Combine(Home(environment, HostOs.Windows), "AppData", "Roaming");
     }
 
     private static string Home(Func<string, string?> environment, HostOs os)
     {
+        // A relative home would put the saves wherever the game happened to be started from: it is ignored.
         var home = environment(os == HostOs.Windows ? "USERPROFILE" : "HOME");
-        if (!string.IsNullOrWhiteSpace(home)) return home;
+        if (!string.IsNullOrWhiteSpace(home) && IsAbsolute(home, os)) return home;
         var profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (!string.IsNullOrEmpty(profile)) return profile;
+        if (!string.IsNullOrEmpty(profile) && IsAbsolute(profile, CurrentOs())) return profile;
         throw new InvalidOperationException(
-            $"No home folder is known (HOME is not set); give --data-dir or set {ENV_VARIABLE}.");
+            $"No home folder is known (HOME is not set or not an absolute path); give --data-dir or set {ENV_VARIABLE}.");
     }
+
+    // Judged by the rules of the system the path is for, so the Windows cases can be checked anywhere.
+    private static bool IsAbsolute(string path, HostOs os) => os == HostOs.Windows
+        ? path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/' || path[0] is '\\' or '/'
+        : path.StartsWith('/');
 }

@@ -2,33 +2,56 @@ namespace Dovemere.Engine.Storage;
 
 /// <summary>
 /// One game per data folder: an exclusive lock on "dovemere.lock" held for the whole run. The operating system drops
-/// it when the process ends, however it ends, so a crash never leaves the folder locked.
+/// it when the process ends, however it ends, so a crash never leaves the folder locked. A folder the game cannot
+/// write still gets the lock where the lock file is there to be opened for reading, and says why it cannot write.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FILE_NAME = "dovemere.lock";
 
-    private readonly FileStream stream;
+    private readonly FileStream? stream;
 
-    private DataFolderLock(FileStream stream) => this.stream = stream;
+    private DataFolderLock(FileStream? stream, string? cannotWrite)
+    {
+        this.stream = stream;
+        CannotWrite = cannotWrite;
+    }
 
-    /// <summary>Takes the folder's lock. Throws <see cref="DataFolderInUseException"/> naming the folder when another
-    /// game holds it, and <see cref="IOException"/> when the lock file cannot be made.</summary>
+    /// <summary>Why the folder cannot be written ("read-only", "disk full", "permission denied"…), or null when the
+    /// lock file took this game's process id.</summary>
+    public string? CannotWrite { get; }
+
+    /// <summary>False when no lock could be taken at all (a folder that cannot be written and has no lock file).</summary>
+    public bool Held => stream != null;
+
+    /// <summary>Takes the folder's lock. Throws <see cref="DataFolderInUseException"/> naming the folder only when
+    /// another game holds it; any other refusal is told by <see cref="CannotWrite"/>.</summary>
     public static DataFolderLock Take(string folder)
     {
         string path = Path.Combine(folder, FILE_NAME);
+        FileStream stream;
         try
         {
             // FileShare.None is an exclusive advisory lock on Unix and a share lock on Windows: a second open fails.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a process id the disk refuses must not wait in a buffer to fail again when the lock closes.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (WriteFault.IsHeldElsewhere(ex)) throw new DataFolderInUseException(folder, ex);
+            return TakeForReading(folder, path, WriteFault.Describe(ex));
+        }
+        try
+        {
             stream.SetLength(0);
             stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
             stream.Flush();
-            return new DataFolderLock(stream);
+            return new DataFolderLock(stream, null);
         }
-        catch (IOException ex) when (ex is not FileNotFoundException and not DirectoryNotFoundException && File.Exists(path))
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderInUseException(folder, ex);
+            // The lock is held; only the disk refused the process id (full at a first start).
+            return new DataFolderLock(stream, WriteFault.Describe(ex));
         }
     }
 
@@ -46,11 +69,32 @@ public sealed class DataFolderLock : IDisposable
         {
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    }
+
+    public void Dispose()
+    {
+        try
         {
-            return false;
+            stream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The lock goes with the handle either way.
         }
     }
 
-    public void Dispose() => stream.Dispose();
+    // A read-only folder or file can still be locked through a handle opened for reading, which keeps a second game
+    // off while neither can write.
+    private static DataFolderLock TakeForReading(string folder, string path, string cannotWrite)
+    {
+        try
+        {
+            return new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None), cannotWrite);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (WriteFault.IsHeldElsewhere(ex)) throw new DataFolderInUseException(folder, ex);
+            return new DataFolderLock(null, cannotWrite);
+        }
+    }
 }

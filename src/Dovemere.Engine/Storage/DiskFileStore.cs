@@ -51,13 +51,19 @@ public sealed class DiskFileStore : IFileStore
     {
         string source = FullPath(from);
         string target = FullPath(to);
-        if (Directory.Exists(source) && !IsLink(source)) Directory.Move(source, target);
+        // A folder, or a link to one, is renamed as it stands (a link moves, not what it points at); File.Move
+        // cannot take a link whose target is a folder.
+        if (Directory.Exists(source)) Directory.Move(source, target);
         else File.Move(source, target, overwrite: false);
+    }
+
+    public long SizeOf(string path)
+    {
+        var info = new FileInfo(FullPath(path));
+        return info.Exists ? info.Length : 0;
     }
 
     /// <summary>Removes the temporary files that writes killed before their rename left in the folder; only while
     /// this game holds the folder's lock, as another game's write in flight would lose its file.</summary>
     public int RemoveLeftovers() => AtomicFile.RemoveAllLeftovers(Root);
-
-    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 }

@@ -40,7 +40,16 @@ public sealed class FilePreferences : IPreferences
 
     public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) ? v.AsFloat(defaultValue) : defaultValue;
 
-    public void SetFloat(string key, float value) => Change(key, PrefValue.Float(value));
+    public void SetFloat(string key, float value)
+    {
+        // NaN or infinity would blank a label for good and could not be written as a JSON number.
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"Preference '{key}' was given {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, not a finite number; it keeps {GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            return;
+        }
+        Change(key, PrefValue.Float(value));
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -145,45 +154,35 @@ public sealed class FilePreferences : IPreferences
         foreach (var p in root.EnumerateObject())
         {
             if (TryRead(p.Value, out var value)) values[p.Name] = value;
-            else log.Warning($"Preference '{p.Name}' in {FilePath} is not an int or a float; it is ignored.");
+            else log.Warning($"Preference '{p.Name}' in {FilePath} is not a finite int or float ({Shown(p.Value)}); it takes its default.");
         }
         return true;
+    }
+
+    private static string Shown(JsonElement e)
+    {
+        string raw = e.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "…";
     }
 
     private static bool TryRead(JsonElement e, out PrefValue value)
     {
         value = default;
-        if (e.ValueKind == JsonValueKind.Number)
+        // A string that is not even text (a lone surrogate) makes the whole file unreadable, not just this key.
+        if (e.ValueKind == JsonValueKind.String) _ = e.GetString();
+        if (e.ValueKind != JsonValueKind.Number) return false;
+        string raw = e.GetRawText();
+        bool real = raw.AsSpan().IndexOfAny(".eE") >= 0;
+        if (!real && e.TryGetInt32(out int i))
         {
-            string raw = e.GetRawText();
-            bool real = raw.AsSpan().IndexOfAny(".eE") >= 0;
-            if (!real && e.TryGetInt32(out int i))
-            {
-                value = PrefValue.Int(i);
-                return true;
-            }
-            if (!real) return false;
-            // A number past the float range would come back as infinity: refuse it like an int that does not fit.
-            float single = (float)e.GetDouble();
-            if (!float.IsFinite(single)) return false;
-            value = PrefValue.Float(single);
+            value = PrefValue.Int(i);
             return true;
         }
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            float? special = e.GetString() switch
-            {
-                "NaN" => float.NaN,
-                "Infinity" => float.PositiveInfinity,
-                "-Infinity" => float.NegativeInfinity,
-                _ => null,
-            };
-            if (special is float f)
-            {
-                value = PrefValue.Float(f);
-                return true;
-            }
-        }
-        return false;
+        if (!real) return false;
+        // A number past the float range would come back as infinity: refuse it like an int that does not fit.
+        float single = (float)e.GetDouble();
+        if (!float.IsFinite(single)) return false;
+        value = PrefValue.Float(single);
+        return true;
     }
 }

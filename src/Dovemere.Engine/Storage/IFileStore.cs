@@ -29,4 +29,7 @@ public interface IFileStore
 
     /// <summary>Renames a file; fails when the target exists.</summary>
     void Move(string from, string to);
+
+    /// <summary>The file's length in bytes, 0 when there is none; a store that cannot tell more cheaply reads it.</summary>
+    long SizeOf(string path) => Exists(path) ? System.Text.Encoding.UTF8.GetByteCount(ReadAllText(path)) : 0;
 }

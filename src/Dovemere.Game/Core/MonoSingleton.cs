@@ -4,42 +4,44 @@ using Dovemere.Engine.Scene;
 namespace Dovemere.Game.Core;
 
 /// <summary>
-/// Base of every component that exists once. <see cref="Instance"/> answers the live one, finds one in the loaded
-/// scenes, or creates a bare one on an object named after the type.
+/// Base of every component that exists once in a world. <see cref="Instance"/> answers the live one of the world at
+/// work (<see cref="World.Current"/>), finds one in its loaded scenes, or creates a bare one on an object named after
+/// the type.
 /// </summary>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
 {
-    private static T? instance;
+    private static readonly WorldLocal<Holder> stored = new(static () => new Holder());
 
     public static T Instance
     {
         get
         {
             var world = World.Current ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance asked before any world exists.");
-            // A component of an earlier world (tests make many) is as gone as a destroyed one.
-            if (instance != null && instance.IsLive && instance.World == world) return instance;
-            instance = world.FindObjectOfType<T>();
-            if (instance == null)
+            var holder = stored.In(world);
+            if (holder.Instance is { IsLive: true } live) return live;
+            var found = world.FindObjectOfType<T>();
+            if (found == null)
             {
                 var obj = world.CreateObject(typeof(T).Name);
-                instance = obj.AddComponent<T>();
+                found = obj.AddComponent<T>();
             }
-            return instance;
+            holder.Instance = found;
+            return found;
         }
     }
 
-    /// <summary>The stored instance if it is live in the current world, without finding or creating one.</summary>
-    public static T? InstanceIfAny
-    {
-        get
-        {
-            var world = World.Current;
-            return instance != null && instance.IsLive && instance.World == world ? instance : null;
-        }
-    }
+    /// <summary>The stored instance if it is live in the world at work, without finding or creating one.</summary>
+    public static T? InstanceIfAny =>
+        World.Current is { } world && stored.In(world).Instance is { IsLive: true } live ? live : null;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var holder = stored.In(World);
+        if (ReferenceEquals(holder.Instance, this)) holder.Instance = null;
+    }
+
+    private sealed class Holder
+    {
+        public T? Instance { get; set; }
     }
 }

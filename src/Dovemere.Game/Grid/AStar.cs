@@ -1,3 +1,5 @@
+using Dovemere.Engine;
+
 namespace Dovemere.Game.Grid;
 
 /// <summary>
@@ -7,172 +9,189 @@ namespace Dovemere.Game.Grid;
 /// </summary>
 public static class AStar
 {
-    // The open list: cells in order of discovery.
-    private static int[] openSet = [];
-    private static int openCount;
+    private static readonly WorldLocal<Run> runs = new(static () => new Run());
 
-    // A cell is closed (or open) in this search when it carries this search's number.
-    private static int[] closedSet = [];
-    private static int[] openMark = [];
-    private static int closedCount;
-    private static int search;
-
-    private static int[] gCost = [];
-    private static int[] parent = [];
-
-    // The slots of the latest search in the order they were expanded (an inspection aid).
-    private static readonly List<Slot> expanded = new();
-
-    public static IReadOnlyList<Slot> ExpansionOrder => expanded;
+    /// <summary>The slots of the latest search of the world at work, in the order they were expanded (an inspection
+    /// aid).</summary>
+    public static IReadOnlyList<Slot> ExpansionOrder => runs.Value.expanded;
 
     /// <summary>The route from the slot next to <paramref name="target"/> up to <paramref name="start"/>, both
     /// included; empty when they are the same slot; none when no route exists.</summary>
-    public static List<Slot>? FindPath(Slot target, Slot start)
-    {
-        if (!Search(target, start)) return null;
-        var path = new List<Slot>();
-        WalkingPath(target, start, path);
-        path.RemoveAt(path.Count - 1);
-        path.Reverse();
-        return path;
-    }
+    public static List<Slot>? FindPath(Slot target, Slot start) => runs.In(target.World).FindPath(target, start);
 
     /// <summary>Writes the walking path of the latest successful search into <paramref name="path"/>: from
     /// <paramref name="start"/> (the entry slot) along the parents to <paramref name="target"/>, both included.</summary>
-    internal static void WalkingPath(Slot target, Slot start, List<Slot> path)
-    {
-        path.Clear();
-        if (target == start)
-        {
-            path.Add(target);
-            return;
-        }
-        int height = SearchBoard.Height;
-        int k = start.slotLineIndex * height + start.slotColumnIndex;
-        int end = target.slotLineIndex * height + target.slotColumnIndex;
-        var cells = SearchBoard.Cells;
-        while (k != end)
-        {
-            path.Add(cells[k]!);
-            k = parent[k];
-        }
-        path.Add(target);
-    }
+    internal static void WalkingPath(Slot target, Slot start, List<Slot> path) => runs.In(target.World).WalkingPath(target, start, path);
 
     /// <summary>Runs the search from <paramref name="target"/> to <paramref name="start"/>; true when it ended at
     /// <paramref name="start"/>. The per-slot costs and parents are written as the search goes.</summary>
-    internal static bool Search(Slot target, Slot start)
+    internal static bool Search(Slot target, Slot start) => runs.In(target.World).Search(target, start);
+
+    // One world's search: its board and the bookkeeping reused from search to search.
+    private sealed class Run
     {
-        expanded.Clear();
-        if (target == start)
+        private SearchBoard board = null!;
+
+        // The open list: cells in order of discovery.
+        private int[] openSet = [];
+        private int openCount;
+
+        // A cell is closed (or open) in this search when it carries this search's number.
+        private int[] closedSet = [];
+        private int[] openMark = [];
+        private int closedCount;
+        private int search;
+
+        private int[] gCost = [];
+        private int[] parent = [];
+
+        // The slots of the latest search in the order they were expanded (an inspection aid).
+        public readonly List<Slot> expanded = new();
+
+        public List<Slot>? FindPath(Slot target, Slot start)
+        {
+            if (!Search(target, start)) return null;
+            var path = new List<Slot>();
+            WalkingPath(target, start, path);
+            path.RemoveAt(path.Count - 1);
+            path.Reverse();
+            return path;
+        }
+
+        public void WalkingPath(Slot target, Slot start, List<Slot> path)
+        {
+            path.Clear();
+            if (target == start)
+            {
+                path.Add(target);
+                return;
+            }
+            int height = board.Height;
+            int k = start.slotLineIndex * height + start.slotColumnIndex;
+            int end = target.slotLineIndex * height + target.slotColumnIndex;
+            var cells = board.Cells;
+            while (k != end)
+            {
+                path.Add(cells[k]!);
+                k = parent[k];
+            }
+            path.Add(target);
+        }
+
+        public bool Search(Slot target, Slot start)
+        {
+            board = SearchBoard.Of(target.World);
+            expanded.Clear();
+            if (target == start)
+            {
+                expanded.Add(target);
+                return true;
+            }
+            if (!board.Refresh()) return Lone(target);
+            int width = board.Width, height = board.Height;
+            int tx = target.slotLineIndex, ty = target.slotColumnIndex;
+            // A slot outside the grid's table is never one of its cells; it cannot lead anywhere the table knows.
+            if (!board.Inside(tx, ty)) return Lone(target);
+            Prepare(width * height);
+            var cells = board.Cells;
+            var walkable = board.Walkable;
+            int sx = start.slotLineIndex, sy = start.slotColumnIndex;
+            int origin = tx * height + ty;
+            // Costs are counted on from whatever the origin holds, as every search does.
+            gCost[origin] = target.GCost;
+            openSet[0] = origin;
+            openCount = 1;
+            openMark[origin] = search;
+            closedCount = 0;
+            while (true)
+            {
+                if (openCount == 0) return false;
+                int best = 0;
+                int current = openSet[0];
+                int currentF = FOf(current, sx, sy, height), currentH = HOf(current, sx, sy, height);
+                for (int i = 1; i < openCount; i++)
+                {
+                    int k = openSet[i];
+                    int f = FOf(k, sx, sy, height);
+                    if (f > currentF) continue;
+                    int h = HOf(k, sx, sy, height);
+                    if (f < currentF || h < currentH)
+                    {
+                        best = i;
+                        current = k;
+                        currentF = f;
+                        currentH = h;
+                    }
+                }
+                openCount--;
+                Array.Copy(openSet, best + 1, openSet, best, openCount - best);
+                closedSet[current] = search;
+                closedCount++;
+                var currentSlot = current == origin ? target : cells[current]!;
+                expanded.Add(currentSlot);
+                if (currentSlot == start) return true;
+                int x = current / height, y = current - x * height;
+                // Neighbour order: left, next row (smaller z), right, previous row.
+                if (x > 0) Relax(current, currentSlot, current - height, x - 1, y);
+                if (y < height - 1) Relax(current, currentSlot, current + 1, x, y + 1);
+                if (x < width - 1) Relax(current, currentSlot, current + height, x + 1, y);
+                if (y > 0) Relax(current, currentSlot, current - 1, x, y - 1);
+            }
+
+            void Relax(int current, Slot currentSlot, int k, int nx, int ny)
+            {
+                if (!walkable[k]) return;
+                // A route never leaves its origin through the slot right after it in the next row.
+                if (closedCount <= 2 && nx == tx && ny == ty + 1) return;
+                if (closedSet[k] == search) return;
+                int newCost = gCost[current] + 1;
+                bool open = openMark[k] == search;
+                if (open && newCost >= gCost[k]) return;
+                gCost[k] = newCost;
+                parent[k] = current;
+                var slot = cells[k]!;
+                slot.GCost = newCost;
+                slot.HCost = Math.Abs(nx - sx) + Math.Abs(ny - sy);
+                slot.FCost = newCost + slot.HCost;
+                slot.Parent = currentSlot;
+                if (open) return;
+                openMark[k] = search;
+                openSet[openCount++] = k;
+            }
+        }
+
+        private int HOf(int k, int sx, int sy, int height)
+        {
+            int x = k / height;
+            return Math.Abs(x - sx) + Math.Abs(k - x * height - sy);
+        }
+
+        private int FOf(int k, int sx, int sy, int height) => gCost[k] + HOf(k, sx, sy, height);
+
+        // A search whose origin has no neighbours to look at expands the origin alone.
+        private bool Lone(Slot target)
         {
             expanded.Add(target);
-            return true;
+            return false;
         }
-        if (!SearchBoard.Refresh()) return Lone(target);
-        int width = SearchBoard.Width, height = SearchBoard.Height;
-        int tx = target.slotLineIndex, ty = target.slotColumnIndex;
-        // A slot outside the grid's table is never one of its cells; it cannot lead anywhere the table knows.
-        if (!SearchBoard.Inside(tx, ty)) return Lone(target);
-        Prepare(width * height);
-        var cells = SearchBoard.Cells;
-        var walkable = SearchBoard.Walkable;
-        int sx = start.slotLineIndex, sy = start.slotColumnIndex;
-        int origin = tx * height + ty;
-        // Costs are counted on from whatever the origin holds, as every search does.
-        gCost[origin] = target.GCost;
-        openSet[0] = origin;
-        openCount = 1;
-        openMark[origin] = search;
-        closedCount = 0;
-        while (true)
+
+        private void Prepare(int cells)
         {
-            if (openCount == 0) return false;
-            int best = 0;
-            int current = openSet[0];
-            int currentF = FOf(current, sx, sy, height), currentH = HOf(current, sx, sy, height);
-            for (int i = 1; i < openCount; i++)
+            if (closedSet.Length < cells)
             {
-                int k = openSet[i];
-                int f = FOf(k, sx, sy, height);
-                if (f > currentF) continue;
-                int h = HOf(k, sx, sy, height);
-                if (f < currentF || h < currentH)
-                {
-                    best = i;
-                    current = k;
-                    currentF = f;
-                    currentH = h;
-                }
+                openSet = new int[cells];
+                closedSet = new int[cells];
+                openMark = new int[cells];
+                gCost = new int[cells];
+                parent = new int[cells];
+                search = 0;
             }
-            openCount--;
-            Array.Copy(openSet, best + 1, openSet, best, openCount - best);
-            closedSet[current] = search;
-            closedCount++;
-            var currentSlot = current == origin ? target : cells[current]!;
-            expanded.Add(currentSlot);
-            if (currentSlot == start) return true;
-            int x = current / height, y = current - x * height;
-            // Neighbour order: left, next row (smaller z), right, previous row.
-            if (x > 0) Relax(current, currentSlot, current - height, x - 1, y);
-            if (y < height - 1) Relax(current, currentSlot, current + 1, x, y + 1);
-            if (x < width - 1) Relax(current, currentSlot, current + height, x + 1, y);
-            if (y > 0) Relax(current, currentSlot, current - 1, x, y - 1);
-        }
-
-        void Relax(int current, Slot currentSlot, int k, int nx, int ny)
-        {
-            if (!walkable[k]) return;
-            // A route never leaves its origin through the slot right after it in the next row.
-            if (closedCount <= 2 && nx == tx && ny == ty + 1) return;
-            if (closedSet[k] == search) return;
-            int newCost = gCost[current] + 1;
-            bool open = openMark[k] == search;
-            if (open && newCost >= gCost[k]) return;
-            gCost[k] = newCost;
-            parent[k] = current;
-            var slot = cells[k]!;
-            slot.GCost = newCost;
-            slot.HCost = Math.Abs(nx - sx) + Math.Abs(ny - sy);
-            slot.FCost = newCost + slot.HCost;
-            slot.Parent = currentSlot;
-            if (open) return;
-            openMark[k] = search;
-            openSet[openCount++] = k;
-        }
-    }
-
-    private static int HOf(int k, int sx, int sy, int height)
-    {
-        int x = k / height;
-        return Math.Abs(x - sx) + Math.Abs(k - x * height - sy);
-    }
-
-    private static int FOf(int k, int sx, int sy, int height) => gCost[k] + HOf(k, sx, sy, height);
-
-    // A search whose origin has no neighbours to look at expands the origin alone.
-    private static bool Lone(Slot target)
-    {
-        expanded.Add(target);
-        return false;
-    }
-
-    private static void Prepare(int cells)
-    {
-        if (closedSet.Length < cells)
-        {
-            openSet = new int[cells];
-            closedSet = new int[cells];
-            openMark = new int[cells];
-            gCost = new int[cells];
-            parent = new int[cells];
-            search = 0;
-        }
-        if (++search == int.MaxValue)
-        {
-            Array.Clear(closedSet);
-            Array.Clear(openMark);
-            search = 1;
+            if (++search == int.MaxValue)
+            {
+                Array.Clear(closedSet);
+                Array.Clear(openMark);
+                search = 1;
+            }
         }
     }
 
@@ -196,16 +215,17 @@ public static class AStar
     public static List<Slot> GetNeighbors(Slot slot, Slot end)
     {
         var result = new List<Slot>(4);
-        if (!SearchBoard.Refresh()) return result;
-        int height = SearchBoard.Height;
+        var board = SearchBoard.Of(slot.World);
+        if (!board.Refresh()) return result;
+        int height = board.Height;
         foreach (var (dl, dc) in Offsets)
         {
             int x = slot.slotLineIndex + dl, y = slot.slotColumnIndex + dc;
-            if (!SearchBoard.Inside(x, y)) continue;
+            if (!board.Inside(x, y)) continue;
             int k = x * height + y;
-            if (!SearchBoard.Walkable[k]) continue;
+            if (!board.Walkable[k]) continue;
             if (slot == end && x == end.slotLineIndex && y == end.slotColumnIndex + 1) continue;
-            result.Add(SearchBoard.Cells[k]!);
+            result.Add(board.Cells[k]!);
         }
         return result;
     }

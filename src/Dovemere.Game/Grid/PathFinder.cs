@@ -48,7 +48,7 @@ public sealed class PathFinder : MonoSingleton<PathFinder>
         if (grid == null)
         {
             slots = null;
-            SearchBoard.Changed();
+            SearchBoard.Of(World).Changed();
             yield break;
         }
         int lines = grid.GetLength(0), columns = grid.GetLength(1);
@@ -61,7 +61,7 @@ public sealed class PathFinder : MonoSingleton<PathFinder>
                 if (generation != fillGeneration) yield break;
                 var obj = grid[i, j];
                 table[i, j] = obj != null && obj.IsLive ? obj.GetComponent<Slot>() : null;
-                SearchBoard.Changed();
+                SearchBoard.Of(World).Changed();
                 yield return CellWait;
             }
         }

@@ -1,3 +1,4 @@
+using Dovemere.Engine;
 using Dovemere.Game.Core.Hubs;
 
 namespace Dovemere.Game.Grid;
@@ -5,34 +6,39 @@ namespace Dovemere.Game.Grid;
 /// <summary>
 /// The path table as the search sees it, flattened: the slot in each cell and whether a route may cross it
 /// (filled, no obstacle, no area). It is rebuilt only after the board changed, and it keeps which cells are
-/// connected to the entry slot, so a seat that cannot be reached is told so without a search.
+/// connected to the entry slot, so a seat that cannot be reached is told so without a search. Each world has its own.
 /// </summary>
-internal static class SearchBoard
+internal sealed class SearchBoard
 {
-    private static int version;
-    private static int builtVersion = -1;
-    private static object? builtGrid;
-    private static object? builtTable;
-    private static Slot? reachEntry;
-    private static int reachVersion = -1;
+    private static readonly WorldLocal<SearchBoard> boards = new(static () => new SearchBoard());
+
+    private int version;
+    private int builtVersion = -1;
+    private object? builtGrid;
+    private object? builtTable;
+    private Slot? reachEntry;
+    private int reachVersion = -1;
 
     // Cell k is (k / Height, k % Height) in (slotLineIndex, slotColumnIndex).
-    public static int Width { get; private set; }
+    public int Width { get; private set; }
 
-    public static int Height { get; private set; }
+    public int Height { get; private set; }
 
-    public static Slot?[] Cells { get; private set; } = [];
+    public Slot?[] Cells { get; private set; } = [];
 
-    public static bool[] Walkable { get; private set; } = [];
+    public bool[] Walkable { get; private set; } = [];
 
-    private static bool[] reached = [];
-    private static int[] queue = [];
+    private bool[] reached = [];
+    private int[] queue = [];
+
+    /// <summary>The board of that world.</summary>
+    public static SearchBoard Of(World world) => boards.In(world);
 
     /// <summary>Something a route depends on changed: an area came or went, a table cell was filled, a slot moved.</summary>
-    public static void Changed() => version++;
+    public void Changed() => version++;
 
     /// <summary>Brings the flat cells up to date with the path table; false when there is no grid to search.</summary>
-    public static bool Refresh()
+    public bool Refresh()
     {
         var grid = ActionManager.LevelGrid.Ask();
         if (grid == null) return false;
@@ -67,22 +73,22 @@ internal static class SearchBoard
         return true;
     }
 
-    public static bool Inside(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;
+    public bool Inside(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;
 
     /// <summary>Whether a search from <paramref name="origin"/> (which holds an area) can end at the entry slot:
     /// one of the neighbours the origin may leave through is connected to the entry over walkable cells.
     /// Call after <see cref="Refresh"/>.</summary>
-    public static bool CanReach(Slot origin, Slot entry)
+    public bool CanReach(Slot origin, Slot entry)
     {
         if (reachVersion != builtVersion || !ReferenceEquals(reachEntry, entry)) Flood(entry);
         int ox = origin.slotLineIndex, oy = origin.slotColumnIndex;
         return Reached(ox - 1, oy) || Reached(ox + 1, oy) || Reached(ox, oy - 1);
     }
 
-    private static bool Reached(int x, int y) => Inside(x, y) && reached[x * Height + y];
+    private bool Reached(int x, int y) => Inside(x, y) && reached[x * Height + y];
 
     // Breadth first from the entry slot over walkable cells.
-    private static void Flood(Slot entry)
+    private void Flood(Slot entry)
     {
         reachEntry = entry;
         reachVersion = builtVersion;
@@ -106,7 +112,7 @@ internal static class SearchBoard
         }
     }
 
-    private static void Visit(int k, ref int tail)
+    private void Visit(int k, ref int tail)
     {
         if (reached[k] || !Walkable[k]) return;
         reached[k] = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dovemere.Engine;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
 using Dovemere.Game.Characters;
@@ -18,14 +19,14 @@ public class Slot : Component
     // A seated character closer than this stands on this slot; slots are about 5 apart.
     private const float SEATED_DISTANCE = 2.0f;
 
-    public int slotLineIndex;
-    public int slotColumnIndex;
+    private int lineIndex;
+    private int columnIndex;
+    private bool obstacle;
+    private Dragable? standing;
     public bool entrySlot;
-    public bool obstacleSlot;
     public SlotType slotType;
     public bool slotCheck;
     public Character? activeCar;
-    public Dragable? activeDragable;
     public List<Slot> neerSlots = new();
     public SlotsManager? slotsManager;
     public Collider? slotCollider;
@@ -39,6 +40,52 @@ public class Slot : Component
     public int GCost { get; set; }
 
     public Slot? Parent { get; set; }
+
+    // Everything a route depends on is written through these, so the path search's board is never stale.
+
+    /// <summary>Place in its row (the first index of the slot table).</summary>
+    public int slotLineIndex
+    {
+        get => lineIndex;
+        set
+        {
+            lineIndex = value;
+            SearchBoard.Of(World).Changed();
+        }
+    }
+
+    /// <summary>Its row (the second index of the slot table).</summary>
+    public int slotColumnIndex
+    {
+        get => columnIndex;
+        set
+        {
+            columnIndex = value;
+            SearchBoard.Of(World).Changed();
+        }
+    }
+
+    /// <summary>A rock: no area lands here and no route crosses it.</summary>
+    public bool obstacleSlot
+    {
+        get => obstacle;
+        set
+        {
+            obstacle = value;
+            SearchBoard.Of(World).Changed();
+        }
+    }
+
+    /// <summary>The area standing here; none when the slot is empty.</summary>
+    public Dragable? activeDragable
+    {
+        get => standing;
+        set
+        {
+            standing = value;
+            SearchBoard.Of(World).Changed();
+        }
+    }
 
     public bool SlotIsEmpty => activeDragable == null;
 
@@ -83,15 +130,13 @@ public class Slot : Component
     public void UpdateSlot(int line, int column, int childIndex)
     {
         Transform.SetSiblingIndex(childIndex);
-        SearchBoard.Changed();
         slotLineIndex = line;
         slotColumnIndex = column;
     }
 
     // One path list per depth of nested checks: the queue, hearing a path, makes every slot check again before
     // the outer announcement is over, and each announcement keeps its own list until it returns.
-    private static readonly List<List<Slot>> PathLists = new();
-    private static int depth;
+    private static readonly WorldLocal<PathLists> pathLists = new(static () => new PathLists());
 
     /// <summary>Announces the walking path (entry slot first, this slot last) when the area here has room.
     /// The list is lent for the announcement only.</summary>
@@ -104,20 +149,22 @@ public class Slot : Component
             entry = ActionManager.EntrySlot.Ask();
             if (entry == null) return;
             // A seat the entry slot's walkable cells do not touch has no route; only the others are searched.
-            if (SearchBoard.Refresh() && !SearchBoard.CanReach(this, entry)) return;
+            var board = SearchBoard.Of(World);
+            if (board.Refresh() && !board.CanReach(this, entry)) return;
             if (!AStar.Search(this, entry)) return;
         }
-        if (depth == PathLists.Count) PathLists.Add(new List<Slot>());
-        var path = PathLists[depth];
+        var lists = pathLists.In(World);
+        if (lists.Depth == lists.Lists.Count) lists.Lists.Add(new List<Slot>());
+        var path = lists.Lists[lists.Depth];
         AStar.WalkingPath(this, entry, path);
-        depth++;
+        lists.Depth++;
         try
         {
             ActionManager.OnSlotPath.Raise(path);
         }
         finally
         {
-            depth--;
+            lists.Depth--;
         }
     }
 
@@ -131,7 +178,6 @@ public class Slot : Component
     public void SetActiveDragable(Dragable? dragable)
     {
         activeDragable = dragable;
-        SearchBoard.Changed();
         if (dragable == null)
         {
             activeCar = null;
@@ -139,9 +185,9 @@ public class Slot : Component
         }
         var here = Transform.Position;
         // The area's seated characters in the order GetActiveCar gives them, read in place.
-        if (dragable.characterAreaType == CharacterAreaType.X1 && dragable.character != null)
+        if (dragable.character != null && Seated(dragable.character, here))
         {
-            if (Seated(dragable.character, here)) activeCar = dragable.character;
+            activeCar = dragable.character;
             return;
         }
         foreach (var car in dragable.characters)
@@ -178,5 +224,12 @@ public class Slot : Component
     {
         if (!other.IsLive) return null;
         return other.SceneObject.GetComponent<ActiveDragable>();
+    }
+
+    private sealed class PathLists
+    {
+        public List<List<Slot>> Lists { get; } = new();
+
+        public int Depth { get; set; }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.Game.Levels;
 
@@ -13,8 +14,14 @@ public static class LevelBuilder
 {
     public const float SLOT_SPACING = 5f;
 
-    /// <summary>A park area of a description: its kind, colour and the cell of its (right) slot, in reading order.</summary>
-    public readonly record struct AreaPlacement(CharacterAreaType Type, CharacterColorType Color, int Cell);
+    /// <summary>A park area of a description: its shape, colour and the cell of the slot it stands on, in reading order.</summary>
+    public readonly record struct AreaPlacement(AreaShape Shape, CharacterColorType Color, int Cell)
+    {
+        /// <summary>A shape by its level-file name.</summary>
+        public AreaPlacement(CharacterAreaType type, CharacterColorType color, int cell) : this(AreaShapes.Of(type), color, cell)
+        {
+        }
+    }
 
     public static LevelTemplate BuildTemplate(string name, int lines, int columns, int entryCell,
         IEnumerable<int> obstacleCells, IEnumerable<AreaPlacement> areas)
@@ -69,14 +76,16 @@ public static class LevelBuilder
         {
             if (area.Cell < 0 || area.Cell >= cells)
                 throw new ArgumentException($"area cell {area.Cell} is outside the grid");
-            var slots = new List<int> { childOf[area.Cell] };
-            if (area.Type == CharacterAreaType.X2)
+            int line = area.Cell % columns, row = area.Cell / columns;
+            if (!BoardRules.OnBoard(area.Shape, line, row, columns, lines))
+                throw new ArgumentException($"a {area.Shape.Name} area at cell {area.Cell} does not fit on the {lines} x {columns} grid");
+            var slots = new List<int>();
+            for (int seat = 0; seat < area.Shape.SeatCount; seat++)
             {
-                if (area.Cell % columns == 0)
-                    throw new ArgumentException($"a two-seat area at cell {area.Cell} has no left neighbour");
-                slots.Add(childOf[area.Cell - 1]);
+                var (l, r) = BoardRules.SeatAt(area.Shape, seat, line, row);
+                slots.Add(childOf[r * columns + l]);
             }
-            template.ParkAreas.Add(new ParkAreaTemplate { CharacterAreaType = area.Type, ColorType = area.Color, Slots = slots });
+            template.ParkAreas.Add(new ParkAreaTemplate { Shape = area.Shape, ColorType = area.Color, Slots = slots });
         }
         template.FindSlotsParent();
         template.SetDragablesType();

@@ -1,4 +1,5 @@
 using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.Game.Levels;
 
@@ -33,14 +34,14 @@ public static class LevelDrawing
                 if (token == "#")
                     obstacles.Add(cell);
                 else if (token.EndsWith(']'))
-                    areas.Add(new(CharacterAreaType.X2, Colour(token[..^1], r, p), cell));
+                    areas.Add(new(AreaShapes.X2, Colour(token[..^1], r, p), cell));
                 else if (token.StartsWith('['))
                 {
                     if (p + 1 >= columns || !cells[r][p + 1].EndsWith(']'))
                         throw new ArgumentException($"row {r}, cell {p}: \"{token}\" opens a two-seat area that does not close");
                 }
                 else if (token != ".")
-                    areas.Add(new(CharacterAreaType.X1, Colour(token, r, p), cell));
+                    areas.Add(new(AreaShapes.X1, Colour(token, r, p), cell));
             }
         }
         if (entry < 0)

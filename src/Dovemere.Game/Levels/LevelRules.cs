@@ -1,4 +1,4 @@
-using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.Game.Levels;
 
@@ -30,6 +30,10 @@ public static class LevelRules
         return CheckAreas(t, grid);
     }
 
+    // How the slots of a shape stand to each other, in the words of the messages.
+    private static string Cells(AreaShape shape) =>
+        shape.Height == 1 ? "row neighbours" : $"cells of the {shape.Name} shape";
+
     private static string? CheckAreas(LevelTemplate t, GridTemplate grid)
     {
         var taken = new HashSet<int>();
@@ -37,23 +41,18 @@ public static class LevelRules
         {
             var area = t.ParkAreas[a];
             string name = $"{LevelTemplate.PARK_AREAS}[{a}]";
-            int want = area.CharacterAreaType == CharacterAreaType.X2 ? 2 : 1;
-            if (area.Slots.Count != want)
-                return $"{name} is {area.CharacterAreaType} but stands on {area.Slots.Count} slots";
+            if (area.Slots.Count != area.SeatCount)
+                return $"{name} is {area.Shape.Name} but stands on {area.Slots.Count} slots";
             foreach (int s in area.Slots)
             {
                 if (s < 0 || s >= grid.Children.Count || grid.CoordinatesOf(s).SlotLineIndex < 0)
                     return $"{name} stands on slot {s}, which is not part of the grid";
                 if (grid.Children[s].ObstacleSlot || !taken.Add(s))
-                    return $"{name}: its slots are not free row neighbours (slot {s} is an obstacle or taken)";
+                    return $"{name}: its slots are not free {Cells(area.Shape)} (slot {s} is an obstacle or taken)";
             }
-            if (want == 2)
-            {
-                var c0 = grid.CoordinatesOf(area.Slots[0]);
-                var c1 = grid.CoordinatesOf(area.Slots[1]);
-                if (c0.SlotColumnIndex != c1.SlotColumnIndex || Math.Abs(c0.SlotLineIndex - c1.SlotLineIndex) != 1)
-                    return $"{name}: its slots are not free row neighbours";
-            }
+            var places = area.Slots.Select(grid.CoordinatesOf).Select(c => (c.SlotLineIndex, c.SlotColumnIndex)).ToList();
+            if (BoardRules.AnchorAmong(area.Shape, places) < 0)
+                return $"{name}: its slots are not free {Cells(area.Shape)}";
         }
         return null;
     }

@@ -5,6 +5,7 @@ using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.Grid;
 using Dovemere.Game.Looks;
 using Dovemere.Game.Parking;
+using Dovemere.Game.Rules;
 using Dovemere.Game.Scenes;
 
 namespace Dovemere.Game.Levels;
@@ -74,7 +75,7 @@ public sealed class LevelSceneBuilder : ILevelScene
         BaseSlabLooks.Build(root);
 
         var areas = world.CreateObject(LevelTemplate.PARK_AREAS, root.Transform);
-        for (int i = 0; i < t.ParkAreas.Count; i++) BuildArea(areas.Transform, t.ParkAreas[i], i, slotObjects);
+        for (int i = 0; i < t.ParkAreas.Count; i++) BuildArea(areas.Transform, t.ParkAreas[i], i, slotObjects, t.SlotsParent);
         areas.AddComponent<ParkManager>();
 
         if (t.President != null)
@@ -107,16 +108,24 @@ public sealed class LevelSceneBuilder : ILevelScene
         return strip;
     }
 
-    private void BuildArea(Transform parent, ParkAreaTemplate a, int index, List<Slot> slotObjects)
+    // The slots of an area with the one it stands on first, whatever order the file gives them in.
+    private static List<Slot> InSeatOrder(ParkAreaTemplate a, List<Slot> own, GridTemplate? grid)
     {
-        var obj = world.CreateObject($"ParkArea {index} {a.CharacterAreaType} {a.ColorType}", parent);
+        if (grid == null || own.Count != a.Slots.Count) return own;
+        var places = a.Slots.Select(grid.CoordinatesOf).Select(c => (c.SlotLineIndex, c.SlotColumnIndex)).ToList();
+        var order = BoardRules.SeatOrder(a.Shape, places);
+        return order == null ? own : order.Select(i => own[i]).ToList();
+    }
+
+    private void BuildArea(Transform parent, ParkAreaTemplate a, int index, List<Slot> slotObjects, GridTemplate? grid)
+    {
+        var obj = world.CreateObject($"ParkArea {index} {a.Shape.Name} {a.ColorType}", parent);
         var color = materials?.GetParkAreaColor(a.ColorType) ?? System.Numerics.Vector4.One;
-        var dragable = AreaLooks.Build(obj, a.CharacterAreaType, a.ColorType, color);
+        var dragable = AreaLooks.Build(obj, a.Shape, a.ColorType, color);
         dragable.canSit = a.CanSit;
         dragable.moveSpeed = a.MoveSpeed;
         var own = a.Slots.Where(k => k >= 0 && k < slotObjects.Count).Select(k => slotObjects[k]).ToList();
-        if (a.CharacterAreaType == CharacterAreaType.X1) dragable.activeSlot = own.FirstOrDefault();
-        else dragable.activeSlots = own;
+        dragable.SetStands(InSeatOrder(a, own, grid));
         // Placed over its slots now, so nothing overlaps wrongly before the area puts itself there.
         if (own.Count > 0) obj.Transform.Position = own.GetCenterOfObjects();
     }

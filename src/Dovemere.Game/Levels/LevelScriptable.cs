@@ -110,7 +110,7 @@ public sealed class LevelScriptable
         if (levelPrefab == null)
             return;
         foreach (var area in levelPrefab.ParkAreas)
-            parkAreaCount += area.CharacterAreaType == CharacterAreaType.X1 ? 1 : area.CharacterAreaType == CharacterAreaType.X2 ? 2 : 0;
+            parkAreaCount += area.SeatCount;
         lineCount = levelPrefab.LineCount;
         columnCount = levelPrefab.ColumnCount;
     }

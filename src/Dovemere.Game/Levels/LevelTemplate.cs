@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dovemere.Engine.Services;
-using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.Game.Levels;
 
@@ -55,31 +55,30 @@ public sealed class LevelTemplate
             SlotsParent.SetEntrySlot(LeftRoads, LineCount, ColumnCount);
     }
 
-    /// <summary>Fixes each area's type from the slots it stands on: two slots make a two-seat area, one a one-seat area.</summary>
+    /// <summary>Fixes each area's shape from the slots it stands on, where a shipped shape stands on that many.</summary>
     public void SetDragablesType()
     {
         foreach (var area in ParkAreas)
         {
-            if (area.Slots.Count == 2)
-                area.CharacterAreaType = CharacterAreaType.X2;
-            else if (area.Slots.Count == 1)
-                area.CharacterAreaType = CharacterAreaType.X1;
+            var shape = AreaShapes.ForSlots(area.Slots.Count);
+            if (shape != null)
+                area.Shape = shape;
         }
     }
 
-    /// <summary>Puts the slots of every two-seat area in the order the game keeps them: greater line index first.</summary>
+    /// <summary>Puts the slots of every area in seat order (the slot it stands on first), where they are its shape's cells.</summary>
     public void SortAreaSlots()
     {
         if (SlotsParent == null)
             return;
         foreach (var area in ParkAreas)
         {
-            if (area.Slots.Count != 2)
+            var places = area.Slots.Select(SlotsParent.CoordinatesOf).Select(c => (c.SlotLineIndex, c.SlotColumnIndex)).ToList();
+            if (places.Any(p => p.SlotLineIndex < 0))
                 continue;
-            var a = SlotsParent.CoordinatesOf(area.Slots[0]);
-            var b = SlotsParent.CoordinatesOf(area.Slots[1]);
-            if (a.SlotLineIndex >= 0 && b.SlotLineIndex > a.SlotLineIndex)
-                area.Slots = new List<int> { area.Slots[1], area.Slots[0] };
+            var order = BoardRules.SeatOrder(area.Shape, places);
+            if (order != null)
+                area.Slots = order.Select(i => area.Slots[i]).ToList();
         }
     }
 

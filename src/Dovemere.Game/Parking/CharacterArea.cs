@@ -61,8 +61,7 @@ public sealed class CharacterArea : Component
     public void OnSkillUsed(SkillType skillType, float value)
     {
         if (skillType != SkillType.Teleportation || dragable == null) return;
-        if (dragable.characterAreaType == CharacterAreaType.X1 && dragable.character != null) return;
-        if (dragable.characterAreaType == CharacterAreaType.X2 && dragable.characters.Count > 1) return;
+        if (!dragable.CheckCanPark()) return;
         var first = ActionManager.FirstCar.Ask();
         if (first == null || !ColorRule.Accepts(dragable.colorType, first.ColorType)) return;
 

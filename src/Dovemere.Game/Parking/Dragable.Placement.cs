@@ -9,6 +9,7 @@ using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Grid;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.Game.Parking;
 
@@ -23,32 +24,18 @@ public sealed partial class Dragable
     /// <summary>Tag of this area's landing moves.</summary>
     public string MoveId => Id + "Move";
 
-    /// <summary>Placement after a release or a fail: the nearest touched free slot (a one-seat area), the nearest
-    /// touched slot with a free left neighbour (a two-seat area), or home. Obstacles are never landed on.</summary>
+    /// <summary>Placement after a release or a fail: the nearest touched free slot that can be the area's anchor
+    /// (see <see cref="BoardRules"/>), or home. Obstacles are never landed on.</summary>
     public LandingPlan CheckSlot()
     {
         var plan = PlannedLanding();
         if (!plan.Home)
         {
-            if (characterAreaType == CharacterAreaType.X1)
-            {
-                activeSlot?.SetActiveDragable(null);
-                activeSlot = plan.Slots[0];
-            }
-            else
-            {
-                foreach (var s in activeSlots) s.SetActiveDragable(null);
-                activeSlots = plan.Slots.ToList();
-            }
+            foreach (var s in Stands) s.SetActiveDragable(null);
+            SetStands(plan.Slots);
         }
-        if (characterAreaType == CharacterAreaType.X1)
-        {
-            if (activeSlot != null) MoveToSlot(activeSlot.Transform.Position, false);
-        }
-        else if (activeSlots.Count > 0)
-        {
-            MoveToSlot(activeSlots.GetCenterOfObjects(), false);
-        }
+        var stands = Stands;
+        if (stands.Count > 0) MoveToSlot(Centre(stands), false);
         slots.Clear();
         return plan;
     }
@@ -56,14 +43,13 @@ public sealed partial class Dragable
     /// <summary>Where the area would land if it were let go now; changes nothing.</summary>
     public LandingPlan PlannedLanding()
     {
-        var into = new List<Slot>(2);
+        var into = new List<Slot>(shape.SeatCount);
         var (home, refused) = PlanLanding(into);
         return new LandingPlan(into.ToArray(), home, refused);
     }
 
-    // Asked every frame while the area is held (the landing preview), so the lists are kept.
+    // Asked every frame while the area is held (the landing preview), so the list is kept.
     private readonly List<Slot> candidateBuffer = new();
-    private readonly List<Slot> homeBuffer = new();
 
     /// <summary>The slots the area would land on if it were let go now, written into <paramref name="into"/>,
     /// and whether those are its home slots and whether the drop would be refused; changes nothing.</summary>
@@ -74,32 +60,21 @@ public sealed partial class Dragable
         // up while this one hung held): two areas must never share a slot. A rock takes no area at all.
         candidateBuffer.Clear();
         foreach (var s in slots) if (s.SlotIsEmpty && !s.ObstacleSlot) candidateBuffer.Add(s);
-        homeBuffer.Clear();
-        if (characterAreaType == CharacterAreaType.X1)
+        var anchor = candidateBuffer.Count > 0 ? FindAnchor(candidateBuffer) : null;
+        var home = Stands;
+        if (anchor == null)
         {
-            if (activeSlot != null) homeBuffer.Add(activeSlot);
-            var nearest = Transform.GetClosestTarget(candidateBuffer);
-            if (nearest != null) into.Add(nearest);
-        }
-        else
-        {
-            homeBuffer.AddRange(activeSlots);
-            if (candidateBuffer.Count > 0)
-            {
-                var first = FindPair(candidateBuffer, out var second);
-                if (first != null && second != null)
-                {
-                    into.Add(first);
-                    into.Add(second);
-                }
-            }
-        }
-        if (into.Count == 0)
-        {
-            into.AddRange(homeBuffer);
+            into.AddRange(home);
             return (true, true);
         }
-        return (SameSlots(into, homeBuffer), false);
+        into.Add(anchor);
+        var grid = ActionManager.LevelGrid.Ask()!;
+        for (int seat = 1; seat < shape.SeatCount; seat++)
+        {
+            var (line, row) = BoardRules.SeatAt(shape, seat, anchor.SlotLineIndex, anchor.SlotColumnIndex);
+            into.Add(SlotOf(grid, line, row)!);
+        }
+        return (SameSlots(into, home), false);
     }
 
     /// <summary>The same slots in the same order.</summary>
@@ -110,31 +85,57 @@ public sealed partial class Dragable
         return true;
     }
 
-    /// <summary>The nearest candidate that is no obstacle and whose left neighbour in its row is empty and no obstacle, with that neighbour.</summary>
-    public Slot? FindSlot(out Slot? second) => FindPair(slots, out second);
+    /// <summary>The nearest touched slot that can be the anchor, with the slot of the area's second seat (none for
+    /// a one-seat area).</summary>
+    public Slot? FindSlot(out Slot? second)
+    {
+        var anchor = FindAnchor(slots);
+        second = null;
+        if (anchor != null && shape.SeatCount > 1)
+        {
+            var (line, row) = BoardRules.SeatAt(shape, 1, anchor.SlotLineIndex, anchor.SlotColumnIndex);
+            second = SlotOf(ActionManager.LevelGrid.Ask()!, line, row);
+        }
+        return anchor;
+    }
 
     // Takes candidates off the list as it tries them.
-    private Slot? FindPair(List<Slot> candidates, out Slot? second)
+    private Slot? FindAnchor(List<Slot> candidates)
     {
-        while (candidates.Count > 0)
-        {
-            var c = Transform.GetClosestTarget(candidates)!;
-            candidates.Remove(c);
-            if (c.SlotLineIndex == 0 || c.ObstacleSlot) continue;
-            var grid = ActionManager.LevelGrid.Ask();
-            if (grid == null) continue;
-            int line = c.SlotLineIndex - 1, column = c.SlotColumnIndex;
-            if (line >= grid.GetLength(0) || column < 0 || column >= grid.GetLength(1)) continue;
-            var n = grid[line, column]?.GetComponent<Slot>();
-            if (n != null && n.SlotIsEmpty && !n.ObstacleSlot)
-            {
-                second = n;
-                return c;
-            }
-        }
-        second = null;
-        return null;
+        var grid = ActionManager.LevelGrid.Ask();
+        // Without a table only the touched slot itself can be known: enough for an area of one cell.
+        if (grid == null) return shape.SeatCount == 1 ? Transform.GetClosestTarget(candidates) : null;
+        return BoardRules.NearestFit(shape, candidates, new SlotTable(grid, Transform.Position));
     }
+
+    // The slot table as the landing rule reads it.
+    private readonly struct SlotTable : ILandingBoard<Slot>
+    {
+        private readonly Engine.Scene.SceneObject[,] grid;
+        private readonly Vector3 from;
+
+        public SlotTable(Engine.Scene.SceneObject[,] grid, Vector3 from)
+        {
+            this.grid = grid;
+            this.from = from;
+        }
+
+        public int Lines => grid.GetLength(0);
+
+        public int Rows => grid.GetLength(1);
+
+        public bool Open(int line, int row)
+        {
+            var s = SlotOf(grid, line, row);
+            return s != null && s.SlotIsEmpty && !s.ObstacleSlot;
+        }
+
+        public (int Line, int Row) Place(Slot slot) => (slot.SlotLineIndex, slot.SlotColumnIndex);
+
+        public float Distance(Slot slot) => Vector3.Distance(from, slot.Transform.Position);
+    }
+
+    private static Slot? SlotOf(Engine.Scene.SceneObject[,] grid, int line, int row) => grid[line, row]?.GetComponent<Slot>();
 
     /// <summary>The 0.05 s landing onto a place; at its end the slots take the area and, 0.05 s later, every
     /// slot looks for paths (unless the area is held again by then).</summary>
@@ -157,14 +158,7 @@ public sealed partial class Dragable
     {
         var particle = PoolActions.GetParticle.Ask(ParticleType.ParkAreaMoved, Transform.Position, null);
         if (particle != null) PoolActions.ReturnParticleToPool.Raise(particle, ParticleType.ParkAreaMoved, PARTICLE_LIFETIME);
-        if (characterAreaType == CharacterAreaType.X2)
-        {
-            foreach (var s in activeSlots) s.SetActiveDragable(this);
-        }
-        else
-        {
-            activeSlot?.SetActiveDragable(this);
-        }
+        foreach (var s in Stands) s.SetActiveDragable(this);
         Run.After(CHECK_DELAY, () =>
         {
             if (!dragging && !isFirst) ActionManager.CheckSlots.Raise();
@@ -184,11 +178,13 @@ public sealed partial class Dragable
 
     // Level preparation: nothing calls these during play.
 
-    /// <summary>Fixes the type from the slots the area owns.</summary>
+    /// <summary>Fixes the shape from the slots the area owns: one slot of its own, or a list of them.</summary>
     public void SetDragableType()
     {
-        if (activeSlots.Count > 0 && activeSlot == null) characterAreaType = CharacterAreaType.X2;
-        else if (activeSlots.Count == 0 && activeSlot != null) characterAreaType = CharacterAreaType.X1;
+        int owned = activeSlots.Count > 0 && activeSlot == null ? activeSlots.Count : activeSlots.Count == 0 && activeSlot != null ? 1 : 0;
+        var fitting = AreaShapes.ForSlots(owned);
+        if (fitting == null) return;
+        shape = fitting;
     }
 
     public void SetAreaType(CharacterColorType colorType) => this.colorType = colorType;
@@ -204,32 +200,28 @@ public sealed partial class Dragable
     {
         var origin = Transform.Position + Vector3.UnitY * FINDER_RAY_HEIGHT;
         var down = -Transform.Up;
-        if (characterAreaType == CharacterAreaType.X1)
+        var found = new List<Slot>();
+        foreach (var cell in shape.Cells)
         {
-            if (World.Physics.Raycast(origin, down, out var hit, float.PositiveInfinity, layerMask))
-            {
-                World.Log.Info("Hit");
-                var s = hit.SceneObject.GetComponent<Slot>();
-                if (s != null) activeSlot = s;
-            }
-            else
-            {
-                World.Log.Info("No Hit");
-            }
-            return;
-        }
-        foreach (var from in new[] { origin + Vector3.UnitX, origin - Vector3.UnitX })
-        {
+            var from = origin + shape.FromCentre(cell);
             if (World.Physics.Raycast(from, down, out var hit, float.PositiveInfinity, layerMask))
             {
                 World.Log.Info("Hit");
                 var s = hit.SceneObject.GetComponent<Slot>();
-                if (s != null) activeSlots.Add(s);
+                if (s != null) found.Add(s);
             }
             else
             {
                 World.Log.Info("No Hit");
             }
+        }
+        if (SingleSeat)
+        {
+            if (found.Count > 0) activeSlot = found[0];
+        }
+        else
+        {
+            activeSlots.AddRange(found);
         }
     }
 }

@@ -12,12 +12,15 @@ using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Grid;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.Game.Parking;
 
 /// <summary>
-/// A park area: one seat on one slot or two seats on two row neighbours. The player picks it up, drags it over
-/// the board and lets go; it then snaps onto free slots or back home and asks every slot to look for paths.
+/// A park area: the seats of its shape on the slots it stands on. The player picks it up, drags it over the board
+/// and lets go; it then snaps onto free slots or back home and asks every slot to look for paths. An area of one
+/// seat keeps its slot in <see cref="activeSlot"/> and its character in <see cref="character"/>; larger ones keep
+/// them in the lists.
 /// </summary>
 public sealed partial class Dragable : Component, ActiveDragable
 {
@@ -34,7 +37,7 @@ public sealed partial class Dragable : Component, ActiveDragable
     public Sprite? standartSprite;
     public Sprite? draggingSprite;
     public int layerMask = Layers.DEFAULT_RAYCAST_LAYERS;
-    public CharacterAreaType characterAreaType;
+    public AreaShape shape = AreaShapes.X1;
     public CharacterColorType colorType;
     public Slot? activeSlot;
     public List<Slot> activeSlots = new();
@@ -79,7 +82,46 @@ public sealed partial class Dragable : Component, ActiveDragable
 
     public CharacterColorType ColorType => colorType;
 
+    /// <summary>The level-file name of the shape.</summary>
+    public CharacterAreaType characterAreaType
+    {
+        get => AreaShapes.TypeOf(shape);
+        set => shape = AreaShapes.Of(value);
+    }
+
     public CharacterAreaType AreaType => characterAreaType;
+
+    public AreaShape Shape => shape;
+
+    // The single-seat storage the scenes and tests know: one slot and one character instead of the lists.
+    private bool SingleSeat => shape.SeatCount == 1;
+
+    private readonly List<Slot> singleStand = new(1);
+
+    /// <summary>The slots the area stands on (or came from, while carried), in seat order: the anchor first.</summary>
+    public IReadOnlyList<Slot> Stands
+    {
+        get
+        {
+            if (!SingleSeat) return activeSlots;
+            singleStand.Clear();
+            if (activeSlot != null) singleStand.Add(activeSlot);
+            return singleStand;
+        }
+    }
+
+    /// <summary>Puts the area on these slots (seat order, the anchor first) without moving it.</summary>
+    public void SetStands(IReadOnlyList<Slot> stands)
+    {
+        if (SingleSeat) activeSlot = stands.Count > 0 ? stands[0] : null;
+        else activeSlots = stands.ToList();
+    }
+
+    /// <summary>The slot it stands on; null while it stands nowhere.</summary>
+    public Slot? Anchor => Stands.Count > 0 ? Stands[0] : null;
+
+    /// <summary>The characters sitting on it, as a new list.</summary>
+    public List<Character> Seated() => GetActiveCar(null!);
 
     public bool Dragging => dragging;
 
@@ -88,23 +130,12 @@ public sealed partial class Dragable : Component, ActiveDragable
         dragableBody = GetComponent<Rigidbody>();
         spriteRenderer = GetComponentInChildren<SpriteRenderer>(true);
         ShowSprite(standartSprite);
-        if (characterAreaType == CharacterAreaType.X1)
-        {
-            if (activeSlot != null)
-            {
-                activeSlot.SetActiveDragable(this);
-                Transform.Position = activeSlot.Transform.Position;
-            }
-            activeSlots.Clear();
-            ghostAreaType = PoolType.GhostAreaX1;
-        }
-        else
-        {
-            foreach (var s in activeSlots) s.SetActiveDragable(this);
-            if (activeSlots.Count > 0) Transform.Position = activeSlots.GetCenterOfObjects();
-            activeSlot = null;
-            ghostAreaType = PoolType.GhostAreaX2;
-        }
+        if (SingleSeat) activeSlots.Clear();
+        else activeSlot = null;
+        var stands = Stands;
+        foreach (var s in stands) s.SetActiveDragable(this);
+        if (stands.Count > 0) Transform.Position = Centre(stands);
+        ghostAreaType = shape.Ghost;
         ActionManager.ActiveDragable.Add(OnActiveDragable);
     }
 
@@ -209,18 +240,10 @@ public sealed partial class Dragable : Component, ActiveDragable
             if (pulse == null || pulse.Target != areaModel || !pulse.RestartTo(pulseScale))
                 pulse = areaModel.Transform.DoScale(pulseScale, PULSE_TIME).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetId(areaModel.Id);
         }
-        if (characterAreaType == CharacterAreaType.X2)
+        foreach (var s in Stands.ToArray())
         {
-            foreach (var s in activeSlots.ToArray())
-            {
-                slots.Add(s);
-                s.SetActiveDragable(null);
-            }
-        }
-        else if (activeSlot != null)
-        {
-            slots.Add(activeSlot);
-            activeSlot.SetActiveDragable(null);
+            slots.Add(s);
+            s.SetActiveDragable(null);
         }
     }
 
@@ -249,7 +272,7 @@ public sealed partial class Dragable : Component, ActiveDragable
         if (!gm.ExecuteGame) refused = "Execute Game; " + false;
         else if (!gm.CanInput) refused = "Can Input; " + false;
         else if (!canMove) refused = "Can Move; " + false;
-        else if (colorType == CharacterColorType.Gray && !unlocked) refused = "Color Type; " + colorType;
+        else if (!BoardRules.CanMove(shape, colorType, unlocked)) refused = "Color Type; " + colorType;
         if (refused == null) return true;
         if (log) World.Log.Info(refused);
         return false;
@@ -272,44 +295,48 @@ public sealed partial class Dragable : Component, ActiveDragable
     public void OnInteractSlotLeave(Slot slot) => slots.Remove(slot);
 
     /// <summary>True while one more character fits.</summary>
-    public bool CheckCanPark() => characterAreaType switch
-    {
-        CharacterAreaType.X1 => character == null,
-        CharacterAreaType.X2 => characters.Count != 2,
-        _ => false,
-    };
+    public bool CheckCanPark() => BoardRules.HasRoom(shape, SeatedCount);
+
+    private int SeatedCount => SingleSeat ? (character != null ? 1 : 0) : characters.Count;
 
     /// <summary>A character has arrived and sits here.</summary>
     public void SetCharacter(Character car)
     {
-        if (characterAreaType == CharacterAreaType.X2) characters.Add(car);
-        else character = car;
+        if (SingleSeat) character = car;
+        else characters.Add(car);
     }
 
     /// <summary>The seated characters, as a new list.</summary>
     public List<Character> GetActiveCar(Slot slot)
     {
         _ = slot;
-        if (characterAreaType == CharacterAreaType.X1 && character != null) return new List<Character> { character };
-        return new List<Character>(characters);
+        if (!SingleSeat) return new List<Character>(characters);
+        return character != null ? new List<Character> { character } : new List<Character>();
     }
 
-    /// <summary>The slots of this area that can still take a teleported character.</summary>
+    /// <summary>The slots of this area that can still take a teleported character: every seat while nobody sits
+    /// here yet, none when it is full, else the seats nobody has taken.</summary>
     public List<Slot> GetSlots()
     {
-        if (characterAreaType == CharacterAreaType.X1) return new List<Slot> { activeSlot! };
-        if (characterAreaType != CharacterAreaType.X2) return new List<Slot>();
-        if (characters.Count == 0) return new List<Slot>(activeSlots);
-        if (characters.Count == 1)
+        var stands = Stands;
+        if (SeatedCount == 0) return new List<Slot>(stands);
+        if (!CheckCanPark()) return new List<Slot>();
+        var free = new List<Slot>();
+        foreach (var s in stands)
         {
-            foreach (var s in activeSlots)
-            {
-                if (s.ActiveCar != null) continue;
-                World.Log.Info("slot is " + s.SceneObject.Name);
-                return new List<Slot> { s };
-            }
+            if (s.ActiveCar != null) continue;
+            World.Log.Info("slot is " + s.SceneObject.Name);
+            free.Add(s);
         }
-        return new List<Slot>();
+        return free;
+    }
+
+    // The middle of the slots: where the area's origin stands over them.
+    private static Vector3 Centre(IReadOnlyList<Slot> stands)
+    {
+        var sum = Vector3.Zero;
+        foreach (var s in stands) sum += s.Transform.Position;
+        return sum / stands.Count;
     }
 
     private void ShowSprite(Sprite? sprite)

@@ -29,17 +29,13 @@ public sealed record LevelFigures(int Minimum, int LowerBound, bool Proven, int 
     /// <summary>States the checks of the first moves may visit each.</summary>
     public const long FIRST_MOVE_BUDGET = 2_000_000;
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, SolverOptions?), LevelFigures> measured = new();
+    // Enough for a tool's run over the shipped levels; the generator measures thousands of draws, kept no longer.
+    private static readonly AnswerTable<(string, float, SolverOptions?), LevelFigures> measured = new(128);
 
     /// <summary>The figures of a puzzle; asked again for the same board, time and options, the answer is kept.</summary>
     public static LevelFigures Measure(LevelPuzzle puzzle, float levelTime, SolverOptions? options = null)
     {
-        var key = (puzzle.Signature(), levelTime, options);
-        if (measured.TryGetValue(key, out var known))
-            return known;
-        if (measured.Count > 1024)
-            measured.Clear();
-        return measured[key] = MeasureNow(puzzle, levelTime, options ?? new SolverOptions());
+        return measured.GetOrFind((puzzle.Signature(), levelTime, options), _ => MeasureNow(puzzle, levelTime, options ?? new SolverOptions()));
     }
 
     private static LevelFigures MeasureNow(LevelPuzzle puzzle, float levelTime, SolverOptions options)

@@ -77,10 +77,12 @@ public sealed partial class LevelPuzzle
     private ulong FreeSeats(PuzzleState state, int area)
     {
         int anchor = state.anchors[area];
-        byte f = state.filled[area];
-        ulong seats = (f & 1) == 0 ? 1UL << anchor : 0;
-        if (areas[area].Two && (f & 2) == 0)
-            seats |= 1UL << (anchor - 1);
+        ulong f = state.filled[area];
+        var deltas = seatDelta[area];
+        ulong seats = 0;
+        for (int seat = 0; seat < deltas.Length; seat++)
+            if ((f >> seat & 1) == 0)
+                seats |= 1UL << (anchor + deltas[seat]);
         return seats;
     }
 
@@ -104,7 +106,7 @@ public sealed partial class LevelPuzzle
     {
         int seats = 0;
         for (int a = 0; a < areas.Length; a++)
-            seats += (state.filled[a] & 1) + ((state.filled[a] >> 1) & 1);
+            seats += BitOperations.PopCount(state.filled[a]);
         ulong occupied = Occupied(state);
         int open = BitOperations.PopCount(Flood(board & ~obstacles & ~occupied));
         int blockers = state.QueueIndex < queue.Length ? Blockers(state, occupied, queue[state.QueueIndex]) : 0;

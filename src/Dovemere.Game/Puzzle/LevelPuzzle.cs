@@ -2,6 +2,7 @@ using Dovemere.Game.Core;
 using System.Numerics;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.Game.Puzzle;
 
@@ -21,7 +22,7 @@ public sealed partial class LevelPuzzle
     private readonly AreaKind[] areas;
     private readonly CharacterColorType[] queue;
     private readonly int[] initialAnchors;
-    private readonly byte[]? initialFilled;
+    private readonly ulong[]? initialFilled;
     // Areas ordered by kind and colour, and where each run of identical areas starts.
     private readonly int[] keyOrder;
     private readonly int[] keyGroups;
@@ -42,16 +43,21 @@ public sealed partial class LevelPuzzle
 
     public IReadOnlyList<CharacterColorType> Queue => queue;
 
-    private readonly record struct AreaKind(CharacterAreaType Type, CharacterColorType Color)
+    private readonly record struct AreaKind(AreaShape Shape, CharacterColorType Color)
     {
-        public bool Movable => Color != CharacterColorType.Gray;
+        public bool Movable => BoardRules.CanMove(Shape, Color);
 
-        public bool Two => Type == CharacterAreaType.X2;
-
-        public byte Full => (byte)(Type == CharacterAreaType.X2 ? 3 : 1);
+        public ulong Full => Shape.AllSeats;
     }
 
-    private LevelPuzzle(int lines, int columns, IReadOnlyList<bool> obstacle, int entry, AreaKind[] areas, int[] anchors, CharacterColorType[] queue, byte[]? filled = null)
+    // Per area, its shape laid on the cells: a seat's cell is the anchor plus seatDelta[seat]; the cells it covers
+    // are cellMask shifted by (anchor + lowDelta); fitsAt holds the anchors where every cell is on the board.
+    private readonly int[][] seatDelta;
+    private readonly int[] lowDelta;
+    private readonly ulong[] cellMask;
+    private readonly ulong[] fitsAt;
+
+    private LevelPuzzle(int lines, int columns, IReadOnlyList<bool> obstacle, int entry, AreaKind[] areas, int[] anchors, CharacterColorType[] queue, ulong[]? filled = null)
     {
         int cells = lines * columns;
         if (cells > MAX_CELLS)
@@ -63,8 +69,14 @@ public sealed partial class LevelPuzzle
         this.areas = areas;
         initialAnchors = anchors;
         this.queue = queue;
-        SeatCount = areas.Sum(a => a.Two ? 2 : 1);
+        SeatCount = areas.Sum(a => a.Shape.SeatCount);
         board = cells == 64 ? ulong.MaxValue : (1UL << cells) - 1;
+        seatDelta = new int[areas.Length][];
+        lowDelta = new int[areas.Length];
+        cellMask = new ulong[areas.Length];
+        fitsAt = new ulong[areas.Length];
+        for (int a = 0; a < areas.Length; a++)
+            LayOut(a, areas[a].Shape, lines, columns);
         for (int c = 0; c < cells; c++)
         {
             if (obstacle[c])
@@ -81,7 +93,7 @@ public sealed partial class LevelPuzzle
         takers = new int[13][];
         for (int color = 0; color < takers.Length; color++)
             takers[color] = Enumerable.Range(0, areas.Length).Where(a => ColorRule.Accepts(areas[a].Color, (CharacterColorType)color)).ToArray();
-        keyOrder = Enumerable.Range(0, areas.Length).OrderBy(a => areas[a].Type).ThenBy(a => areas[a].Color).ToArray();
+        keyOrder = Enumerable.Range(0, areas.Length).OrderBy(a => areas[a].Shape.Name, StringComparer.Ordinal).ThenBy(a => areas[a].Color).ToArray();
         var groups = new List<int>();
         for (int i = 0; i < keyOrder.Length; i++)
             if (i == 0 || areas[keyOrder[i]] != areas[keyOrder[i - 1]])
@@ -89,7 +101,7 @@ public sealed partial class LevelPuzzle
         groups.Add(keyOrder.Length);
         keyGroups = groups.ToArray();
         cellBits = Math.Max(1, 64 - BitOperations.LeadingZeroCount((ulong)(cells - 1)));
-        int bits = areas.Sum(a => cellBits + (a.Two ? 2 : 1));
+        int bits = areas.Sum(a => cellBits + a.Shape.SeatCount);
         if (bits > KEY_BITS)
             throw new ArgumentException($"{areas.Length} areas on {cells} cells need {bits} bits of state; the solver packs at most {KEY_BITS}");
         staticReach = ReachFrom(board & ~obstacles & ~grayCells, ignoreEntryArea: true);
@@ -116,8 +128,9 @@ public sealed partial class LevelPuzzle
         var anchors = new List<int>();
         foreach (var area in level.LevelPrefab!.ParkAreas)
         {
-            kinds.Add(new AreaKind(area.CharacterAreaType, area.ColorType));
-            anchors.Add(area.Slots.Select(s => Cell(grid.CoordinatesOf(s), columns)).Max());
+            kinds.Add(new AreaKind(area.Shape, area.ColorType));
+            var places = area.Slots.Select(grid.CoordinatesOf).Select(c => (c.SlotLineIndex, c.SlotColumnIndex)).ToList();
+            anchors.Add(Cell(grid.CoordinatesOf(area.Slots[BoardRules.AnchorAmong(area.Shape, places)]), columns));
         }
         return new LevelPuzzle(lines, columns, obstacle, entry, kinds.ToArray(), anchors.ToArray(), level.QueueColors().ToArray());
     }
@@ -137,16 +150,15 @@ public sealed partial class LevelPuzzle
             throw new ArgumentException($"the entry cell {entryCell} is off the {lines} x {columns} board", nameof(entryCell));
         var kinds = new AreaKind[areas.Count];
         var anchors = new int[areas.Count];
-        var filled = new byte[areas.Count];
+        var filled = new ulong[areas.Count];
         for (int a = 0; a < areas.Count; a++)
         {
             var area = areas[a];
-            bool two = area.Type == CharacterAreaType.X2;
-            if (area.AnchorCell < 0 || area.AnchorCell >= cells || (two && area.AnchorCell % columns == 0))
-                throw new ArgumentException($"area {a} ({area.Type}) cannot stand on cell {area.AnchorCell} of a {lines} x {columns} board", nameof(areas));
-            kinds[a] = new AreaKind(area.Type, area.Color);
+            if (area.AnchorCell < 0 || area.AnchorCell >= cells || !BoardRules.OnBoard(area.Shape, area.AnchorCell % columns, area.AnchorCell / columns, columns, lines))
+                throw new ArgumentException($"area {a} ({area.Shape.Name}) cannot stand on cell {area.AnchorCell} of a {lines} x {columns} board", nameof(areas));
+            kinds[a] = new AreaKind(area.Shape, area.Color);
             anchors[a] = area.AnchorCell;
-            filled[a] = (byte)((area.AnchorSeatTaken ? 1 : 0) | (two && area.LeftSeatTaken ? 2 : 0));
+            filled[a] = area.SeatsTaken & area.Shape.AllSeats;
         }
         return new LevelPuzzle(lines, columns, obstacle, entryCell, kinds, anchors, queue.ToArray(), filled);
     }
@@ -159,7 +171,7 @@ public sealed partial class LevelPuzzle
 
     public LevelMove MoveOf(int area, int cell) => new(area, cell % Columns, cell / Columns);
 
-    public CharacterAreaType AreaType(int area) => areas[area].Type;
+    public AreaShape AreaShape(int area) => areas[area].Shape;
 
     public CharacterColorType AreaColor(int area) => areas[area].Color;
 
@@ -171,7 +183,7 @@ public sealed partial class LevelPuzzle
     /// <summary>The state when play starts, after the first check has sent whoever can go.</summary>
     public PuzzleState Start(List<Dispatch>? sent = null)
     {
-        var state = new PuzzleState((int[])initialAnchors.Clone(), initialFilled != null ? (byte[])initialFilled.Clone() : new byte[areas.Length], 0);
+        var state = new PuzzleState((int[])initialAnchors.Clone(), initialFilled != null ? (ulong[])initialFilled.Clone() : new ulong[areas.Length], 0);
         SendCharacters(state, sent);
         return state;
     }
@@ -237,7 +249,25 @@ public sealed partial class LevelPuzzle
         return next;
     }
 
-    internal ulong CellsOf(int area, int anchor) => areas[area].Two ? 3UL << (anchor - 1) : 1UL << anchor;
+    internal ulong CellsOf(int area, int anchor) => cellMask[area] << (anchor + lowDelta[area]);
+
+    // Lays the area's shape on this board's cell numbers.
+    private void LayOut(int a, AreaShape shape, int lines, int columns)
+    {
+        var deltas = new int[shape.SeatCount];
+        for (int s = 0; s < deltas.Length; s++)
+            deltas[s] = shape.Cells[s].Row * columns + shape.Cells[s].Line;
+        seatDelta[a] = deltas;
+        lowDelta[a] = deltas.Min();
+        foreach (int d in deltas)
+            cellMask[a] |= 1UL << (d - lowDelta[a]);
+        for (int c = 0; c < lines * columns; c++)
+            if (BoardRules.OnBoard(shape, c % columns, c / columns, columns, lines))
+                fitsAt[a] |= 1UL << c;
+    }
+
+    // The cell of a seat of an area standing on `anchor`.
+    private int SeatCell(int area, int seat, int anchor) => anchor + seatDelta[area][seat];
 
     internal ulong Occupied(PuzzleState state)
     {
@@ -247,14 +277,15 @@ public sealed partial class LevelPuzzle
         return occupied;
     }
 
-    // Where a lifted area may land other than where it stands: areas never land on an obstacle; a one-seat area
-    // on any free slot, a two-seat area on a free slot whose left neighbour is free too.
+    // Where a lifted area may land other than where it stands: on an anchor from which every cell of its shape is
+    // on the board, free and no obstacle.
     internal ulong Targets(PuzzleState state, ulong occupied, int area)
     {
         ulong free = board & ~obstacles & ~(occupied & ~CellsOf(area, state.anchors[area]));
-        if (areas[area].Two)
-            free &= (free << 1) & ~firstColumn;
-        return free & ~(1UL << state.anchors[area]);
+        ulong fits = fitsAt[area];
+        foreach (int d in seatDelta[area])
+            fits &= d >= 0 ? free >> d : free << -d;
+        return fits & ~(1UL << state.anchors[area]);
     }
 
     /// <summary>Sends the queue's front while it finds a seat; returns how many left.</summary>
@@ -266,18 +297,22 @@ public sealed partial class LevelPuzzle
         {
             var front = queue[state.QueueIndex];
             int best = MAX_CELLS, bestArea = -1;
+            int bestSeat = -1;
             foreach (int a in takers[(int)front])
             {
                 int anchor = state.anchors[a];
-                byte f = state.filled[a];
-                if ((f & 1) == 0 && anchor < best && (reach >> anchor & 1) != 0)
-                    (best, bestArea) = (anchor, a);
-                if (areas[a].Two && (f & 2) == 0 && anchor - 1 < best && (reach >> (anchor - 1) & 1) != 0)
-                    (best, bestArea) = (anchor - 1, a);
+                ulong f = state.filled[a];
+                var deltas = seatDelta[a];
+                for (int seat = 0; seat < deltas.Length; seat++)
+                {
+                    int cell = anchor + deltas[seat];
+                    if ((f >> seat & 1) == 0 && cell < best && (reach >> cell & 1) != 0)
+                        (best, bestArea, bestSeat) = (cell, a, seat);
+                }
             }
             if (bestArea < 0)
                 break;
-            state.filled[bestArea] |= (byte)(best == state.anchors[bestArea] ? 1 : 2);
+            state.filled[bestArea] |= 1UL << bestSeat;
             if (sent != null)
             {
                 var (line, column) = Coordinates(best);
@@ -327,28 +362,52 @@ public sealed partial class LevelPuzzle
     /// <summary>A key equal for states that play the same: areas of the same kind and colour are interchangeable.</summary>
     internal PackedKey Key(PuzzleState state)
     {
-        Span<int> values = stackalloc int[areas.Length];
+        // Identical areas never share an anchor, so ordering a run by anchor orders it for good.
+        Span<int> run = stackalloc int[areas.Length];
         ulong a0 = 0, a1 = 0, a2 = 0;
         int at = 0;
         for (int g = 0; g + 1 < keyGroups.Length; g++)
         {
             int from = keyGroups[g], to = keyGroups[g + 1];
-            int width = cellBits + (areas[keyOrder[from]].Two ? 2 : 1);
-            var run = values[from..to];
+            int seats = areas[keyOrder[from]].Shape.SeatCount;
+            var members = run[..(to - from)];
             for (int i = from; i < to; i++)
-                run[i - from] = state.anchors[keyOrder[i]] << 2 | state.filled[keyOrder[i]];
-            run.Sort();
-            foreach (int v0 in run)
+                members[i - from] = keyOrder[i];
+            if (members.Length > 1)
+                SortByAnchor(members, state.anchors);
+            foreach (int a in members)
             {
-                // Seat bits first, then the anchor, all in `width` bits.
-                ulong v = (uint)(v0 & 3) | ((ulong)(uint)(v0 >> 2) << (areas[keyOrder[from]].Two ? 2 : 1));
-                if (at < 64) { a0 |= v << at; if (at + width > 64) a1 |= v >> (64 - at); }
-                else if (at < 128) { a1 |= v << (at - 64); if (at + width > 128) a2 |= v >> (128 - at); }
-                else a2 |= v << (at - 128);
-                at += width;
+                // Seat bits first, then the anchor.
+                Put(ref a0, ref a1, ref a2, ref at, state.filled[a], seats);
+                Put(ref a0, ref a1, ref a2, ref at, (ulong)state.anchors[a], cellBits);
             }
         }
         return new PackedKey(a0, a1, a2);
+    }
+
+    private static void SortByAnchor(Span<int> members, int[] anchors)
+    {
+        for (int i = 1; i < members.Length; i++)
+        {
+            int m = members[i], j = i - 1;
+            while (j >= 0 && anchors[members[j]] > anchors[m])
+            {
+                members[j + 1] = members[j];
+                j--;
+            }
+            members[j + 1] = m;
+        }
+    }
+
+    // Writes the low `width` bits of `v` at bit `at` of the three words (width at most 64).
+    private static void Put(ref ulong a0, ref ulong a1, ref ulong a2, ref int at, ulong v, int width)
+    {
+        if (width < 64)
+            v &= (1UL << width) - 1;
+        if (at < 64) { a0 |= v << at; if (at + width > 64) a1 |= v >> (64 - at); }
+        else if (at < 128) { a1 |= v << (at - 64); if (at + width > 128) a2 |= v >> (128 - at); }
+        else a2 |= v << (at - 128);
+        at += width;
     }
 
     /// <summary>The whole puzzle as text: two puzzles with the same signature play alike from their start.</summary>
@@ -357,7 +416,7 @@ public sealed partial class LevelPuzzle
         var text = new System.Text.StringBuilder();
         text.Append(Lines).Append('x').Append(Columns).Append(' ').Append(EntryCell).Append(' ').Append(obstacles).Append(';');
         for (int a = 0; a < areas.Length; a++)
-            text.Append((int)areas[a].Type).Append(',').Append((int)areas[a].Color).Append(',').Append(initialAnchors[a]).Append(',').Append(initialFilled?[a] ?? 0).Append(' ');
+            text.Append(areas[a].Shape.Name).Append(',').Append((int)areas[a].Color).Append(',').Append(initialAnchors[a]).Append(',').Append(initialFilled?[a] ?? 0).Append(' ');
         text.Append(';');
         foreach (var c in queue)
             text.Append((int)c).Append(',');

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.Puzzle;
@@ -12,8 +11,9 @@ namespace Dovemere.Game.Puzzle;
 /// </summary>
 public static class LevelSolver
 {
-    private const int CACHE_SIZE = 512;
-    private static readonly ConcurrentDictionary<(string Board, SolverOptions Options), SolverResult> cache = new();
+    // A few hundred boards: the bot's replans and a tool's run over the shipped levels fit, a generator's thousands do not.
+    private const int CACHE_SIZE = 256;
+    private static readonly AnswerTable<(string Board, SolverOptions Options), SolverResult> cache = new(CACHE_SIZE);
 
     public static SolverResult Solve(LevelScriptable level, SolverOptions? options = null) =>
         Solve(LevelPuzzle.From(level), options);
@@ -21,14 +21,7 @@ public static class LevelSolver
     public static SolverResult Solve(LevelPuzzle puzzle, SolverOptions? options = null)
     {
         options ??= Ordinary;
-        var board = (puzzle.Signature(), options);
-        if (cache.TryGetValue(board, out var known))
-            return known;
-        var result = Search(puzzle, options);
-        if (cache.Count >= CACHE_SIZE)
-            cache.Clear();
-        cache[board] = result;
-        return result;
+        return cache.GetOrFind((puzzle.Signature(), options), key => Search(puzzle, key.Options));
     }
 
     private static readonly SolverOptions Ordinary = new();

@@ -7,7 +7,7 @@ namespace Dovemere.Game.Puzzle;
 /// that grows by one until a win is found, so the first win found is a shortest one. The table keeps, per packed
 /// state, the fewest moves proven to be needed from it; it outlives the rounds of one puzzle, so every later round
 /// and every question about the same puzzle (such as which first moves are optimal) starts from what was learned.
-/// Two cuts keep the search small without losing a shortest win: the lower bound of
+/// A pair of cuts keeps the search small without losing a shortest win: the lower bound of
 /// <see cref="LevelPuzzle.LowerBound"/>, and two rules for moves that send nobody (see the search itself).
 /// </summary>
 public sealed class MinimumSearch
@@ -17,7 +17,7 @@ public sealed class MinimumSearch
     private readonly LevelPuzzle puzzle;
     private readonly Dictionary<PackedKey, byte> proven = new();
     private readonly PuzzleState state;
-    private readonly byte[][] savedFilled = new byte[MAX_DEPTH + 1][];
+    private readonly ulong[][] savedFilled = new ulong[MAX_DEPTH + 1][];
     private readonly LevelMove[] line = new LevelMove[MAX_DEPTH];
     private long nodes, nodeLimit;
     private bool aborted, cutByBudget;
@@ -28,7 +28,7 @@ public sealed class MinimumSearch
         Start = from ?? puzzle.Start();
         state = Start.Clone();
         for (int i = 0; i <= MAX_DEPTH; i++)
-            savedFilled[i] = new byte[puzzle.AreaCount];
+            savedFilled[i] = new ulong[puzzle.AreaCount];
     }
 
     /// <summary>The state the search starts from (after the characters that leave before any move).</summary>
@@ -93,7 +93,7 @@ public sealed class MinimumSearch
     }
 
     // The state is after its characters left. When the move that led here sent nobody, `last` is its area and
-    // `lastFrom` where that area stood before; -1 otherwise. Two cuts follow from such a move: the same area does
+    // `lastFrom` where that area stood before; -1 otherwise. A pair of cuts follows from such a move: the same area does
     // not move again at once (both moves are one), and of two such moves in a row that could be played either way
     // round with the same result, only the order with the lower area index first is searched.
     private bool Search(int depth, int budget, int last, int lastFrom)

@@ -2,16 +2,15 @@ namespace Dovemere.Game.Puzzle;
 
 /// <summary>
 /// Where every park area stands and which of its seats are taken or promised, and how far the queue has gone.
-/// An area's anchor is the cell of its slot (one seat) or of its right slot (two seats); cells are numbered
-/// row by row in reading order.
+/// An area's anchor is the cell of the slot it stands on; cells are numbered row by row in reading order.
 /// </summary>
 public sealed class PuzzleState
 {
     internal readonly int[] anchors;
-    // Bit 0: the seat on the anchor slot; bit 1: the seat on the left slot of a two-seat area.
-    internal readonly byte[] filled;
+    // Bit n: seat n of the area's shape is taken or promised (seat 0 is the anchor's).
+    internal readonly ulong[] filled;
 
-    internal PuzzleState(int[] anchors, byte[] filled, int queueIndex)
+    internal PuzzleState(int[] anchors, ulong[] filled, int queueIndex)
     {
         this.anchors = anchors;
         this.filled = filled;
@@ -23,7 +22,10 @@ public sealed class PuzzleState
 
     public int AnchorOf(int area) => anchors[area];
 
-    public bool SeatTaken(int area, int seat) => (filled[area] & (1 << seat)) != 0;
+    public bool SeatTaken(int area, int seat) => seat < 64 && (filled[area] >> seat & 1) != 0;
 
-    internal PuzzleState Clone() => new((int[])anchors.Clone(), (byte[])filled.Clone(), QueueIndex);
+    /// <summary>The taken seats of an area, bit n for seat n.</summary>
+    public ulong SeatsTaken(int area) => filled[area];
+
+    internal PuzzleState Clone() => new((int[])anchors.Clone(), (ulong[])filled.Clone(), QueueIndex);
 }

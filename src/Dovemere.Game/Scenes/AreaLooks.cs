@@ -7,6 +7,7 @@ using Dovemere.Game.Characters;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Looks;
 using Dovemere.Game.Parking;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.Game.Scenes;
 
@@ -17,7 +18,7 @@ namespace Dovemere.Game.Scenes;
 /// </summary>
 public static class AreaLooks
 {
-    public const float SLOT_PITCH = 5f;
+    public const float SLOT_PITCH = BoardRules.SLOT_PITCH;
     private const float AREA_SIZE = 4.4f;
     private const float PLATFORM_HEIGHT = 0.5f;
 
@@ -43,32 +44,43 @@ public static class AreaLooks
         flag.AddComponent<PropertyBlock>();
     });
 
-    public static float Width(CharacterAreaType type) => type == CharacterAreaType.X2 ? AREA_SIZE + SLOT_PITCH : AREA_SIZE;
+    /// <summary>The box around the area's platform, seen from the area's origin: its middle and its size across (x)
+    /// and deep (z).</summary>
+    public static (Vector3 Centre, float Width, float Depth) Bounds(AreaShape shape)
+    {
+        var centre = AreaShape.Offset(new ShapeCell(shape.MinLine, shape.MinRow)) + AreaShape.Offset(new ShapeCell(shape.MaxLine, shape.MaxRow));
+        return (centre * 0.5f - shape.Centre, AREA_SIZE + SLOT_PITCH * (shape.Width - 1), AREA_SIZE + SLOT_PITCH * (shape.Height - 1));
+    }
+
+    public static float Width(AreaShape shape) => Bounds(shape).Width;
 
     /// <summary>Dresses an area object; its slots and seats are set by the caller.</summary>
-    public static Dragable Build(SceneObject root, CharacterAreaType type, CharacterColorType colorType, Vector4 color)
+    public static Dragable Build(SceneObject root, AreaShape shape, CharacterColorType colorType, Vector4 color)
     {
-        float width = Width(type);
+        var bounds = Bounds(shape);
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(width, 1f, AREA_SIZE);
-        box.Center = new Vector3(0f, 0.5f, 0f);
+        box.Size = new Vector3(bounds.Width, 1f, bounds.Depth);
+        box.Center = bounds.Centre + new Vector3(0f, 0.5f, 0f);
 
         var model = root.World.CreateObject("Model", root.Transform);
-        var platform = model.AddComponent<MeshRenderer>();
-        platform.Shape = PrimitiveShape.RoundedBox;
-        platform.Size = new Vector3(width, PLATFORM_HEIGHT, AREA_SIZE);
-        platform.CornerRadius = 0.6f;
-        platform.Color = BoardPalette.Platform(color);
-        platform.CastBlobShadow = true;
         model.Transform.LocalPosition = new Vector3(0f, PLATFORM_HEIGHT * 0.5f, 0f);
-        int seats = type == CharacterAreaType.X2 ? 2 : 1;
-        for (int i = 0; i < seats; i++)
+        var runs = Runs(shape);
+        foreach (var (middle, cells) in runs)
         {
-            float x = seats == 1 ? 0f : (i == 0 ? SLOT_PITCH * 0.5f : -SLOT_PITCH * 0.5f);
+            var platform = runs.Count == 1 ? model.AddComponent<MeshRenderer>() : Part(model, middle);
+            platform.Shape = PrimitiveShape.RoundedBox;
+            platform.Size = new Vector3(AREA_SIZE + SLOT_PITCH * (cells - 1), PLATFORM_HEIGHT, AREA_SIZE);
+            platform.CornerRadius = 0.6f;
+            platform.Color = BoardPalette.Platform(color);
+            platform.CastBlobShadow = true;
+        }
+        foreach (var cell in shape.Cells)
+        {
+            var at = shape.FromCentre(cell);
             var seat = root.World.CreateObject("Seat", model.Transform);
-            seat.Transform.LocalPosition = new Vector3(x, PLATFORM_HEIGHT * 0.5f + 0.35f, 1.2f);
+            seat.Transform.LocalPosition = new Vector3(at.X, PLATFORM_HEIGHT * 0.5f + 0.35f, at.Z + 1.2f);
             var s = seat.AddComponent<MeshRenderer>();
             s.Shape = PrimitiveShape.RoundedBox;
             s.Size = new Vector3(2.4f, 0.7f, 1.2f);
@@ -76,9 +88,12 @@ public static class AreaLooks
             s.Color = BoardPalette.Seat;
         }
 
+        // The face and the symbol lie on the run of slots the area stands on.
+        var (front, frontCells) = runs[0];
+        float width = AREA_SIZE + SLOT_PITCH * (frontCells - 1);
         // Sprites are quads facing their -z; turned a quarter about x they face up toward the camera.
         var face = root.World.CreateObject("Sprite", root.Transform);
-        face.Transform.LocalPosition = new Vector3(0f, PLATFORM_HEIGHT + 0.01f, -0.4f);
+        face.Transform.LocalPosition = front + new Vector3(0f, PLATFORM_HEIGHT + 0.01f, -0.4f);
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var sprite = face.AddComponent<SpriteRenderer>();
         sprite.Sprite = StandartSprite;
@@ -86,7 +101,7 @@ public static class AreaLooks
         sprite.Color = color;
 
         var mark = root.World.CreateObject("Symbol", root.Transform);
-        mark.Transform.LocalPosition = new Vector3(0f, PLATFORM_HEIGHT + 0.02f, -0.9f);
+        mark.Transform.LocalPosition = front + new Vector3(0f, PLATFORM_HEIGHT + 0.02f, -0.9f);
         mark.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var symbol = mark.AddComponent<SpriteRenderer>();
         symbol.Sprite = CharacterSymbol.SpriteFor(colorType);
@@ -94,12 +109,38 @@ public static class AreaLooks
         symbol.SortingOrder = 1;
 
         var dragable = root.AddComponent<Dragable>();
-        dragable.characterAreaType = type;
+        dragable.shape = shape;
         dragable.colorType = colorType;
         dragable.areaModel = model;
         dragable.standartSprite = StandartSprite;
         dragable.draggingSprite = DraggingSprite;
         root.AddComponent<CharacterArea>();
         return dragable;
+    }
+
+    // The shape cut into runs of row neighbours, the anchor's run first: each run's middle (from the area's origin)
+    // and how many slots it spans.
+    private static List<(Vector3 Middle, int Cells)> Runs(AreaShape shape)
+    {
+        var runs = new List<(Vector3, int)>();
+        var done = new HashSet<ShapeCell>();
+        foreach (var cell in shape.Cells)
+        {
+            if (done.Contains(cell)) continue;
+            int from = cell.Line, to = cell.Line;
+            while (shape.Cells.Contains(new ShapeCell(from - 1, cell.Row))) from--;
+            while (shape.Cells.Contains(new ShapeCell(to + 1, cell.Row))) to++;
+            for (int l = from; l <= to; l++) done.Add(new ShapeCell(l, cell.Row));
+            var middle = (shape.FromCentre(new ShapeCell(from, cell.Row)) + shape.FromCentre(new ShapeCell(to, cell.Row))) * 0.5f;
+            runs.Add((middle, to - from + 1));
+        }
+        return runs;
+    }
+
+    private static MeshRenderer Part(SceneObject model, Vector3 middle)
+    {
+        var part = model.World.CreateObject("Platform", model.Transform);
+        part.Transform.LocalPosition = middle;
+        return part.AddComponent<MeshRenderer>();
     }
 }

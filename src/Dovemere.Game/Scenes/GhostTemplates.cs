@@ -8,7 +8,7 @@ namespace Dovemere.Game.Scenes;
 public static class GhostTemplates
 {
     /// <summary>Slots stand 5 units apart; a ghost is a little smaller than the area so the slot shows around it.</summary>
-    private const float SLOT_PITCH = 5f;
+    private const float SLOT_PITCH = Rules.BoardRules.SLOT_PITCH;
     private const float GHOST_WIDTH = 4.3f;
     private const float GHOST_HEIGHT = 0.12f;
 
@@ -17,7 +17,7 @@ public static class GhostTemplates
 
     public static Template GhostAreaX1 { get; } = Ghost("GhostAreaX1", GHOST_WIDTH);
 
-    /// <summary>Two row neighbours wide, centred between them.</summary>
+    /// <summary>As wide as a pair of row neighbours, centred between them.</summary>
     public static Template GhostAreaX2 { get; } = Ghost("GhostAreaX2", GHOST_WIDTH + SLOT_PITCH);
 
     private static Template Ghost(string name, float width) => new(name, root =>

@@ -71,9 +71,9 @@ public sealed class ParkAreaUnlocker : Component
     /// enough to read at a glance on a phone.</summary>
     private static SpriteRenderer AddBadge(Dragable area)
     {
-        float halfWidth = AreaLooks.Width(area.characterAreaType) * 0.5f;
+        var bounds = AreaLooks.Bounds(area.Shape);
         var obj = area.World.CreateObject(BADGE_OBJECT, area.Transform);
-        obj.Transform.LocalPosition = new Vector3(halfWidth - BADGE_INSET, BADGE_HEIGHT, BADGE_DEPTH);
+        obj.Transform.LocalPosition = new Vector3(bounds.Centre.X + bounds.Width * 0.5f - BADGE_INSET, BADGE_HEIGHT, BADGE_DEPTH);
         obj.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var sprite = obj.AddComponent<SpriteRenderer>();
         sprite.Sprite = closedLock;

@@ -106,8 +106,7 @@ public sealed class MoveCounter : Component
     private static void SlotsOf(Dragable area, List<Slot> into)
     {
         into.Clear();
-        if (area.activeSlots.Count > 0) into.AddRange(area.activeSlots);
-        else if (area.activeSlot != null) into.Add(area.activeSlot);
+        into.AddRange(area.Stands);
     }
 
     private static bool SameSlots(List<Slot> a, List<Slot> b)

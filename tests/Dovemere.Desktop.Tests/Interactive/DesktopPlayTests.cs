@@ -104,7 +104,7 @@ public sealed class DesktopPlayTests : IDisposable
     public void The_window_opens_where_it_was_last_time_and_a_place_off_every_monitor_is_dropped()
     {
         using var display = PrivateDisplay.Start();
-        var places = new WindowPlaceFile(new Engine.Storage.DiskFileStore(Data));
+        var places = new WindowPlaceFile(new Engine.Storage.DiskFileStore(Data), new Engine.Services.MemoryLog(), new Engine.Services.SystemClock());
 
         // First run: the window fits the 1024-pixel-high screen; the player moves and resizes it, then closes it.
         var first = FirstSizeOnTheScreen();
@@ -112,7 +112,8 @@ public sealed class DesktopPlayTests : IDisposable
         {
             display.XDo("windowsize", window.ToString(CultureInfo.InvariantCulture), "420", "760");
             display.XDo("windowmove", window.ToString(CultureInfo.InvariantCulture), "100", "60");
-            Thread.Sleep(500);
+            // On a loaded machine the server may take a while: wait for the place itself, not a fixed time.
+            Assert.Equal((100, 60, 420, 760), Settled(display, window, until: g => g == (100, 60, 420, 760)));
         });
         Assert.Equal((first.Width, first.Height), (geometry.Width, geometry.Height));
         Assert.Equal(new WindowPlace { X = 100, Y = 60, Width = 420, Height = 760 }, places.Read());
@@ -127,6 +128,32 @@ public sealed class DesktopPlayTests : IDisposable
         Assert.Equal(((PrivateDisplay.WIDTH - first.Width) / 2, (PrivateDisplay.HEIGHT - first.Height) / 2, first.Width, first.Height), dropped);
     }
 
+    [PrivateDisplayFact]
+    public void The_windows_class_and_instance_are_the_games_name_without_its_version()
+    {
+        using var display = PrivateDisplay.Start();
+        (string? Instance, string? Class) hint = default;
+        RunAndClose(display, window => hint = display.ClassHint(window));
+        Assert.Equal(("Dovemere", "Dovemere"), hint);
+        Assert.NotEqual("Dovemere", TITLE);
+    }
+
+    /// <summary>The window's geometry once it reads the same twice in a row (and passes <paramref name="until"/>),
+    /// waiting up to 20 s: a mapped window may still be moved into place by the program or the server.</summary>
+    private static (int X, int Y, int Width, int Height) Settled(PrivateDisplay display, long window, Func<(int X, int Y, int Width, int Height), bool>? until = null)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = display.Geometry(window);
+        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(150);
+            var now = display.Geometry(window);
+            if (now == last && (until?.Invoke(now) ?? true)) return now;
+            last = now;
+        }
+        return last;
+    }
+
     private static (int Width, int Height) FirstSizeOnTheScreen() =>
         WindowLayout.FirstSize(new ScreenRect(0, 0, PrivateDisplay.WIDTH, PrivateDisplay.HEIGHT));
 
@@ -138,8 +165,7 @@ public sealed class DesktopPlayTests : IDisposable
         try
         {
             long window = display.FindWindow(TITLE, TimeSpan.FromSeconds(30)) ?? throw new InvalidOperationException("the window did not appear");
-            Thread.Sleep(300);
-            var opened = display.Geometry(window);
+            var opened = Settled(display, window);
             act(window);
             display.Close(window);
             var run = game.Finish(30);

@@ -98,6 +98,17 @@ public sealed partial class PrivateDisplay : IDisposable
         return (rx, ry, (int)w, (int)h);
     }
 
+    /// <summary>The window's WM_CLASS: its instance and class names, as a dock matches them to a menu entry.</summary>
+    public (string? Instance, string? Class) ClassHint(long window)
+    {
+        if (XGetClassHint(x, (nint)window, out var hint) == 0) return (null, null);
+        string? instance = Marshal.PtrToStringUTF8(hint.Name);
+        string? cls = Marshal.PtrToStringUTF8(hint.Class);
+        if (hint.Name != 0) XFree(hint.Name);
+        if (hint.Class != 0) XFree(hint.Class);
+        return (instance, cls);
+    }
+
     /// <summary>Names a window manager on the root, as one does when it starts: focus is then the player's to give.</summary>
     public void AnnounceWindowManager()
     {
@@ -259,11 +270,21 @@ public sealed partial class PrivateDisplay : IDisposable
     [LibraryImport("libX11.so.6")]
     private static partial int XGetGeometry(nint display, nint drawable, out nint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XClassHint
+    {
+        public nint Name;
+        public nint Class;
+    }
+
     [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(nint display);
+    private static partial int XGetClassHint(nint display, nint window, out XClassHint hint);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(nint data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(nint display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, int delete,

@@ -13,7 +13,7 @@ public sealed class WindowPlaceFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private WindowPlaceFile File() => new(new DiskFileStore(folder), log);
+    private WindowPlaceFile File() => new(new DiskFileStore(folder), log, new SystemClock());
 
     [Fact]
     public void A_place_written_is_read_back_from_its_own_file_in_the_data_folder()

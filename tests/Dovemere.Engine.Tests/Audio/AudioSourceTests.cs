@@ -220,4 +220,35 @@ public class AudioSourceTests
         source.Volume = -1f;
         Assert.Equal(0f, source.Volume);
     }
+
+    [Theory]
+    [InlineData(true, 4.5f, 1.5f)]
+    [InlineData(false, 1f, 1f)]
+    [InlineData(false, 9f, 3f)]
+    public void Play_from_a_point_starts_there_round_a_loop_or_at_most_at_a_one_shots_end(bool loop, float from, float expected)
+    {
+        var source = NewSource(music, loop: loop);
+
+        source.Play(from);
+
+        Assert.Equal(expected, source.Time, 3);
+        Assert.Equal(expected, Backend.StartOf(Backend.Requests.Last(r => r.Kind == K.Play).Voice), 3);
+    }
+
+    [Fact]
+    public void A_raised_pitch_reaches_the_backend_and_moves_the_clip_on_faster()
+    {
+        var source = NewSource(music);
+        source.Pitch = 2f;
+        source.Play();
+        int voice = Backend.Requests.Last(r => r.Kind == K.Play).Voice;
+
+        host.RunFor(1.6f);
+
+        Assert.Equal(2f, Backend.PitchOf(voice));
+        // Three seconds of clip at double speed are over after a second and a half.
+        Assert.False(source.IsPlaying);
+        source.Pitch = float.NaN;
+        Assert.Equal(1f, source.Pitch);
+    }
 }

@@ -10,7 +10,7 @@ public class VoiceMixerTests
     private const int RATE = 8000;
 
     private static AudioClip Sine(string name, float hz, float seconds, float amplitude = 0.5f) =>
-        new(name, RATE, (int)(RATE * seconds), i => amplitude * MathF.Sin(i * hz * MathF.Tau / RATE));
+        new(name, RATE, Enumerable.Range(0, (int)(RATE * seconds)).Select(i => amplitude * MathF.Sin(i * hz * MathF.Tau / RATE)).ToArray());
 
     private static float[] Render(VoiceMixer mixer, float seconds)
     {
@@ -151,6 +151,34 @@ public class VoiceMixerTests
     }
 
     [Fact]
+    public void A_clip_still_being_made_keeps_the_caller_free_and_its_voice_silent_then_plays_from_its_start()
+    {
+        using var release = new ManualResetEventSlim();
+        var made = Enumerable.Repeat(0.5f, RATE).ToArray();
+        var slow = new AudioClip("slow", RATE, RATE, () =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            return made;
+        });
+        var mixer = new VoiceMixer(RATE, MixerFades.None);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int v = mixer.Create(slow);
+        mixer.Play(v);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), "Create waited for the clip to be made");
+        Assert.False(mixer.IsReady(v));
+        Assert.False(mixer.IsSounding(v));
+        Assert.True(mixer.IsPlaying(v));
+        Assert.Equal(0f, Peak(Render(mixer, 0.1f)));
+
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => mixer.IsReady(v), TimeSpan.FromSeconds(10)));
+        var heard = Left(Render(mixer, 0.1f));
+        Assert.Equal(0.5f, heard[0]);
+        Assert.Same(made, slow.Samples);
+    }
+
+    [Fact]
     public void A_one_shot_ends_by_itself_and_a_loop_goes_round()
     {
         var mixer = new VoiceMixer(RATE, MixerFades.Standard);
@@ -199,5 +227,61 @@ public class VoiceMixerTests
 
         Assert.True(LargestStep(heard) < 0.02f);
         Assert.Equal(0.2f, heard[^1], 3);
+    }
+
+    [Fact]
+    public void A_clip_that_starts_on_silence_is_heard_at_full_gain_from_its_first_sample()
+    {
+        // A struck note: zero, then straight to its loudest.
+        var strike = new AudioClip("strike", RATE, new[] { 0f, 0.8f, 0.6f, 0.4f, 0.2f, 0f });
+        var mixer = new VoiceMixer(RATE, MixerFades.Standard);
+        int v = mixer.Create(strike);
+        mixer.Play(v);
+
+        var heard = Left(Render(mixer, 0.001f));
+
+        Assert.Equal(new[] { 0f, 0.8f, 0.6f, 0.4f, 0.2f, 0f }, heard.Take(6));
+    }
+
+    [Fact]
+    public void A_start_inside_a_clip_ramps_in_from_that_point_and_a_loop_wraps_the_start()
+    {
+        var loud = new AudioClip("dc", RATE, Enumerable.Repeat(0.5f, RATE).ToArray());
+        var ramp = new AudioClip("ramp", RATE, Enumerable.Range(0, RATE).Select(i => i / (float)RATE).ToArray());
+        var mixer = new VoiceMixer(RATE, MixerFades.Standard);
+        int dc = mixer.Create(loud);
+        mixer.PlayFrom(dc, 0.5f);
+        var heard = Left(Render(mixer, 0.02f));
+        Assert.True(heard[0] < 0.01f);
+        Assert.True(LargestStep(heard) < 0.01f);
+        Assert.Equal(0.5f, heard[^1], 3);
+
+        int r = mixer.Create(ramp);
+        mixer.SetLoop(r, true);
+        mixer.SetVolume(r, 1f);
+        mixer.Stop(dc);
+        mixer.Destroy(dc);
+        Render(mixer, 0.01f);
+        mixer.PlayFrom(r, 1.25f);
+        var wrapped = Left(Render(mixer, 0.02f));
+        // A quarter second into the second round of a one-second loop, once the ramp in is over.
+        Assert.Equal(0.25f + 0.019f, wrapped[^1], 2);
+    }
+
+    [Theory]
+    [InlineData(2f, 0.5f)]
+    [InlineData(0.5f, 2f)]
+    public void Pitch_changes_the_speed_a_clip_is_played_at(float pitch, float lasts)
+    {
+        var tone = new AudioClip("dc", RATE, Enumerable.Repeat(0.5f, RATE / 10).ToArray());
+        var mixer = new VoiceMixer(RATE, MixerFades.None);
+        int v = mixer.Create(tone);
+        mixer.SetPitch(v, pitch);
+        mixer.Play(v);
+
+        var heard = Left(Render(mixer, 0.3f));
+
+        int sounding = heard.Count(s => s != 0f);
+        Assert.InRange(sounding, (int)(0.1f * lasts * RATE) - 2, (int)(0.1f * lasts * RATE) + 2);
     }
 }

@@ -43,6 +43,29 @@ public class PublisherSdkTests
     }
 
     [Fact]
+    public void A_file_past_its_size_moves_to_old_replacing_the_one_before_and_the_reports_kept_in_memory_stay_few()
+    {
+        var files = new MemoryFileStore();
+        files.WriteAllText("analytics.jsonl.old", "the run before\n");
+        files.WriteAllText("analytics.jsonl", new string('x', (int)PublisherSdk.ROLL_OVER_BYTES) + "\n");
+        var sdk = new PublisherSdk(files, new MemoryLog(), new FakeClock(Noon));
+
+        sdk.ReportLevelStarted(1, 1);
+        Assert.Equal(PublisherSdk.ROLL_OVER_BYTES + 1, files.ReadAllText("analytics.jsonl.old").Length);
+        Assert.Single(files.ReadAllText("analytics.jsonl").Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        string custom = new('c', 100_000);
+        for (int level = 2; level <= 90; level++) sdk.ReportLevelCompleted(1, level, custom: custom);
+
+        Assert.InRange(files.ReadAllText("analytics.jsonl").Length, 1, PublisherSdk.ROLL_OVER_BYTES + 100_200);
+        Assert.InRange(files.ReadAllText("analytics.jsonl.old").Length, PublisherSdk.ROLL_OVER_BYTES, PublisherSdk.ROLL_OVER_BYTES + 100_200);
+        Assert.Equal(2, files.Files.Count);
+        for (int level = 91; level <= 400; level++) sdk.ReportLevelFailed(1, level);
+        Assert.Equal(PublisherSdk.REPORTS_KEPT, sdk.Reports.Count);
+        Assert.Equal(400, sdk.Reports[^1].LevelNumber);
+    }
+
+    [Fact]
     public void A_failing_write_is_logged_once_and_the_game_goes_on()
     {
         using var temp = new TempFolder();

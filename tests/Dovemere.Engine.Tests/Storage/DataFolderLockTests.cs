@@ -53,4 +53,61 @@ public sealed class DataFolderLockTests
         Assert.True(File.Exists(temp.File("notes.tmp-later.txt")));
         Assert.Equal(4, services.Preferences.GetInt("LevelIndex"));
     }
+
+    [ImmutableFolderFact]
+    public void A_folder_that_cannot_be_written_plays_on_in_memory_and_says_why_once_and_not_that_it_is_in_use()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("prefs.json"), "{ \"LevelIndex\": 4 }");
+        File.WriteAllText(temp.File(DataFolderLock.FILE_NAME), "1\n");
+        ImmutableFolderFactAttribute.SetImmutable(temp.Path, true);
+        try
+        {
+            var console = new StringWriter();
+            PlatformServices first;
+            using (first = PlatformServices.CreateDesktop(temp.Path, new FixedScreen(), console: console))
+            {
+                Assert.Equal(4, first.Preferences.GetInt("LevelIndex"));
+                first.Preferences.SetInt("LevelIndex", 5);
+                first.Files.WriteAllText("GameData.json", "{}");
+                Assert.Equal(5, first.Preferences.GetInt("LevelIndex"));
+                Assert.Equal("{}", first.Files.ReadAllText("GameData.json"));
+
+                // The read-only lock still keeps a second game off, and that one is told so.
+                var ex = Assert.Throws<DataFolderInUseException>(() => PlatformServices.CreateDesktop(temp.Path, new FixedScreen(), console: TextWriter.Null));
+                Assert.Contains("in use by another Dovemere game", ex.Message);
+            }
+            string said = console.ToString();
+            Assert.Contains($"Cannot write to {temp.Path}: permission denied.", said);
+            Assert.Single(said.Split('\n'), l => l.Contains("Cannot write to", StringComparison.Ordinal));
+            Assert.DoesNotContain("in use", said);
+        }
+        finally
+        {
+            ImmutableFolderFactAttribute.SetImmutable(temp.Path, false);
+        }
+        Assert.Equal("{ \"LevelIndex\": 4 }", File.ReadAllText(temp.File("prefs.json")));
+    }
+
+    [ImmutableFolderFact]
+    public void A_folder_that_cannot_be_written_and_has_no_lock_file_still_starts()
+    {
+        using var temp = new TempFolder();
+        ImmutableFolderFactAttribute.SetImmutable(temp.Path, true);
+        try
+        {
+            var console = new StringWriter();
+            using (var services = PlatformServices.CreateDesktop(temp.Path, new FixedScreen(), console: console))
+            {
+                services.Preferences.SetFloat("PrefMoney", 12f);
+                Assert.Equal(12f, services.Preferences.GetFloat("PrefMoney"));
+            }
+            Assert.Contains($"Cannot write to {temp.Path}: permission denied.", console.ToString());
+        }
+        finally
+        {
+            ImmutableFolderFactAttribute.SetImmutable(temp.Path, false);
+        }
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
 }

@@ -47,6 +47,28 @@ public class DataFolderTests
         Assert.Equal(Path.Combine("/home/player", ".local", "share", "Dovemere"), DataFolder.Resolve(null, env, HostOs.Linux));
     }
 
+    [Theory]
+    [InlineData("relative/home")]
+    [InlineData(".")]
+    [InlineData("~")]
+    public void A_relative_home_is_ignored_rather_than_read_from_the_working_folder(string home)
+    {
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(null, Env(("XDG_DATA_HOME", "share"), ("HOME", home)), HostOs.Linux);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // No absolute home at all on this machine: refused by name, never taken relative.
+            Assert.Contains("not an absolute path", ex.Message);
+            return;
+        }
+        Assert.StartsWith("/", folder);
+        Assert.EndsWith(Path.Combine(".local", "share", "Dovemere"), folder);
+        Assert.False(folder.StartsWith(Path.GetFullPath(home), StringComparison.Ordinal), folder);
+    }
+
     [Fact]
     public void Windows_uses_the_roaming_app_data_folder()
     {

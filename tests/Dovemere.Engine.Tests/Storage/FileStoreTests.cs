@@ -109,4 +109,18 @@ public class FileStoreTests
 
         Assert.Equal("1", store.ReadAllText("a"));
     }
+
+    [Fact]
+    public void A_write_whose_rename_fails_leaves_the_old_file_and_no_temporary_file()
+    {
+        using var temp = new TempFolder();
+        var store = new DiskFileStore(temp.Path);
+        store.WriteAllText("GameData.json", "old");
+        store.BeforeReplace = _ => throw new IOException("rename refused");
+
+        Assert.Throws<IOException>(() => store.WriteAllText("GameData.json", "new"));
+
+        Assert.Equal("old", File.ReadAllText(temp.File("GameData.json")));
+        Assert.Equal(["GameData.json"], Directory.GetFiles(temp.Path).Select(Path.GetFileName));
+    }
 }

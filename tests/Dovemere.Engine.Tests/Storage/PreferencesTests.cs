@@ -138,6 +138,9 @@ public class PreferencesTests
     [InlineData("99999999999")]
     [InlineData("1e50")]
     [InlineData("-4.0e39")]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("\"-Infinity\"")]
     public void A_value_that_is_not_an_int_or_a_float_is_skipped_with_a_warning_naming_it(string bad)
     {
         var store = new MemoryFileStore();
@@ -150,6 +153,44 @@ public class PreferencesTests
         Assert.Equal(1.5f, prefs.GetFloat("PrefMoney"));
         Assert.False(prefs.HasKey("Name"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Name'"));
+    }
+
+    [Fact]
+    public void Coins_of_NaN_in_the_file_take_the_default_with_one_line_and_are_never_stored()
+    {
+        var store = new MemoryFileStore();
+        store.WriteAllText("prefs.json", "{ \"PrefMoney\": \"NaN\", \"LevelIndex\": 3 }");
+        var log = new MemoryLog();
+
+        var prefs = new FilePreferences(store, log, new FakeClock());
+        prefs.SetFloat("PrefMoney", float.PositiveInfinity);
+
+        Assert.Equal(25f, prefs.GetFloat("PrefMoney", 25f));
+        Assert.Equal(3, prefs.GetInt("LevelIndex"));
+        Assert.Equal(2, log.Count(LogLevel.Warning));
+        Assert.Contains("'PrefMoney'", log.Lines[0].Message);
+        Assert.Contains("takes its default", log.Lines[0].Message);
+        prefs.SetFloat("PrefMoney", 40f);
+        Assert.Equal(40f, new FilePreferences(store, new MemoryLog(), new FakeClock()).GetFloat("PrefMoney"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_now_is_never_written_over_by_later_changes()
+    {
+        var store = new MemoryFileStore();
+        store.WriteAllText("prefs.json", "{ \"LevelIndex\": 9 }");
+        store.ReadFault = path => new IOException($"{path} is locked");
+        var log = new MemoryLog();
+
+        var prefs = new FilePreferences(store, log, new FakeClock());
+        prefs.SetInt("LevelIndex", 1);
+        prefs.Save();
+
+        Assert.True(prefs.ReadOnly);
+        Assert.Equal(1, prefs.GetInt("LevelIndex"));
+        store.ReadFault = null;
+        Assert.Equal("{ \"LevelIndex\": 9 }", store.ReadAllText("prefs.json"));
+        Assert.Contains("left untouched", Assert.Single(log.Lines).Message);
     }
 
     [Fact]

@@ -2,21 +2,15 @@ using Dovemere.Engine;
 using Dovemere.Engine.Hosting;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Testing;
-using Dovemere.Game.Core.Hubs;
 
 namespace Dovemere.Game.Tests.Core;
 
 /// <summary>
-/// A fresh world with test doubles and empty hubs for every test. The hubs are process-wide, so each test starts
-/// from a clean slate and leaves one behind.
+/// A fresh world with test doubles for every test; its hubs and singletons are its own, so tests run side by side.
 /// </summary>
 public abstract class GameTestBase : IDisposable
 {
-    protected GameTestBase()
-    {
-        GameHubs.ResetForTests();
-        Host = new HeadlessHost(TestServices.CreateWorld());
-    }
+    protected GameTestBase() => Host = new HeadlessHost(TestServices.CreateWorld());
 
     protected HeadlessHost Host { get; }
 
@@ -24,9 +18,5 @@ public abstract class GameTestBase : IDisposable
 
     protected MemoryLog Log => (MemoryLog)World.Services.Log;
 
-    public virtual void Dispose()
-    {
-        GameHubs.ResetForTests();
-        GC.SuppressFinalize(this);
-    }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }

@@ -51,6 +51,43 @@ public sealed class PathSearchEquivalenceTests : BoardTestBase
         Assert.Equal(expectedPaths, paths.Select(Coordinates).ToList());
     }
 
+    [Theory]
+    [InlineData(6, 8, 18, 3, 7)]
+    [InlineData(5, 5, 8, 2, 8)]
+    [InlineData(4, 7, 10, 0, 9)]
+    public void Slot_fields_written_directly_never_leave_the_search_behind(int lines, int columns, int areas, int obstacles, int seed)
+    {
+        Load(RandomBoard(lines, columns, areas, obstacles, seed));
+        StartGame();
+        var entry = ActionManager.EntrySlot.Ask()!;
+        var slots = Grid.Slots;
+        var standing = slots.Where(s => s.Dragable != null).Select(s => s.Dragable!).Distinct().ToList();
+        var random = new Random(seed);
+        for (int round = 0; round < 12; round++)
+        {
+            // Searched first, so whatever the search keeps is built for the board before the writes.
+            foreach (var origin in slots) AStar.FindPath(origin, entry);
+            for (int w = 0; w < 3; w++)
+            {
+                var slot = slots[random.Next(slots.Count)];
+                if (slot == entry) continue;
+                switch (random.Next(3))
+                {
+                    case 0: slot.obstacleSlot = !slot.obstacleSlot; break;
+                    case 1: slot.activeDragable = null; break;
+                    default: slot.activeDragable = standing[random.Next(standing.Count)]; break;
+                }
+            }
+            foreach (var origin in slots)
+            {
+                var expected = PlainSearch(origin, entry, new List<Slot>());
+                var route = AStar.FindPath(origin, entry);
+                Assert.Equal(expected is null, route is null);
+                if (route != null) Assert.Equal(Coordinates(expected!), Coordinates(route));
+            }
+        }
+    }
+
     [Fact]
     public void A_check_after_an_area_lands_elsewhere_sees_the_new_board()
     {

@@ -4,7 +4,8 @@ using Dovemere.LevelTool;
 namespace Dovemere.Game.Tests.Levels;
 
 /// <summary>prepare killed at random instants (SIGKILL, no chance to clean up) leaves every file either as it was or
-/// as a finished run writes it: never empty, never a part.</summary>
+/// as a finished run writes it, never empty, never a part; and once the next run has looked at the folder, the whole
+/// set is the old one or the new one, never a mix.</summary>
 public sealed class PrepareKillTests : IDisposable
 {
     private const int KILLS = 30;
@@ -26,7 +27,7 @@ public sealed class PrepareKillTests : IDisposable
         var finished = Finished(old);
         var random = new Random(20);
         int whole = WholeRunMilliseconds(content, old);
-        int before = 0, midway = 0, after = 0;
+        int before = 0, after = 0;
 
         for (int i = 0; i < KILLS; i++)
         {
@@ -44,6 +45,12 @@ public sealed class PrepareKillTests : IDisposable
             }
             process.WaitForExit();
 
+            // What the next run of the tool (or the game) does first.
+            using (var held = Dovemere.Engine.Storage.ContentLock.TryTake(content))
+            {
+                Assert.NotNull(held);
+                Dovemere.Engine.Storage.ContentJournal.Recover(content);
+            }
             var now = LevelToolContent.Snapshot(content).Where(f => !f.Key.Contains(".tmp-", StringComparison.Ordinal)).ToDictionary();
             Assert.Equal(old.Keys.Order(), now.Keys.Order());
             int renewed = 0;
@@ -53,12 +60,12 @@ public sealed class PrepareKillTests : IDisposable
                 if (text == finished[name] && text != old[name]) renewed++;
             }
             int changing = now.Count(f => old[f.Key] != finished[f.Key]);
+            Assert.True(renewed == 0 || renewed == changing, $"kill {i}: {renewed} of {changing} files are new, the rest old");
             if (renewed == 0) before++;
-            else if (renewed < changing) midway++;
             else after++;
         }
         // Not asserted (timing varies by machine); shown so a run can be judged.
-        Console.WriteLine($"{KILLS} kills over a {whole} ms run: {before} before any rename, {midway} among the renames, {after} after");
+        Console.WriteLine($"{KILLS} kills over a {whole} ms run: {before} left the old set, {after} the new one");
     }
 
     private int WholeRunMilliseconds(string content, Dictionary<string, string> old)

@@ -110,8 +110,9 @@ public sealed class StartupFlowTests : GameTestBase
     {
         var list = new List<(GameData, bool)>();
         announced = list;
-        DataActions.OnDataReaded.Add((d, f) => list.Add((d, f)));
         var world = new World(Services(new MemoryLog()));
+        // The hubs are the new world's: listen once it is the one at work.
+        DataActions.OnDataReaded.Add((d, f) => list.Add((d, f)));
         var host = new HeadlessHost(world);
         var scenes = new GameScenes();
         scenes.MainBuilders.Add(w =>

@@ -1,15 +1,19 @@
 namespace Dovemere.Engine.Audio.Mixing;
 
 /// <summary>One voice of the mixer: a clip, its loop flag and volume, and the playheads sounding it.</summary>
-internal sealed class MixerVoice(AudioClip clip, float[] samples)
+internal sealed class MixerVoice(AudioClip clip, float[]? samples)
 {
     public AudioClip Clip { get; } = clip;
 
-    public float[] Samples { get; } = samples;
+    /// <summary>None while the clip is still being made on a worker: its playheads wait at their place.</summary>
+    public float[]? Samples = samples;
 
     public bool Loop;
 
     public float Volume = 1f;
+
+    /// <summary>Playback speed; 1 as recorded.</summary>
+    public float Pitch = 1f;
 
     /// <summary>The volume heard now: it follows <see cref="Volume"/> in small steps, so a change is no click.</summary>
     public float VolumeNow = 1f;

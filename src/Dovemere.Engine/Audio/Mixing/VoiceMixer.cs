@@ -4,12 +4,20 @@ namespace Dovemere.Engine.Audio.Mixing;
 /// Mixes voices into one stereo signal, sample by sample, with a gain ramp on every change: starts and resumes
 /// ramp in, a one-shot that is cut or replaced ramps out, a looping voice that is paused or stopped fades out, and a
 /// destroyed voice is kept until its fade is over. Nothing the game does is heard as a click. Safe to drive from
-/// the game's thread while the audio thread calls <see cref="Mix"/>.
+/// the game's thread while the audio thread calls <see cref="Mix"/>. A clip that is not made yet is made on a worker,
+/// never on the caller's thread: its voice is silent and its playheads wait at their start until the samples are
+/// there, so a frame never waits for a sound.
 /// </summary>
 public sealed class VoiceMixer
 {
     // A volume change is spread over about this long.
     private const float VOLUME_GLIDE_SECONDS = 0.01f;
+
+    public const float MIN_PITCH = 0.25f;
+    public const float MAX_PITCH = 4f;
+
+    // Under half of a 16-bit step: a first sample this small is no click however hard it starts.
+    private const float SILENT_START = 1f / 65536f;
 
     private readonly object gate = new();
     private readonly Dictionary<int, MixerVoice> voices = new();
@@ -65,16 +73,37 @@ public sealed class VoiceMixer
     public int Create(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        // Read outside the lock: a clip made by a generator renders on first read.
-        var samples = clip.Samples;
+        var voice = new MixerVoice(clip, clip.IsRendered ? clip.Samples : null);
+        int id;
         lock (gate)
         {
-            int id = ++lastVoice;
-            var voice = new MixerVoice(clip, samples);
+            id = ++lastVoice;
             voices[id] = voice;
             order.Add(voice);
-            return id;
         }
+        if (voice.Samples == null) Task.Run(() => Made(voice));
+        return id;
+    }
+
+    /// <summary>Whether the voice's clip is made and can be heard (a clip made on a worker is not at first).</summary>
+    public bool IsReady(int voice)
+    {
+        lock (gate) return voices.TryGetValue(voice, out var v) && v.Samples != null;
+    }
+
+    private void Made(MixerVoice voice)
+    {
+        float[] samples;
+        try
+        {
+            samples = voice.Clip.Samples;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A clip that cannot be made stays silent; the game goes on.
+            samples = new float[voice.Clip.SampleCount];
+        }
+        lock (gate) voice.Samples = samples;
     }
 
     /// <summary>The voice goes quiet as a stop would and is gone once silent.</summary>
@@ -86,14 +115,23 @@ public sealed class VoiceMixer
     });
 
     /// <summary>Starts the clip from its beginning; whatever the voice was playing ramps out under it.</summary>
-    public void Play(int voice) => With(voice, v =>
+    public void Play(int voice) => PlayFrom(voice, 0f);
+
+    /// <summary>Starts the clip <paramref name="seconds"/> in (wrapped round a loop, clamped to a one-shot's end);
+    /// whatever the voice was playing ramps out under it. A start on silence is left at full gain at once, so a
+    /// struck sound keeps its attack; anywhere else it ramps in.</summary>
+    public void PlayFrom(int voice, float seconds) => With(voice, v =>
     {
         if (v.Destroyed) return;
         LeaveAll(v);
-        var head = new Playhead();
-        RampIn(head);
+        var head = new Playhead { Position = StartFrame(v, seconds) };
+        if (head.Position == 0 && StartsSilent(v)) head.Gain = 1f;
+        else RampIn(head);
         v.Heads.Add(head);
     });
+
+    /// <summary>Playback speed, 1 as recorded; 2 is an octave up (and half as long).</summary>
+    public void SetPitch(int voice, float pitch) => With(voice, v => v.Pitch = Math.Clamp(float.IsFinite(pitch) ? pitch : 1f, MIN_PITCH, MAX_PITCH));
 
     public void Pause(int voice) => With(voice, v =>
     {
@@ -121,7 +159,7 @@ public sealed class VoiceMixer
     /// <summary>Whether anything of the voice is heard now (a fade that is still going counts).</summary>
     public bool IsSounding(int voice)
     {
-        lock (gate) return voices.TryGetValue(voice, out var v) && v.Heads.Exists(h => !h.Held);
+        lock (gate) return voices.TryGetValue(voice, out var v) && v.Samples != null && v.Heads.Exists(h => !h.Held);
     }
 
     /// <summary>Whether the voice has a playing that is neither paused nor ending (a one-shot that ran out has none).</summary>
@@ -172,9 +210,11 @@ public sealed class VoiceMixer
             v.VolumeNow = v.VolumeNow < v.Volume ? Math.Min(v.Volume, v.VolumeNow + volumeStep) : Math.Max(v.Volume, v.VolumeNow - volumeStep);
         }
         var samples = v.Samples;
+        // Not made yet: nothing is heard and nothing moves on.
+        if (samples == null) return;
         int channels = v.Clip.Channels;
         int frames = v.Clip.FrameCount;
-        double speed = (double)v.Clip.SampleRate / SampleRate;
+        double speed = (double)v.Clip.SampleRate / SampleRate * v.Pitch;
         for (int h = v.Heads.Count - 1; h >= 0; h--)
         {
             var head = v.Heads[h];
@@ -266,6 +306,26 @@ public sealed class VoiceMixer
             return;
         }
         head.Step = step;
+    }
+
+    private static double StartFrame(MixerVoice v, float seconds)
+    {
+        int frames = v.Clip.FrameCount;
+        if (!(seconds > 0f) || frames == 0) return 0;
+        double frame = Math.Floor(seconds * (double)v.Clip.SampleRate);
+        return v.Loop ? frame % frames : Math.Min(frame, frames - 1);
+    }
+
+    private static bool StartsSilent(MixerVoice v)
+    {
+        // A clip still being made is ramped in, whatever its first sample turns out to be.
+        var samples = v.Samples;
+        if (samples == null) return false;
+        for (int c = 0; c < v.Clip.Channels && c < samples.Length; c++)
+        {
+            if (Math.Abs(samples[c]) > SILENT_START) return false;
+        }
+        return true;
     }
 
     // Gain change per frame for a ramp over the whole range in that many seconds (1: at once).

@@ -13,6 +13,14 @@ public sealed class PublisherSdk
 {
     public const string FILE_NAME = "analytics.jsonl";
 
+    /// <summary>Past this size the file is moved to "analytics.jsonl.old" (replacing the one before), as the log is:
+    /// a long run keeps one earlier file beside the current one and never fills the disk.</summary>
+    public const long ROLL_OVER_BYTES = 4 * 1024 * 1024;
+
+    /// <summary>How many of this run's reports <see cref="Reports"/> keeps: a run of thousands of levels must not
+    /// grow in memory with each one.</summary>
+    public const int REPORTS_KEPT = 256;
+
     /// <summary>Frame ends after <see cref="Initialize"/> until the ready listeners run: the one that ends the
     /// current frame, then the next.</summary>
     public const int READY_AFTER_UPDATES = 2;
@@ -25,6 +33,7 @@ public sealed class PublisherSdk
     private readonly List<PublisherReport> reports = new();
     private int updatesSinceInitialize;
     private bool writeFailureReported;
+    private long fileBytes = -1;
 
     public PublisherSdk(IFileStore files, ILog log, IClock clock)
     {
@@ -37,7 +46,7 @@ public sealed class PublisherSdk
 
     public bool IsReady { get; private set; }
 
-    /// <summary>Every report received this run, oldest first.</summary>
+    /// <summary>The last <see cref="REPORTS_KEPT"/> reports received this run, oldest first.</summary>
     public IReadOnlyList<PublisherReport> Reports => reports;
 
     /// <summary>Adds a listener called once when the SDK is ready (on the next frame end if it already is).</summary>
@@ -91,6 +100,7 @@ public sealed class PublisherSdk
     private void Report(string name, int levelType, long levelNumber, Action? callback, string custom)
     {
         var report = new PublisherReport(clock.Now, name, levelType, levelNumber, custom ?? "");
+        if (reports.Count == REPORTS_KEPT) reports.RemoveAt(0);
         reports.Add(report);
         Append(report);
         if (callback != null) callbacks.Add(callback);
@@ -107,7 +117,10 @@ public sealed class PublisherSdk
         sb.Append("}\n");
         try
         {
-            files.AppendAllText(FILE_NAME, sb.ToString());
+            RollOverWhenFull();
+            string line = sb.ToString();
+            files.AppendAllText(FILE_NAME, line);
+            fileBytes += Encoding.UTF8.GetByteCount(line);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -115,6 +128,17 @@ public sealed class PublisherSdk
             if (!writeFailureReported) log.Error($"Analytics could not be written to {files.FullPath(FILE_NAME)}: {ex.Message}");
             writeFailureReported = true;
         }
+    }
+
+    private void RollOverWhenFull()
+    {
+        if (fileBytes < 0) fileBytes = files.SizeOf(FILE_NAME);
+        if (fileBytes < ROLL_OVER_BYTES) return;
+        string old = FILE_NAME + ".old";
+        files.Delete(old);
+        files.Move(FILE_NAME, old);
+        fileBytes = 0;
+        log.Info($"Analytics past {ROLL_OVER_BYTES / (1024 * 1024)} MB: moved to {files.FullPath(old)}.");
     }
 
     private void Run(Action action, string what)

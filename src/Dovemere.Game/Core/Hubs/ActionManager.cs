@@ -8,8 +8,8 @@ using Dovemere.Game.Platform;
 namespace Dovemere.Game.Core.Hubs;
 
 /// <summary>
-/// The game's global events and queries. Level-scene components register here freely and never clean up:
-/// the whole hub is emptied at every level change (<see cref="ClearActionManagerData"/>).
+/// The game's events and queries, one set per world. Level-scene components register here freely and never clean
+/// up: the whole hub is emptied at every level change (<see cref="ClearActionManagerData"/>).
 /// </summary>
 public static class ActionManager
 {
@@ -75,6 +75,6 @@ public static class ActionManager
         foreach (var s in slots) s.Clear();
     }
 
-    /// <summary>Back to the state of a fresh process (tests run many worlds in one process).</summary>
-    public static void ResetForTests() => ClearActionManagerData();
+    /// <summary>Empties this hub in the world at work, if any (a new world starts with empty hubs).</summary>
+    public static void ResetForTests() => HubSlot.ClearInCurrentWorld(slots);
 }

@@ -2,7 +2,7 @@ using Dovemere.Game.Grid;
 
 namespace Dovemere.Game.Core.Hubs;
 
-/// <summary>All four hubs at once, for leak checks and for tests that start from a clean process state.</summary>
+/// <summary>All four hubs of the world at work at once, for leak checks and for tests that empty them.</summary>
 public static class GameHubs
 {
     /// <summary>Every slot of every hub, named "Hub.Slot".</summary>
@@ -22,6 +22,7 @@ public static class GameHubs
         return d;
     }
 
+    /// <summary>Empties every hub in the world at work, if any.</summary>
     public static void ResetForTests()
     {
         ActionManager.ResetForTests();

@@ -22,9 +22,7 @@ public static class PoolActions
 
     public static IReadOnlyList<HubSlot> Slots => slots;
 
-    /// <summary>Back to the state of a fresh process; the game itself never clears this hub.</summary>
-    public static void ResetForTests()
-    {
-        foreach (var s in slots) s.Clear();
-    }
+    /// <summary>Empties this hub in the world at work, if any (a new world starts with empty hubs); the game itself
+    /// never clears it.</summary>
+    public static void ResetForTests() => HubSlot.ClearInCurrentWorld(slots);
 }

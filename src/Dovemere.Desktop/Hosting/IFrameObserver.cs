@@ -1,9 +1,0 @@
-namespace Dovemere.Desktop.Hosting;
-
-/// <summary>Told about every presented frame; the bench uses it to time frames without touching the loop.</summary>
-public interface IFrameObserver
-{
-    /// <param name="frameIndex">0 for the first presented frame.</param>
-    /// <param name="frameSeconds">Wall time of the whole frame: input, world step, drawing and present.</param>
-    void OnFramePresented(int frameIndex, double frameSeconds);
-}

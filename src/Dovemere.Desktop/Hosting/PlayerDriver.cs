@@ -1,0 +1,41 @@
+using Dovemere.Desktop.Input;
+using Dovemere.Desktop.Input.Platform;
+using Dovemere.Desktop.Window;
+using Dovemere.Engine;
+using Dovemere.Engine.Services;
+using Raylib_cs;
+
+namespace Dovemere.Desktop.Hosting;
+
+/// <summary>The player at the window: the pointer, keys and text go into the world before every step, and the game
+/// pauses while the window is minimised or has lost its focus.</summary>
+public class PlayerDriver : RunDriver
+{
+    private RaylibInputSource? source;
+    private InputFeed? input;
+    private WindowWatch? watch;
+    private World? world;
+
+    public override void Attach(World world, HostKeys keys)
+    {
+        this.world = world;
+        source = new RaylibInputSource(ButtonStreams.Open(), world.Log.Warning);
+        input = new InputFeed(keys, source, Raylib.ToggleBorderlessWindowed);
+        watch = new WindowWatch(world);
+        world.Log.Info($"Pointer buttons come from {source.Route}.");
+    }
+
+    public override void BeforeStep()
+    {
+        if (world == null) return;
+        watch!.Update();
+        input!.Feed(world);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (!disposing) return;
+        watch?.Dispose();
+        source?.Dispose();
+    }
+}
