@@ -35,6 +35,10 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>True from the level start until its win or fail.</summary>
     public bool ExecuteGame { get; set; }
 
+    /// <summary>True from the level's win or fail until the level is left or started again: its end panel is on
+    /// its way or shows, and nothing may open over it.</summary>
+    public bool LevelOver { get; private set; }
+
     /// <summary>The one global input lock. Reads false while a panel holds the level (see <see cref="HoldInput"/>),
     /// whatever the walks, the tutorial and the connection watch last wrote; what they wrote shows again once every
     /// hold is gone.</summary>
@@ -67,6 +71,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         World.Services.Screen.SleepTimeout = IScreen.NeverSleep;
         ExecuteGame = true;
+        LevelOver = false;
         CanInput = true;
         sdkLevelType = PrefManager.GetTutorialIndex < 1 ? PublisherLevelType.LevelTypeTutorial : PublisherLevelType.LevelTypeRegular;
         Sdk.ReportLevelStarted((int)sdkLevelType, PrefManager.GetLevel, null, "");
@@ -77,6 +82,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         World.Services.Haptics.Play(HapticType.Success);
         Sdk.ReportLevelCompleted((int)sdkLevelType, PrefManager.GetLevel, null, "");
         ExecuteGame = false;
+        LevelOver = true;
     }
 
     public void GameEndFail()
@@ -84,6 +90,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         World.Services.Haptics.Play(HapticType.Failure);
         Sdk.ReportLevelFailed((int)sdkLevelType, PrefManager.GetLevel, null, "");
         ExecuteGame = false;
+        LevelOver = true;
     }
 
     public void GameEnd() => ExecuteGame = false;
@@ -97,6 +104,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         ActionManager.ClearActionManagerData();
         // A retry during play would otherwise leave the reloaded level live behind its menu.
         ExecuteGame = false;
+        LevelOver = false;
         World.Scenes.Load(StringUtil.SCENE_NAME);
     }
 
