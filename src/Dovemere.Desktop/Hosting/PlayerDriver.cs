@@ -19,10 +19,11 @@ public class PlayerDriver : RunDriver
     public override void Attach(World world, HostKeys keys)
     {
         this.world = world;
-        source = new RaylibInputSource(ButtonStreams.Open(), world.Log.Warning);
+        source = new RaylibInputSource(ButtonStreams.Open(), world.Log.Warning, ButtonStreams.OpenTouch());
         input = new InputFeed(keys, source, Raylib.ToggleBorderlessWindowed);
         watch = new WindowWatch(world);
         world.Log.Info($"Pointer buttons come from {source.Route}.");
+        if (source.TouchRoute != null) world.Log.Info($"Touches come from {source.TouchRoute}; the first finger is the pointer.");
     }
 
     public override void BeforeStep()

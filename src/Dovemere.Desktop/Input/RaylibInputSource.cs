@@ -12,22 +12,31 @@ namespace Dovemere.Desktop.Input;
 public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private readonly IButtonStream? stream;
+    private readonly ITouchStream? touch;
     private readonly Action<string>? streamEnded;
     private readonly List<ButtonEvent> events = new();
+    private readonly List<TouchEvent> touches = new();
+    private readonly TouchPointer touchPointer = new();
     private bool held;
     private bool polling;
     private bool repeatSeen;
 
     /// <param name="stream">The platform's button events; none polls Raylib's button state.</param>
     /// <param name="streamEnded">Told once, with a line for the log, if the stream ends while the game runs.</param>
-    public RaylibInputSource(IButtonStream? stream, Action<string>? streamEnded = null)
+    /// <param name="touch">The platform's touch events, whose first finger is then the pointer; none where there is
+    /// no touch screen.</param>
+    public RaylibInputSource(IButtonStream? stream, Action<string>? streamEnded = null, ITouchStream? touch = null)
     {
         this.stream = stream;
+        this.touch = touch;
         this.streamEnded = streamEnded;
         polling = stream == null;
     }
 
     public string Route => stream?.Name ?? "Raylib's per-frame button state";
+
+    /// <summary>Where touches come from, or null when no touch screen's events are read.</summary>
+    public string? TouchRoute => touch?.Name;
 
     public float Wheel => Raylib.GetMouseWheelMove();
 
@@ -39,15 +48,25 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             polling = true;
             streamEnded?.Invoke($"Pointer buttons: {stream.Name} ended; Raylib's per-frame button state is read from now on.");
         }
+        PointerSample mouse;
         if (polling)
         {
-            into.Add(PolledPointer.Sample(Raylib.GetTouchPointCount(), Raylib.GetTouchPosition(0), now, Raylib.IsMouseButtonDown(MouseButton.Left)));
-            return;
+            mouse = PolledPointer.Sample(Raylib.GetTouchPointCount(), Raylib.GetTouchPosition(0), now, Raylib.IsMouseButtonDown(MouseButton.Left));
         }
-        events.Clear();
-        stream!.Drain(events);
-        ButtonChanges.Append(events, ref held, into);
-        into.Add(new PointerSample(now, held));
+        else
+        {
+            events.Clear();
+            stream!.Drain(events);
+            ButtonChanges.Append(events, ref held, into);
+            mouse = new PointerSample(now, held);
+        }
+        if (touch != null)
+        {
+            touches.Clear();
+            touch.Drain(touches);
+            foreach (var t in touches) touchPointer.Take(t, into);
+        }
+        into.Add(touchPointer.Touching ? new PointerSample(touchPointer.Position, true) : mouse);
     }
 
     public int NextChar() => Raylib.GetCharPressed();
@@ -79,5 +98,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         _ => null,
     };
 
-    public void Dispose() => stream?.Dispose();
+    public void Dispose()
+    {
+        stream?.Dispose();
+        touch?.Dispose();
+    }
 }

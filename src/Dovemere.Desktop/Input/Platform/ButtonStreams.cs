@@ -1,6 +1,6 @@
 namespace Dovemere.Desktop.Input.Platform;
 
-/// <summary>Picks the platform's button stream for the open window.</summary>
+/// <summary>Picks the platform's button and touch streams for the open window.</summary>
 public static class ButtonStreams
 {
     /// <summary>Set to "raw" to take the X11 route that servers without RECORD get (a server that has XTEST, which
@@ -20,4 +20,7 @@ public static class ButtonStreams
         // macOS would need a local event monitor through the Objective-C runtime; it polls for now.
         return null;
     }
+
+    /// <summary>The platform's touch events where it has a route and a touch screen, else null.</summary>
+    public static ITouchStream? OpenTouch() => OperatingSystem.IsLinux() ? X11TouchStream.TryOpen() : null;
 }

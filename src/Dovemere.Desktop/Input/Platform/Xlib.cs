@@ -92,6 +92,15 @@ internal static unsafe partial class Xlib
     [LibraryImport(X11)]
     public static partial int XFree(nint data);
 
+    [LibraryImport(X11)]
+    public static partial int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
+
+    [LibraryImport(XI)]
+    public static partial byte* XIQueryDevice(nint display, int device, out int count);
+
+    [LibraryImport(XI)]
+    public static partial void XIFreeDeviceInfo(byte* info);
+
     [LibraryImport(XI)]
     public static partial int XIQueryVersion(nint display, ref int major, ref int minor);
 
