@@ -17,7 +17,7 @@ public static class ButtonStreams
             return (rawAsked ? null : X11RecordStream.TryOpen()) ?? (IButtonStream?)X11RawButtonStream.TryOpen();
         }
         if (OperatingSystem.IsWindows()) return Win32ButtonStream.TryOpen();
-        // macOS would need a local event monitor through the Objective-C runtime; it polls for now.
+        if (OperatingSystem.IsMacOS()) return MacEventMonitorStream.TryOpen();
         return null;
     }
 
