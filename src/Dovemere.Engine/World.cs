@@ -120,7 +120,7 @@ public sealed class World
             Tweens.StepPhysics(GameTime.FixedDeltaTime);
             Physics.Step(GameTime.FixedDeltaTime);
             Routines.OnFixedStep();
-            Time.FixedTime += GameTime.FixedDeltaTime;
+            Time.FixedSteps++;
             Time.InFixedStep = false;
         }
 

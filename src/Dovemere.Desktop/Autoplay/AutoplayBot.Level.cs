@@ -42,7 +42,7 @@ public sealed partial class AutoplayBot
 
     private IEnumerator PlayLevel(Action<LevelOutcome> done)
     {
-        float started = world.Time.Time;
+        double started = world.Time.Time;
         int moves = 0, refused = 0;
         bool froze = false, shotInPlay = false;
         string? note = null;
@@ -165,8 +165,8 @@ public sealed partial class AutoplayBot
     /// <summary>Waits until the board has been quiet for <paramref name="seconds"/> in a row (or the level is over).</summary>
     private IEnumerator Settle(float seconds)
     {
-        float quietSince = world.Time.Time;
-        float until = world.Time.Time + WAIT_LIMIT;
+        double quietSince = world.Time.Time;
+        double until = world.Time.Time + WAIT_LIMIT;
         while (!won && !failed)
         {
             if (!Quiet()) quietSince = world.Time.Time;

@@ -78,7 +78,7 @@ public sealed partial class AutoplayBot
     private IEnumerator SitOutTheTimer(Action<int> countMoves)
     {
         WaitingOnTimer = true;
-        float until = world.Time.Time + 3600f;
+        double until = world.Time.Time + 3600f;
         while (!won && !failed)
         {
             if (world.Time.Time > until) throw new AutoplayStuckException("waited an hour for the time to run out");

@@ -40,7 +40,16 @@ public sealed partial class AutoplayBot
     private readonly bool wantShots;
     private readonly PointerHand hand;
     private readonly FrameScript script;
-    private readonly List<LevelOutcome> outcomes = new();
+    // The recent runs for a caller to look at, and running totals for the summary: a run of thousands of levels
+    // keeps neither a list of every run nor a search through one.
+    private readonly Queue<LevelOutcome> outcomes = new();
+    // One bit per level of the range reached so far (a range may name two billion levels).
+    private readonly System.Collections.BitArray wonInRange = new(64);
+    private int levelsWon;
+    private int wins;
+    private int losses;
+    private int moves;
+    private double gameSeconds;
     private readonly Stopwatch wall = new();
     private GameManager? game;
     private bool won;
@@ -49,7 +58,7 @@ public sealed partial class AutoplayBot
     private int level;
     private ShotRequest? shot;
     private ToviSDK? watch;
-    private float offlineSince = -1f;
+    private double offlineSince = -1;
 
     /// <param name="output">Gets one line per level run and the summary.</param>
     /// <param name="wantShots">Ask for screenshots of the menu, the level in play and the win panel (see <see cref="TakeShot"/>).</param>
@@ -68,7 +77,11 @@ public sealed partial class AutoplayBot
 
     public bool Finished => stopped || script.Done;
 
-    public IReadOnlyList<LevelOutcome> Outcomes => outcomes;
+    /// <summary>How many of the latest runs <see cref="Outcomes"/> keeps.</summary>
+    public const int OUTCOMES_KEPT = 1000;
+
+    /// <summary>The latest runs, oldest first (at most <see cref="OUTCOMES_KEPT"/>).</summary>
+    public IReadOnlyCollection<LevelOutcome> Outcomes => outcomes;
 
     /// <summary>Why the bot stopped before the end of its range, or null.</summary>
     public string? Failure { get; private set; }
@@ -77,13 +90,13 @@ public sealed partial class AutoplayBot
     public bool GaveUpOffline { get; private set; }
 
     /// <summary>Every level of the range was won.</summary>
-    public bool AllWon => Failure == null && Enumerable.Range(levels.First, levels.Count).All(n => outcomes.Any(o => o.Level == n && o.Won));
+    public bool AllWon => Failure == null && levelsWon == levels.Count;
 
     /// <summary>Level runs ended so far.</summary>
     public int Runs => runs;
 
     /// <summary>Game seconds the bot has played, over every level run.</summary>
-    public double GameSeconds => outcomes.Sum(o => o.GameSeconds);
+    public double GameSeconds => gameSeconds;
 
     /// <summary>Wall seconds since the first frame the bot saw.</summary>
     public double WallSeconds => wall.Elapsed.TotalSeconds;
@@ -131,14 +144,28 @@ public sealed partial class AutoplayBot
 
     public string Summary()
     {
-        int wins = outcomes.Count(o => o.Won);
-        int losses = outcomes.Count(o => !o.Won && !o.Restarted);
-        int moves = outcomes.Sum(o => o.Moves);
-        double gameSeconds = GameSeconds;
         string pace = WallSeconds > 0 ? (gameSeconds / WallSeconds).ToString("0.0", CultureInfo.InvariantCulture) : "-";
         string line = string.Create(CultureInfo.InvariantCulture,
             $"autoplay levels {levels}: {wins} won, {losses} lost, {moves} moves, {gameSeconds:0.0} s of play in {WallSeconds:0.0} s ({pace} game s per wall s)");
         return Failure == null ? line : $"{line}; stopped: {Failure}";
+    }
+
+    private void Count(LevelOutcome outcome)
+    {
+        if (outcomes.Count == OUTCOMES_KEPT) outcomes.Dequeue();
+        outcomes.Enqueue(outcome);
+        moves += outcome.Moves;
+        gameSeconds += outcome.GameSeconds;
+        if (outcome.Won) wins++;
+        else if (!outcome.Restarted) losses++;
+        int inRange = outcome.Level - levels.First;
+        if (!outcome.Won || inRange < 0 || inRange >= levels.Count) return;
+        if (inRange >= wonInRange.Length) wonInRange.Length = Math.Max(inRange + 1, wonInRange.Length * 2);
+        if (!wonInRange[inRange])
+        {
+            wonInRange[inRange] = true;
+            levelsWon++;
+        }
     }
 
     private void Subscribe()
@@ -160,7 +187,7 @@ public sealed partial class AutoplayBot
             offlineSince = -1f;
             return false;
         }
-        float now = world.Time.UnscaledTime;
+        double now = world.Time.UnscaledTime;
         if (offlineSince < 0f) offlineSince = now;
         return now - offlineSince >= NETWORK_PATIENCE;
     }
@@ -204,7 +231,7 @@ public sealed partial class AutoplayBot
             var outcome = new LevelOutcome(level, false, 0, 0f, 0);
             yield return PlayLevel(o => outcome = o);
             runs++;
-            outcomes.Add(outcome);
+            Count(outcome);
             output.WriteLine(outcome.Line());
             RunEnded?.Invoke(outcome);
             bool lastRun = MaxRuns is int most && runs >= most;
@@ -293,7 +320,7 @@ public sealed partial class AutoplayBot
         for (int tries = 0; tries < 5; tries++)
         {
             if (button.IsLive && button.SceneObject.ActiveInHierarchy) yield return hand.Tap(button);
-            float until = world.Time.Time + 1f;
+            double until = world.Time.Time + 1f;
             while (world.Time.Time < until)
             {
                 if (done()) yield break;
@@ -327,7 +354,7 @@ public sealed partial class AutoplayBot
     /// <summary>Waits frames until the condition holds; a wait past any the game needs is a stuck game.</summary>
     private IEnumerator Wait(Func<bool> condition, string what, float limit = WAIT_LIMIT)
     {
-        float until = world.Time.Time + limit;
+        double until = world.Time.Time + limit;
         while (!condition())
         {
             if (world.Time.Time > until) throw new AutoplayStuckException($"waited {limit:0} s for {what}");

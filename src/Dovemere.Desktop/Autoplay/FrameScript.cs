@@ -14,7 +14,7 @@ public sealed class FrameScript
 {
     private readonly Stack<IEnumerator> stack = new();
     private readonly GameTime time;
-    private float resumeAt = float.NegativeInfinity;
+    private double resumeAt = double.NegativeInfinity;
 
     public FrameScript(IEnumerator script, GameTime time)
     {
@@ -28,8 +28,8 @@ public sealed class FrameScript
     public void Step()
     {
         // Same tolerance as a routine's wait, so a wait of whole frames does not slip by one on rounding.
-        if (time.Time + 1e-6f < resumeAt) return;
-        resumeAt = float.NegativeInfinity;
+        if (time.Time + 1e-6 < resumeAt) return;
+        resumeAt = double.NegativeInfinity;
         while (stack.Count > 0)
         {
             var top = stack.Peek();

@@ -53,7 +53,7 @@ public sealed class Routine
     public bool IsDone { get; private set; }
 
     internal int ResumeFrame;
-    internal float ResumeTime = float.NegativeInfinity;
+    internal double ResumeTime = double.NegativeInfinity;
     internal bool Realtime;
     internal bool WaitsForFixed;
     internal Func<bool>? WaitWhileCondition;
@@ -87,7 +87,7 @@ public sealed class Routine
             if (IsDone) return false;
             var y = body.Current;
             ResumeFrame = time.FrameCount + 1;
-            ResumeTime = float.NegativeInfinity;
+            ResumeTime = double.NegativeInfinity;
             Realtime = false;
             WaitsForFixed = false;
             WaitWhileCondition = null;
@@ -127,7 +127,7 @@ public sealed class Routine
     internal bool IsReady(GameTime time, int fixedStepsSinceWait)
     {
         if (time.FrameCount < ResumeFrame) return false;
-        if (Realtime ? time.UnscaledTime + 1e-6f < ResumeTime : time.Time + 1e-6f < ResumeTime) return false;
+        if (Realtime ? time.UnscaledTime + 1e-6 < ResumeTime : time.Time + 1e-6 < ResumeTime) return false;
         if (WaitsForFixed && fixedStepsSinceWait == 0) return false;
         if (WaitsForRoutine != null && !WaitsForRoutine.IsDone) return false;
         if (WaitWhileCondition != null && WaitWhileCondition()) return false;

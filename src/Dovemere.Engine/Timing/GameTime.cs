@@ -1,6 +1,8 @@
 namespace Dovemere.Engine.Timing;
 
-/// <summary>The one time source: frame deltas (scaled and unscaled), the physics step, frame count.</summary>
+/// <summary>The one time source: frame deltas (scaled and unscaled), the physics step, frame count. The running
+/// times are doubles: a float sum of 1/60 s steps rounds to 1/32 s past 2^18 s (three days of play) and stops
+/// moving at all past 2^19 s, which froze every timed wait of a long run.</summary>
 public sealed class GameTime
 {
     /// <summary>Length of one physics step in seconds of game time.</summary>
@@ -18,12 +20,15 @@ public sealed class GameTime
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since the world started.</summary>
-    public float Time { get; private set; }
+    public double Time { get; private set; }
 
-    public float UnscaledTime { get; private set; }
+    public double UnscaledTime { get; private set; }
 
-    /// <summary>Game time at the start of the current physics step.</summary>
-    public float FixedTime { get; internal set; }
+    /// <summary>Game time at the start of the current physics step: whole steps counted, so it never drifts.</summary>
+    public double FixedTime => FixedSteps * 0.02;
+
+    /// <summary>Physics steps run since the world started.</summary>
+    public long FixedSteps { get; internal set; }
 
     public int FrameCount { get; private set; }
 

@@ -58,7 +58,7 @@ public sealed class CharacterController : Character
     private IEnumerator CheeringCoroutine()
     {
         var random = World.Services.Random;
-        float until = World.Time.Time + random.Range(CHEER_WAIT_MIN, CHEER_WAIT_MAX);
+        double until = World.Time.Time + random.Range(CHEER_WAIT_MIN, CHEER_WAIT_MAX);
         while (World.Time.Time + TIME_EPSILON < until) yield return null;
         if (animationController == null || !animationController.IsLive) FindAnimationController();
         while (true)

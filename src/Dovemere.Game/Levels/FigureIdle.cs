@@ -33,7 +33,8 @@ public sealed class FigureIdle : Component
     protected override void Update()
     {
         if (!rested || spine == null) return;
-        float t = World.Time.Time;
+        // Within one slow period, so the float keeps its precision however long the game has run.
+        float t = (float)(World.Time.Time % (BREATH_SECONDS * 2f));
         float breath = MathF.Sin(t * MathF.Tau / BREATH_SECONDS);
         spine.LocalPosition = spineRest + new Vector3(0f, BREATH_RISE * (breath + 1f) * 0.5f, 0f);
         if (head != null) head.LocalEulerAngles = new Vector3(HEAD_RAISE_DEGREES, 0f, HEAD_TILT_DEGREES * MathF.Sin(t * MathF.Tau / (BREATH_SECONDS * 2f)));

@@ -123,9 +123,6 @@ public sealed partial class Dragable : Component, ActiveDragable
     /// <summary>The slot it stands on; null while it stands nowhere.</summary>
     public Slot? Anchor => Stands.Count > 0 ? Stands[0] : null;
 
-    /// <summary>The characters sitting on it, as a new list.</summary>
-    public List<Character> Seated() => GetActiveCar(null!);
-
     public bool Dragging => dragging;
 
     protected override void Awake()

@@ -31,6 +31,17 @@ internal static class PoolLending
         return obj;
     }
 
+    /// <summary>Records <paramref name="obj"/> as lent. A lent object that lived in the level scene goes with it when
+    /// the scene is reloaded and never comes back: it is dropped from the record here, or the record (and every
+    /// effect's particles with it) would grow with each level played.</summary>
+    public static void RecordLent(List<SceneObject> lent, SceneObject obj)
+    {
+        lent.RemoveAll(Gone);
+        lent.Add(obj);
+    }
+
+    private static readonly Predicate<SceneObject> Gone = o => !o.IsLive;
+
     /// <summary>Free objects wait inactive under their pool.</summary>
     public static void Park(SceneObject obj, Transform pool)
     {

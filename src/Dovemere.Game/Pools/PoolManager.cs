@@ -66,7 +66,7 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
         var obj = free.list.Count == 0
             ? PoolLending.CreateCopy(World, entry.prefabs, position, parent)
             : PoolLending.LendFree(free.list, position, parent);
-        lent.list.Add(obj);
+        PoolLending.RecordLent(lent.list, obj);
         return obj;
     }
 

@@ -29,10 +29,10 @@ public sealed partial class LevelPuzzle
         uint waiting = 0, candidates = 0;
         for (int a = 0; a < areas.Length; a++)
         {
-            bool open = state.filled[a] != areas[a].Full;
+            bool open = state.filled[a] != full[a];
             if (open && (FreeSeats(state, a) & staticReach) == 0)
             {
-                if (!areas[a].Movable)
+                if (!movable[a])
                     return UNWINNABLE;
                 forced++;
                 lifted |= CellsOf(a, state.anchors[a]);
@@ -40,7 +40,7 @@ public sealed partial class LevelPuzzle
             }
             if (open)
                 waiting |= 1u << a;
-            if (areas[a].Movable)
+            if (movable[a])
                 candidates |= 1u << a;
         }
         if (forced > limit)

@@ -43,12 +43,11 @@ public sealed partial class LevelPuzzle
 
     public IReadOnlyList<CharacterColorType> Queue => queue;
 
-    private readonly record struct AreaKind(AreaShape Shape, CharacterColorType Color)
-    {
-        public bool Movable => BoardRules.CanMove(Shape, Color);
+    private readonly record struct AreaKind(AreaShape Shape, CharacterColorType Color);
 
-        public ulong Full => Shape.AllSeats;
-    }
+    // Per area, asked at every state of a search: whether it may move, and its seat mask when full.
+    private readonly bool[] movable;
+    private readonly ulong[] full;
 
     // Per area, its shape laid on the cells: a seat's cell is the anchor plus seatDelta[seat]; the cells it covers
     // are cellMask shifted by (anchor + lowDelta); fitsAt holds the anchors where every cell is on the board.
@@ -71,6 +70,8 @@ public sealed partial class LevelPuzzle
         this.queue = queue;
         SeatCount = areas.Sum(a => a.Shape.SeatCount);
         board = cells == 64 ? ulong.MaxValue : (1UL << cells) - 1;
+        movable = areas.Select(a => BoardRules.CanMove(a.Shape, a.Color)).ToArray();
+        full = areas.Select(a => a.Shape.AllSeats).ToArray();
         seatDelta = new int[areas.Length][];
         lowDelta = new int[areas.Length];
         cellMask = new ulong[areas.Length];
@@ -88,7 +89,7 @@ public sealed partial class LevelPuzzle
         }
         entryBit = 1UL << entry;
         for (int a = 0; a < areas.Length; a++)
-            if (!areas[a].Movable)
+            if (!movable[a])
                 grayCells |= CellsOf(a, anchors[a]);
         takers = new int[13][];
         for (int color = 0; color < takers.Length; color++)
@@ -176,7 +177,7 @@ public sealed partial class LevelPuzzle
     public CharacterColorType AreaColor(int area) => areas[area].Color;
 
     /// <summary>Whether the player may move the area (a Gray one stays put).</summary>
-    public bool Movable(int area) => areas[area].Movable;
+    public bool Movable(int area) => movable[area];
 
     public bool IsObstacle(int cell) => (obstacles >> cell & 1) != 0;
 
@@ -191,7 +192,7 @@ public sealed partial class LevelPuzzle
     public bool IsWon(PuzzleState state)
     {
         for (int a = 0; a < areas.Length; a++)
-            if (state.filled[a] != areas[a].Full)
+            if (state.filled[a] != full[a])
                 return false;
         return true;
     }
@@ -204,7 +205,7 @@ public sealed partial class LevelPuzzle
         if (state.QueueIndex >= queue.Length)
             return true;
         foreach (int a in takers[(int)queue[state.QueueIndex]])
-            if (state.filled[a] != areas[a].Full)
+            if (state.filled[a] != full[a])
                 return false;
         return true;
     }
@@ -215,7 +216,7 @@ public sealed partial class LevelPuzzle
         ulong occupied = Occupied(state);
         for (int a = 0; a < areas.Length; a++)
         {
-            if (!areas[a].Movable)
+            if (!movable[a])
                 continue;
             for (ulong targets = Targets(state, occupied, a); targets != 0; targets &= targets - 1)
                 yield return MoveOf(a, BitOperations.TrailingZeroCount(targets));
@@ -225,7 +226,7 @@ public sealed partial class LevelPuzzle
     /// <summary>The state after the move and the characters it sends; null when the move is not allowed.</summary>
     public PuzzleState? Apply(PuzzleState state, LevelMove move, List<Dispatch>? sent = null)
     {
-        if (move.AreaIndex < 0 || move.AreaIndex >= areas.Length || !areas[move.AreaIndex].Movable)
+        if (move.AreaIndex < 0 || move.AreaIndex >= areas.Length || !movable[move.AreaIndex])
             return null;
         if (move.SlotLineIndex < 0 || move.SlotLineIndex >= Columns || move.SlotColumnIndex < 0 || move.SlotColumnIndex >= Lines)
             return null;
@@ -265,9 +266,6 @@ public sealed partial class LevelPuzzle
             if (BoardRules.OnBoard(shape, c % columns, c / columns, columns, lines))
                 fitsAt[a] |= 1UL << c;
     }
-
-    // The cell of a seat of an area standing on `anchor`.
-    private int SeatCell(int area, int seat, int anchor) => anchor + seatDelta[area][seat];
 
     internal ulong Occupied(PuzzleState state)
     {
@@ -400,6 +398,7 @@ public sealed partial class LevelPuzzle
     }
 
     // Writes the low `width` bits of `v` at bit `at` of the three words (width at most 64).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static void Put(ref ulong a0, ref ulong a1, ref ulong a2, ref int at, ulong v, int width)
     {
         if (width < 64)

@@ -48,11 +48,11 @@ public class FocusPauseTests
         world.Time.TimeScale = 0.5f;
         world.Audio.Paused = false;
         world.Step(0.05f);
-        float before = world.Time.Time;
+        float before = (float)world.Time.Time;
 
         pause.Pause("the window is minimised");
         for (int i = 0; i < 100; i++) world.Step(0.05f);
-        Assert.Equal(before, world.Time.Time);
+        Assert.Equal(before, (float)world.Time.Time);
         Assert.True(world.Audio.Paused);
 
         pause.Resume();
@@ -60,7 +60,7 @@ public class FocusPauseTests
         Assert.False(world.Audio.Paused);
         // A stall of seconds counts as one capped frame.
         world.Step(30f);
-        Assert.InRange(world.Time.Time - before, 0f, world.Time.MaximumDeltaTime * 0.5f + 1e-4f);
+        Assert.InRange((float)world.Time.Time - before, 0f, world.Time.MaximumDeltaTime * 0.5f + 1e-4f);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Dovemere.Engine.Tests.Tweens;
 
 public sealed class SequenceTests
 {
-    private static void Note(List<(string What, float At)> journal, World world, string what) => journal.Add((what, world.Time.Time));
+    private static void Note(List<(string What, float At)> journal, World world, string what) => journal.Add((what, (float)world.Time.Time));
 
     /// <summary>The event happened in the first 0.01 s frame that reached <paramref name="time"/> (clock sums round a little).</summary>
     private static void HappenedAt(List<(string What, float At)> journal, string what, float time)

@@ -34,8 +34,8 @@ public sealed class CharacterMovementTests : CharacterTestBase
         float seatedAt = float.NaN;
         ActionManager.CharacterRunning.Add(running.Add);
         AudioActions.PlaySound.Add(sounds.Add);
-        ActionManager.CharacterRunningComplated.Add(() => seatedAt = World.Time.Time);
-        float start = World.Time.Time;
+        ActionManager.CharacterRunningComplated.Add(() => seatedAt = (float)World.Time.Time);
+        float start = (float)World.Time.Time;
         car.Movement!.MoveTheParkArea(slot, new List<Vector3> { new(0, 0, 9), new(12, 0, 9) }, out float moveTime);
         Assert.Equal(21f / 22.5f, moveTime, 4);
         Assert.False(area.CanMove);
@@ -145,7 +145,7 @@ public sealed class CharacterMovementTests : CharacterTestBase
             if (next.Name is "Idle" or CharacterAnimations.SITTING_IDLE) continue;
             if (next.NormalizedTime * next.Length > 0.025f) continue;
             played.Add(controller.activeWaitAnimType);
-            times.Add(World.Time.Time);
+            times.Add((float)World.Time.Time);
         }
         // About 300 s at one cheer every 5 to 12.5 s.
         Assert.InRange(played.Count, 20, 62);

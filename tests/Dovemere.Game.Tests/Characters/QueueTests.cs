@@ -58,8 +58,8 @@ public sealed class QueueTests : CharacterTestBase
     {
         BuildScene((Blue, 1));
         var raised = new List<float>();
-        ActionManager.CheckSlots.Add(() => raised.Add(World.Time.Time));
-        float start = World.Time.Time;
+        ActionManager.CheckSlots.Add(() => raised.Add((float)World.Time.Time));
+        float start = (float)World.Time.Time;
         Game.GameStart.Raise();
         Host.RunFor(1f);
         Assert.Single(raised);

@@ -17,14 +17,14 @@ public sealed class QueueTimingTests : CharacterTestBase
     {
         var from = watched.Select(c => c.Transform.Position).ToArray();
         var starts = Enumerable.Repeat(float.NaN, watched.Count).ToArray();
-        float t0 = World.Time.Time;
+        float t0 = (float)World.Time.Time;
         for (float t = 0; t < seconds; t += FRAME)
         {
             Host.Step(FRAME);
             for (int i = 0; i < watched.Count; i++)
             {
                 if (float.IsNaN(starts[i]) && Vector3.Distance(from[i], watched[i].Transform.Position) > 1e-3f)
-                    starts[i] = World.Time.Time - t0;
+                    starts[i] = (float)World.Time.Time - t0;
             }
         }
         return starts;
@@ -57,8 +57,8 @@ public sealed class QueueTimingTests : CharacterTestBase
         var slot = MakeSlot(new Vector3(0, 0, 30));
         MakeArea(Red, canSit: true, slot);
         var checks = new List<float>();
-        ActionManager.CheckSlots.Add(() => checks.Add(World.Time.Time));
-        float call = World.Time.Time;
+        ActionManager.CheckSlots.Add(() => checks.Add((float)World.Time.Time));
+        float call = (float)World.Time.Time;
         Queue.OnTeleportUsed(PathTo(slot));
         var starts = MoveStarts(rest, 2f);
         Assert.InRange(starts[0], 1f - FRAME, 1f + 2.5f * FRAME);
@@ -73,18 +73,18 @@ public sealed class QueueTimingTests : CharacterTestBase
         BuildScene((Blue, 2));
         StartGame();
         var moving = new List<(bool Active, float At)>();
-        ActionManager.CharactersMoving.Add(a => moving.Add((a, World.Time.Time)));
+        ActionManager.CharactersMoving.Add(a => moving.Add((a, (float)World.Time.Time)));
         var slot = MakeSlot(new Vector3(0, 0, 30));
         MakeArea(Blue, canSit: true, slot);
         var car = Queue.cars[0];
         var points = new[] { car.Transform.Position, WaitPoint, slot.Transform.Position };
         float walk = ArrayExt.GetTotalDistanceOfPath(points) / CharacterMovement.DEFAULT_MOVE_SPEED;
-        float start = World.Time.Time;
+        float start = (float)World.Time.Time;
         Queue.OnSlotPath(PathTo(slot));
         Assert.False(Game.CanInput);
         Assert.Equal((true, start), moving.Single());
         Assert.True(Host.RunUntil(() => Game.CanInput, 5f, FRAME));
-        float blocked = World.Time.Time - start;
+        float blocked = (float)World.Time.Time - start;
         Assert.InRange(blocked, walk, walk + 1.5f * FRAME);
         Assert.False(moving[^1].Active);
         Assert.Equal(2, moving.Count);
@@ -112,12 +112,12 @@ public sealed class QueueTimingTests : CharacterTestBase
         float farWalk = ArrayExt.GetTotalDistanceOfPath(new[] { blue.Transform.Position, WaitPoint, far.Transform.Position }) / 22.5f;
         float nearWalk = ArrayExt.GetTotalDistanceOfPath(new[] { red.Transform.Position, WaitPoint, near.Transform.Position }) / 22.5f;
         Assert.True(nearWalk < farWalk);
-        float start = World.Time.Time;
+        float start = (float)World.Time.Time;
         Queue.OnSlotPath(PathTo(far));
         Assert.Same(blue, far.ActiveCar);
         Assert.Same(red, near.ActiveCar);
         Assert.Equal(new[] { Green }, QueueColors);
         Assert.True(Host.RunUntil(() => Game.CanInput, 5f, FRAME));
-        Assert.InRange(World.Time.Time - start, nearWalk, nearWalk + 1.5f * FRAME);
+        Assert.InRange((float)World.Time.Time - start, nearWalk, nearWalk + 1.5f * FRAME);
     }
 }

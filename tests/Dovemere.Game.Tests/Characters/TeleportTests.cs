@@ -59,14 +59,14 @@ public sealed class TeleportTests : CharacterTestBase
         var startPosition = car.Transform.Position;
         int seated = 0;
         ActionManager.CharacterRunningComplated.Add(() => seated++);
-        float call = World.Time.Time;
+        float call = (float)World.Time.Time;
         Queue.OnTeleportUsed(PathTo(slot));
         Assert.False(Game.CanInput);
         Assert.False(area.CanMove);
         Assert.Single(taken);
         Assert.Equal(startPosition + new Vector3(-0.25f, 1.5f, 2f), taken[0].Transform.Position);
         Assert.True(Host.RunUntil(() => Game.CanInput, 3f, FRAME));
-        Assert.InRange(World.Time.Time - call, 0.9f - FRAME, 0.9f + 2.5f * FRAME);
+        Assert.InRange((float)World.Time.Time - call, 0.9f - FRAME, 0.9f + 2.5f * FRAME);
         Assert.True(area.CanMove);
         Assert.Equal(1, seated);
         Assert.Equal(2, taken.Count);

@@ -31,7 +31,7 @@ public sealed class AutoplayOfflineTests : IDisposable
     private int Run(double seconds, Action<float>? atTime = null) =>
         HeadlessRunner.Run(world, new HostOptions { Headless = true, Seconds = seconds }, () => session.Finished, () =>
         {
-            atTime?.Invoke(world.Time.UnscaledTime);
+            atTime?.Invoke((float)world.Time.UnscaledTime);
             session.BeforeStep();
         });
 
@@ -42,7 +42,7 @@ public sealed class AutoplayOfflineTests : IDisposable
 
         Assert.True(session.Finished);
         // The watch marks the network lost a second after start; the bot waits its patience from then.
-        Assert.InRange(world.Time.UnscaledTime, 1f + AutoplayBot.NETWORK_PATIENCE - 0.1f, 1f + AutoplayBot.NETWORK_PATIENCE + 0.5f);
+        Assert.InRange((float)world.Time.UnscaledTime, 1f + AutoplayBot.NETWORK_PATIENCE - 0.1f, 1f + AutoplayBot.NETWORK_PATIENCE + 0.5f);
         Assert.Equal(1, session.End());
         Assert.Equal(AutoplayBot.NETWORK_MESSAGE, output.ToString().TrimEnd('\r', '\n'));
         Assert.Contains("waiting for a network connection", AutoplayBot.NETWORK_MESSAGE);

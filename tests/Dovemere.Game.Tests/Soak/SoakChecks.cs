@@ -115,17 +115,29 @@ internal static class SoakChecks
             foreach (var free in pools.onPools) fault ??= FreeFault(free.poolType.ToString(), free.list);
             foreach (var free in pools.onPools) counts[$"pool {free.poolType}"] = Live(free.list);
             foreach (var lent in pools.actives) counts[$"pool {lent.poolType}"] += Live(lent.list);
+            foreach (var lent in pools.actives) fault ??= LentFault(lent.poolType.ToString(), lent.list);
         }
         if (particles != null)
         {
             foreach (var free in particles.onPools) fault ??= FreeFault(free.poolType.ToString(), free.list);
             foreach (var free in particles.onPools) counts[$"particle {free.poolType}"] = Live(free.list);
             foreach (var lent in particles.actives) counts[$"particle {lent.poolType}"] += Live(lent.list);
+            foreach (var lent in particles.actives) fault ??= LentFault(lent.poolType.ToString(), lent.list);
         }
         return counts;
     }
 
     private static int Live(List<SceneObject> list) => list.Count(o => o.IsLive);
+
+    // A lent object that went with its level is dropped from the record at the next lend: the record never holds
+    // more than one level's worth of gone objects, or it grows with every level played.
+    private static string? LentFault(string kind, List<SceneObject> lent)
+    {
+        int gone = lent.Count(o => !o.IsLive);
+        return gone <= MAX_GONE_LENT ? null : $"the record of lent {kind} holds {gone} gone objects";
+    }
+
+    private const int MAX_GONE_LENT = 16;
 
     private static string? FreeFault(string kind, List<SceneObject> free)
     {

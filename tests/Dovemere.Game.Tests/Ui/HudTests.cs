@@ -132,7 +132,7 @@ public sealed class HudTests : UiSceneTestBase
         {
             var effect = World.CreateObject("Effect");
             World.CreateObject("Child", effect.Transform);
-            requests.Add((World.Time.Time, type, position, effect));
+            requests.Add(((float)World.Time.Time, type, position, effect));
             return effect;
         });
         Prefs.SetFloat(StringUtil.PREF_MONEY, 10f);
@@ -144,7 +144,7 @@ public sealed class HudTests : UiSceneTestBase
         var extra = Find<UiText>("ExtraEarnedMoneyText");
         earned.Text = "scene";
 
-        float won = World.Time.Time;
+        float won = (float)World.Time.Time;
         Gm.GameWin.Raise();
         Assert.True(panel.ActiveSelf);
         Assert.False(Hud.skillsPanel!.SceneObject.ActiveSelf);
@@ -173,7 +173,7 @@ public sealed class HudTests : UiSceneTestBase
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
         // The counter counts the reward as the panel's coins land on it.
         Assert.Equal("10", Coins);
-        Host.RunFor(WinCelebration.COINS_START + WinCelebration.COINS_SPAN + 0.1f - (World.Time.Time - won));
+        Host.RunFor(WinCelebration.COINS_START + WinCelebration.COINS_SPAN + 0.1f - ((float)World.Time.Time - won));
         Assert.Equal("70", Coins);
     }
 

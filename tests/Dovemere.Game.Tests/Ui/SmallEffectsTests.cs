@@ -108,7 +108,7 @@ public sealed class SmallEffectsTests : GameTestBase
         {
             Host.Step();
             bool now = node.Transform.LocalScale.X > 1.0001f;
-            if (now && !popping) pops.Add(World.Time.Time);
+            if (now && !popping) pops.Add((float)World.Time.Time);
             popping = now;
         }
 
@@ -133,6 +133,7 @@ public sealed class SmallEffectsTests : GameTestBase
         Host.RunFor(0.8f);
         Assert.Equal(1f, material.GetFloat(ShineEffect.SHINE_LOCATION), 3);
         Host.RunFor(0.75f);
-        Assert.InRange(material.GetFloat(ShineEffect.SHINE_LOCATION), 0f, 0.1f);
+        // 2.32 s in: the next sweep began at 2.25 s and has run five frames of its 1.5 s (0.11 once eased).
+        Assert.InRange(material.GetFloat(ShineEffect.SHINE_LOCATION), 0f, 0.15f);
     }
 }
