@@ -54,6 +54,7 @@ public sealed class PointerTimingTests : IDisposable
             ASecondClick100MsAfterTheFirstCounts();
             FastDragsArePickedUpWhereTheButtonWentDown();
             ADropStaysWhereTheButtonCameUp();
+            EscapeMidDragPutsTheAreaBack();
         });
 
     /// <summary>The route of a server without RECORD: raw XInput2 events, whose releases come while a press holds the
@@ -216,5 +217,25 @@ public sealed class PointerTimingTests : IDisposable
             var atFar = AreaColourAt(layout.FarSlot);
             Assert.True(Near(atFar, areaColour), $"drop {i}: the area did not stay on the slot it was released over (area {areaColour}, that slot {atFar})");
         }
+    }
+
+    private void EscapeMidDragPutsTheAreaBack()
+    {
+        RestartLevel();
+        var areaColour = AreaColourAt(layout.Area);
+        int settingsOpened = log.Count("Settings opened");
+        for (int i = 1; i <= TRIES; i++)
+        {
+            List<string[]> steps = [MoveTo(layout.Area), ["mousedown", "1", "sleep", "0.05"]];
+            for (int s = 1; s <= 6; s++) steps.AddRange([MoveTo(Vector2.Lerp(layout.Area, layout.FarSlot, s / 6f)), ["sleep", "0.03"]]);
+            steps.AddRange([["sleep", "0.3", "key", "Escape", "sleep", "0.3", "mouseup", "1"]]);
+            XDo(steps.ToArray());
+            Thread.Sleep(600);
+            var atHome = AreaColourAt(layout.Area);
+            var atFar = AreaColourAt(layout.FarSlot);
+            Assert.True(Near(atHome, areaColour) && !Near(atFar, areaColour),
+                $"Escape {i} did not put the area back (area {areaColour}, home {atHome}, the slot it hung over {atFar})");
+        }
+        Assert.Equal(settingsOpened, log.Count("Settings opened"));
     }
 }
