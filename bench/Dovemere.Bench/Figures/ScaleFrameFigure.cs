@@ -14,11 +14,17 @@ namespace Dovemere.Bench.Figures;
 /// The shipped game headless on generated levels far beyond the shipped ones: 12 x 16 with 60 areas and 24 x 32
 /// with 240, 100 characters in line. The level is started with its start button and then left to play itself for
 /// 20 s: the first path checks send the characters that have a way, the line moves up, the timer runs. Beside
-/// it, a frame of an empty world. Only the world's step is timed.
+/// it, a frame of an empty world. Only the world's step is timed. The same 24 x 32 board also plays with 5,000 in
+/// line, the most a level file may hold; there the level's start is timed too: the longest frame and all frames
+/// from the game's first step until the start button shows (the level is built behind the menu), and from the
+/// press until play.
 /// </summary>
 public sealed class ScaleFrameFigure : IFigure
 {
     private const int CHARACTERS = 100;
+    private const int MOST_CHARACTERS = 5_000;
+    private const double FRAME_GOAL_MS = 2;
+    private const double START_GOAL_MS = 200;
     private const int FRAMES = 1_200;
     private const int MAX_WAIT_FRAMES = 10_000;
     private const float DT = HeadlessHost.DefaultDelta;
@@ -28,20 +34,25 @@ public sealed class ScaleFrameFigure : IFigure
     public IEnumerable<FigureRow> Measure()
     {
         double emptyUs = EmptyFrameUs();
-        var boards = new[] { (12, 16, 60), (24, 32, 240) };
+        var boards = new[] { (12, 16, 60, CHARACTERS), (24, 32, 240, CHARACTERS), (24, 32, 240, MOST_CHARACTERS) };
         string content = Path.Combine(Path.GetTempPath(), "dovemere-bench-scale-" + Guid.NewGuid().ToString("N")[..12]);
         try
         {
             WriteContent(content, boards);
             for (int i = 0; i < boards.Length; i++)
             {
-                var (lines, columns, areas) = boards[i];
-                var (micros, bytes) = Play(content, i + 1);
-                string what = $"game frame, generated {lines} x {columns}, {areas} areas, {CHARACTERS} in line";
+                var (lines, columns, areas, characters) = boards[i];
+                var (micros, bytes, start) = Play(content, i + 1);
+                string what = $"game frame, generated {lines} x {columns}, {areas} areas, {characters:N0} in line";
                 yield return new FigureRow($"{what}, median", Stats.Median(micros), emptyUs, "us/frame");
                 yield return new FigureRow("  99th percentile", Stats.Percentile(micros, 99), emptyUs, "us/frame");
                 yield return new FigureRow("  worst frame", micros.Max(), emptyUs, "us/frame");
                 yield return new FigureRow("  allocated per frame, mean", bytes, 0, "B/frame");
+                if (characters != MOST_CHARACTERS) continue;
+                yield return new FigureRow("  goal for the median frame", FRAME_GOAL_MS * 1000, null, "us/frame");
+                yield return new FigureRow($"  level start: every frame until the start button shows ({start.Frames} frames)", start.TotalMs, START_GOAL_MS, "ms");
+                yield return new FigureRow("  level start: the longest of those frames", start.LongestMs, START_GOAL_MS, "ms");
+                yield return new FigureRow("  level start: from the press until play", start.PressMs, START_GOAL_MS, "ms");
             }
         }
         finally
@@ -61,7 +72,7 @@ public sealed class ScaleFrameFigure : IFigure
     }
 
     /// <summary>The shipped content with a level list of the generated levels only, framed like the largest level.</summary>
-    private static void WriteContent(string folder, (int Lines, int Columns, int Areas)[] boards)
+    private static void WriteContent(string folder, (int Lines, int Columns, int Areas, int Characters)[] boards)
     {
         CopyFolder(GameScenes.DefaultContentFolder, folder);
         var log = new MemoryLog();
@@ -70,8 +81,8 @@ public sealed class ScaleFrameFigure : IFigure
         var levels = new List<LevelScriptable?>();
         for (int i = 0; i < boards.Length; i++)
         {
-            var (lines, columns, areas) = boards[i];
-            var level = GeneratedBoard.Level($"Level {i + 1}", lines, columns, areas, CHARACTERS, camera);
+            var (lines, columns, areas, characters) = boards[i];
+            var level = GeneratedBoard.Level($"Level {i + 1}", lines, columns, areas, characters, camera);
             LevelFile.Save(level, Path.Combine(LevelListFile.LevelsDir(folder), level.Name + LevelFile.EXTENSION));
             levels.Add(level);
         }
@@ -79,16 +90,32 @@ public sealed class ScaleFrameFigure : IFigure
         File.WriteAllText(Path.Combine(folder, LevelListFile.FILE_NAME), LevelListFile.ToJson(list));
     }
 
-    private static (List<double> Micros, double Bytes) Play(string content, int level)
+    private readonly record struct LevelStart(int Frames, double TotalMs, double LongestMs, double PressMs);
+
+    private static (List<double> Micros, double Bytes, LevelStart Start) Play(string content, int level)
     {
         using var session = new GameSession(new LevelRange(level, level), 1, content);
         StartButton? start = null;
+        double total = 0, longest = 0;
+        int frames = 0;
         for (int i = 0; (start = session.World.FindObjectOfType<StartButton>()) == null || !start.SceneObject.ActiveInHierarchy; i++)
         {
             if (i >= MAX_WAIT_FRAMES) throw new InvalidOperationException($"generated level {level} showed no start button");
+            long t = Stopwatch.GetTimestamp();
             session.World.Step(DT);
+            double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            total += ms;
+            longest = Math.Max(longest, ms);
+            frames++;
         }
         start.OnButtonPressed();
+        double press = 0;
+        for (int i = 0; !session.InPlay && i < MAX_WAIT_FRAMES; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            session.World.Step(DT);
+            press += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
         var micros = new List<double>(FRAMES);
         long bytes = 0;
         for (int i = 0; i < FRAMES; i++)
@@ -101,7 +128,7 @@ public sealed class ScaleFrameFigure : IFigure
             bytes += GC.GetAllocatedBytesForCurrentThread() - before - (session.Network.Bytes - networkBefore);
         }
         if (!session.InPlay) throw new InvalidOperationException($"generated level {level} was not in play after its start");
-        return (micros, (double)bytes / FRAMES);
+        return (micros, (double)bytes / FRAMES, new LevelStart(frames, total, longest, press));
     }
 
     private static void CopyFolder(string from, string to)

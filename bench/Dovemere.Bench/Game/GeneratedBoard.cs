@@ -33,7 +33,9 @@ public static class GeneratedBoard
     public static LevelScriptable Level(string name, int lines, int columns, int areaCount, int characters, LevelScriptable cameraFrom)
     {
         var colors = Colors();
-        var queue = Enumerable.Range(0, characters).Select(i => new CarLevelQueue(colors[i % colors.Length], 1)).ToArray();
+        // As many characters a line entry as the file's limit on entries needs, colours taking turns by entry.
+        int each = (characters + LevelLimits.MAX_QUEUE_ENTRIES - 1) / LevelLimits.MAX_QUEUE_ENTRIES;
+        var queue = Enumerable.Range(0, characters / each).Select(i => new CarLevelQueue(colors[i % colors.Length], each)).ToArray();
         var level = new LevelScriptable
         {
             Name = name,

@@ -21,7 +21,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static VoiceMixer? playing;
 
     // A device may take samples faster than it plays them (ALSA's null device takes them as fast as they come):
-    // the mixer never runs further ahead of the clock than this, so it mixes no more than is heard.
+    // the mixer never runs further ahead of the clock than this, so it mixes no more than is heard. Past it the
+    // device gets silence, mixed from nothing; the callback never waits (the device's own lock is held meanwhile).
     private const double MAX_AHEAD_SECONDS = 0.5;
     private static long firstFill;
     private static long framesFilled;
@@ -69,20 +70,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * 2);
-        Pace();
-        if (playing == null) output.Clear();
-        else playing.Mix(output);
+        if (playing == null || Ahead())
+        {
+            output.Clear();
+            return;
+        }
+        playing.Mix(output);
         framesFilled += frames;
     }
 
-    // Waits while the samples given so far reach further than the clock allows.
-    private static void Pace()
+    // Whether the samples mixed so far reach further than the clock allows.
+    private static bool Ahead()
     {
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (framesFilled == 0) firstFill = now;
         double played = (double)(now - firstFill) / System.Diagnostics.Stopwatch.Frequency;
-        double ahead = (double)framesFilled / SAMPLE_RATE - played - MAX_AHEAD_SECONDS;
-        if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
+        return (double)framesFilled / SAMPLE_RATE - played > MAX_AHEAD_SECONDS;
     }
 
     public int VoiceCount => voices.Count;

@@ -4,6 +4,8 @@ using Dovemere.Desktop.Rendering;
 using Dovemere.Desktop.Window;
 using Dovemere.Engine;
 using Dovemere.Engine.Services;
+using Dovemere.Engine.Storage;
+using Dovemere.Game.Audio;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Hosting;
@@ -45,6 +47,9 @@ public static class WindowHost
         return exitCode;
     }
 
+    /// <summary>The sounds' folder in the game's cache folder.</summary>
+    public const string SOUNDS_FOLDER = "Sounds";
+
     private sealed record OpenWindow(World World, WindowPlaceFile PlaceFile, DesktopWindow Window, FrameRenderer.Preparation Renderer);
 
     // Opens the window at its place and makes the world; none (and the exit code) when either fails.
@@ -55,6 +60,8 @@ public static class WindowHost
         // Opening the window takes the longest part of start-up and needs this thread; the services (data folder,
         // log, saves, audio device), the pictures and the glyphs need no window and get ready meanwhile.
         var screen = new DesktopScreen();
+        // Sounds made on an earlier start are read back from the user's cache instead of made again.
+        SoundTable.KeepOnDisk(new ClipStore(Path.Combine(NativeRaylib.CacheFolder(Environment.GetEnvironmentVariable, DataFolder.CurrentOs()), SOUNDS_FOLDER)));
         var servicesReady = Task.Run(() => DesktopServices.Create(options, screen, RaylibAudioBackend.Open));
         var rendererReady = FrameRenderer.Prepare();
         // Hidden until it stands at its place, so it does not open at one size and place and jump to another.

@@ -89,7 +89,9 @@ public sealed class FrameRenderer : IDisposable
             if (!camera.IsLive || !camera.IsActiveAndEnabled) continue;
             if (camera.ClearFlags == CameraClearFlags.SolidColor)
             {
-                Raylib.ClearBackground(Colors.From(camera.BackgroundColor with { W = 1f }));
+                // A plane that fills the view in one colour is cleared rather than shaded pixel by pixel.
+                var clear = worldPass.TryBackdrop(world, camera, out var plane) ? plane : Colors.From(camera.BackgroundColor with { W = 1f });
+                Raylib.ClearBackground(clear);
                 cleared = true;
             }
             else if (!cleared)

@@ -25,6 +25,7 @@ public sealed unsafe class WorldPass
     private RlMaterial material;
     private Light frameLight = Light.Default;
     private bool? litShaderUnlit;
+    private MeshRenderer? backdrop;
 
     public WorldPass(LitShader shader, InstancedShader instancedShader, GpuMeshes meshes, TextureLibrary textures)
     {
@@ -37,6 +38,22 @@ public sealed unsafe class WorldPass
     }
 
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>Where the camera's view is filled by a plain lit plane with nothing behind it (see
+    /// <see cref="Backdrop"/>): its colour, to clear the window with; the next <see cref="Draw"/> leaves the plane out.</summary>
+    public bool TryBackdrop(World world, Camera camera, out Color color)
+    {
+        SetLight(world.Rendering.MainLight);
+        if (Backdrop.TryFind(world, camera, frameLight, out var plane, out var shade))
+        {
+            backdrop = plane;
+            color = Colors.From(shade);
+            return true;
+        }
+        backdrop = null;
+        color = default;
+        return false;
+    }
 
     /// <summary>Instanced draw calls of the last pass (one per distinct mesh).</summary>
     public int DrawCalls { get; private set; }
@@ -59,7 +76,7 @@ public sealed unsafe class WorldPass
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!Visible(r, camera)) continue;
+            if (!Visible(r, camera) || ReferenceEquals(r, backdrop)) continue;
             var color = r.ResolvedColor;
             // Nothing of a shape with no alpha reaches the window: see-through shapes leave depth alone.
             if (Colors.ToByte(color.W) == 0) continue;
@@ -78,6 +95,7 @@ public sealed unsafe class WorldPass
             if (instanced.IsAvailable) AddInstance(r, mesh, placement, color);
             else DrawMesh(r, mesh, placement, color);
         }
+        backdrop = null;
         instanced.Flush(GlFrame.ViewProjection(camera), frameLight);
         DrawCalls = instanced.DrawCalls;
 

@@ -20,7 +20,12 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            PhysicsWorld.ShapeEdited();
+        }
     }
 
     /// <summary>The nearest enabled body on this object or an ancestor: the body that carries this collider.</summary>
@@ -46,7 +51,17 @@ public abstract class Collider : Component
     internal bool Registered { get; set; }
 
     /// <summary>Bumped by a change of the collider's own shape, so the cached world box is rebuilt.</summary>
-    internal int ShapeVersion { get; set; }
+    internal int ShapeVersion
+    {
+        get => shapeVersion;
+        set
+        {
+            shapeVersion = value;
+            PhysicsWorld.ShapeEdited();
+        }
+    }
+
+    private int shapeVersion;
 
     private int cachedShapeVersion = -1;
 

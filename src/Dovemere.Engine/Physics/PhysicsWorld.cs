@@ -47,10 +47,36 @@ public sealed class PhysicsWorld
 
     internal int BodyEpoch { get; private set; }
 
+    /// <summary>Grows whenever a node of this world starts to move (its world placement goes stale), an object
+    /// changes its layer or a component dies, so the ray casts' packed boxes know when to be rebuilt.</summary>
+    internal int ChangeEpoch { get; private set; }
+
+    internal void Changed() => ChangeEpoch++;
+
+    // Edits of a collider's own shape or trigger flag, in any world (rare: set when a collider is built).
+    private static int shapeEdits;
+
+    internal static int ShapeEdits => Volatile.Read(ref shapeEdits);
+
+    internal static void ShapeEdited() => Interlocked.Increment(ref shapeEdits);
+
+    private readonly RayBoxes rayBoxes = new();
+
+    /// <summary>Grows whenever the list of colliders changes.</summary>
+    internal int ListEpoch { get; private set; }
+
     /// <summary>The nearest hit of the ray within <paramref name="maxDistance"/> on the layers of
     /// <paramref name="layerMask"/>. Triggers are hit unless <paramref name="hitTriggers"/> is false; a ray that
     /// starts inside a collider does not hit that collider.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DEFAULT_RAYCAST_LAYERS, bool hitTriggers = true)
+    {
+        var d0 = ray.Direction;
+        // A direction along an axis makes the slab test divide by zero; the plain loop handles that edge.
+        if (d0.X != 0 && d0.Y != 0 && d0.Z != 0) return rayBoxes.Raycast(this, colliders, ray, out hit, maxDistance, layerMask, hitTriggers);
+        return RaycastEach(ray, out hit, maxDistance, layerMask, hitTriggers);
+    }
+
+    internal bool RaycastEach(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
     {
         var o = ray.Origin;
         var d = ray.Direction;
@@ -101,7 +127,7 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
-    private static bool Candidate(Collider c, int layerMask, bool hitTriggers)
+    internal static bool Candidate(Collider c, int layerMask, bool hitTriggers)
     {
         if (!c.IsLive) return false;
         if (c.IsTrigger && !hitTriggers) return false;
@@ -123,6 +149,7 @@ public sealed class PhysicsWorld
         if (c.Registered) return;
         c.Registered = true;
         colliders.Add(c);
+        ListEpoch++;
         broadPhase.Added();
     }
 
@@ -132,6 +159,7 @@ public sealed class PhysicsWorld
         c.Registered = false;
         int at = colliders.IndexOf(c);
         colliders.RemoveAt(at);
+        ListEpoch++;
         broadPhase.Removed(at);
         pairs.RemoveInvolving(c);
     }

@@ -59,7 +59,12 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
-    internal void MarkDead() => IsLive = false;
+    internal void MarkDead()
+    {
+        IsLive = false;
+        // A collider that dies stays listed until the frame ends; the ray casts' packed boxes must hear of it.
+        sceneObject?.World.Physics.Changed();
+    }
 
     /// <summary>"When created": runs once, when the component is created on an active object (for a whole template
     /// or scene, after every object of it exists), or later when its object first becomes active.

@@ -35,7 +35,18 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            World.Physics.Changed();
+        }
+    }
+
+    private int layer;
 
     public string Tag { get; set; } = "Untagged";
 

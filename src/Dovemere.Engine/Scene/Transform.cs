@@ -61,6 +61,8 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            // The same value again moves nothing: no node below goes stale (a billboard sets its turn every frame).
+            if (localPosition == value) return;
             localPosition = value;
             MarkDirty();
         }
@@ -71,7 +73,9 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var q = Quaternion.Normalize(value);
+            if (localRotation == q) return;
+            localRotation = q;
             MarkDirty();
         }
     }
@@ -81,6 +85,7 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (localScale == value) return;
             localScale = value;
             MarkDirty();
         }
@@ -285,6 +290,7 @@ public sealed class Transform
     {
         if (dirty) return;
         dirty = true;
+        SceneObject.World.Physics.Changed();
         foreach (var c in children) c.MarkDirty();
     }
 

@@ -24,13 +24,15 @@ public static class AudioManagerBuilder
         var manager = obj.AddComponent<AudioManager>();
         manager.m_AudioSource = main;
         manager.audioClips = SoundTable.Create();
+        // A backend that plays will read every clip: start making them now, off the frame thread. A silent one never
+        // reads a sample, so nothing is made at all.
+        if (world.Services.AudioBackend is not SilentAudioBackend) SoundTable.RenderAheadInBackground();
         return manager;
     }
 
     /// <summary>Puts the manager on the persistent object of the start-up scene.</summary>
     public static void Install(GameScenes scenes)
     {
-        SoundTable.RenderAheadInBackground();
         scenes.LongLivedBuilders.Add(managers => Build(managers.World, managers.Transform));
     }
 }

@@ -11,6 +11,7 @@ namespace Dovemere.Game.Audio;
 /// so the last seat's pop on the main source rings out under it; everything else on the main source. Clips are
 /// synthesized at their loudness, so every source plays at full volume; they are made once per process and shared
 /// by every world, and a clip renders its samples only when a backend reads them, so silent runs never pay for it.
+/// With a <see cref="ClipStore"/> (<see cref="KeepOnDisk"/>) a clip made once is read back on every later start.
 /// </summary>
 public static class SoundTable
 {
@@ -22,6 +23,11 @@ public static class SoundTable
     private static readonly ConcurrentDictionary<AudioType, AudioClip> Clips = new();
     private static readonly ConcurrentDictionary<AudioType, Lazy<float[]>> Rendered = new();
     private static int renderingAhead;
+    private static volatile ClipStore? store;
+
+    /// <summary>Clips are read from and kept in <paramref name="clips"/> from now on (the host's cache folder); none
+    /// makes every clip in memory only.</summary>
+    public static void KeepOnDisk(ClipStore? clips) => store = clips;
 
     /// <summary>A fresh table (the entries are the scene's to keep; the clips are shared).</summary>
     public static AudioClips[] Create() => new[]
@@ -66,12 +72,24 @@ public static class SoundTable
     }
 
     private static Lazy<float[]> SamplesOf(AudioType type) =>
-        Rendered.GetOrAdd(type, t => new Lazy<float[]>(() => ClipSynthesizer.Compose(t.ToString()).Samples));
+        Rendered.GetOrAdd(type, t => new Lazy<float[]>(() => ReadOrMake(t.ToString())));
+
+    private static float[] ReadOrMake(string name)
+    {
+        var recipe = ClipSynthesizer.RecipeFor(name);
+        var kept = store;
+        var read = kept?.TryRead(name, ClipSynthesizer.SAMPLE_RATE, recipe.Channels, recipe.SampleCount);
+        if (read != null) return read;
+        var made = ClipSynthesizer.Compose(name).Samples;
+        kept?.TryWrite(name, ClipSynthesizer.SAMPLE_RATE, recipe.Channels, made);
+        return made;
+    }
 
     private static AudioClip MakeClip(AudioType type)
     {
         var recipe = ClipSynthesizer.RecipeFor(type.ToString());
         var samples = SamplesOf(type);
-        return new AudioClip(recipe.Name, ClipSynthesizer.SAMPLE_RATE, recipe.SampleCount, i => samples.Value[i], recipe.Channels);
+        // The clip keeps the made array itself: one copy of every sound in memory.
+        return new AudioClip(recipe.Name, ClipSynthesizer.SAMPLE_RATE, recipe.SampleCount, () => samples.Value, recipe.Channels);
     }
 }

@@ -6,7 +6,9 @@ namespace Dovemere.Game.Grid;
 /// <summary>
 /// The path table as the search sees it, flattened: the slot in each cell and whether a route may cross it
 /// (filled, no obstacle, no area). It is rebuilt only after the board changed, and it keeps which cells are
-/// connected to the entry slot, so a seat that cannot be reached is told so without a search. Each world has its own.
+/// connected to the entry slot, so a seat that cannot be reached is told so without a search, and the route each
+/// seat's search found, so a check of a board that has not changed reads it back instead of searching again. Each
+/// world has its own.
 /// </summary>
 internal sealed class SearchBoard
 {
@@ -14,6 +16,7 @@ internal sealed class SearchBoard
 
     private int version;
     private int builtVersion = -1;
+    private int builds;
     private object? builtGrid;
     private object? builtTable;
     private Slot? reachEntry;
@@ -30,6 +33,13 @@ internal sealed class SearchBoard
 
     private bool[] reached = [];
     private int[] queue = [];
+
+    // Per origin cell: the walking path's cells (entry first), how many (-1: no route), and for which build of the
+    // board and which entry they hold. A buffer is made once per origin cell and reused for every later route.
+    private int[][] routes = [];
+    private int[] routeLengths = [];
+    private int[] routeBuilds = [];
+    private Slot?[] routeEntries = [];
 
     /// <summary>The board of that world.</summary>
     public static SearchBoard Of(World world) => boards.In(world);
@@ -53,6 +63,13 @@ internal sealed class SearchBoard
             reached = new bool[cells];
             queue = new int[cells];
         }
+        if (routes.Length < cells)
+        {
+            routes = new int[cells][];
+            routeLengths = new int[cells];
+            routeBuilds = new int[cells];
+            routeEntries = new Slot?[cells];
+        }
         Width = width;
         Height = height;
         int tableWidth = table?.GetLength(0) ?? 0, tableHeight = table?.GetLength(1) ?? 0;
@@ -66,11 +83,54 @@ internal sealed class SearchBoard
                 Walkable[k] = slot != null && !slot.obstacleSlot && slot.SlotIsEmpty;
             }
         }
-        builtVersion = version;
+        // Every route kept so far was found on the board before this build.
+        builtVersion = ++builds;
+        version = builtVersion;
         builtGrid = grid;
         builtTable = table;
         reachVersion = -1;
         return true;
+    }
+
+    /// <summary>The route found for <paramref name="origin"/> on this build of the board, written into
+    /// <paramref name="path"/> (entry first); false where none is kept. <paramref name="found"/> is false for a kept
+    /// "no route". Call after <see cref="Refresh"/>.</summary>
+    public bool TryRoute(Slot origin, Slot entry, List<Slot> path, out bool found)
+    {
+        found = false;
+        int k = CellOf(origin);
+        if (k < 0 || routeBuilds[k] != builtVersion || !ReferenceEquals(routeEntries[k], entry) || routes[k] == null && routeLengths[k] >= 0) return false;
+        int length = routeLengths[k];
+        if (length < 0) return true;
+        path.Clear();
+        var cells = routes[k];
+        for (int i = 0; i < length; i++) path.Add(i == length - 1 ? origin : Cells[cells[i]]!);
+        found = true;
+        return true;
+    }
+
+    /// <summary>Keeps the route just found for <paramref name="origin"/> (none: no route) for this build of the board.</summary>
+    public void KeepRoute(Slot origin, Slot entry, List<Slot>? path)
+    {
+        int k = CellOf(origin);
+        if (k < 0) return;
+        routeBuilds[k] = builtVersion;
+        routeEntries[k] = entry;
+        if (path == null)
+        {
+            routeLengths[k] = -1;
+            return;
+        }
+        var cells = routes[k] ??= new int[Width * Height + 1];
+        if (cells.Length < path.Count) cells = routes[k] = new int[path.Count];
+        for (int i = 0; i < path.Count; i++) cells[i] = path[i].slotLineIndex * Height + path[i].slotColumnIndex;
+        routeLengths[k] = path.Count;
+    }
+
+    private int CellOf(Slot slot)
+    {
+        int x = slot.slotLineIndex, y = slot.slotColumnIndex;
+        return Inside(x, y) ? x * Height + y : -1;
     }
 
     public bool Inside(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;

@@ -144,19 +144,33 @@ public class Slot : Component
     {
         if (activeDragable == null || activeCar != null || !activeDragable.CheckCanPark()) return;
         var entry = this;
+        PathLists lists;
+        List<Slot> path;
         if (!entrySlot)
         {
             entry = ActionManager.EntrySlot.Ask();
             if (entry == null) return;
-            // A seat the entry slot's walkable cells do not touch has no route; only the others are searched.
+            // A seat the entry slot's walkable cells do not touch has no route; only the others are searched, and
+            // only once per board: the route found is read back until something on the board changes.
             var board = SearchBoard.Of(World);
-            if (board.Refresh() && !board.CanReach(this, entry)) return;
-            if (!AStar.Search(this, entry)) return;
+            bool kept = board.Refresh();
+            if (kept && !board.CanReach(this, entry)) return;
+            lists = pathLists.In(World);
+            path = lists.Next();
+            if (!kept || !board.TryRoute(this, entry, path, out bool found))
+            {
+                found = AStar.Search(this, entry);
+                if (found) AStar.WalkingPath(this, entry, path);
+                if (kept) board.KeepRoute(this, entry, found ? path : null);
+            }
+            if (!found) return;
         }
-        var lists = pathLists.In(World);
-        if (lists.Depth == lists.Lists.Count) lists.Lists.Add(new List<Slot>());
-        var path = lists.Lists[lists.Depth];
-        AStar.WalkingPath(this, entry, path);
+        else
+        {
+            lists = pathLists.In(World);
+            path = lists.Next();
+            AStar.WalkingPath(this, entry, path);
+        }
         lists.Depth++;
         try
         {
@@ -231,5 +245,12 @@ public class Slot : Component
         public List<List<Slot>> Lists { get; } = new();
 
         public int Depth { get; set; }
+
+        /// <summary>The list of the next depth, made the first time that depth is reached.</summary>
+        public List<Slot> Next()
+        {
+            if (Depth == Lists.Count) Lists.Add(new List<Slot>());
+            return Lists[Depth];
+        }
     }
 }

@@ -74,17 +74,7 @@ public sealed partial class LevelPuzzle
         return false;
     }
 
-    private ulong FreeSeats(PuzzleState state, int area)
-    {
-        int anchor = state.anchors[area];
-        ulong f = state.filled[area];
-        var deltas = seatDelta[area];
-        ulong seats = 0;
-        for (int seat = 0; seat < deltas.Length; seat++)
-            if ((f >> seat & 1) == 0)
-                seats |= 1UL << (anchor + deltas[seat]);
-        return seats;
-    }
+    private ulong FreeSeats(PuzzleState state, int area) => laid[area].FreeSeats(state.anchors[area], state.filled[area]);
 
     private bool AllReached(PuzzleState state, ulong free, uint waiting)
     {

@@ -49,12 +49,8 @@ public sealed partial class LevelPuzzle
     private readonly bool[] movable;
     private readonly ulong[] full;
 
-    // Per area, its shape laid on the cells: a seat's cell is the anchor plus seatDelta[seat]; the cells it covers
-    // are cellMask shifted by (anchor + lowDelta); fitsAt holds the anchors where every cell is on the board.
-    private readonly int[][] seatDelta;
-    private readonly int[] lowDelta;
-    private readonly ulong[] cellMask;
-    private readonly ulong[] fitsAt;
+    // Per area, its shape laid on this board's cells.
+    private readonly ShapeOnBoard[] laid;
 
     private LevelPuzzle(int lines, int columns, IReadOnlyList<bool> obstacle, int entry, AreaKind[] areas, int[] anchors, CharacterColorType[] queue, ulong[]? filled = null)
     {
@@ -72,12 +68,7 @@ public sealed partial class LevelPuzzle
         board = cells == 64 ? ulong.MaxValue : (1UL << cells) - 1;
         movable = areas.Select(a => BoardRules.CanMove(a.Shape, a.Color)).ToArray();
         full = areas.Select(a => a.Shape.AllSeats).ToArray();
-        seatDelta = new int[areas.Length][];
-        lowDelta = new int[areas.Length];
-        cellMask = new ulong[areas.Length];
-        fitsAt = new ulong[areas.Length];
-        for (int a = 0; a < areas.Length; a++)
-            LayOut(a, areas[a].Shape, lines, columns);
+        laid = areas.Select(a => new ShapeOnBoard(a.Shape, lines, columns)).ToArray();
         for (int c = 0; c < cells; c++)
         {
             if (obstacle[c])
@@ -250,22 +241,7 @@ public sealed partial class LevelPuzzle
         return next;
     }
 
-    internal ulong CellsOf(int area, int anchor) => cellMask[area] << (anchor + lowDelta[area]);
-
-    // Lays the area's shape on this board's cell numbers.
-    private void LayOut(int a, AreaShape shape, int lines, int columns)
-    {
-        var deltas = new int[shape.SeatCount];
-        for (int s = 0; s < deltas.Length; s++)
-            deltas[s] = shape.Cells[s].Row * columns + shape.Cells[s].Line;
-        seatDelta[a] = deltas;
-        lowDelta[a] = deltas.Min();
-        foreach (int d in deltas)
-            cellMask[a] |= 1UL << (d - lowDelta[a]);
-        for (int c = 0; c < lines * columns; c++)
-            if (BoardRules.OnBoard(shape, c % columns, c / columns, columns, lines))
-                fitsAt[a] |= 1UL << c;
-    }
+    internal ulong CellsOf(int area, int anchor) => laid[area].CellsAt(anchor);
 
     internal ulong Occupied(PuzzleState state)
     {
@@ -280,10 +256,7 @@ public sealed partial class LevelPuzzle
     internal ulong Targets(PuzzleState state, ulong occupied, int area)
     {
         ulong free = board & ~obstacles & ~(occupied & ~CellsOf(area, state.anchors[area]));
-        ulong fits = fitsAt[area];
-        foreach (int d in seatDelta[area])
-            fits &= d >= 0 ? free >> d : free << -d;
-        return fits & ~(1UL << state.anchors[area]);
+        return laid[area].AnchorsWithin(free) & ~(1UL << state.anchors[area]);
     }
 
     /// <summary>Sends the queue's front while it finds a seat; returns how many left.</summary>
@@ -300,7 +273,7 @@ public sealed partial class LevelPuzzle
             {
                 int anchor = state.anchors[a];
                 ulong f = state.filled[a];
-                var deltas = seatDelta[a];
+                var deltas = laid[a].SeatDelta;
                 for (int seat = 0; seat < deltas.Length; seat++)
                 {
                     int cell = anchor + deltas[seat];

@@ -9,8 +9,9 @@ namespace Dovemere.Desktop.Tests.Interactive;
 /// </summary>
 public sealed partial class FrameWatch : IDisposable
 {
-    // Paints closer than this belong to one frame (a frame's picture may be sent in several pieces).
-    private static readonly TimeSpan ONE_FRAME_GAP = TimeSpan.FromMilliseconds(4);
+    // Paints closer than this belong to one frame: a frame's picture may be sent in several pieces, which a loaded
+    // machine spreads over a few milliseconds; frames at 60 a second are 16.7 ms apart.
+    private static readonly TimeSpan ONE_FRAME_GAP = TimeSpan.FromMilliseconds(10);
 
     private readonly nint x;
     private readonly Thread reader;

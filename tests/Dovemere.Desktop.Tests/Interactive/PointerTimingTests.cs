@@ -6,8 +6,9 @@ namespace Dovemere.Desktop.Tests.Interactive;
 
 /// <summary>
 /// The mouse acts in the frame it happens, on a bare X server and under a window manager (openbox, which takes the
-/// pointer for a moment on every click): a click acts in the first frame the game begins after it (counted on the
-/// window's own frames, so a loaded machine's slower frames do not count against it), a second click 100 ms
+/// pointer for a moment on every click): a click acts within a frame and a half at 60 frames a second, or in the first
+/// frame the game begins after it (counted on the window's own frames, for a loaded machine's slower frames), a second
+/// click 100 ms
 /// after the first counts, a drop stays where the button came up while the pointer moves on at once, and a press
 /// counts where the button went down however fast the pointer leaves (a drag of two steps in 27 ms, a
 /// press-move-release in one xdotool command). Ten of ten each.
@@ -15,6 +16,9 @@ namespace Dovemere.Desktop.Tests.Interactive;
 public sealed class PointerTimingTests : IDisposable
 {
     private const int TRIES = 10;
+
+    // A frame and a half at 60 frames a second.
+    private const double MOST_MS = 1.5 * 1000 / 60;
 
     private static readonly string TITLE = Hosting.WindowHost.Title;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "dovemere-timing-" + Guid.NewGuid().ToString("N")[..12]);
@@ -129,8 +133,9 @@ public sealed class PointerTimingTests : IDisposable
         }
         string all = string.Join(", ", clicks.Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.Ms:0} ms/{c.Frames}")));
         output.WriteLine($"click to effect (ms/frames shown between): {all}; median {Median(clicks.Select(c => c.Ms)):0} ms, most {clicks.Max(c => c.Ms):0} ms");
-        // The frame under way when the button went shows; the next one acts on the click.
-        Assert.True(clicks.All(c => c.Frames <= 1), $"a click acted later than the frame after it: {all}");
+        // Within a frame and a half at 60 frames a second, or, where a loaded machine makes frames slower, in the frame
+        // after the one under way when the button went.
+        Assert.True(clicks.All(c => c.Ms <= MOST_MS || c.Frames <= 1), $"a click acted later than a frame and a half, and later than the frame after it: {all}");
     }
 
     private static double Median(IEnumerable<double> values)

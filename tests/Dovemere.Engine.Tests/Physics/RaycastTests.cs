@@ -158,4 +158,83 @@ public sealed class RaycastTests
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_nearest_hit_is_the_one_of_every_collider_tried_alone_while_boxes_move_turn_grow_change_layer_or_flag_and_die(int seed)
+    {
+        var world = TestServices.CreateWorld();
+        int other = Layers.Register("RayTestOther");
+        var random = new Random(seed);
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 300; i++)
+        {
+            var o = world.CreateObject("box" + i);
+            o.Transform.Position = new Vector3(random.NextSingle() * 60, random.NextSingle() * 4, random.NextSingle() * 60);
+            // A third lean, so both the packed boxes and the exact tests are used.
+            if (i % 3 == 0) o.Transform.EulerAngles = new Vector3(random.NextSingle() * 40, random.NextSingle() * 90, 0);
+            o.Layer = i % 5 == 0 ? other : 0;
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.5f + random.NextSingle() * 3, 0.5f + random.NextSingle() * 2, 0.5f + random.NextSingle() * 3);
+            box.IsTrigger = i % 7 == 0;
+            boxes.Add(box);
+        }
+        world.Step(0.02f);
+
+        for (int round = 0; round < 7; round++)
+        {
+            for (int r = 0; r < 200; r++)
+            {
+                var origin = new Vector3(random.NextSingle() * 80 - 10, 20 + random.NextSingle() * 10, random.NextSingle() * 80 - 10);
+                var target = new Vector3(random.NextSingle() * 60, 0, random.NextSingle() * 60);
+                var ray = new Ray(origin, target - origin);
+                int mask = r % 2 == 0 ? Layers.EVERYTHING : Layers.Mask(0);
+                bool triggers = r % 3 != 0;
+                bool hit = world.Physics.Raycast(ray, out var found, layerMask: mask, hitTriggers: triggers);
+
+                BoxCollider? nearest = null;
+                float best = float.PositiveInfinity;
+                foreach (var b in boxes)
+                {
+                    if (!b.IsActiveAndEnabled || !Layers.Contains(mask, b.SceneObject.Layer) || (b.IsTrigger && !triggers)) continue;
+                    if (b.Raycast(ray, out var alone) && alone.Distance < best)
+                    {
+                        best = alone.Distance;
+                        nearest = b;
+                    }
+                }
+                Assert.Equal(nearest != null, hit);
+                if (nearest != null) Assert.Equal(best, found.Distance, 3);
+            }
+            // Between rounds one kind of change only, so each must be seen on its own.
+            var some = Enumerable.Range(0, 20).Select(_ => boxes[random.Next(boxes.Count)]).Distinct().ToList();
+            switch (round)
+            {
+                case 0:
+                    foreach (var b in some) b.Transform.Position += new Vector3(random.NextSingle() * 6 - 3, 0, random.NextSingle() * 6 - 3);
+                    break;
+                case 1:
+                    foreach (var b in some) b.Transform.EulerAngles += new Vector3(0, 20 + random.NextSingle() * 30, 0);
+                    break;
+                case 2:
+                    foreach (var b in some) b.SceneObject.Layer = b.SceneObject.Layer == 0 ? other : 0;
+                    break;
+                case 3:
+                    foreach (var b in some) b.IsTrigger = !b.IsTrigger;
+                    break;
+                case 4:
+                    foreach (var b in some) b.Size *= 2;
+                    break;
+                case 5:
+                    foreach (var b in some)
+                    {
+                        b.SceneObject.Destroy();
+                        boxes.Remove(b);
+                    }
+                    break;
+            }
+        }
+    }
 }

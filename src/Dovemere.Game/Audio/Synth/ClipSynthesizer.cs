@@ -9,6 +9,10 @@ public static class ClipSynthesizer
 {
     public const int SAMPLE_RATE = 44100;
 
+    /// <summary>Raise by one whenever a composer, a recipe or the mastering changes what a sound sounds like: clips
+    /// kept from an older synthesizer (<see cref="Dovemere.Game.Audio.ClipStore"/>) are then made afresh.</summary>
+    public const int VERSION = 1;
+
     private static readonly SoundRecipe[] Recipes =
     {
         new("MainScene", MenuTune.SECONDS, true, -20, MenuTune.Compose, 2),

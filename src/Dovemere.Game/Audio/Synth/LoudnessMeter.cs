@@ -24,11 +24,7 @@ public static class LoudnessMeter
         // A one-shot shorter than a block is padded to one; a loop's blocks run on round its loop point.
         int measured = Math.Max(length, block);
         var power = new double[measured];
-        foreach (var channel in channels)
-        {
-            var weighted = Weighted(channel, sampleRate, loops, measured);
-            for (int i = 0; i < measured; i++) power[i] += weighted[i] * weighted[i];
-        }
+        foreach (var channel in channels) AddWeightedPower(channel, sampleRate, loops, power);
 
         var blocks = new List<double>();
         int span = loops ? length : measured - block + 1;
@@ -62,21 +58,21 @@ public static class LoudnessMeter
 
     // The two filters of the weighting, designed for the sample rate from their analogue shapes. A loop runs through
     // them twice and keeps the second round, so the state at its start is where its end left it.
-    private static double[] Weighted(float[] samples, int sampleRate, bool loops, int measured)
+    // Each weighted sample's square is added to the power as it comes out of the filters.
+    private static void AddWeightedPower(float[] samples, int sampleRate, bool loops, double[] power)
     {
         var shelf = Biquad.HighShelf(1681.974450955533, 3.999843853973347, 0.7071752369554196, sampleRate);
         var highPass = Biquad.HighPass(38.13547087602444, 0.5003270373238773, sampleRate);
-        var output = new double[measured];
         if (loops)
         {
             foreach (var s in samples) highPass.Next(shelf.Next(s));
         }
-        for (int i = 0; i < measured; i++)
+        for (int i = 0; i < power.Length; i++)
         {
             double x = i < samples.Length ? samples[i] : 0;
-            output[i] = highPass.Next(shelf.Next(x));
+            double w = highPass.Next(shelf.Next(x));
+            power[i] += w * w;
         }
-        return output;
     }
 
     private sealed class Biquad(double b0, double b1, double b2, double a1, double a2)

@@ -6,7 +6,8 @@ namespace Dovemere.Game.Audio.Synth;
 /// </summary>
 public sealed class SampleBuffer
 {
-    private readonly double[] mix;
+    private double[] mix;
+    private int length;
     private double[] gains = new double[1024];
 
     public SampleBuffer(double seconds, bool loops, int sampleRate = ClipSynthesizer.SAMPLE_RATE)
@@ -18,17 +19,30 @@ public sealed class SampleBuffer
     {
         if (length <= 0) throw new ArgumentOutOfRangeException(nameof(length), length, "A clip needs at least one sample.");
         mix = new double[length];
+        this.length = length;
         Loops = loops;
         SampleRate = sampleRate;
     }
 
-    public int Length => mix.Length;
+    public int Length => length;
+
+    /// <summary>The mix as it stands, without a copy; valid until the buffer is written or reset.</summary>
+    public ReadOnlySpan<double> Signal => mix.AsSpan(0, length);
+
+    /// <summary>Starts again from silence at a new length, keeping the memory it has (a scratch buffer for notes).</summary>
+    public void Reset(int newLength)
+    {
+        if (newLength <= 0) throw new ArgumentOutOfRangeException(nameof(newLength), newLength, "A clip needs at least one sample.");
+        if (mix.Length < newLength) mix = new double[newLength];
+        else Array.Clear(mix, 0, newLength);
+        length = newLength;
+    }
 
     public bool Loops { get; }
 
     public int SampleRate { get; }
 
-    public double this[int index] => mix[index];
+    public double this[int index] => (uint)index < (uint)length ? mix[index] : throw new IndexOutOfRangeException();
 
     /// <summary>Adds a note: <paramref name="voice"/> at a pitch gliding exponentially from
     /// <paramref name="fromHz"/> to <paramref name="toHz"/> over <paramref name="glide"/> seconds, shaped by the envelope.</summary>
@@ -44,7 +58,7 @@ public sealed class SampleBuffer
         int index = Wrap((int)Math.Round(start * SampleRate));
         for (int i = 0; i < count; i++, index++)
         {
-            if (index >= mix.Length)
+            if (index >= length)
             {
                 if (!Loops) return;
                 index = 0;
@@ -70,10 +84,30 @@ public sealed class SampleBuffer
     /// <summary>Adds a finished signal sample by sample from <paramref name="first"/>.</summary>
     public void AddSignal(int first, IReadOnlyList<double> signal, double gain = 1)
     {
+        if (signal is double[] array)
+        {
+            AddSignal(first, array.AsSpan(), gain);
+            return;
+        }
         int index = Wrap(first);
         for (int i = 0; i < signal.Count; i++, index++)
         {
-            if (index >= mix.Length)
+            if (index >= length)
+            {
+                if (!Loops) return;
+                index = 0;
+            }
+            if (index >= 0) mix[index] += gain * signal[i];
+        }
+    }
+
+    /// <summary>Adds a finished signal sample by sample from <paramref name="first"/>.</summary>
+    public void AddSignal(int first, ReadOnlySpan<double> signal, double gain = 1)
+    {
+        int index = Wrap(first);
+        for (int i = 0; i < signal.Length; i++, index++)
+        {
+            if (index >= length)
             {
                 if (!Loops) return;
                 index = 0;
@@ -83,7 +117,7 @@ public sealed class SampleBuffer
     }
 
     /// <summary>A copy of the mix as it stands.</summary>
-    public double[] ToSignal() => (double[])mix.Clone();
+    public double[] ToSignal() => Signal.ToArray();
 
     private int EnvelopeGains(Envelope envelope, double hold)
     {
@@ -93,5 +127,5 @@ public sealed class SampleBuffer
     }
 
     // A looping buffer starts notes anywhere on its circle; a one-shot leaves out what falls before its start.
-    private int Wrap(int index) => Loops ? ((index % mix.Length) + mix.Length) % mix.Length : index;
+    private int Wrap(int index) => Loops ? ((index % length) + length) % length : index;
 }

@@ -81,7 +81,8 @@ public static class Ambience
         for (int i = 0; i < length; i++) second.Next(first.Next(white[i]));
 
         double phase = (seed % 7) * 0.4;
-        var signal = new double[length];
+        // Written over the white noise, sample by sample after it was read: one array, not two.
+        var signal = white;
         for (int i = 0; i < length; i++)
         {
             double x = (double)i / length;
