@@ -9,6 +9,9 @@ public sealed class RecordingHaptics : IHaptics
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Stands for a device with a motor unless a test says otherwise.</summary>
+    public bool CanBeFelt { get; set; } = true;
+
     public IReadOnlyList<HapticType> Played => played;
 
     public void Play(HapticType type)

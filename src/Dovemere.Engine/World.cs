@@ -19,7 +19,7 @@ namespace Dovemere.Engine;
 /// </summary>
 public sealed class World
 {
-    private static readonly AsyncLocal<World?> current = new();
+    private static readonly AsyncLocal<World?> AtWork = new();
     private static int localCount;
 
     private readonly ObjectRegistry objects = new();
@@ -48,8 +48,8 @@ public sealed class World
     /// engine code always goes through an object's own world.</summary>
     public static World? Current
     {
-        get => current.Value;
-        set => current.Value = value;
+        get => AtWork.Value;
+        set => AtWork.Value = value;
     }
 
     public PlatformServices Services { get; }
@@ -105,20 +105,20 @@ public sealed class World
     /// </summary>
     public void Step(float deltaSeconds)
     {
-        if (!ReferenceEquals(current.Value, this)) current.Value = this;
+        if (!ReferenceEquals(AtWork.Value, this)) AtWork.Value = this;
         Time.BeginFrame(deltaSeconds);
 
         Scenes.ApplyPending();
         Lifecycle.RunPendingStarts();
 
         Time.PhysicsAccumulator += Time.DeltaTime;
-        while (Time.PhysicsAccumulator >= GameTime.FixedDeltaTime - 1e-6f)
+        while (Time.PhysicsAccumulator >= GameTime.FIXED_DELTA_TIME - 1e-6f)
         {
-            Time.PhysicsAccumulator -= GameTime.FixedDeltaTime;
+            Time.PhysicsAccumulator -= GameTime.FIXED_DELTA_TIME;
             Time.InFixedStep = true;
             Lifecycle.RunFixedUpdates();
-            Tweens.StepPhysics(GameTime.FixedDeltaTime);
-            Physics.Step(GameTime.FixedDeltaTime);
+            Tweens.StepPhysics(GameTime.FIXED_DELTA_TIME);
+            Physics.Step(GameTime.FIXED_DELTA_TIME);
             Routines.OnFixedStep();
             Time.FixedSteps++;
             Time.InFixedStep = false;

@@ -20,7 +20,7 @@ public static class LevelGenerator
     // Fitting draws an ordinary level chooses from, by closeness to its target score.
     private const int ORDINARY_CHOICES = 6;
 
-    private static readonly CharacterColorType[] palette =
+    private static readonly CharacterColorType[] Palette =
     [
         CharacterColorType.Red, CharacterColorType.Blue, CharacterColorType.Yellow, CharacterColorType.Green,
         CharacterColorType.Violet, CharacterColorType.Orange,
@@ -157,7 +157,7 @@ public static class LevelGenerator
         if (walls == null)
             return null;
         blocked.UnionWith(walls);
-        var colours = palette.Take(plan.Colours).ToList();
+        var colours = Palette.Take(plan.Colours).ToList();
         var areas = new List<LevelBuilder.AreaPlacement>();
         var grays = new HashSet<int>();
         for (int i = 0; i < plan.GrayAreas; i++)

@@ -25,7 +25,7 @@ public sealed record LevelPlan(int Number, string Idea, int Lines, int Columns, 
 
     // Each stretch brings one idea on an easy level and tests it on the hard level that closes the stretch; every
     // hard level is followed by an easier one.
-    private static readonly LevelPlan[] plans =
+    private static readonly LevelPlan[] Plans =
     [
         new(1, "a blockage in plain sight", 3, 4, TR, D, 0, 0, 2, 0, 0, 1, 1)
         {
@@ -93,12 +93,12 @@ public sealed record LevelPlan(int Number, string Idea, int Lines, int Columns, 
         new(60, "the last peak", 5, 5, TM, C, 0, 1, 5, 8, 0.4, 7, 9, Hard: true, PunishGreedy: true),
     ];
 
-    public static IReadOnlyList<LevelPlan> All => plans;
+    public static IReadOnlyList<LevelPlan> All => Plans;
 
     /// <summary>The score an ordinary level aims at: a slow climb along the road, well under the hard peaks.</summary>
     public double TargetScore => 3 + 0.2 * Number;
 
-    public static LevelPlan For(int number) => plans[number - 1];
+    public static LevelPlan For(int number) => Plans[number - 1];
 
     /// <summary>
     /// Seconds for a level whose shortest win takes <paramref name="moves"/> moves and seats <paramref name="seats"/>

@@ -23,7 +23,7 @@ public sealed class AutoplayFramesFigure : IFigure
     private const int LAST = 30;
     private const int LEVELS = LAST - FIRST + 1;
     private const int MAX_FRAMES = 2_000_000;
-    private const float DT = HeadlessHost.DefaultDelta;
+    private const float DT = HeadlessHost.DEFAULT_DELTA;
 
     public string Name => "autoplay-frames";
 

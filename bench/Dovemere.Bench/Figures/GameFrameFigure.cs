@@ -25,7 +25,7 @@ public sealed class GameFrameFigure : IFigure
     private const int EMPTY_FRAMES = 100_000;
     // Far beyond any run of a level, so a stuck bot ends the figure instead of the bench.
     private const int MAX_FRAMES = 100_000;
-    private const float DT = HeadlessHost.DefaultDelta;
+    private const float DT = HeadlessHost.DEFAULT_DELTA;
 
     public string Name => "game-frame";
 

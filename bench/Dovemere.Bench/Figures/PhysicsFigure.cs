@@ -73,7 +73,7 @@ public sealed class PhysicsFigure : IFigure
                     var v = new Vector3(step / 10 % 2 == 0 ? 0.5f : -0.5f, 0, 0.25f * (step / 10 % 2 == 0 ? 1 : -1));
                     foreach (var b in bodies) b.Velocity = v;
                 }
-                world.Step(GameTime.FixedDeltaTime);
+                world.Step(GameTime.FIXED_DELTA_TIME);
             }
         }
         Warm.Up(Batch);
@@ -101,7 +101,7 @@ public sealed class PhysicsFigure : IFigure
             for (int i = 0; i < STEPS; i++, step++)
             {
                 float sign = step / 10 % 2 == 0 ? 1 : -1;
-                found = floor.Step(new Vector3(0.5f * sign, 0, 0.25f * sign) * GameTime.FixedDeltaTime);
+                found = floor.Step(new Vector3(0.5f * sign, 0, 0.25f * sign) * GameTime.FIXED_DELTA_TIME);
             }
         }
         Warm.Up(Batch);

@@ -27,7 +27,7 @@ public sealed class ScaleFrameFigure : IFigure
     private const double START_GOAL_MS = 200;
     private const int FRAMES = 1_200;
     private const int MAX_WAIT_FRAMES = 10_000;
-    private const float DT = HeadlessHost.DefaultDelta;
+    private const float DT = HeadlessHost.DEFAULT_DELTA;
 
     public string Name => "scale-frame";
 
@@ -52,7 +52,8 @@ public sealed class ScaleFrameFigure : IFigure
                 yield return new FigureRow("  goal for the median frame", FRAME_GOAL_MS * 1000, null, "us/frame");
                 yield return new FigureRow($"  level start: every frame until the start button shows ({start.Frames} frames)", start.TotalMs, START_GOAL_MS, "ms");
                 yield return new FigureRow("  level start: the longest of those frames", start.LongestMs, START_GOAL_MS, "ms");
-                yield return new FigureRow("  level start: from the press until play", start.PressMs, START_GOAL_MS, "ms");
+                yield return new FigureRow("  level start: the press on the start button until play", start.PressMs, START_GOAL_MS, "ms");
+                yield return new FigureRow("  level start: the first 60 frames of play together", start.FirstSecondMs, START_GOAL_MS, "ms");
             }
         }
         finally
@@ -90,7 +91,7 @@ public sealed class ScaleFrameFigure : IFigure
         File.WriteAllText(Path.Combine(folder, LevelListFile.FILE_NAME), LevelListFile.ToJson(list));
     }
 
-    private readonly record struct LevelStart(int Frames, double TotalMs, double LongestMs, double PressMs);
+    private readonly record struct LevelStart(int Frames, double TotalMs, double LongestMs, double PressMs, double FirstSecondMs);
 
     private static (List<double> Micros, double Bytes, LevelStart Start) Play(string content, int level)
     {
@@ -108,8 +109,9 @@ public sealed class ScaleFrameFigure : IFigure
             longest = Math.Max(longest, ms);
             frames++;
         }
+        long pressed = Stopwatch.GetTimestamp();
         start.OnButtonPressed();
-        double press = 0;
+        double press = Stopwatch.GetElapsedTime(pressed).TotalMilliseconds;
         for (int i = 0; !session.InPlay && i < MAX_WAIT_FRAMES; i++)
         {
             long t = Stopwatch.GetTimestamp();
@@ -128,7 +130,9 @@ public sealed class ScaleFrameFigure : IFigure
             bytes += GC.GetAllocatedBytesForCurrentThread() - before - (session.Network.Bytes - networkBefore);
         }
         if (!session.InPlay) throw new InvalidOperationException($"generated level {level} was not in play after its start");
-        return (micros, (double)bytes / FRAMES, new LevelStart(frames, total, longest, press));
+        // The first second of play is the level's start too: the line walks up, the first checks run.
+        double firstSecond = micros.Take(60).Sum() / 1000;
+        return (micros, (double)bytes / FRAMES, new LevelStart(frames, total, longest, press, firstSecond));
     }
 
     private static void CopyFolder(string from, string to)

@@ -3,6 +3,8 @@ using System.Globalization;
 using Dovemere.Bench.Devices;
 using Dovemere.Bench.Game;
 using Dovemere.Bench.Window;
+using Dovemere.Desktop.Hosting;
+using Dovemere.Engine.Storage;
 
 namespace Dovemere.Bench.Figures;
 
@@ -35,11 +37,17 @@ public sealed class WindowFigure : IFigure
         var none = BenchSound.None();
         string device = sound != null ? "PulseAudio null sink" : "no sound device (PulseAudio is not installed)";
         string caches = NewFolder("cache");
-        // Every first start gets a cache folder nobody used; the later starts share one.
-        string cache = Path.Combine(caches, "later");
+        // One cache folder for every run (the system's font cache lives there too); a first start finds the game's
+        // sounds gone from it.
+        string cache = Path.Combine(caches, "shared");
+        string sounds = Path.Combine(cache, DataFolder.APP_FOLDER, WindowHost.SOUNDS_FOLDER);
         try
         {
-            var firstStarts = Runs(WindowChild.START, () => Env(sound ?? none, Path.Combine(caches, Guid.NewGuid().ToString("N"))), WindowChild.GAME, number, WindowChild.START);
+            var firstStarts = Runs(WindowChild.START, () =>
+            {
+                if (Directory.Exists(sounds)) Directory.Delete(sounds, recursive: true);
+                return Env(sound ?? none, cache);
+            }, WindowChild.GAME, number, WindowChild.START);
             var game = Runs(WindowChild.PLAY, () => Env(sound ?? none, cache), WindowChild.GAME, number, WindowChild.PLAY);
             var silent = Runs(WindowChild.START, () => Env(none, cache), WindowChild.GAME, number, WindowChild.START);
             var shaded = Runs(WindowChild.PLAY, () => Env(sound ?? none, cache), 1, WindowChild.GAME, number, WindowChild.FRAGMENTS);
@@ -69,7 +77,7 @@ public sealed class WindowFigure : IFigure
             yield return new FigureRow("  floor: the empty window", empty.RssMb, null, "MB");
             yield return new FigureRow($"process start to the game's first frame, {device} (median of {RUNS})", game.StartMs, empty.StartMs, "ms");
             yield return new FigureRow($"process start to the menu, {device}, later start", game.MenuMs, empty.StartMs, "ms");
-            yield return new FigureRow($"process start to the menu, {device}, first start (empty cache folder)", firstStarts.MenuMs, empty.StartMs, "ms");
+            yield return new FigureRow($"process start to the menu, {device}, first start (no sounds in the cache folder)", firstStarts.MenuMs, empty.StartMs, "ms");
             yield return new FigureRow("process start to the menu, no sound device", silent.MenuMs, empty.StartMs, "ms");
             yield return new FigureRow($"  the menu with the sound device against none, later start", game.MenuMs, silent.MenuMs, "ms");
             yield return new FigureRow($"  the menu with the sound device against none, first start", firstStarts.MenuMs, silent.MenuMs, "ms");

@@ -1,5 +1,6 @@
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
+using Dovemere.Game.Scenes.Ui;
 
 namespace Dovemere.Bench.Game;
 
@@ -47,6 +48,10 @@ public static class GeneratedBoard
         level.CopyCameraFrom(cameraFrom);
         level.GetColors();
         level.GetParkAreaCount();
+        // Framed as the level tool frames a level: the board and the front of the line in the portrait band.
+        var (points, target) = BoardFraming.ContentOf(level);
+        var framing = BoardFraming.Fit(points, target, HudBands.Portrait, CameraMovement.TABLET_BACK_STEP, CameraMovement.TABLET_EXTRA_SIZE);
+        level.SetLineAndColumnCount(framing.Offset, framing.Rotation, framing.Size);
         return level;
     }
 

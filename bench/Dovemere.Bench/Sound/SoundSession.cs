@@ -14,7 +14,7 @@ public static class SoundSession
     public const int FIRST = 1;
     public const int LAST = 30;
     private const int MAX_FRAMES = 2_000_000;
-    private const float DT = HeadlessHost.DefaultDelta;
+    private const float DT = HeadlessHost.DEFAULT_DELTA;
 
     // Every seventh run lost on the timer, every eleventh restarted.
     private static RunStyle StyleOf(int run) => run % 7 == 3 ? RunStyle.TimeOut : run % 11 == 6 ? RunStyle.RestartMidway : RunStyle.Win;

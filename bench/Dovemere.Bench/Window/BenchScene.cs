@@ -1,12 +1,13 @@
 using System.Numerics;
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Rendering;
-using Dovemere.Engine;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
+using Dovemere.Engine;
+using Dovemere.Game.Looks;
 
 namespace Dovemere.Bench.Window;
 
@@ -57,8 +58,8 @@ public static class BenchScene
         var canvasObj = world.CreateObject("Canvas");
         canvasObj.Layer = Layers.UI;
         canvasObj.AddComponent<Canvas>().WorldCamera = uiCamera;
-        var sprite = new Sprite(TextureNames.ROUNDED_RECT, null, 96, 96) { Border = new Vector4(TextureNames.ROUNDED_RECT_BORDER) };
-        var icon = new Sprite(TextureNames.COIN, null, 128, 128);
+        var sprite = new Sprite(SkillSprites.ROUNDED_RECT, null, 96, 96) { Border = new Vector4(SkillSprites.ROUNDED_BORDER) };
+        var icon = new Sprite(SkillSprites.COIN, null, 128, 128);
         for (int i = 0; i < IMAGES; i++)
         {
             var node = world.CreateObject("Image " + i, canvasObj.Transform);

@@ -257,8 +257,8 @@ public sealed partial class AutoplayBot
                 if (lastRun || (level >= levels.Last && !Loop)) yield break;
                 if (level >= levels.Last)
                 {
-                    // Next adds one to the stored level: store the one before the first.
-                    PrefManager.SetLevel(levels.First - 1);
+                    // The win stored the following level; Next opens what is stored, so store the first instead.
+                    PrefManager.SetLevel(levels.First);
                     level = levels.First;
                 }
                 else

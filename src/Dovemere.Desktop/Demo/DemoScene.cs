@@ -2,12 +2,15 @@ using System.Numerics;
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
 using Dovemere.Desktop.Rendering;
-using Dovemere.Engine;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
+using Dovemere.Engine;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Looks;
 
 namespace Dovemere.Desktop.Demo;
 
@@ -84,7 +87,7 @@ public static class DemoScene
         symbol.Transform.Position = new Vector3(-2.6f, 1.6f, 1.8f);
         symbol.Transform.Rotation = cameraObj.Transform.Rotation;
         var sprite = symbol.AddComponent<SpriteRenderer>();
-        sprite.Sprite = new Sprite(TextureNames.SYMBOL_PREFIX + "Blue", null, 64, 64);
+        sprite.Sprite = new Sprite(CharacterSymbol.PictureName(CharacterColorType.Blue), null, 64, 64);
         sprite.Size = new Vector2(0.8f, 0.8f);
         sprite.Color = new Vector4(0.12f, 0.25f, 0.6f, 1f);
 
@@ -136,9 +139,9 @@ public static class DemoScene
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.WorldCamera = uiCamera;
 
-        var roundedSprite = new Sprite(TextureNames.ROUNDED_RECT, null, 96, 96)
+        var roundedSprite = new Sprite(SkillSprites.ROUNDED_RECT, null, 96, 96)
         {
-            Border = new Vector4(TextureNames.ROUNDED_RECT_BORDER),
+            Border = new Vector4(SkillSprites.ROUNDED_BORDER),
         };
 
         var panel = UiNode(world, PANEL, canvasObj.Transform);
@@ -206,8 +209,8 @@ public static class DemoScene
         rowRect.AnchoredPosition = new Vector2(0, 360);
         string[] icons =
         {
-            TextureNames.COIN, TextureNames.LOCK, TextureNames.LOCK_OPEN, TextureNames.SNOWFLAKE, TextureNames.PORTAL,
-            TextureNames.GRID_PLUS_COLUMN, TextureNames.HAND, TextureNames.PORTRAIT_NORVIK, TextureNames.PORTRAIT_ELSMAR,
+            SkillSprites.COIN, SkillSprites.LOCK, SkillSprites.LOCK_OPEN, SkillSprites.SNOWFLAKE, SkillSprites.PORTAL,
+            SkillSprites.GRID_PLUS_COLUMN, UiSprites.HAND, GameContent.PORTRAIT_NORVIK, GameContent.PORTRAIT_ELSMAR,
         };
         var shine = new Material("Shine", "Shine");
         shine.SetFloat("_ShineLocation", 0.4f);
@@ -228,7 +231,7 @@ public static class DemoScene
         barRect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 0.5f), new Vector2(700, 40));
         barRect.AnchoredPosition = new Vector2(-500, 520);
         var back = bar.AddComponent<UiImage>();
-        back.Sprite = new Sprite(TextureNames.ROUNDED_RECT, null, 96, 96) { Border = new Vector4(TextureNames.ROUNDED_RECT_BORDER) };
+        back.Sprite = new Sprite(SkillSprites.ROUNDED_RECT, null, 96, 96) { Border = new Vector4(SkillSprites.ROUNDED_BORDER) };
         back.Type = UiImageType.Sliced;
         back.Color = new Vector4(0.2f, 0.22f, 0.3f, 0.6f);
         var fill = UiNode(world, "Bar Fill", bar.Transform);
@@ -244,7 +247,7 @@ public static class DemoScene
         dialRect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(110, 110));
         dialRect.AnchoredPosition = new Vector2(380, 520);
         var dialImage = dial.AddComponent<UiImage>();
-        dialImage.Sprite = new Sprite(TextureNames.CIRCLE, null, 128, 128);
+        dialImage.Sprite = new Sprite(UiSprites.CIRCLE, null, 128, 128);
         dialImage.Type = UiImageType.Filled;
         dialImage.FillMethod = UiFillMethod.Radial360;
         dialImage.FillOrigin = 2;

@@ -23,6 +23,11 @@ public static class ContentCheck
         {
             return $"Dovemere: the level list {list} is missing; the build copies it beside the program, so build or install the game again";
         }
+        string levels = LevelListFile.LevelsDir(contentFolder);
+        if (!Directory.Exists(levels))
+        {
+            return $"Dovemere: the {LevelListFile.LEVELS_FOLDER} folder {levels} is missing; the build copies it beside the program, so build or install the game again";
+        }
         return null;
     }
 

@@ -17,8 +17,8 @@ public static class HeadlessRunner
         while (!limit.Reached && !(signals?.Requested ?? false) && !(quitRequested?.Invoke() ?? false))
         {
             beforeStep?.Invoke();
-            host.Step(HeadlessHost.DefaultDelta);
-            limit.Count(HeadlessHost.DefaultDelta);
+            host.Step(HeadlessHost.DEFAULT_DELTA);
+            limit.Count(HeadlessHost.DEFAULT_DELTA);
         }
         if (signals?.Received is string signal) world.Log.Info($"{signal} received: the game ends as if closed.");
         world.Log.Info($"headless run ended after {limit.FrameCount} frames ({limit.Elapsed:0.###} s of game time)");

@@ -82,7 +82,7 @@ public static class WindowHost
         // Escape belongs to the game (settings panel), not to Raylib's quit.
         Raylib.SetWindowTitle(Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowLayout.MIN_WINDOW_SIDE, WindowLayout.MIN_WINDOW_SIDE);
+        Raylib.SetWindowMinSize(WindowLayout.MIN_WINDOW_WIDTH, WindowLayout.MIN_WINDOW_HEIGHT);
         AppIcon.ApplyToWindow(icon.Result);
 
         screen.ReadMonitorDpi();

@@ -13,7 +13,7 @@ namespace Dovemere.Desktop.Rendering;
 /// whose rectangle takes every corner ray of the view, with every other shape, sprite and particle of the camera on
 /// its near side.
 /// </summary>
-internal static class Backdrop
+public static class Backdrop
 {
     // Shapes resting on the plane may reach this far under it (rounding), and still count as on it.
     private const float TOUCH = 1e-3f;

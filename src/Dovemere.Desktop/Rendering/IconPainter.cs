@@ -1,4 +1,7 @@
 using System.Numerics;
+using Dovemere.Game.Characters;
+using Dovemere.Game.Core.Enums;
+using Dovemere.Game.Looks;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;
@@ -34,39 +37,44 @@ public static class IconPainter
         return all;
     }
 
-    private static (string Name, Image Image)[] Paint()
+    /// <summary>The name of every picture painted, in painting order: the pictures the game's looks name
+    /// (<see cref="SkillSprites"/>, <see cref="UiSprites"/>, the portraits, a symbol per colour) and the host's own.</summary>
+    public static IReadOnlyList<string> Names => Jobs().Select(j => j.Name).Concat(new[] { TextureNames.BLOB_SHADOW, UiSprites.SOFT_LANE }).ToArray();
+
+    private static List<(string Name, int W, int H, Action<ImagePainter> Paint)> Jobs()
     {
         var jobs = new List<(string Name, int W, int H, Action<ImagePainter> Paint)>
         {
             (TextureNames.WHITE, 8, 8, p => p.Rect(0, 0, 8, 8, White)),
-            (TextureNames.ROUNDED_RECT, 96, 96, p => p.RoundedRect(0, 0, 96, 96, TextureNames.ROUNDED_RECT_BORDER, White)),
-            (TextureNames.CIRCLE, 128, 128, p => p.Circle(64, 64, 63, White)),
-            (TextureNames.COIN, 128, 128, Coin),
-            (TextureNames.LOCK, 128, 128, p => Padlock(p, open: false)),
-            (TextureNames.LOCK_OPEN, 128, 128, p => Padlock(p, open: true)),
-            (TextureNames.HAND, 128, 128, Hand),
-            (TextureNames.SNOWFLAKE, 128, 128, Snowflake),
-            (TextureNames.PORTAL, 128, 128, Portal),
-            (TextureNames.GRID_PLUS_COLUMN, 128, 128, GridPlusColumn),
-            (TextureNames.PORTRAIT_NORVIK, 128, 128, p => Portrait(p, longHair: false)),
-            (TextureNames.PORTRAIT_ELSMAR, 128, 128, p => Portrait(p, longHair: true)),
-            (TextureNames.GEAR, 128, 128, Gear),
-            (TextureNames.RESTART, 128, 128, Restart),
-            (TextureNames.STAR, 128, 128, p => p.Star(64, 68, 5, 62, 27, 0, White)),
-            (TextureNames.TOGGLE_ON, 96, 96, p => p.RoundedRect(0, 0, 96, 96, TextureNames.ROUNDED_RECT_BORDER, new Color(76, 184, 90, 255))),
-            (TextureNames.TOGGLE_OFF, 96, 96, p => p.RoundedRect(0, 0, 96, 96, TextureNames.ROUNDED_RECT_BORDER, new Color(160, 166, 182, 255))),
+            (SkillSprites.ROUNDED_RECT, 96, 96, p => p.RoundedRect(0, 0, 96, 96, SkillSprites.ROUNDED_BORDER, White)),
+            (UiSprites.CIRCLE, 128, 128, p => p.Circle(64, 64, 63, White)),
+            (SkillSprites.COIN, 128, 128, Coin),
+            (SkillSprites.LOCK, 128, 128, p => Padlock(p, open: false)),
+            (SkillSprites.LOCK_OPEN, 128, 128, p => Padlock(p, open: true)),
+            (UiSprites.HAND, 128, 128, Hand),
+            (SkillSprites.SNOWFLAKE, 128, 128, Snowflake),
+            (SkillSprites.PORTAL, 128, 128, Portal),
+            (SkillSprites.GRID_PLUS_COLUMN, 128, 128, GridPlusColumn),
+            (GameContent.PORTRAIT_NORVIK, 128, 128, p => Portrait(p, longHair: false)),
+            (GameContent.PORTRAIT_ELSMAR, 128, 128, p => Portrait(p, longHair: true)),
+            (UiSprites.GEAR, 128, 128, Gear),
+            (UiSprites.RESTART, 128, 128, Restart),
+            (UiSprites.STAR, 128, 128, p => p.Star(64, 68, 5, 62, 27, 0, White)),
+            (UiSprites.TOGGLE_ON, 96, 96, p => p.RoundedRect(0, 0, 96, 96, SkillSprites.ROUNDED_BORDER, new Color(76, 184, 90, 255))),
+            (UiSprites.TOGGLE_OFF, 96, 96, p => p.RoundedRect(0, 0, 96, 96, SkillSprites.ROUNDED_BORDER, new Color(160, 166, 182, 255))),
         };
         for (int i = 0; i < TextureNames.CONFETTI_COUNT; i++)
         {
             int kind = i;
             jobs.Add((TextureNames.CONFETTI_PREFIX + i, 32, 32, p => Confetti(p, kind)));
         }
-        for (int i = 0; i < TextureNames.CharacterColors.Length; i++)
-        {
-            int kind = i;
-            jobs.Add((TextureNames.SYMBOL_PREFIX + TextureNames.CharacterColors[i], 64, 64, p => Symbol(p, kind)));
-        }
+        foreach (var color in Enum.GetValues<CharacterColorType>()) jobs.Add((CharacterSymbol.PictureName(color), 64, 64, Symbol(color)));
+        return jobs;
+    }
 
+    private static (string Name, Image Image)[] Paint()
+    {
+        var jobs = Jobs();
         var images = new Image[jobs.Count];
         Parallel.For(0, jobs.Count, i =>
         {
@@ -78,7 +86,7 @@ public static class IconPainter
         var painted = new (string Name, Image Image)[jobs.Count + 2];
         for (int i = 0; i < jobs.Count; i++) painted[i] = (jobs[i].Name, images[i]);
         painted[^2] = (TextureNames.BLOB_SHADOW, BlobShadow(64));
-        painted[^1] = (TextureNames.SOFT_LANE, SoftLane(64, 256));
+        painted[^1] = (UiSprites.SOFT_LANE, SoftLane(64, 256));
         return painted;
     }
 
@@ -232,28 +240,40 @@ public static class IconPainter
     }
 
     /// <summary>One white shape per character colour (tinted when drawn), distinct in outline so colour is not
-    /// the only cue.</summary>
-    private static void Symbol(ImagePainter p, int colorIndex)
+    /// the only cue. Every colour is named, so a new one fails the build here until it has its shape.</summary>
+    private static Action<ImagePainter> Symbol(CharacterColorType color) => color switch
     {
-        var w = White;
-        switch (colorIndex)
+        CharacterColorType.Black => p => p.Rect(10, 10, 44, 44, White),                        // square
+        CharacterColorType.Blue => p => p.Circle(32, 32, 24, White),                           // disc
+        CharacterColorType.DarkBlue => p => p.Star(32, 32, 4, 26, 26, 0, White),               // diamond
+        CharacterColorType.Brown => p => p.Star(32, 32, 6, 25, 25, 0, White),                  // hexagon
+        CharacterColorType.Gray => p => p.Ring(32, 32, 25, 14, White, Clear),                  // ring
+        CharacterColorType.Green => p => p.Star(32, 34, 3, 28, 28, 0, White),                  // triangle
+        CharacterColorType.Orange => p => p.Star(32, 33, 5, 27, 11, 0, White),                 // star
+        CharacterColorType.Pink => p => Heart(p, White),                                        // heart
+        CharacterColorType.Red => p =>                                                          // plus
         {
-            case 0: p.Rect(10, 10, 44, 44, w); break;                                   // Black: square
-            case 1: p.Circle(32, 32, 24, w); break;                                     // Blue: disc
-            case 2: p.Star(32, 32, 4, 26, 26, 0, w); break;                             // DarkBlue: diamond
-            case 3: p.Star(32, 32, 6, 25, 25, 0, w); break;                             // Brown: hexagon
-            case 4: p.Ring(32, 32, 25, 14, w, Clear); break;                            // Gray: ring
-            case 5: p.Star(32, 34, 3, 28, 28, 0, w); break;                             // Green: triangle
-            case 6: p.Star(32, 33, 5, 27, 11, 0, w); break;                             // Orange: star
-            case 7: Heart(p, w); break;                                                 // Pink: heart
-            case 8: p.Rect(24, 8, 16, 48, w); p.Rect(8, 24, 48, 16, w); break;          // Red: plus
-            case 9: p.Line(new Vector2(14, 14), new Vector2(50, 50), 13, w); p.Line(new Vector2(50, 14), new Vector2(14, 50), 13, w); break; // Turquoise: cross
-            case 10: p.Circle(32, 32, 25, w); p.Circle(44, 24, 21, Clear); break;        // Violet: crescent
-            case 11: p.Star(32, 33, 3, 28, 28, 180, w); break;                          // White: triangle down
-            // Yellow: two bars. A many-rayed sun blurs into a disc at the size characters wear it, next to Blue's.
-            default: p.RoundedRect(8, 13, 48, 14, 4, w); p.RoundedRect(8, 37, 48, 14, 4, w); break;
-        }
-    }
+            p.Rect(24, 8, 16, 48, White);
+            p.Rect(8, 24, 48, 16, White);
+        },
+        CharacterColorType.Turquoise => p =>                                                    // cross
+        {
+            p.Line(new Vector2(14, 14), new Vector2(50, 50), 13, White);
+            p.Line(new Vector2(50, 14), new Vector2(14, 50), 13, White);
+        },
+        CharacterColorType.Violet => p =>                                                       // crescent
+        {
+            p.Circle(32, 32, 25, White);
+            p.Circle(44, 24, 21, Clear);
+        },
+        CharacterColorType.White => p => p.Star(32, 33, 3, 28, 28, 180, White),                // triangle down
+        // Two bars. A many-rayed sun blurs into a disc at the size characters wear it, next to Blue's.
+        CharacterColorType.Yellow => p =>
+        {
+            p.RoundedRect(8, 13, 48, 14, 4, White);
+            p.RoundedRect(8, 37, 48, 14, 4, White);
+        },
+    };
 
     private static void Heart(ImagePainter p, Color c)
     {

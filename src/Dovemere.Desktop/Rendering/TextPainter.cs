@@ -19,35 +19,32 @@ public static class TextPainter
 
     private static readonly List<string> Lines = new();
 
+    // A label is laid out again only when its text, font or box changes: the same layout every frame allocated
+    // its split lines every frame. Bounded, and emptied whole when full (texts that change, as a timer's, come and go).
+    private const int MAX_LAYOUTS = 512;
+    private static readonly Dictionary<LayoutKey, (float Size, string[] Lines)> Layouts = new();
+
+    private readonly record struct LayoutKey(string Text, uint Font, float Size, bool Wrap, bool AutoSize, float Width, float Height);
+
     /// <summary>Draws <paramref name="text"/> inside the quad (its rotation is kept).</summary>
     public static void Draw(Font font, string text, ScreenQuad box, Style style)
     {
         if (string.IsNullOrEmpty(text) || style.SizePixels < 1f) return;
         float width = box.Width, height = box.Height;
-        float size = style.SizePixels;
-        Layout(font, text, size, style.Wrap ? width : float.PositiveInfinity, Lines);
-        if (style.AutoSize)
-        {
-            float min = size * MIN_AUTOSIZE;
-            while (size > min && !Fits(font, Lines, size, width, height))
-            {
-                size = MathF.Max(min, size * 0.92f);
-                Layout(font, text, size, style.Wrap ? width : float.PositiveInfinity, Lines);
-            }
-        }
+        var (size, lines) = LaidOut(font, text, style, width, height);
 
         float spacing = Spacing(size);
         float lineHeight = size * LINE_SPACING;
-        float blockHeight = lineHeight * (Lines.Count - 1) + size;
+        float blockHeight = lineHeight * (lines.Length - 1) + size;
         float top = style.Vertical switch { 0 => 0, 2 => height - blockHeight, _ => (height - blockHeight) / 2 };
         float angle = box.AngleDegrees;
         var right = box.Width > 0 ? box.U / box.Width : Vector2.UnitX;
         var down = box.Height > 0 ? -box.V / box.Height : Vector2.UnitY;
         var topLeft = box.Point(0, 1);
 
-        for (int i = 0; i < Lines.Count; i++)
+        for (int i = 0; i < lines.Length; i++)
         {
-            string line = Lines[i];
+            string line = lines[i];
             float lineWidth = Raylib.MeasureTextEx(font, line, size, spacing).X;
             float x = style.Horizontal switch { 0 => 0, 2 => width - lineWidth, _ => (width - lineWidth) / 2 };
             var at = topLeft + right * x + down * (top + i * lineHeight);
@@ -63,6 +60,27 @@ public static class TextPainter
             }
             DrawLine(font, line, at, angle, size, spacing, style.Color);
         }
+    }
+
+    private static (float Size, string[] Lines) LaidOut(Font font, string text, Style style, float width, float height)
+    {
+        var key = new LayoutKey(text, font.Texture.Id, style.SizePixels, style.Wrap, style.AutoSize, width, height);
+        if (Layouts.TryGetValue(key, out var known)) return known;
+        float size = style.SizePixels;
+        Layout(font, text, size, style.Wrap ? width : float.PositiveInfinity, Lines);
+        if (style.AutoSize)
+        {
+            float min = size * MIN_AUTOSIZE;
+            while (size > min && !Fits(font, Lines, size, width, height))
+            {
+                size = MathF.Max(min, size * 0.92f);
+                Layout(font, text, size, style.Wrap ? width : float.PositiveInfinity, Lines);
+            }
+        }
+        if (Layouts.Count >= MAX_LAYOUTS) Layouts.Clear();
+        var made = (size, Lines.ToArray());
+        Layouts[key] = made;
+        return made;
     }
 
     private static void DrawLine(Font font, string line, Vector2 at, float angle, float size, float spacing, Color color)

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Dovemere.Engine;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
+using Dovemere.Engine;
+using Dovemere.Game.Looks;
 using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;
@@ -111,8 +112,8 @@ public sealed class UiPass
     // Rounded like the game's panels, with corners about half a line of text across.
     private void DrawBackdrop(ScreenQuad box, Vector4 color, float fontSize)
     {
-        float border = TextureNames.ROUNDED_RECT_BORDER;
-        var tex = textures.ForName(TextureNames.ROUNDED_RECT);
+        float border = SkillSprites.ROUNDED_BORDER;
+        var tex = textures.ForName(SkillSprites.ROUNDED_RECT);
         var map = PictureMap.NineSlice(box.Width, box.Height, tex.Width, tex.Height, UvRect.Full, new Vector4(border), fontSize * 0.6f / border);
         UiPainter.Sliced(tex, box, map, Colors.From(color));
     }

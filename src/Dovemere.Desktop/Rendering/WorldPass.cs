@@ -1,10 +1,11 @@
 using System.Numerics;
-using Dovemere.Engine;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
-using Raylib_cs;
+using Dovemere.Engine;
+using Dovemere.Game.Looks;
 using EngineMesh = Dovemere.Engine.Rendering.Mesh;
+using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Dovemere.Desktop.Rendering;
@@ -256,7 +257,7 @@ public sealed unsafe class WorldPass
             if (!em.IsLive || !camera.Sees(em.SceneObject.Layer)) continue;
             var tex = em.Shape switch
             {
-                ParticleShape.Circle => textures.ForName(TextureNames.CIRCLE),
+                ParticleShape.Circle => textures.ForName(UiSprites.CIRCLE),
                 ParticleShape.Sprite => textures.For(em.Sprite),
                 _ => textures.White,
             };

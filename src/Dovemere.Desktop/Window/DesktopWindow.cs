@@ -51,9 +51,9 @@ public sealed class DesktopWindow
         // Most window managers hold the minimum size themselves; without one (or with some tiling ones) the
         // window can still be made smaller, and then grows back to it.
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w < WindowLayout.MIN_WINDOW_SIDE || h < WindowLayout.MIN_WINDOW_SIDE)
+        if (w < WindowLayout.MIN_WINDOW_WIDTH || h < WindowLayout.MIN_WINDOW_HEIGHT)
         {
-            Raylib.SetWindowSize(Math.Max(w, WindowLayout.MIN_WINDOW_SIDE), Math.Max(h, WindowLayout.MIN_WINDOW_SIDE));
+            Raylib.SetWindowSize(Math.Max(w, WindowLayout.MIN_WINDOW_WIDTH), Math.Max(h, WindowLayout.MIN_WINDOW_HEIGHT));
         }
         var p = Raylib.GetWindowPosition();
         windowed = new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

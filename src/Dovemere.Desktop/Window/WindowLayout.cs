@@ -12,9 +12,16 @@ public static class WindowLayout
     /// <summary>A saved place must keep this much of the window on one monitor, in each direction, to be used again.</summary>
     public const int MIN_VISIBLE = 64;
 
-    /// <summary>The smallest window the player can drag it to. Below this the HUD's widgets run into each other
-    /// (at 200 × 150 the moves label covered the coins); a 360 × 360 window still lays out in either shape.</summary>
-    public const int MIN_WINDOW_SIDE = 360;
+    /// <summary>The smallest window the player can drag it to. The HUD scales with the window's height, and its
+    /// smallest labels (36 reference pixels of a 1920-high portrait screen) must stay at least
+    /// <see cref="MIN_TEXT_PIXELS"/> high: 600 pixels give 11.25. At 360 × 360 the texts were 7 pixels and could not be
+    /// read. Narrower than 340 the portrait HUD, 1080 units wide, no longer fits across at that height.</summary>
+    public const int MIN_WINDOW_WIDTH = 340;
+
+    public const int MIN_WINDOW_HEIGHT = 600;
+
+    /// <summary>The smallest text height the player must still be able to read, in window pixels.</summary>
+    public const float MIN_TEXT_PIXELS = 11f;
 
     /// <summary>The first window: 540 × 960 at the monitor's scale, unless that is taller than 90 % of the
     /// monitor's height; then as tall as that allows, at 9:16.</summary>

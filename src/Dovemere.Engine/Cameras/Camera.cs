@@ -116,7 +116,7 @@ public sealed class Camera : Component
                     0, 0, 2f * depthScale, 0,
                     0, 0, -(f + n) * depthScale, 1);
             }
-            float y = 1f / MathF.Tan(FieldOfView * 0.5f * EulerMath.Deg2Rad);
+            float y = 1f / MathF.Tan(FieldOfView * 0.5f * EulerMath.DEG_TO_RAD);
             // w = eye z, so the divide maps z = n to -1 and z = f to +1.
             return new Matrix4x4(
                 y / aspect, 0, 0, 0,
@@ -159,7 +159,7 @@ public sealed class Camera : Component
     /// <summary>World units per window pixel at a distance in front of the camera (at any distance when orthographic).</summary>
     public float WorldUnitsPerPixel(float distance = 1f)
     {
-        float halfHeight = Orthographic ? OrthographicSize : distance * MathF.Tan(FieldOfView * 0.5f * EulerMath.Deg2Rad);
+        float halfHeight = Orthographic ? OrthographicSize : distance * MathF.Tan(FieldOfView * 0.5f * EulerMath.DEG_TO_RAD);
         return PixelHeight > 0 ? 2f * halfHeight / PixelHeight : 0f;
     }
 
@@ -167,7 +167,7 @@ public sealed class Camera : Component
     {
         float aspect = Aspect;
         if (Orthographic) return new Vector2(eye.X / (OrthographicSize * aspect), eye.Y / OrthographicSize);
-        float y = 1f / MathF.Tan(FieldOfView * 0.5f * EulerMath.Deg2Rad);
+        float y = 1f / MathF.Tan(FieldOfView * 0.5f * EulerMath.DEG_TO_RAD);
         float z = MathF.Abs(eye.Z) < 1e-12f ? 1e-12f : eye.Z;
         return new Vector2(eye.X * y / aspect / z, eye.Y * y / z);
     }
@@ -178,7 +178,7 @@ public sealed class Camera : Component
         float nx = 2f * px.X / w - 1f;
         float ny = 1f - 2f * px.Y / h;
         float aspect = Aspect;
-        float halfHeight = Orthographic ? OrthographicSize : distance * MathF.Tan(FieldOfView * 0.5f * EulerMath.Deg2Rad);
+        float halfHeight = Orthographic ? OrthographicSize : distance * MathF.Tan(FieldOfView * 0.5f * EulerMath.DEG_TO_RAD);
         return new Vector3(nx * halfHeight * aspect, ny * halfHeight, distance);
     }
 

@@ -26,8 +26,8 @@ public static class Layers
     /// <summary>Every layer but "IgnoreRaycast": the mask a ray uses when none is given.</summary>
     public const int DEFAULT_RAYCAST_LAYERS = ~(1 << IGNORE_RAYCAST);
 
-    private static readonly string?[] names = CreateBuiltIns();
-    private static readonly object gate = new();
+    private static readonly string?[] Names = CreateBuiltIns();
+    private static readonly object Gate = new();
 
     private static string?[] CreateBuiltIns()
     {
@@ -43,11 +43,11 @@ public static class Layers
     /// <summary>The layer with this name, or -1 when no layer has it.</summary>
     public static int NameToLayer(string name)
     {
-        lock (gate)
+        lock (Gate)
         {
             for (int i = 0; i < COUNT; i++)
             {
-                if (names[i] == name) return i;
+                if (Names[i] == name) return i;
             }
         }
         return -1;
@@ -57,21 +57,21 @@ public static class Layers
     public static string LayerToName(int layer)
     {
         if (layer < 0 || layer >= COUNT) return "";
-        lock (gate) return names[layer] ?? "";
+        lock (Gate) return Names[layer] ?? "";
     }
 
     /// <summary>Gives a name the first free layer from <see cref="FIRST_USER_LAYER"/> up; a known name keeps its layer.</summary>
     public static int Register(string name)
     {
         CheckName(name);
-        lock (gate)
+        lock (Gate)
         {
-            int known = Array.IndexOf(names, name);
+            int known = Array.IndexOf(Names, name);
             if (known >= 0) return known;
             for (int i = FIRST_USER_LAYER; i < COUNT; i++)
             {
-                if (names[i] != null) continue;
-                names[i] = name;
+                if (Names[i] != null) continue;
+                Names[i] = name;
                 return i;
             }
         }
@@ -83,14 +83,14 @@ public static class Layers
     {
         CheckName(name);
         if (layer < 0 || layer >= COUNT) throw new ArgumentOutOfRangeException(nameof(layer), layer, $"Layer for \"{name}\" must be 0 to {COUNT - 1}.");
-        lock (gate)
+        lock (Gate)
         {
-            var current = names[layer];
+            var current = Names[layer];
             if (current == name) return;
             if (current != null) throw new InvalidOperationException($"Layer {layer} is already \"{current}\"; cannot name it \"{name}\".");
-            int known = Array.IndexOf(names, name);
+            int known = Array.IndexOf(Names, name);
             if (known >= 0) throw new InvalidOperationException($"\"{name}\" is already layer {known}; cannot also be layer {layer}.");
-            names[layer] = name;
+            Names[layer] = name;
         }
     }
 

@@ -6,5 +6,9 @@ public interface IHaptics
 {
     bool Enabled { get; set; }
 
+    /// <summary>Something the player can feel is there (a phone's motor, a gamepad's rumble). Where nothing is, the
+    /// game offers no vibration switch.</summary>
+    bool CanBeFelt { get; }
+
     void Play(HapticType type);
 }

@@ -12,8 +12,8 @@ public interface IScreen
     /// <summary>Dots per inch; 0 when unknown.</summary>
     float Dpi { get; }
 
-    /// <summary>Seconds of idle before the screen may sleep; <see cref="NeverSleep"/> keeps it awake.</summary>
+    /// <summary>Seconds of idle before the screen may sleep; <see cref="NEVER_SLEEP"/> keeps it awake.</summary>
     int SleepTimeout { get; set; }
 
-    public const int NeverSleep = -1;
+    public const int NEVER_SLEEP = -1;
 }

@@ -25,6 +25,38 @@ public static class BoundedFile
         return Decode(bytes);
     }
 
+    /// <summary>The first <paramref name="maxBytes"/> bytes of a regular file as text, and whether that is all of
+    /// it; a character cut at the end is left out. For a file whose reader can use what a part holds. Throws as
+    /// <see cref="ReadText"/> does, except for the size.</summary>
+    public static string ReadHead(string path, long maxBytes, out bool whole)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing) throw new FileNotFoundException($"The file {path} does not exist.", path);
+        if (kind != FileKind.Regular) throw new FileContentException($"it is {FileKinds.Describe(kind)}, not a regular file");
+        byte[] bytes;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan))
+        {
+            bytes = new byte[(int)Math.Min(maxBytes + 1, Math.Max(stream.Length + 1, 1))];
+            int total = 0;
+            for (int read; total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0;) total += read;
+            whole = total <= maxBytes;
+            Array.Resize(ref bytes, (int)Math.Min(total, maxBytes));
+        }
+        return Decode(whole ? bytes : WithoutCutCharacter(bytes));
+    }
+
+    // UTF-8 marks every byte after a character's first with 10 in its top bits: back up to the start of the last one
+    // and keep it only when all its bytes are there.
+    private static ReadOnlySpan<byte> WithoutCutCharacter(ReadOnlySpan<byte> bytes)
+    {
+        int start = bytes.Length;
+        while (start > 0 && bytes.Length - start < 4 && (bytes[start - 1] & 0xC0) == 0x80) start--;
+        if (start == 0) return bytes;
+        byte lead = bytes[start - 1];
+        int need = lead < 0x80 ? 1 : lead >= 0xF0 ? 4 : lead >= 0xE0 ? 3 : lead >= 0xC0 ? 2 : 1;
+        return bytes.Length - (start - 1) >= need ? bytes : bytes[..(start - 1)];
+    }
+
     /// <summary>The text of the bytes; refuses bytes that are not UTF-8. A leading byte-order mark is dropped.</summary>
     public static string Decode(ReadOnlySpan<byte> bytes)
     {

@@ -57,6 +57,8 @@ public sealed class DiskFileStore : IFileStore
         else File.Move(source, target, overwrite: false);
     }
 
+    public string ReadHead(string path, long maxBytes, out bool whole) => BoundedFile.ReadHead(FullPath(path), maxBytes, out whole);
+
     public long SizeOf(string path)
     {
         var info = new FileInfo(FullPath(path));

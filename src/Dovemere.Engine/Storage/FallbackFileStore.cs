@@ -65,6 +65,17 @@ public sealed class FallbackFileStore : IFileStore
         return disk.Exists(full) ? disk.ReadAllText(full) + tail : tail;
     }
 
+    public string ReadHead(string path, long maxBytes, out bool whole)
+    {
+        string full = FullPath(path);
+        bool inMemory;
+        lock (gate) inMemory = kept.ContainsKey(full) || appended.ContainsKey(full);
+        if (!inMemory) return disk.ReadHead(full, maxBytes, out whole);
+        string text = ReadAllText(full);
+        whole = System.Text.Encoding.UTF8.GetByteCount(text) <= maxBytes;
+        return whole ? text : text[..(int)Math.Min(text.Length, maxBytes)];
+    }
+
     public void WriteAllText(string path, string text)
     {
         string full = FullPath(path);

@@ -18,6 +18,8 @@ public sealed class FilePreferences : IPreferences
     private readonly ILog log;
     private readonly string fileName;
     private bool dirty;
+    // Inside a Batch the changes wait for its end, and are written then in one replace.
+    private int batchDepth;
     private bool failureReported;
 
     public FilePreferences(IFileStore files, ILog log, IClock clock, string fileName = FILE_NAME)
@@ -55,13 +57,19 @@ public sealed class FilePreferences : IPreferences
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Persist();
+        if (values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
         values.Clear();
-        Persist();
+        Changed();
+    }
+
+    private void Changed()
+    {
+        if (batchDepth > 0) dirty = true;
+        else Persist();
     }
 
     public void Save()
@@ -69,11 +77,34 @@ public sealed class FilePreferences : IPreferences
         if (dirty) Persist();
     }
 
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        // A batch that throws half way is undone, so that none of it is written.
+        var before = batchDepth == 0 ? new List<KeyValuePair<string, PrefValue>>(values) : null;
+        bool wasDirty = dirty;
+        batchDepth++;
+        try
+        {
+            changes();
+        }
+        catch when (before != null)
+        {
+            batchDepth--;
+            values.Clear();
+            foreach (var (key, value) in before) values.Add(key, value);
+            dirty = wasDirty;
+            throw;
+        }
+        batchDepth--;
+        if (batchDepth == 0 && dirty) Persist();
+    }
+
     private void Change(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
-        Persist();
+        Changed();
     }
 
     private void Persist()

@@ -30,6 +30,15 @@ public interface IFileStore
     /// <summary>Renames a file; fails when the target exists.</summary>
     void Move(string from, string to);
 
+    /// <summary>The file's first <paramref name="maxBytes"/> bytes as text, and whether that is all of it: for a
+    /// reader that can use what the part of a large file holds instead of refusing it whole.</summary>
+    string ReadHead(string path, long maxBytes, out bool whole)
+    {
+        string text = ReadAllText(path);
+        whole = System.Text.Encoding.UTF8.GetByteCount(text) <= maxBytes;
+        return whole ? text : text[..(int)Math.Min(text.Length, maxBytes)];
+    }
+
     /// <summary>The file's length in bytes, 0 when there is none; a store that cannot tell more cheaply reads it.</summary>
     long SizeOf(string path) => Exists(path) ? System.Text.Encoding.UTF8.GetByteCount(ReadAllText(path)) : 0;
 }

@@ -21,4 +21,8 @@ public interface IPreferences
     /// <summary>Writes anything not yet stored. Every change is already written at once; this retries after a
     /// failed write.</summary>
     void Save();
+
+    /// <summary>Makes the changes as one: a store on disk writes them in a single replace of its file, so a crash
+    /// keeps all of them or none (a won level and its coins, say).</summary>
+    void Batch(Action changes) => changes();
 }

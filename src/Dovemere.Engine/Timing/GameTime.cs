@@ -6,7 +6,7 @@ namespace Dovemere.Engine.Timing;
 public sealed class GameTime
 {
     /// <summary>Length of one physics step in seconds of game time.</summary>
-    public const float FixedDeltaTime = 0.02f;
+    public const float FIXED_DELTA_TIME = 0.02f;
 
     /// <summary>A stall longer than this counts as this much, so it cannot fire a burst of physics steps.</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;

@@ -40,7 +40,7 @@ internal sealed class ShakeRotationTween : Tween
         {
             float scale = fadeOut ? 1f - (k - 1f) / swings : 1f;
             offsets[k] = dir * strength * scale;
-            float turn = ((float)random.NextDouble() * 2f - 1f) * randomness * EulerMath.Deg2Rad;
+            float turn = ((float)random.NextDouble() * 2f - 1f) * randomness * EulerMath.DEG_TO_RAD;
             dir = Vector3.Normalize(Vector3.Transform(-dir, Quaternion.CreateFromAxisAngle(RandomUnit(random), turn)));
         }
     }

@@ -5,9 +5,9 @@ namespace Dovemere.Engine.UI;
 
 /// <summary>
 /// On a UI rectangle: a second set of anchors, pivot, size and position for a landscape window. The portrait set is
-/// the rectangle as it was first laid out. The canvas's orientation is checked every frame, so a resize across the
-/// square switches the layout live; a move made since the last switch (a slide of the skill bar, say) is carried
-/// over in world units.
+/// the rectangle as it was first laid out. It follows its canvas's <see cref="Canvas.OrientationChanged"/>, so a
+/// resize across 4:3 (where the canvas turns) switches the layout live; a move made since the last switch (a slide of
+/// the skill bar, say) is carried over in world units.
 /// </summary>
 public sealed class AspectAnchors : Component
 {
@@ -20,6 +20,7 @@ public sealed class AspectAnchors : Component
     private Layout? portrait;
     private RectTransform? rect;
     private Canvas? canvas;
+    private Canvas? listened;
     private bool? shownLandscape;
 
     public Layout Landscape { get; private set; }
@@ -38,9 +39,18 @@ public sealed class AspectAnchors : Component
         Apply();
     }
 
-    protected internal override void OnEnable() => Apply();
+    protected internal override void OnEnable()
+    {
+        listened = SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        if (listened != null) listened.OrientationChanged += Apply;
+        Apply();
+    }
 
-    protected internal override void Update() => Apply();
+    protected internal override void OnDisable()
+    {
+        if (listened != null) listened.OrientationChanged -= Apply;
+        listened = null;
+    }
 
     /// <summary>Takes the layout of the canvas's current orientation.</summary>
     public void Apply()

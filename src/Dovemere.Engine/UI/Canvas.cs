@@ -59,6 +59,13 @@ public sealed class Canvas : Component
     /// with <see cref="AspectAnchors"/> take their landscape anchors.</summary>
     public bool IsLandscape { get; private set; }
 
+    /// <summary>A root canvas has laid itself out for a new window size (its orientation may be the same).</summary>
+    public event Action? Resized;
+
+    /// <summary>A root canvas has switched between the portrait and the landscape reference, after
+    /// <see cref="Resized"/>: what lays itself out per orientation listens here instead of asking every frame.</summary>
+    public event Action? OrientationChanged;
+
     /// <summary>Where the landscape layout begins. A window between square and 4:3 keeps the portrait layout, which
     /// has room to spare across; the landscape row would run its widgets into each other there.</summary>
     public static bool IsLandscapeShape(float width, float height) => width * 3f >= height * 4f;
@@ -106,6 +113,8 @@ public sealed class Canvas : Component
         var screen = World.Services.Screen;
         if (screen.Width <= 0 || screen.Height <= 0) return;
         float w = screen.Width, h = screen.Height;
+        bool resized = ScreenSize != new Vector2(w, h);
+        bool turned = IsLandscape != IsLandscapeShape(w, h);
         ScreenSize = new Vector2(w, h);
         IsLandscape = IsLandscapeShape(w, h);
         float refWidth = IsLandscape ? LANDSCAPE_REFERENCE_WIDTH : REFERENCE_WIDTH;
@@ -129,6 +138,8 @@ public sealed class Canvas : Component
         }
         var scale = new Vector3(WorldUnitsPerUnit);
         if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+        if (resized) Resized?.Invoke();
+        if (turned) OrientationChanged?.Invoke();
     }
 
     /// <summary>Window pixel (origin top-left, y down) to canvas units (origin at the centre, y up).</summary>

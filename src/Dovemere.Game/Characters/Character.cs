@@ -28,6 +28,11 @@ public class Character : Component
 
     public CharacterColorType ColorType => colorType;
 
+    /// <summary>The line's counter hid this one (out of view), and the pass of the counter that last found it so.</summary>
+    internal bool HiddenByLine { get; set; }
+
+    internal int HiddenPass { get; set; }
+
     protected override void Start() => gameManager = GameManager.Instance;
 
     /// <summary>Finds the two parts and grows the character to full size.</summary>

@@ -13,7 +13,7 @@ public sealed class CharacterSymbol : Component
 {
     public const string SPRITE_PREFIX = "Symbol";
 
-    private static readonly Dictionary<string, Sprite> sprites = new();
+    private static readonly Dictionary<string, Sprite> Sprites = new();
 
     public SpriteRenderer? symbolRenderer;
 
@@ -22,16 +22,19 @@ public sealed class CharacterSymbol : Component
 
     public CharacterColorType? Shown { get; private set; }
 
-    /// <summary>The symbol picture of the colour: the given name, or "Symbol" and the colour's name when none is given.</summary>
+    /// <summary>The name of the colour's symbol picture: "Symbol" and the colour's name.</summary>
+    public static string PictureName(CharacterColorType colorType) => SPRITE_PREFIX + colorType;
+
+    /// <summary>The symbol picture of the colour: the given name, or the colour's own (<see cref="PictureName"/>) when none is given.</summary>
     public static Sprite SpriteFor(CharacterColorType colorType, string? symbolName = null)
     {
-        string name = string.IsNullOrEmpty(symbolName) ? SPRITE_PREFIX + colorType : symbolName;
-        lock (sprites)
+        string name = string.IsNullOrEmpty(symbolName) ? PictureName(colorType) : symbolName;
+        lock (Sprites)
         {
-            if (!sprites.TryGetValue(name, out var sprite))
+            if (!Sprites.TryGetValue(name, out var sprite))
             {
                 sprite = new Sprite(name, width: 64f, height: 64f);
-                sprites[name] = sprite;
+                Sprites[name] = sprite;
             }
             return sprite;
         }
@@ -52,5 +55,9 @@ public sealed class CharacterSymbol : Component
         if (ringRenderer != null) ringRenderer.Color = color with { W = 1f };
     }
 
-    protected override void Update() => BillboardToCamera.Face(this);
+    // A badge that is not drawn (its character waits out of view) is not turned either.
+    protected override void Update()
+    {
+        if (symbolRenderer is not { Enabled: false }) BillboardToCamera.Face(this);
+    }
 }

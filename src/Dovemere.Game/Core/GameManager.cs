@@ -2,6 +2,7 @@ using Dovemere.Engine;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Publisher;
 using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Levels;
 using Dovemere.Game.Saves;
 
 namespace Dovemere.Game.Core;
@@ -15,6 +16,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
     private readonly HashSet<object> inputHolds = new();
     private PublisherLevelType sdkLevelType;
     private bool canInput = true;
+    private int playedLevel;
+    private bool winStored;
 
     /// <summary>The player has started the level.</summary>
     public EventSlot GameStart { get; } = new(nameof(GameStart));
@@ -31,6 +34,12 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     /// <summary>The five events in declaration order (leak checks count them).</summary>
     public IReadOnlyList<HubSlot> Events => new HubSlot[] { GameStart, GameWin, GameFail, LevelEnd, GridUpdated };
+
+    /// <summary>The number of the level being played, stored at its start; 0 before the first start.</summary>
+    public int PlayedLevel => playedLevel;
+
+    /// <summary>The coins the last win credited.</summary>
+    public float WinCredited { get; private set; }
 
     /// <summary>True from the level start until its win or fail.</summary>
     public bool ExecuteGame { get; set; }
@@ -69,10 +78,12 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>On level start.</summary>
     public void Init()
     {
-        World.Services.Screen.SleepTimeout = IScreen.NeverSleep;
+        World.Services.Screen.SleepTimeout = IScreen.NEVER_SLEEP;
         ExecuteGame = true;
         LevelOver = false;
         CanInput = true;
+        playedLevel = PrefManager.GetLevel;
+        winStored = false;
         sdkLevelType = PrefManager.GetTutorialIndex < 1 ? PublisherLevelType.LevelTypeTutorial : PublisherLevelType.LevelTypeRegular;
         Sdk.ReportLevelStarted((int)sdkLevelType, PrefManager.GetLevel, null, "");
     }
@@ -80,15 +91,34 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public void GameEndWin()
     {
         World.Services.Haptics.Play(HapticType.Success);
-        Sdk.ReportLevelCompleted((int)sdkLevelType, PrefManager.GetLevel, null, "");
+        Sdk.ReportLevelCompleted((int)sdkLevelType, Played, null, "");
         ExecuteGame = false;
         LevelOver = true;
+        StoreWin();
     }
+
+    /// <summary>The won level's progress and its coins go to disk in one write: a player who closes the game on the
+    /// win panel finds the following level at the next start, and its coins credited once.</summary>
+    private void StoreWin()
+    {
+        if (winStored) return;
+        winStored = true;
+        int won = Played;
+        float reward = LevelReward.ForWin(ToviManagers.InstanceIfAny?.LevelManager?.Level);
+        World.Services.Preferences.Batch(() =>
+        {
+            PrefManager.SetLevel(won + 1);
+            PrefManager.ChangeMoney(reward);
+        });
+        WinCredited = reward;
+    }
+
+    private int Played => playedLevel > 0 ? playedLevel : PrefManager.GetLevel;
 
     public void GameEndFail()
     {
         World.Services.Haptics.Play(HapticType.Failure);
-        Sdk.ReportLevelFailed((int)sdkLevelType, PrefManager.GetLevel, null, "");
+        Sdk.ReportLevelFailed((int)sdkLevelType, Played, null, "");
         ExecuteGame = false;
         LevelOver = true;
     }
@@ -105,13 +135,17 @@ public sealed class GameManager : MonoSingleton<GameManager>
         // A retry during play would otherwise leave the reloaded level live behind its menu.
         ExecuteGame = false;
         LevelOver = false;
+        playedLevel = 0;
+        winStored = false;
         World.Scenes.Load(StringUtil.SCENE_NAME);
     }
 
+    /// <summary>Opens the following level. After a win it is stored already (the win stores it), so Next only opens
+    /// it; without a win (a skip) it moves the stored level on by one first.</summary>
     public void NextLevel()
     {
         World.Log.Info("NextLevel");
-        PrefManager.SetLevel(PrefManager.GetLevel + 1);
+        if (!winStored) PrefManager.SetLevel(PrefManager.GetLevel + 1);
         RestartLevel();
     }
 

@@ -10,14 +10,14 @@ namespace Dovemere.Game.Core;
 /// </summary>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
 {
-    private static readonly WorldLocal<Holder> stored = new(static () => new Holder());
+    private static readonly WorldLocal<Holder> Stored = new(static () => new Holder());
 
     public static T Instance
     {
         get
         {
             var world = World.Current ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance asked before any world exists.");
-            var holder = stored.In(world);
+            var holder = Stored.In(world);
             if (holder.Instance is { IsLive: true } live) return live;
             var found = world.FindObjectOfType<T>();
             if (found == null)
@@ -32,11 +32,11 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
 
     /// <summary>The stored instance if it is live in the world at work, without finding or creating one.</summary>
     public static T? InstanceIfAny =>
-        World.Current is { } world && stored.In(world).Instance is { IsLive: true } live ? live : null;
+        World.Current is { } world && Stored.In(world).Instance is { IsLive: true } live ? live : null;
 
     protected override void OnDestroy()
     {
-        var holder = stored.In(World);
+        var holder = Stored.In(World);
         if (ReferenceEquals(holder.Instance, this)) holder.Instance = null;
     }
 

@@ -9,23 +9,23 @@ namespace Dovemere.Game.Grid;
 /// </summary>
 public static class AStar
 {
-    private static readonly WorldLocal<Run> runs = new(static () => new Run());
+    private static readonly WorldLocal<Run> Runs = new(static () => new Run());
 
     /// <summary>The slots of the latest search of the world at work, in the order they were expanded (an inspection
     /// aid).</summary>
-    public static IReadOnlyList<Slot> ExpansionOrder => runs.Value.expanded;
+    public static IReadOnlyList<Slot> ExpansionOrder => Runs.Value.expanded;
 
     /// <summary>The route from the slot next to <paramref name="target"/> up to <paramref name="start"/>, both
     /// included; empty when they are the same slot; none when no route exists.</summary>
-    public static List<Slot>? FindPath(Slot target, Slot start) => runs.In(target.World).FindPath(target, start);
+    public static List<Slot>? FindPath(Slot target, Slot start) => Runs.In(target.World).FindPath(target, start);
 
     /// <summary>Writes the walking path of the latest successful search into <paramref name="path"/>: from
     /// <paramref name="start"/> (the entry slot) along the parents to <paramref name="target"/>, both included.</summary>
-    internal static void WalkingPath(Slot target, Slot start, List<Slot> path) => runs.In(target.World).WalkingPath(target, start, path);
+    internal static void WalkingPath(Slot target, Slot start, List<Slot> path) => Runs.In(target.World).WalkingPath(target, start, path);
 
     /// <summary>Runs the search from <paramref name="target"/> to <paramref name="start"/>; true when it ended at
     /// <paramref name="start"/>. The per-slot costs and parents are written as the search goes.</summary>
-    internal static bool Search(Slot target, Slot start) => runs.In(target.World).Search(target, start);
+    internal static bool Search(Slot target, Slot start) => Runs.In(target.World).Search(target, start);
 
     // One world's search: its board and the bookkeeping reused from search to search.
     private sealed class Run

@@ -12,7 +12,7 @@ namespace Dovemere.Game.Grid;
 /// </summary>
 internal sealed class SearchBoard
 {
-    private static readonly WorldLocal<SearchBoard> boards = new(static () => new SearchBoard());
+    private static readonly WorldLocal<SearchBoard> Boards = new(static () => new SearchBoard());
 
     private int version;
     private int builtVersion = -1;
@@ -42,7 +42,7 @@ internal sealed class SearchBoard
     private Slot?[] routeEntries = [];
 
     /// <summary>The board of that world.</summary>
-    public static SearchBoard Of(World world) => boards.In(world);
+    public static SearchBoard Of(World world) => Boards.In(world);
 
     /// <summary>Something a route depends on changed: an area came or went, a table cell was filled, a slot moved.</summary>
     public void Changed() => version++;

@@ -136,7 +136,7 @@ public class Slot : Component
 
     // One path list per depth of nested checks: the queue, hearing a path, makes every slot check again before
     // the outer announcement is over, and each announcement keeps its own list until it returns.
-    private static readonly WorldLocal<PathLists> pathLists = new(static () => new PathLists());
+    private static readonly WorldLocal<PathListStack> PathLists = new(static () => new PathListStack());
 
     /// <summary>Announces the walking path (entry slot first, this slot last) when the area here has room.
     /// The list is lent for the announcement only.</summary>
@@ -144,7 +144,7 @@ public class Slot : Component
     {
         if (activeDragable == null || activeCar != null || !activeDragable.CheckCanPark()) return;
         var entry = this;
-        PathLists lists;
+        PathListStack lists;
         List<Slot> path;
         if (!entrySlot)
         {
@@ -155,7 +155,7 @@ public class Slot : Component
             var board = SearchBoard.Of(World);
             bool kept = board.Refresh();
             if (kept && !board.CanReach(this, entry)) return;
-            lists = pathLists.In(World);
+            lists = PathLists.In(World);
             path = lists.Next();
             if (!kept || !board.TryRoute(this, entry, path, out bool found))
             {
@@ -167,7 +167,7 @@ public class Slot : Component
         }
         else
         {
-            lists = pathLists.In(World);
+            lists = PathLists.In(World);
             path = lists.Next();
             AStar.WalkingPath(this, entry, path);
         }
@@ -240,7 +240,7 @@ public class Slot : Component
         return other.SceneObject.GetComponent<ActiveDragable>();
     }
 
-    private sealed class PathLists
+    private sealed class PathListStack
     {
         public List<List<Slot>> Lists { get; } = new();
 

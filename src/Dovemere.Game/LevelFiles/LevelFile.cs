@@ -40,7 +40,7 @@ public static class LevelFile
         try
         {
             var read = LevelFileReader.FromJson(text, Path.GetFileNameWithoutExtension(path));
-            string? fault = LevelLimits.Check(read) ?? LevelRules.CheckTemplate(read);
+            string? fault = LevelLimits.Check(read) ?? LevelRules.CheckTemplate(read) ?? LevelPlayability.Check(read);
             if (fault != null)
             {
                 error = Refusal(fileName, fault);

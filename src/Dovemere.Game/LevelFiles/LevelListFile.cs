@@ -36,6 +36,16 @@ public static class LevelListFile
             listRefused = true;
             return manager;
         }
+        // Without the folder every listed level would fail alike: one line for the folder instead of one per level.
+        var folder = FileKinds.Of(LevelsDir(contentDir));
+        if (folder != FileKind.Folder)
+        {
+            log.Error(folder == FileKind.Missing
+                ? $"The {LEVELS_FOLDER} folder {LevelsDir(contentDir)} is missing; no level can be loaded"
+                : $"{LevelsDir(contentDir)} is {FileKinds.Describe(folder)}, not the {LEVELS_FOLDER} folder; no level can be loaded");
+            listRefused = true;
+            return manager;
+        }
         var cache = new Dictionary<string, LevelScriptable?>();
         LevelScriptable? Resolve(string name)
         {

@@ -31,7 +31,8 @@ public static class BoardFraming
     public const float CHARACTER_HEIGHT = 7.5f;
     public const float CHARACTER_HALF_WIDTH = 1.2f;
     private const float FIGURE_HEIGHT = 6f;
-    private const float HALF_SLOT = 2.5f;
+    /// <summary>Half a slot's side, in world units.</summary>
+    public const float HALF_SLOT = 2.5f;
 
     public readonly record struct Framing(Vector3 Offset, Quaternion Rotation, float Size);
 

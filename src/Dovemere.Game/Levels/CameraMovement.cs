@@ -31,6 +31,9 @@ public sealed class CameraMovement : Component
     public LevelScriptable? levelScriptable;
     public Camera? camera;
 
+    /// <summary>The UI canvas: its orientation is the board's, and its resize frames the board again.</summary>
+    public Canvas? canvas;
+
     // Where the framing aims and the span of the slot centres it was made for, along the view's right and up.
     private Vector3 aim;
     private Vector2 gridMin;
@@ -69,11 +72,17 @@ public sealed class CameraMovement : Component
         Transform.DoMove(aim, GLIDE_DURATION).SetId(Id);
         Transform.DoRotateQuaternion(rotation, GLIDE_DURATION).SetId(Id);
         ActionManager.AreaExpanded.Add(OnAreaExpanded);
+        if (canvas != null) canvas.Resized += OnWindowResized;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (canvas != null) canvas.Resized -= OnWindowResized;
     }
 
     /// <summary>A resize frames the board again for the window's new shape: a landscape window by the board it
     /// shows now, a portrait one by the level's stored framing (and the grid it has grown since).</summary>
-    protected override void Update()
+    private void OnWindowResized()
     {
         if (target == null || levelScriptable == null) return;
         var screen = World.Services.Screen;
@@ -103,7 +112,7 @@ public sealed class CameraMovement : Component
     {
         if (levelScriptable == null) return;
         var screen = World.Services.Screen;
-        if (Canvas.IsLandscapeShape(screen.Width, screen.Height))
+        if (canvas?.IsLandscape ?? Canvas.IsLandscapeShape(screen.Width, screen.Height))
         {
             FrameLandscape();
             return;

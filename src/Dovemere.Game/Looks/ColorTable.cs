@@ -7,7 +7,7 @@ namespace Dovemere.Game.Looks;
 /// <summary>One colour set per character colour: bright, clearly apart, Gray a neutral grey; each with its symbol.</summary>
 public static class ColorTable
 {
-    private static readonly (CharacterColorType Type, string Hex)[] codes =
+    private static readonly (CharacterColorType Type, string Hex)[] Codes =
     {
         (CharacterColorType.Black, "#2B2D33"),
         (CharacterColorType.Blue, "#2F7BF5"),
@@ -26,12 +26,12 @@ public static class ColorTable
 
     public static LevelColorSet[] Create()
     {
-        var sets = new LevelColorSet[codes.Length];
-        for (int i = 0; i < codes.Length; i++)
+        var sets = new LevelColorSet[Codes.Length];
+        for (int i = 0; i < Codes.Length; i++)
         {
-            var (type, hex) = codes[i];
+            var (type, hex) = Codes[i];
             MaterialExtension.TryParse(hex, out Vector4 color);
-            sets[i] = new LevelColorSet(type, null, color, hex, CharacterSymbol.SPRITE_PREFIX + type);
+            sets[i] = new LevelColorSet(type, null, color, hex, CharacterSymbol.PictureName(type));
         }
         return sets;
     }

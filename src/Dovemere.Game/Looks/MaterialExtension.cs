@@ -10,7 +10,7 @@ public static class MaterialExtension
 {
     public const string PARSE_FAILED = "Hex kodunu renge dönüştürme başarısız oldu: ";
 
-    private static readonly Dictionary<string, Vector4> names = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Vector4> Names = new(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = new(1f, 0f, 0f, 1f),
         ["cyan"] = new(0f, 1f, 1f, 1f),
@@ -49,7 +49,7 @@ public static class MaterialExtension
     {
         color = Vector4.Zero;
         if (string.IsNullOrWhiteSpace(text)) return false;
-        if (text[0] != '#') return names.TryGetValue(text, out color);
+        if (text[0] != '#') return Names.TryGetValue(text, out color);
         var digits = text.AsSpan(1);
         foreach (char c in digits)
         {

@@ -2,7 +2,8 @@ using Dovemere.Game.Core.Enums;
 
 namespace Dovemere.Game.Looks;
 
-/// <summary>What the unlock panel says about a skill: its name and one line on what it does.</summary>
+/// <summary>What the unlock panel says about a skill: its name and one line on what it does. Every skill is named,
+/// so a new one fails the build here until it has its words.</summary>
 public static class SkillWords
 {
     public static string Name(SkillType skill) => skill switch
@@ -10,7 +11,7 @@ public static class SkillWords
         SkillType.FreezeTimer => "Freeze",
         SkillType.Teleportation => "Teleport",
         SkillType.Area => "More Room",
-        _ => "Unlock",
+        SkillType.LockedParkArea => "Unlock",
     };
 
     public static string Line(SkillType skill) => skill switch
@@ -18,6 +19,6 @@ public static class SkillWords
         SkillType.FreezeTimer => "Stops the timer for a while.",
         SkillType.Teleportation => "Sends the waiting line straight to an area you tap.",
         SkillType.Area => "Adds one more column of slots to the board.",
-        _ => "Frees the gray areas so you can move them.",
+        SkillType.LockedParkArea => "Frees the gray areas so you can move them.",
     };
 }

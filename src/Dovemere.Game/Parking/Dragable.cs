@@ -300,7 +300,7 @@ public sealed partial class Dragable : Component, ActiveDragable
     protected override void FixedUpdate()
     {
         if (!dragging || dragableBody == null) return;
-        dragableBody.Velocity = (dragPosition - dragableBody.Position) / (GameTime.FixedDeltaTime * moveSpeed);
+        dragableBody.Velocity = (dragPosition - dragableBody.Position) / (GameTime.FIXED_DELTA_TIME * moveSpeed);
     }
 
     public void OnDrag(Vector3 dragPosition) => this.dragPosition = dragPosition;

@@ -42,10 +42,7 @@ public static class LevelChecks
         // The game takes the slot list as it stands, so a slot moved by hand would sit at the wrong grid place.
         if (!grid.Slots.SequenceEqual(grid.ReadingOrder()))
             faults.Add("the slot list is not in reading order of the slot positions: run prepare");
-        if (level.LevelTime <= 0)
-            faults.Add($"levelTime {level.LevelTime} leaves no time to play");
-        if (level.LevelCamOrthoSize <= 0)
-            faults.Add($"levelCamOrthoSize {level.LevelCamOrthoSize} shows nothing");
+        // A time or a camera that cannot play is refused when the file is read (LevelPlayability), in the game too.
         return faults;
     }
 

@@ -30,12 +30,12 @@ public sealed record LevelFigures(int Minimum, int LowerBound, bool Proven, int 
     public const long FIRST_MOVE_BUDGET = 2_000_000;
 
     // Enough for a tool's run over the shipped levels; the generator measures thousands of draws, kept no longer.
-    private static readonly AnswerTable<(string, float, SolverOptions?), LevelFigures> measured = new(128);
+    private static readonly AnswerTable<(string, float, SolverOptions?), LevelFigures> Measured = new(128);
 
     /// <summary>The figures of a puzzle; asked again for the same board, time and options, the answer is kept.</summary>
     public static LevelFigures Measure(LevelPuzzle puzzle, float levelTime, SolverOptions? options = null)
     {
-        return measured.GetOrFind((puzzle.Signature(), levelTime, options), _ => MeasureNow(puzzle, levelTime, options ?? new SolverOptions()));
+        return Measured.GetOrFind((puzzle.Signature(), levelTime, options), _ => MeasureNow(puzzle, levelTime, options ?? new SolverOptions()));
     }
 
     private static LevelFigures MeasureNow(LevelPuzzle puzzle, float levelTime, SolverOptions options)

@@ -13,7 +13,7 @@ public static class LevelSolver
 {
     // A few hundred boards: the bot's replans and a tool's run over the shipped levels fit, a generator's thousands do not.
     private const int CACHE_SIZE = 256;
-    private static readonly AnswerTable<(string Board, SolverOptions Options), SolverResult> cache = new(CACHE_SIZE);
+    private static readonly AnswerTable<(string Board, SolverOptions Options), SolverResult> Cache = new(CACHE_SIZE);
 
     public static SolverResult Solve(LevelScriptable level, SolverOptions? options = null) =>
         Solve(LevelPuzzle.From(level), options);
@@ -21,7 +21,7 @@ public static class LevelSolver
     public static SolverResult Solve(LevelPuzzle puzzle, SolverOptions? options = null)
     {
         options ??= Ordinary;
-        return cache.GetOrFind((puzzle.Signature(), options), key => Search(puzzle, key.Options));
+        return Cache.GetOrFind((puzzle.Signature(), options), key => Search(puzzle, key.Options));
     }
 
     private static readonly SolverOptions Ordinary = new();

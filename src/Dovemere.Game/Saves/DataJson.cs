@@ -28,10 +28,14 @@ public static class DataJson
     }
 
     /// <summary>
-    /// A fresh record read from the file when it exists. No file: the warning, and the data comes back unchanged.
+    /// A fresh record read from the file when it exists. No file: an information line (a first start), and the data
+    /// comes back unchanged.
     /// A file that is not valid JSON is renamed aside (never overwritten) and counts as no file; one that cannot be
     /// read at all is left alone and counts as no file.
     /// </summary>
+    /// <summary>The log's line for a start without game data.</summary>
+    public static string FirstStartLine(string path) => $"No game data yet at {path}: a first start, the defaults are used.";
+
     public static GameData ReadToJson(GameData data, out bool dataFounded) => ReadToJson(data, out dataFounded, out _);
 
     /// <summary>As above; <paramref name="mayWrite"/> is false when the file could not be read, or was broken and
@@ -49,7 +53,8 @@ public static class DataJson
         string path = GetFile();
         if (!services.Files.Exists(path))
         {
-            services.Log.Warning("Data Couldnt Found");
+            // A first start: nothing is wrong, so no warning (a file that is there and cannot be read gets one).
+            services.Log.Info(FirstStartLine(path));
             dataFounded = false;
             return data;
         }

@@ -21,9 +21,10 @@ public static class AreaLooks
     public const float SLOT_PITCH = BoardRules.SLOT_PITCH;
     private const float AREA_SIZE = 4.4f;
     private const float PLATFORM_HEIGHT = 0.5f;
+    private const float CORNER_RADIUS = 0.6f;
 
-    public static readonly Sprite StandartSprite = new("RoundedRect", width: 128f, height: 128f);
-    public static readonly Sprite DraggingSprite = new("RoundedRect", width: 128f, height: 128f);
+    public static readonly Sprite StandartSprite = new(SkillSprites.ROUNDED_RECT, width: 128f, height: 128f);
+    public static readonly Sprite DraggingSprite = new(SkillSprites.ROUNDED_RECT, width: 128f, height: 128f);
 
     /// <summary>The flag that stands at the back of a park area where characters sit; the flag carries the
     /// colouring part, the pole keeps the seats' colour.</summary>
@@ -69,12 +70,21 @@ public static class AreaLooks
         var runs = Runs(shape);
         foreach (var (middle, cells) in runs)
         {
-            var platform = runs.Count == 1 ? model.AddComponent<MeshRenderer>() : Part(model, middle);
+            var platform = runs.Count == 1 ? model.AddComponent<MeshRenderer>() : Part(model, middle, "Platform");
             platform.Shape = PrimitiveShape.RoundedBox;
             platform.Size = new Vector3(AREA_SIZE + SLOT_PITCH * (cells - 1), PLATFORM_HEIGHT, AREA_SIZE);
-            platform.CornerRadius = 0.6f;
+            platform.CornerRadius = CORNER_RADIUS;
             platform.Color = BoardPalette.Platform(color);
             platform.CastBlobShadow = true;
+        }
+        // Runs in neighbouring rows are joined where a cell sits over a cell, so the shape reads as one platform.
+        foreach (var cell in shape.Cells)
+        {
+            if (!shape.Cells.Contains(new ShapeCell(cell.Line, cell.Row + 1))) continue;
+            var joint = Part(model, shape.FromCentre(cell) + new Vector3(0f, 0f, -SLOT_PITCH * 0.5f), "Joint");
+            joint.Shape = PrimitiveShape.Box;
+            joint.Size = new Vector3(AREA_SIZE, PLATFORM_HEIGHT, SLOT_PITCH - AREA_SIZE + 2f * CORNER_RADIUS);
+            joint.Color = BoardPalette.Platform(color);
         }
         foreach (var cell in shape.Cells)
         {
@@ -137,9 +147,9 @@ public static class AreaLooks
         return runs;
     }
 
-    private static MeshRenderer Part(SceneObject model, Vector3 middle)
+    private static MeshRenderer Part(SceneObject model, Vector3 middle, string name)
     {
-        var part = model.World.CreateObject("Platform", model.Transform);
+        var part = model.World.CreateObject(name, model.Transform);
         part.Transform.LocalPosition = middle;
         return part.AddComponent<MeshRenderer>();
     }

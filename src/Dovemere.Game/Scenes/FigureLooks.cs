@@ -4,6 +4,7 @@ using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
 using Dovemere.Game.Levels;
 using Dovemere.Game.Looks;
+using Dovemere.Game.Ui;
 using Dovemere.Game.Scenes.Characters;
 using static Dovemere.Game.Scenes.Characters.CharacterModelBuilder;
 
@@ -70,6 +71,7 @@ public static class FigureLooks
         var idle = root.AddComponent<FigureIdle>();
         idle.spine = spine;
         idle.head = head;
+        root.AddComponent<FigureCover>();
         var controller = root.AddComponent<PresidentController>();
         controller.elsmarHair = elsmar;
         controller.norvikHair = norvik;

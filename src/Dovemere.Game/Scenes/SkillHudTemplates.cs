@@ -6,6 +6,7 @@ using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Looks;
+using Dovemere.Game.Scenes.Ui;
 using Dovemere.Game.Skills;
 
 namespace Dovemere.Game.Scenes;
@@ -23,11 +24,8 @@ public static class SkillHudTemplates
     private static readonly Vector4 Dark = new(0.16f, 0.19f, 0.27f, 0.92f);
     private static readonly Vector4 TimerPill = new(0.07f, 0.09f, 0.15f, 0.94f);
     private static readonly Vector4 Dim = new(0.42f, 0.47f, 0.58f, 1f);
-    private static readonly Vector4 PanelColor = new(0.98f, 0.97f, 0.94f, 1f);
     private static readonly Vector4 Ink = new(0.2f, 0.23f, 0.32f, 1f);
     private static readonly Vector4 Go = new(0.32f, 0.72f, 0.36f, 1f);
-    private static readonly Vector4 GoLip = new(0.23f, 0.52f, 0.26f, 1f);
-    private static readonly Vector4 Shadow = new(0.04f, 0.05f, 0.1f, 0.28f);
 
     public static Template Timer { get; } = new("Timer", root =>
     {
@@ -46,7 +44,7 @@ public static class SkillHudTemplates
         root.AddComponent<TimerController>();
     }) { Layer = Layers.UI };
 
-    private static readonly Template[] buttons =
+    private static readonly Template[] Buttons =
     {
         Button(SkillType.FreezeTimer, new Vector4(0.36f, 0.72f, 0.98f, 1f)),
         Button(SkillType.Teleportation, new Vector4(0.62f, 0.42f, 0.95f, 1f)),
@@ -55,9 +53,9 @@ public static class SkillHudTemplates
     };
 
     /// <summary>The button of a skill, named "&lt;skill&gt;Button".</summary>
-    public static Template SkillButton(SkillType skill) => buttons[(int)skill];
+    public static Template SkillButton(SkillType skill) => Buttons[(int)skill];
 
-    public static IReadOnlyList<Template> SkillButtons => buttons;
+    public static IReadOnlyList<Template> SkillButtons => Buttons;
 
     /// <summary>Face colours, the skill's icon, the coin and price, the not-affordable cover and the lock with its
     /// level text.</summary>
@@ -118,51 +116,21 @@ public static class SkillHudTemplates
         lockObject.SetActive(false);
     }) { Layer = Layers.UI };
 
-    /// <summary>The unlock panel: a card with the skill's picture, its name and what it does, and a close button.</summary>
+    /// <summary>The unlock panel, in the style of every other panel: the window dimmed behind it, a card with a
+    /// ribbon, the skill's picture, its name and what it does in the panels' text sizes, and an OK button.</summary>
     public static Template SkillShowPanel { get; } = new("SkillShowPanel", root =>
     {
-        Rect(root, PanelSize);
+        root.AddComponent<RectTransform>().Stretch();
         var panel = root.AddComponent<SkillShowPanel>();
-        // A card with a soft shadow under it, like the other panels; the whole card grows and shrinks together.
-        var shadow = Child(root, "Shadow");
-        Rect(shadow, PanelSize + new Vector2(12, 12)).AnchoredPosition = new Vector2(0, -18);
-        Image(shadow, SkillSprites.Rounded, Shadow).RaycastTarget = false;
-        var card = Child(root, "Card");
-        card.AddComponent<RectTransform>().Stretch();
-        Image(card, SkillSprites.Rounded, PanelColor);
+        panel.backdrop = UiKit.Blocker(root, UiPalette.Dim);
+        var card = UiKit.Card(root, "Card", PanelSize, new Vector2(0f, 40f));
+        UiKit.Ribbon(card, "New skill!", 76f, UiPalette.Sky, new Vector2(640f, 140f), PanelSize.Y / 2f - 70f);
 
-        var title = Child(root, "Title");
-        Rect(title, new Vector2(680, 110)).AnchoredPosition = new Vector2(0, 340);
-        Text(title, "New skill!", 72, Ink).Bold = true;
-
-        var picture = Child(root, "SkillImage");
-        Rect(picture, new Vector2(300, 300)).AnchoredPosition = new Vector2(0, 135);
-        panel.skillShowImage = Image(picture, SkillSprites.Icon(SkillType.FreezeTimer), Vector4.One);
-        panel.skillShowImage.PreserveAspect = true;
+        panel.skillShowImage = UiKit.Icon(card, "SkillImage", SkillSprites.Icon(SkillType.FreezeTimer), new Vector2(280f), new Vector2(0f, 150f));
         panel.skillShowImage.RaycastTarget = false;
-
-        var name = Child(root, "SkillName");
-        Rect(name, new Vector2(680, 90)).AnchoredPosition = new Vector2(0, -60);
-        panel.skillNameText = Text(name, "", 60, Ink);
-        panel.skillNameText.Bold = true;
-        var line = Child(root, "SkillDescription");
-        Rect(line, new Vector2(680, 110)).AnchoredPosition = new Vector2(0, -155);
-        panel.skillDescriptionText = Text(line, "", 38, Ink);
-
-        var lip = Child(root, "CloseButtonLip");
-        Rect(lip, new Vector2(420, 140)).AnchoredPosition = new Vector2(0, -320);
-        Image(lip, SkillSprites.Rounded, GoLip).RaycastTarget = false;
-        var close = Child(root, "CloseButton");
-        Rect(close, new Vector2(420, 140)).AnchoredPosition = new Vector2(0, -310);
-        Image(close, SkillSprites.Rounded, Go);
-        panel.closeButton = close.AddComponent<UiButton>();
-        var label = Child(close, "Label");
-        label.AddComponent<RectTransform>().Stretch();
-        var ok = Text(label, "OK", 64, Vector4.One);
-        ok.Bold = true;
-        ok.Shadow = true;
-        ok.ShadowColor = new Vector4(0f, 0f, 0f, 0.35f);
-        ok.ShadowOffset = new Vector2(0f, -4f);
+        panel.skillNameText = UiKit.Label(card, "SkillName", "", 64f, UiPalette.Ink, new Vector2(680f, 90f), new Vector2(0f, -50f));
+        panel.skillDescriptionText = UiKit.Label(card, "SkillDescription", "", 50f, UiPalette.SoftInk, new Vector2(680f, 140f), new Vector2(0f, -160f), bold: false);
+        panel.closeButton = UiKit.Button(card, "CloseButton", "OK", UiPalette.Go, new Vector2(440f, 150f), new Vector2(0f, -320f), 72f);
 
         panel.skillImages = Enum.GetValues<SkillType>()
             .Select(s => new SkillImages

@@ -8,19 +8,23 @@ namespace Dovemere.Game.Skills;
 /// </summary>
 public static class ClockLabel
 {
-    private const int MINUTES = 100;
-    // 0 to 60: right after a minute is borrowed the label reads "00:60".
-    private const int SECONDS = 61;
+    // Up to 99:59; longer times are spelled each time.
+    private const int KEPT = 100 * 60;
 
-    private static readonly string?[] Made = new string?[MINUTES * SECONDS];
+    private static readonly string?[] Made = new string?[KEPT];
 
-    public static string Of(int minute, int second)
+    /// <summary>Whole seconds as minutes and seconds: 60 reads "01:00", 70 "01:10".</summary>
+    public static string Of(int seconds)
     {
-        if (minute is < 0 or >= MINUTES || second is < 0 or >= SECONDS) return Format(minute, second);
-        int k = minute * SECONDS + second;
-        return Made[k] ??= Format(minute, second);
+        if (seconds is < 0 or >= KEPT) return Format(seconds);
+        return Made[seconds] ??= Format(seconds);
     }
 
-    private static string Format(int minute, int second) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minute, second);
+    private static string Format(int seconds)
+    {
+        // A clock that has run over still counts down below zero, as "-00:01", never as "00:-01".
+        string sign = seconds < 0 ? "-" : "";
+        int whole = Math.Abs(seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0}{1:00}:{2:00}", sign, whole / 60, whole % 60);
+    }
 }

@@ -29,8 +29,8 @@ public sealed class ParkAreaUnlocker : Component
     private const float POP_SCALE = 1.5f;
     private const float POP_DURATION = 0.3f;
 
-    private static readonly Sprite closedLock = new(SkillSprites.LOCK, null, 128, 128);
-    private static readonly Sprite openLock = new(SkillSprites.LOCK_OPEN, null, 128, 128);
+    private static readonly Sprite ClosedLock = new(SkillSprites.LOCK, null, 128, 128);
+    private static readonly Sprite OpenLock = new(SkillSprites.LOCK_OPEN, null, 128, 128);
 
     private readonly List<(Dragable Area, SpriteRenderer Badge)> lockedAreas = new();
 
@@ -61,7 +61,7 @@ public sealed class ParkAreaUnlocker : Component
             if (!area.IsLive) continue;
             area.unlocked = true;
             if (!badge.IsLive) continue;
-            badge.Sprite = openLock;
+            badge.Sprite = OpenLock;
             badge.Transform.LocalScale = new Vector3(POP_SCALE);
             badge.Transform.DoScale(1f, POP_DURATION).SetEase(Ease.OutBack);
         }
@@ -76,7 +76,7 @@ public sealed class ParkAreaUnlocker : Component
         obj.Transform.LocalPosition = new Vector3(bounds.Centre.X + bounds.Width * 0.5f - BADGE_INSET, BADGE_HEIGHT, BADGE_DEPTH);
         obj.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var sprite = obj.AddComponent<SpriteRenderer>();
-        sprite.Sprite = closedLock;
+        sprite.Sprite = ClosedLock;
         sprite.Size = new Vector2(BADGE_SIZE);
         sprite.SortingOrder = 2;
         return sprite;

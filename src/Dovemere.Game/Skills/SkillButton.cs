@@ -103,7 +103,7 @@ public sealed class SkillButton : Component
             Transform.SetAsLastSibling();
         }
         price = 0f;
-        if (priceText != null) priceText.Text = FREE_TEXT;
+        ShowPrice();
     }
 
     public void OnLevelEnd()
@@ -158,9 +158,24 @@ public sealed class SkillButton : Component
 
     public void UpdatePrice()
     {
-        if (priceText != null) priceText.Text = isOpenLevel ? FREE_TEXT : price.ToMoney();
+        ShowPrice();
         SetShown(closeVisual, withheld || (!isOpenLevel && PrefManager.GetMoney < price));
     }
+
+    /// <summary>The price beside its coin; "Free" alone, centred under the icon, as nothing is paid.</summary>
+    private void ShowPrice()
+    {
+        bool free = isOpenLevel;
+        if (priceText != null) priceText.Text = free ? FREE_TEXT : price.ToMoney();
+        if (coinIcon?.GetComponent<UiImage>() is UiImage coin) coin.Enabled = !free;
+        if (priceText?.SceneObject.GetComponent<RectTransform>() is not RectTransform rect || coinIcon?.GetComponent<RectTransform>() is not RectTransform coinRect) return;
+        if (paidPriceX == null) paidPriceX = rect.AnchoredPosition.X;
+        // The price is the coin's child: under the button's middle means as far right of the coin as the coin is left.
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = free ? -coinRect.AnchoredPosition.X : paidPriceX.Value };
+        priceText.Alignment = free ? UiTextAlignment.MiddleCenter : UiTextAlignment.MiddleLeft;
+    }
+
+    private float? paidPriceX;
 
     private void OnTeleportUsed(List<Slot> slots) => purchased = false;
 

@@ -27,6 +27,10 @@ public sealed class SkillShowPanel : Component
     private const float SHOWN_THRESHOLD = 0.1f;
 
     public UiButton? closeButton;
+
+    /// <summary>The dimmed window behind the card. It takes the presses while the panel shows, except for the
+    /// unlock of the locked areas, which leaves the board playable.</summary>
+    public UiImage? backdrop;
     public UiImage? skillShowImage;
     public UiText? skillNameText;
     public UiText? skillDescriptionText;
@@ -53,6 +57,7 @@ public sealed class SkillShowPanel : Component
         if (skillShowImage != null) skillShowImage.Sprite = shown.skillShowSprite;
         if (skillNameText != null) skillNameText.Text = shown.skillName ?? "";
         if (skillDescriptionText != null) skillDescriptionText.Text = shown.skillDescription ?? "";
+        if (backdrop != null) backdrop.RaycastTarget = skillType != SkillType.LockedParkArea;
         Transform.LocalScale = Vector3.Zero;
         Transform.DoScale(POP_SCALE, POP_DURATION).SetEase(Ease.Linear).SetId(Id).OnComplete(() =>
         {

@@ -43,12 +43,18 @@ public sealed class TimerController : Component
     public bool firstStep = true;
     public bool timeFreezed;
     public bool loosing;
+    private float undimmedBackground = 1f;
+
+    // Tags the dimming's tweens, apart from the warning's (tagged with the component's own id).
+    private string dimId = "";
 
     protected override void Start()
     {
         gameManager = GameManager.Instance;
         timeCounterBg = SceneObject.GetComponent<UiImage>();
         timerText = SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
+        undimmedBackground = timeCounterBg?.Color.W ?? 1f;
+        dimId = $"timer-dim-{Id}";
         var level = ToviManagers.Instance.LevelManager?.Level;
         if (level == null) World.Log.Warning("TimerController: no level is loaded; its time counts as 0.");
         levelTime = level?.LevelTime ?? 0f;
@@ -118,7 +124,6 @@ public sealed class TimerController : Component
         }
         if (minute > 0f)
         {
-            // 60, not 59: the label reads 00:60 right after 01:00.
             minute -= 1f;
             second = 60f;
             UpdateTimeText();
@@ -131,10 +136,14 @@ public sealed class TimerController : Component
         timerText.DoColor(Red, TIME_UP_DURATION).SetEase(Ease.Linear);
     }
 
-    /// <summary>The last-seconds warning: the label swells and reddens, back and forth without end.</summary>
+    /// <summary>The last-seconds warning: the label swells and reddens, back and forth without end, at full strength
+    /// (the dimming of the quiet part of the level ends here).</summary>
     public void AnimateText()
     {
         if (timerText == null) return;
+        World.Tweens.Kill(dimId);
+        if (timeCounterBg != null) timeCounterBg.Color = timeCounterBg.Color with { W = undimmedBackground };
+        timerText.Color = timerText.Color with { W = 1f };
         timerText.Transform.DoScale(new Vector3(PULSE_GROWTH), PULSE_DURATION).SetRelative().SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo).SetId(Id);
         timerText.DoColor(Red, PULSE_DURATION).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetId(Id);
@@ -143,17 +152,17 @@ public sealed class TimerController : Component
     public void UpdateTimeText()
     {
         if (timerText == null) return;
-        timerText.Text = ClockLabel.Of(Whole(minute), Whole(second));
+        // From the whole time left, so that the borrow's 0 minutes and 60 seconds still read "01:00".
+        timerText.Text = ClockLabel.Of((int)MathF.Round(minute * 60f + second, MidpointRounding.AwayFromZero));
     }
-
-    private static int Whole(float value) => (int)MathF.Round(value, MidpointRounding.AwayFromZero);
 
     private void OnGameStart()
     {
         Run.After(DIM_DELAY, () =>
         {
-            timeCounterBg?.DoFade(DIM_BACKGROUND_ALPHA, DIM_DURATION).SetEase(Ease.Linear);
-            timerText?.DoFade(DIM_LABEL_ALPHA, DIM_DURATION).SetEase(Ease.Linear);
+            if (loosing) return;
+            timeCounterBg?.DoFade(DIM_BACKGROUND_ALPHA, DIM_DURATION).SetEase(Ease.Linear).SetId(dimId);
+            timerText?.DoFade(DIM_LABEL_ALPHA, DIM_DURATION).SetEase(Ease.Linear).SetId(dimId);
         });
     }
 

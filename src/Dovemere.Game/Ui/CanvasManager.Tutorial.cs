@@ -57,11 +57,19 @@ public sealed partial class CanvasManager
         if (moneyTexts.Length == 0) return;
         float start = PrefManager.GetMoney;
         PrefManager.SetMoney(start + money);
-        // A win's reward is counted as its coins land on the counter, once the panel has popped in.
-        bool flying = money > 0 && gameWinPanel != null && gameWinPanel.ActiveSelf && gameWinPanel.GetComponent<WinCelebration>()?.coinTarget != null;
+        CountMoney(start, start + money);
+    }
+
+    /// <summary>Counts the coin counter from one balance to another; a win's reward is counted as its coins land on
+    /// the counter, once the panel has popped in.</summary>
+    private void CountMoney(float start, float end)
+    {
+        World.Tweens.Complete(SceneObject.Id);
+        if (moneyTexts.Length == 0) return;
+        bool flying = end > start && gameWinPanel != null && gameWinPanel.ActiveSelf && gameWinPanel.GetComponent<WinCelebration>()?.coinTarget != null;
         float delay = flying ? WinCelebration.COINS_START + WinCelebration.COIN_FLIGHT : 0f;
         float duration = flying ? WinCelebration.COINS_SPAN - WinCelebration.COIN_FLIGHT : MONEY_COUNT_DURATION;
-        World.Tweens.Float(start, start + money, duration, SetMoneyTexts)
+        World.Tweens.Float(start, end, duration, SetMoneyTexts)
             .SetDelay(delay)
             .SetId(SceneObject.Id)
             .OnComplete(() => SetMoneyTexts(PrefManager.GetMoney));

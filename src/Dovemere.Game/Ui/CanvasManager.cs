@@ -52,6 +52,15 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     public Camera? mainCamera;
     public Camera? orthoCamera;
 
+    /// <summary>Something lies over the level: the menu with its level road, or a panel (win, fail, settings, no
+    /// connection, a new skill) once it has begun to grow in.</summary>
+    public bool CoversTheLevel =>
+        Open(mainScenePanel?.SceneObject) || Open(gameWinPanel) || Open(gameFailPanel) || Open(settingsPanel)
+        || Open(connectionLostPanel) || (skillShowPanel != null && skillShowPanel.IsShown);
+
+    private static bool Open(SceneObject? panel) =>
+        panel != null && panel.IsLive && panel.ActiveInHierarchy && panel.Transform.LocalScale.X > 0.01f;
+
     public SceneObject? SkillTutorialBGPanel
     {
         get => skillTutorialBackground;
@@ -137,8 +146,11 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
         if (gameWinPanel != null)
         {
             gameWinPanel.SetActive(true);
-            gameWinPanel.GetComponent<GamEndPanel>()?.Prepare();
-            gameWinPanel.GetComponent<WinCelebration>()?.Play();
+            var panel = gameWinPanel.GetComponent<GamEndPanel>();
+            panel?.Prepare();
+            gameWinPanel.GetComponent<WinCelebration>()?.Play(panel?.Stars ?? WinStars.MOST);
+            // The game manager has credited the reward with the level's progress; the counter counts up to it.
+            CountMoney(PrefManager.GetMoney - (gameManager?.WinCredited ?? 0f), PrefManager.GetMoney);
             gameWinPanel.Transform.LocalScale = Vector3.Zero;
             gameWinPanel.Transform.DoScale(1f, WIN_PANEL_POP).SetDelay(WIN_PANEL_DELAY).SetEase(Ease.OutBack).OnComplete(RequestConfetti);
         }

@@ -10,22 +10,26 @@ using Dovemere.Game.Looks;
 namespace Dovemere.Game.Ui;
 
 /// <summary>
-/// An end-of-level panel. The win panel works out the level's earned money (plus a fifth) at level start and, when
-/// the HUD prepares it, credits it to the balance and counts it up on screen, with the doubled amount beside it.
+/// An end-of-level panel. The win panel works out the level's reward at level start (the game manager credits the
+/// same amount at the win, with the level's progress) and, when the HUD prepares it, counts it up on screen, gives
+/// its stars by the moves against the par and says the rule.
 /// </summary>
 public sealed class GamEndPanel : Component
 {
     public const float COUNT_DELAY = 0.1f;
     public const float COUNT_DURATION = 0.35f;
 
+    // Reference pixels between the coin and the amount.
+    private const float COIN_GAP = 24f;
+
     public GameEndPanelType gameEndPanelType;
     public float earnedMoney;
     public GameEndButton? nextButton;
-    public GameEndButton? extraCoinButton;
     public SceneObject? coinPanel;
     public UiText? earnedMoneyText;
     public UiText? progressAmountText;
-    public UiText? extraEarnedMoneyText;
+    public UiText? starRuleText;
+    public RectTransform? coinIcon;
     public float price;
     public float extraTime;
     public UiText? extraTimeText;
@@ -48,8 +52,8 @@ public sealed class GamEndPanel : Component
 
     public void OnGameStart()
     {
-        earnedMoney = ToviManagers.Instance.LevelManager?.Level?.LevelMoney ?? 0f;
-        if (gameEndPanelType == GameEndPanelType.GameWin) earnedMoney = earnedMoney + earnedMoney / 100f * 20f;
+        var level = ToviManagers.Instance.LevelManager?.Level;
+        earnedMoney = gameEndPanelType == GameEndPanelType.GameWin ? LevelReward.ForWin(level) : level?.LevelMoney ?? 0f;
     }
 
     public void OnLevelEnd()
@@ -59,28 +63,43 @@ public sealed class GamEndPanel : Component
         gm.LevelEnd.Remove(OnLevelEnd);
     }
 
-    /// <summary>Credits the earned money (the coin counter counts beside the panel, and the balance is kept even if
-    /// the player quits here) and counts the panel's labels up to it.</summary>
+    /// <summary>The stars this win earned (3 before the panel has been prepared).</summary>
+    public int Stars { get; private set; } = WinStars.MOST;
+
+    /// <summary>Counts the panel's amount up to the reward the win credited (the coin counter counts beside it) and
+    /// shows the moves, the stars they earned and the rule.</summary>
     public void Prepare()
     {
-        ActionManager.SetMoney.Raise(earnedMoney);
         ShowMoves();
+        if (starRuleText != null) starRuleText.Text = WinStars.RULE;
+        PlaceCoinRow();
         World.Tweens.Float(0f, earnedMoney, COUNT_DURATION, ShowCount).SetDelay(COUNT_DELAY).SetTarget(this);
     }
 
-    /// <summary>The line under the texts: the moves against the level's par, gold when the win is at par.</summary>
+    /// <summary>The coin and the amount as one row centred on the card, for the amount's final width.</summary>
+    private void PlaceCoinRow()
+    {
+        if (coinIcon == null || earnedMoneyText == null) return;
+        float text = MoneyLabel.Width(earnedMoney, earnedMoneyText.FontSize);
+        float icon = coinIcon.SizeDelta.X;
+        float left = -(icon + COIN_GAP + text) / 2f;
+        coinIcon.AnchoredPosition = coinIcon.AnchoredPosition with { X = left + icon / 2f };
+        var label = earnedMoneyText.SceneObject.GetComponent<RectTransform>();
+        // The label is left-aligned: its rectangle starts where the text does.
+        if (label != null) label.AnchoredPosition = label.AnchoredPosition with { X = left + icon + COIN_GAP + label.SizeDelta.X / 2f };
+    }
+
+    /// <summary>The line under the texts: the moves against the level's par, gold when the win is at par; and the
+    /// stars those moves earned.</summary>
     private void ShowMoves()
     {
-        if (parText == null) return;
         var counter = World.FindObjectsOfType<MoveCounter>(includeInactive: true).FirstOrDefault();
         if (counter == null) return;
+        Stars = WinStars.For(counter.Moves, counter.Par);
+        if (parText == null) return;
         parText.Text = MoveCounter.WinLine(counter.Moves, counter.Par);
         if (counter.Par > 0 && counter.Moves <= counter.Par) parText.Color = UiPalette.GoldInk;
     }
 
-    private void ShowCount(float counter)
-    {
-        MoneyLabel.Show(earnedMoneyText, counter);
-        MoneyLabel.Show(extraEarnedMoneyText, counter * 2f);
-    }
+    private void ShowCount(float counter) => MoneyLabel.Show(earnedMoneyText, counter);
 }

@@ -60,6 +60,7 @@ public sealed class MainScenePanel : Component
             parentAt = visualsParent.SceneObject.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
             builtLandscape = roadCanvas?.IsLandscape ?? false;
             BuildRoad(current, toviManagers.MaterialManager);
+            if (roadCanvas != null) roadCanvas.OrientationChanged += Relay;
         }
         gameManager = GameManager.Instance;
         gameManager.GameStart.Add(OnGameStart);
@@ -70,15 +71,29 @@ public sealed class MainScenePanel : Component
     private Vector2 parentAt;
     private bool builtLandscape;
 
+    protected override void OnEnable()
+    {
+        if (roadCanvas == null) return;
+        roadCanvas.OrientationChanged += Relay;
+        // A turn while the menu was hidden is made up for as it shows again.
+        Relay();
+    }
+
+    protected override void OnDisable()
+    {
+        if (roadCanvas != null) roadCanvas.OrientationChanged -= Relay;
+    }
+
     /// <summary>The markers are placed in world units from where the layout puts the first point, and a canvas unit
     /// has another world size in each orientation; so when the window turns, the road is laid again as a menu
     /// opened in the new shape lays it.</summary>
-    protected override void Update()
+    private void Relay()
     {
         if (roadCanvas == null || visualsParent == null || visualsFirstPoint == null) return;
-        roadCanvas.Refresh();
         if (roadCanvas.IsLandscape == builtLandscape) return;
         builtLandscape = roadCanvas.IsLandscape;
+        // The road's view first (it has a place of its own in each orientation), then the first point in it.
+        visualsFirstPoint.Parent?.SceneObject.GetComponent<AspectAnchors>()?.Apply();
         visualsFirstPoint.SceneObject.GetComponent<AspectAnchors>()?.Apply();
         foreach (var marker in visualsParent.SceneObject.GetComponentsInChildren<LevelVisual>(includeInactive: true))
         {
@@ -142,10 +157,11 @@ public sealed class MainScenePanel : Component
         if (scroll != null) scroll.Enabled = true;
         LayRoad(visuals);
         var playing = Array.Find(visuals, v => v.LevelIndex == current);
-        if (playing == null) return;
-        Bob(playing.Transform);
+        if (playing != null) Bob(playing.Transform);
         var spread = parent.SceneObject.GetComponent<LandscapeShrink>();
-        if (spread != null) spread.centre = playing.Transform;
+        if (spread == null) return;
+        if (playing != null) spread.centre = playing.Transform;
+        spread.Apply();
     }
 
     /// <summary>The marker of the level to play floats gently up and down, to say "this one".</summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Dovemere.Engine.Animation;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Characters;
+using Dovemere.Game.Grid;
 using Dovemere.Game.Levels;
 
 namespace Dovemere.Game.Ui;
@@ -57,6 +59,18 @@ public sealed class QueueCounter : Component
                 LastInView = i;
             }
         }
+        var rect = pill?.GetComponent<RectTransform>();
+        Vector2? at = null;
+        if (LastInView >= 0 && LastInView < count - 1 && camera != null && rect != null)
+        {
+            // Beside the last one in view where that is clear; else one fewer is shown, and the pill stands there.
+            for (int last = LastInView; last >= 0 && at == null; last--)
+            {
+                at = PillCentre(camera, last, rect);
+                if (at != null) LastInView = last;
+            }
+            at ??= Fallback(camera, LastInView, rect);
+        }
         Hidden = LastInView >= 0 ? count - LastInView - 1 : 0;
         if (queue != null && camera != null) HideBeyond(camera, LastInView);
         bool show = Hidden > 0;
@@ -69,25 +83,101 @@ public sealed class QueueCounter : Component
             shownHidden = Hidden;
             shownOn = label;
         }
-        var rect = pill.GetComponent<RectTransform>();
-        if (rect != null) rect.AnchoredPosition = canvas.ScreenToCanvasPoint(PillCentre(camera, queue.QueuePlace(LastInView), rect));
+        if (rect != null && at is Vector2 centre) rect.AnchoredPosition = canvas.ScreenToCanvasPoint(centre);
     }
 
-    /// <summary>Left of the character's body, its middle level with the body's, and never lower than the skill
-    /// strip's top: the line runs straight down, so the left of the last one in view is clear of the others.</summary>
-    private Vector2 PillCentre(Camera camera, Vector3 feet, RectTransform rect)
+    /// <summary>Beside character <paramref name="last"/>, on the first side where the pill stays inside the window,
+    /// above the skill strip and clear of the board and of characters 0 to <paramref name="last"/>: right of its body,
+    /// left of it, or below its feet (where the next one would stand, hidden). Null where no side is clear.</summary>
+    private Vector2? PillCentre(Camera camera, int last, RectTransform rect)
     {
         var band = camera.GetComponent<CameraMovement>()?.Band ?? Scenes.Ui.HudBands.Portrait;
-        float h = World.Services.Screen.Height;
-        var left = camera.WorldToScreenPoint(feet - new Vector3(BoardFraming.CHARACTER_HALF_WIDTH, 0f, 0f));
+        float w = World.Services.Screen.Width, h = World.Services.Screen.Height;
+        var body = ScreenBox(camera, queue!.QueuePlace(last));
+        var half = HalfSize(rect);
+        float lowest = (1f - band.Bottom) * h - GAP;
+        float middle = (body.Y + body.W) / 2f;
+        CollectBoard(camera);
+        Span<Vector2> sides =
+        [
+            new(body.Z + GAP + half.X, middle),
+            new(body.X - GAP - half.X, middle),
+            new((body.X + body.Z) / 2f, body.W + GAP + half.Y),
+        ];
+        foreach (var centre in sides)
+        {
+            var box = new Vector4(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
+            if (box.X < 0f || box.Z > w || box.Y < 0f || box.W > lowest) continue;
+            if (Overlaps(box, boardBox) || OverlapsLine(camera, box, last)) continue;
+            return centre;
+        }
+        return null;
+    }
+
+    /// <summary>Where nothing is clear (a line that has not come into view yet): right of the character, inside the
+    /// window.</summary>
+    private Vector2 Fallback(Camera camera, int last, RectTransform rect)
+    {
+        float w = World.Services.Screen.Width;
+        var body = ScreenBox(camera, queue!.QueuePlace(Math.Max(last, 0)));
+        var half = HalfSize(rect);
+        return new Vector2(Math.Clamp(body.Z + GAP + half.X, half.X, Math.Max(half.X, w - half.X)), (body.Y + body.W) / 2f);
+    }
+
+    private Vector2 HalfSize(RectTransform rect) => rect.Size * (canvas?.ScaleFactor ?? 1f) / 2f;
+
+    /// <summary>The window rectangle (left, top, right, bottom) a character standing at these feet covers.</summary>
+    public static Vector4 ScreenBox(Camera camera, Vector3 feet)
+    {
+        var a = camera.WorldToScreenPoint(feet - new Vector3(BoardFraming.CHARACTER_HALF_WIDTH, 0f, 0f));
+        var b = camera.WorldToScreenPoint(feet + new Vector3(BoardFraming.CHARACTER_HALF_WIDTH, 0f, 0f));
         var top = camera.WorldToScreenPoint(feet + new Vector3(0f, BoardFraming.CHARACTER_HEIGHT, 0f));
         var foot = camera.WorldToScreenPoint(feet);
-        float scale = canvas?.ScaleFactor ?? 1f;
-        var half = rect.Size * scale / 2f;
-        float x = MathF.Min(left.X, foot.X) - GAP - half.X;
-        float y = (top.Y + foot.Y) / 2f;
-        float lowest = (1f - band.Bottom) * h - GAP - half.Y;
-        return new Vector2(MathF.Max(half.X, x), MathF.Min(y, lowest));
+        return new Vector4(MathF.Min(a.X, b.X), MathF.Min(top.Y, foot.Y), MathF.Max(a.X, b.X), MathF.Max(top.Y, foot.Y));
+    }
+
+    /// <summary>The window rectangle of a slot's top face.</summary>
+    public static Vector4 SlotBox(Camera camera, Vector3 centre)
+    {
+        var box = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float dx = (corner & 1) == 0 ? -BoardFraming.HALF_SLOT : BoardFraming.HALF_SLOT;
+            float dz = (corner & 2) == 0 ? -BoardFraming.HALF_SLOT : BoardFraming.HALF_SLOT;
+            var p = camera.WorldToScreenPoint(centre + new Vector3(dx, 0f, dz));
+            box = new Vector4(MathF.Min(box.X, p.X), MathF.Min(box.Y, p.Y), MathF.Max(box.Z, p.X), MathF.Max(box.W, p.Y));
+        }
+        return box;
+    }
+
+    public static bool Overlaps(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+
+    private bool OverlapsLine(Camera camera, Vector4 box, int last)
+    {
+        for (int i = 0; i <= last; i++)
+        {
+            if (Overlaps(box, ScreenBox(camera, queue!.QueuePlace(i)))) return true;
+        }
+        return false;
+    }
+
+    // The board's slots, found once the line has formed (the grid is built by then); their window rectangle is
+    // taken afresh each time, as the camera glides in at the start.
+    private readonly List<Vector3> slotCentres = new();
+    private Vector4 boardBox;
+
+    private void CollectBoard(Camera camera)
+    {
+        if (slotCentres.Count == 0)
+        {
+            foreach (var slot in World.FindObjectsOfType<Slot>()) slotCentres.Add(slot.Transform.Position);
+        }
+        boardBox = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var centre in slotCentres)
+        {
+            var s = SlotBox(camera, centre);
+            boardBox = new Vector4(MathF.Min(boardBox.X, s.X), MathF.Min(boardBox.Y, s.Y), MathF.Max(boardBox.Z, s.Z), MathF.Max(boardBox.W, s.W));
+        }
     }
 
     /// <summary>Those further down the line than the last one in view are not drawn, nor one still walking up under
@@ -98,24 +188,36 @@ public sealed class QueueCounter : Component
         var band = camera.GetComponent<CameraMovement>()?.Band ?? Scenes.Ui.HudBands.Portrait;
         float bottom = (1f - band.Bottom) * World.Services.Screen.Height;
         var cars = queue!.cars;
-        for (int i = hidden.Count - 1; i >= 0; i--)
-        {
-            var car = hidden[i];
-            int at = cars.IndexOf(car);
-            if (at >= 0 && !Shown(camera, car, at, lastInView, bottom)) continue;
-            Draw(car, true);
-            hidden.RemoveAt(i);
-        }
+        // One pass over the line (a line may hold thousands): each hidden one is stamped with this pass when it is
+        // still in the line and still out of view; the rest are drawn again.
+        pass++;
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (car == null || car.SceneObject == null || Shown(camera, car, i, lastInView, bottom) || hidden.Contains(car)) continue;
-            Draw(car, false);
-            hidden.Add(car);
+            if (car == null || car.SceneObject == null || Shown(camera, car, i, lastInView, bottom)) continue;
+            if (!car.HiddenByLine)
+            {
+                Draw(car, false);
+                car.HiddenByLine = true;
+                hidden.Add(car);
+            }
+            car.HiddenPass = pass;
+        }
+        for (int i = hidden.Count - 1; i >= 0; i--)
+        {
+            var car = hidden[i];
+            if (car.HiddenPass == pass) continue;
+            Draw(car, true);
+            car.HiddenByLine = false;
+            // Order among the hidden does not matter: the last takes the leaver's place.
+            hidden[i] = hidden[^1];
+            hidden.RemoveAt(hidden.Count - 1);
         }
     }
 
     private readonly List<Character> hidden = new();
+    private readonly List<Animator> animators = new();
+    private int pass;
 
     private static bool Shown(Camera camera, Character car, int index, int lastInView, float bottom) =>
         lastInView < 0 || (index <= lastInView && camera.WorldToScreenPoint(car.Transform.Position).Y <= bottom);
@@ -129,5 +231,9 @@ public sealed class QueueCounter : Component
         sprites.Clear();
         car.SceneObject.GetComponentsInChildren(sprites, includeInactive: true);
         for (int s = 0; s < sprites.Count; s++) sprites[s].Enabled = show;
+        // Nobody sees it move: its animation waits until it is drawn again (thousands may wait in a long line).
+        animators.Clear();
+        car.SceneObject.GetComponentsInChildren(animators, includeInactive: true);
+        for (int a = 0; a < animators.Count; a++) animators[a].Enabled = show;
     }
 }

@@ -26,6 +26,16 @@ public sealed class StopSignalTests : IDisposable
             run.Signal(signal);
             var result = run.Finish(60);
 
+            if (IgnoredByThisProcess(signal))
+            {
+                // Started from a background job (or under nohup) the signal comes in ignored, and the game, like
+                // any program, keeps it so: it plays on to the end of the run.
+                Assert.Equal(0, result.ExitCode);
+                Assert.DoesNotContain("stopped:", result.StdOut);
+                Assert.Contains("autoplay levels 1-60: 60 won, 0 lost", result.StdOut);
+                return;
+            }
+
             Assert.Equal(1, result.ExitCode);
             Assert.Contains($"; stopped: SIG{signal} received", result.StdOut);
             Assert.Matches(@"autoplay levels 1-60: \d+ won, 0 lost", result.StdOut);
@@ -59,6 +69,18 @@ public sealed class StopSignalTests : IDisposable
         {
             run.Kill();
         }
+    }
+
+    /// <summary>Whether this test process has the signal ignored, which the game it starts inherits.</summary>
+    private static bool IgnoredByThisProcess(string signal)
+    {
+        int number = signal switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => throw new ArgumentOutOfRangeException(nameof(signal)) };
+        string? line = File.Exists("/proc/self/status")
+            ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal))
+            : null;
+        if (line == null) return false;
+        ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        return (mask & (1UL << (number - 1))) != 0;
     }
 
     private static string ReadShared(string path)

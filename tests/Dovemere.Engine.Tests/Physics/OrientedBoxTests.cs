@@ -43,10 +43,10 @@ public sealed class OrientedBoxTests
         Assert.True(world.Physics.Raycast(new Ray(new Vector3(5, 0, 0), -Vector3.UnitX), out var hit));
         Assert.Equal(5f - 3f * MathF.Sqrt(0.5f), hit.Distance, 3);
         Assert.False(world.Physics.Raycast(new Ray(new Vector3(2.0f, 5, 0.65f), -Vector3.UnitY), out _));
-        world.Physics.Step(GameTime.FixedDeltaTime);
+        world.Physics.Step(GameTime.FIXED_DELTA_TIME);
         Assert.Equal(new[] { "enter probe" }, log.Events);
         probe.Transform.Position = new Vector3(2.05f, 0, 0.6f);
-        world.Physics.Step(GameTime.FixedDeltaTime);
+        world.Physics.Step(GameTime.FIXED_DELTA_TIME);
         Assert.Equal(new[] { "enter probe", "exit probe" }, log.Events);
     }
 

@@ -206,7 +206,7 @@ public sealed class TriggerEventTests
         var free = PhysicsScene.Body(PhysicsScene.Box(host.World, "free", Vector3.Zero), new Vector3(1, 0, 2));
         var still = PhysicsScene.Body(PhysicsScene.Box(host.World, "still", Vector3.Zero), new Vector3(1, 0, 2), kinematic: true);
 
-        for (int i = 0; i < 50; i++) host.Step(GameTime.FixedDeltaTime);
+        for (int i = 0; i < 50; i++) host.Step(GameTime.FIXED_DELTA_TIME);
 
         Assert.Equal(1f, free.Position.X, 3);
         Assert.Equal(2f, free.Position.Z, 3);
@@ -224,10 +224,10 @@ public sealed class TriggerEventTests
             PhysicsScene.Body(area, Vector3.Zero);
             _ = slot;
         }
-        for (int i = 0; i < 5; i++) world.Physics.Step(GameTime.FixedDeltaTime);
+        for (int i = 0; i < 5; i++) world.Physics.Step(GameTime.FIXED_DELTA_TIME);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) world.Physics.Step(GameTime.FixedDeltaTime);
+        for (int i = 0; i < 100; i++) world.Physics.Step(GameTime.FIXED_DELTA_TIME);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(50, world.Physics.ContactCount);

@@ -114,6 +114,27 @@ public class RendererTests
     }
 
     [Fact]
+    public void Registry_follows_thousands_of_hides_and_shows_between_reads_as_a_plain_list_would()
+    {
+        var world = TestServices.CreateWorld();
+        var all = Enumerable.Range(0, 3000).Select(i => world.CreateObject("R" + i).AddComponent<MeshRenderer>()).ToList();
+        var expected = new List<MeshRenderer>(all);
+        var random = new Random(5);
+        for (int round = 0; round < 6; round++)
+        {
+            // Several changes between two reads, a renderer sometimes hidden and shown again before the read.
+            for (int k = 0; k < 700; k++)
+            {
+                var r = all[random.Next(all.Count)];
+                r.Enabled = !r.Enabled;
+                if (r.Enabled) expected.Add(r);
+                else expected.Remove(r);
+            }
+            Assert.Equal(expected, world.Rendering.MeshRenderers);
+        }
+    }
+
+    [Fact]
     public void Custom_mesh_is_drawn_as_given_and_checked_on_creation()
     {
         var world = TestServices.CreateWorld();

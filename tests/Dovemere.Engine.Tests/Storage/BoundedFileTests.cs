@@ -97,4 +97,20 @@ public sealed class BoundedFileTests
         process.WaitForExit();
         Assert.Equal(0, process.ExitCode);
     }
+
+    [Theory]
+    [InlineData("abc", 10, "abc", true)]
+    [InlineData("abcdef", 4, "abcd", false)]
+    [InlineData("abcé", 4, "abc", false)]
+    [InlineData("abé", 4, "abé", true)]
+    [InlineData("ab€x", 4, "ab", false)]
+    [InlineData("ab€x", 5, "ab€", false)]
+    public void The_head_of_a_file_is_its_first_bytes_without_a_character_cut_in_two(string text, int maxBytes, string head, bool whole)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("big.json"), text);
+
+        Assert.Equal(head, BoundedFile.ReadHead(temp.File("big.json"), maxBytes, out bool all));
+        Assert.Equal(whole, all);
+    }
 }

@@ -43,6 +43,32 @@ public class PreferencesTests
     }
 
     [Fact]
+    public void A_batch_reaches_the_file_in_one_write_at_its_end_and_one_that_throws_is_undone()
+    {
+        using var temp = new TempFolder();
+        var prefs = new FilePreferences(new DiskFileStore(temp.Path), new MemoryLog(), new FakeClock());
+        prefs.SetInt("LevelIndex", 4);
+        string path = temp.File("prefs.json");
+
+        prefs.Batch(() =>
+        {
+            prefs.SetInt("LevelIndex", 5);
+            // A kill here would find the file as it was before the batch.
+            Assert.Equal("{\n    \"LevelIndex\": 4\n}", File.ReadAllText(path));
+            prefs.SetFloat("PrefMoney", 104.4f);
+        });
+        Assert.Equal("{\n    \"LevelIndex\": 5,\n    \"PrefMoney\": 104.4\n}", File.ReadAllText(path));
+
+        Assert.Throws<SimulatedCrash>(() => prefs.Batch(() =>
+        {
+            prefs.SetInt("LevelIndex", 6);
+            throw new SimulatedCrash();
+        }));
+        Assert.Equal(5, prefs.GetInt("LevelIndex"));
+        Assert.Equal(5, new FilePreferences(new DiskFileStore(temp.Path), new MemoryLog(), new FakeClock()).GetInt("LevelIndex"));
+    }
+
+    [Fact]
     public void A_crash_during_a_write_leaves_the_previous_file_whole_and_it_is_read_again()
     {
         using var temp = new TempFolder();

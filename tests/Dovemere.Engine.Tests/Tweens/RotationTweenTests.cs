@@ -7,7 +7,7 @@ namespace Dovemere.Engine.Tests.Tweens;
 public sealed class RotationTweenTests
 {
     private static float AngleBetween(Quaternion a, Quaternion b) =>
-        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * EulerMath.Rad2Deg;
+        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * EulerMath.RAD_TO_DEG;
 
     [Fact]
     public void A_relative_spin_makes_whole_turns()

@@ -49,4 +49,33 @@ public class LandscapeCanvasTests
         Assert.Equal(new Vector2(1000, 200), rt.Size);
         Assert.Equal(200f - 0.325f * 1920f / 10f, rt.AnchoredPosition.Y, 2);
     }
+
+    [Fact]
+    public void The_canvas_tells_every_resize_and_a_turn_only_where_it_crosses_4_to_3()
+    {
+        var scene = new UiTestScene(540, 960);
+        var rt = scene.Rect("Strip", new Vector2(0, 200), new Vector2(1000, 200));
+        var anchors = rt.SceneObject.AddComponent<AspectAnchors>();
+        anchors.Set(AspectAnchors.Layout.At(new Vector2(0f, 0.5f), new Vector2(200, 800), new Vector2(140, 0)));
+        var heard = new List<string>();
+        scene.Canvas.Resized += () => heard.Add("resized");
+        scene.Canvas.OrientationChanged += () => heard.Add(scene.Canvas.IsLandscape ? "landscape" : "portrait");
+
+        void ResizeTo(int width, int height, params string[] expected)
+        {
+            heard.Clear();
+            scene.Resize(width, height);
+            for (int i = 0; i < 3; i++) scene.World.Step(1f / 60f);
+            Assert.Equal(expected, heard);
+            Assert.Equal(scene.Canvas.IsLandscape, anchors.ShowsLandscape);
+        }
+
+        // The square and 5:4 keep the portrait layout; 4:3 is where it turns.
+        ResizeTo(960, 960, "resized");
+        ResizeTo(1200, 960, "resized");
+        ResizeTo(1280, 960, "resized", "landscape");
+        ResizeTo(1920, 1080, "resized");
+        ResizeTo(1920, 1080);
+        ResizeTo(1279, 960, "resized", "portrait");
+    }
 }

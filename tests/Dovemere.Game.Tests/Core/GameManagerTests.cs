@@ -43,7 +43,7 @@ public sealed class GameManagerTests : GameTestBase
         Assert.Equal(new[] { $"LevelStarted {expectedType} 3" }, TestDoubles.Reports(World));
         Assert.True(gm.ExecuteGame);
         Assert.True(gm.CanInput);
-        Assert.Equal(IScreen.NeverSleep, World.Services.Screen.SleepTimeout);
+        Assert.Equal(IScreen.NEVER_SLEEP, World.Services.Screen.SleepTimeout);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class GameManagerTests : GameTestBase
     }
 
     [Fact]
-    public void Win_reports_completion_with_success_feedback_and_leaves_the_level_number()
+    public void Win_reports_completion_with_success_feedback_and_stores_the_following_level()
     {
         PrefManager.SetLevel(5);
         gm.GameStart.Raise();
@@ -68,7 +68,11 @@ public sealed class GameManagerTests : GameTestBase
         Assert.False(gm.ExecuteGame);
         Assert.Equal("LevelCompleted 1 5", TestDoubles.Reports(World)[^1]);
         Assert.Equal(new[] { HapticType.Success }, TestDoubles.Haptics(World).Played);
-        Assert.Equal(5, PrefManager.GetLevel);
+        Assert.Equal(6, PrefManager.GetLevel);
+
+        // A second win event of the same run stores nothing more.
+        gm.GameWin.Raise();
+        Assert.Equal(6, PrefManager.GetLevel);
     }
 
     [Fact]

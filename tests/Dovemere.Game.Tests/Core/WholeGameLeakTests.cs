@@ -32,6 +32,8 @@ public sealed class WholeGameLeakTests : GameTestBase
             if (i % 3 == 0) gm.GameWin.Raise();
             else if (i % 3 == 1) gm.GameFail.Raise();
             Host.RunFor(0.2f);
+            // A win stores the following level; every run here is of the first one, so that the counts compare.
+            PrefManager.SetLevel(1);
             gm.RestartLevel();
             Host.Frames(2);
             var counts = SoakChecks.HandlerCounts();

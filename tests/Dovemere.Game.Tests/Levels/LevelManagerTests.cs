@@ -63,6 +63,21 @@ public class LevelManagerTests
         Assert.Equal(expected, manager.LevelForNumber(levelNumber)!.Name);
     }
 
+    [Theory]
+    [InlineData(10, "Level 10")]
+    [InlineData(11, "Level 2")]
+    [InlineData(12, "Level 3")]
+    [InlineData(13, "Level 1")]
+    public void Loading_goes_by_the_count_even_when_more_levels_are_listed(int levelNumber, string expected)
+    {
+        // Twenty names but a count of ten: past level 10 the loop (levels 1 to 3 here) plays, not the eleventh name.
+        var manager = Listed(20, 0);
+        manager.LevelsCount = 10;
+        manager.LoopLevelScriptables = manager.LevelScriptables.Take(3).ToList();
+
+        Assert.Equal(expected, manager.LevelForNumber(levelNumber)!.Name);
+    }
+
     [Fact]
     public void Loading_the_stored_level_builds_its_template_and_links_the_controller()
     {

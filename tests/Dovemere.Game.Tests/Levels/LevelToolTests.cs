@@ -101,7 +101,7 @@ public sealed class LevelToolTests : IDisposable
     public void Solve_reports_a_level_without_solution_and_fails()
     {
         var level = Sketch.Level(["*Gray . Red", ". . ."], (Blue, 1), (Red, 1));
-        WriteContent(new LevelScriptable { Name = "Level 1", LevelPrefab = level.LevelPrefab, CarLevelQueues = level.CarLevelQueues });
+        WriteContent(new LevelScriptable { Name = "Level 1", LevelPrefab = level.LevelPrefab, CarLevelQueues = level.CarLevelQueues, LevelTime = 60f });
 
         var (code, output, _) = Run("--content", dir, "solve", "1");
 
@@ -115,8 +115,8 @@ public sealed class LevelToolTests : IDisposable
         var short_ = Sketch.Level(["*. Red Red"], (Red, 1));
         var stall = Sketch.Level(["*. Red Blue"], (Red, 2), (Blue, 1));
         WriteContent(
-            new LevelScriptable { Name = "Level 1", LevelPrefab = short_.LevelPrefab, CarLevelQueues = short_.CarLevelQueues },
-            new LevelScriptable { Name = "Level 2", LevelPrefab = stall.LevelPrefab, CarLevelQueues = stall.CarLevelQueues });
+            new LevelScriptable { Name = "Level 1", LevelPrefab = short_.LevelPrefab, CarLevelQueues = short_.CarLevelQueues, LevelTime = 60f },
+            new LevelScriptable { Name = "Level 2", LevelPrefab = stall.LevelPrefab, CarLevelQueues = stall.CarLevelQueues, LevelTime = 60f });
 
         var (code, _, err) = Run("--content", dir, "validate");
 
@@ -180,8 +180,8 @@ public sealed class LevelToolTests : IDisposable
 
     [Theory]
     [InlineData("slot moved", "error: Level 3: the slot list is not in reading order of the slot positions: run prepare")]
-    [InlineData("no time", "error: Level 3: levelTime 0 leaves no time to play")]
-    [InlineData("no view", "error: Level 3: levelCamOrthoSize -1 shows nothing")]
+    [InlineData("no time", "error: Level file \"Level 3.json\" refused: levelTime 0 is not a positive number of seconds: the level would be lost at once")]
+    [InlineData("no view", "error: Level file \"Level 3.json\" refused: levelCamOrthoSize -1 is not a camera size between 0 and 10000")]
     [InlineData("no areas", "error: Level 3: the template has no park area, so there is no seat to fill")]
     public void Validate_names_a_level_that_would_play_wrong(string fault, string message)
     {

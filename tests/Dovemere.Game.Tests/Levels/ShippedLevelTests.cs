@@ -8,7 +8,7 @@ namespace Dovemere.Game.Tests.Levels;
 
 public class ShippedLevelTests
 {
-    private static readonly Lazy<LevelManager> shipped = new(() =>
+    private static readonly Lazy<LevelManager> Shipped = new(() =>
     {
         var log = new MemoryLog();
         var manager = LevelListFile.Load(Fixtures.ContentDir, log);
@@ -16,12 +16,12 @@ public class ShippedLevelTests
         return manager;
     });
 
-    private static List<LevelScriptable> Levels => shipped.Value.LevelScriptables.Select(l => l!).ToList();
+    private static List<LevelScriptable> Levels => Shipped.Value.LevelScriptables.Select(l => l!).ToList();
 
     [Fact]
     public void Sixty_levels_are_listed_with_levels_21_to_60_repeating()
     {
-        var manager = shipped.Value;
+        var manager = Shipped.Value;
 
         Assert.Equal(60, manager.LevelsCount);
         Assert.Equal(20, manager.LoopLevelStartIndex);

@@ -14,7 +14,7 @@ namespace Dovemere.Game.Tests.Parking;
 /// bookkeeping (which slot holds which area) checked against what every area believes it owns.</summary>
 public sealed class DragAcrossTheBoardTests : BoardTestBase
 {
-    private const float Lift = 0.025f;
+    private const float LIFT = 0.025f;
 
     private void LoadAndStart(LevelTemplate template)
     {
@@ -67,7 +67,7 @@ public sealed class DragAcrossTheBoardTests : BoardTestBase
             // Placed at creation exactly on its slots, after a landing 0.025 above them.
             var at = area.Transform.Position;
             Assert.InRange(Vector2.Distance(new Vector2(centre.X, centre.Z), new Vector2(at.X, at.Z)), 0f, 1e-3f);
-            Assert.True(MathF.Abs(at.Y - centre.Y) < 1e-4f || MathF.Abs(at.Y - centre.Y - Lift) < 1e-4f, $"{area.SceneObject.Name} floats at {at.Y}");
+            Assert.True(MathF.Abs(at.Y - centre.Y) < 1e-4f || MathF.Abs(at.Y - centre.Y - LIFT) < 1e-4f, $"{area.SceneObject.Name} floats at {at.Y}");
         }
         foreach (var s in AllSlots())
         {

@@ -48,7 +48,8 @@ public sealed class StartupFlowTests : GameTestBase
         first.RunUntil(() => first.World.Scenes.ActiveScene == StringUtil.SCENE_NAME, 1f);
         var firstLog = (MemoryLog)first.World.Log;
 
-        Assert.True(firstLog.Contains("Data Couldnt Found"));
+        Assert.Contains(firstLog.Lines, l => l.Level == LogLevel.Information && l.Message.StartsWith("No game data yet", StringComparison.Ordinal));
+        Assert.DoesNotContain(firstLog.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("data", StringComparison.OrdinalIgnoreCase));
         Assert.True(files.Exists(files.Root + "/GameData.json"));
         Assert.Equal(new[] { false }, firstAnnounced.Select(a => a.Found));
         Assert.DoesNotContain(firstLog.Lines, l => l.Message.StartsWith(HEADING, StringComparison.Ordinal));
@@ -59,7 +60,7 @@ public sealed class StartupFlowTests : GameTestBase
         second.RunUntil(() => second.World.Scenes.ActiveScene == StringUtil.SCENE_NAME, 1f);
         var secondLog = (MemoryLog)second.World.Log;
 
-        Assert.False(secondLog.Contains("Data Couldnt Found"));
+        Assert.DoesNotContain(secondLog.Lines, l => l.Message.StartsWith("No game data yet", StringComparison.Ordinal));
         Assert.Equal(new[] { true }, secondAnnounced.Select(a => a.Found));
         Assert.True(secondLog.Contains(HEADING + "\nFreezTimerCount 3\nTeleport Count3\nExpendAreaCount 3"));
         Assert.Equal(written, files.ReadAllText(files.Root + "/GameData.json"));

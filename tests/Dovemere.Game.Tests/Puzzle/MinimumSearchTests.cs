@@ -5,7 +5,7 @@ namespace Dovemere.Game.Tests.Puzzle;
 
 public class MinimumSearchTests
 {
-    private static readonly CharacterColorType[] colours = [CharacterColorType.Red, CharacterColorType.Blue, CharacterColorType.Yellow];
+    private static readonly CharacterColorType[] Colours = [CharacterColorType.Red, CharacterColorType.Blue, CharacterColorType.Yellow];
 
     // A small random board: a few areas on a 3 x 3 to 3 x 4 grid, an obstacle or two, some Gray, the queue holding
     // exactly the seats' colours in a random order.
@@ -31,7 +31,7 @@ public class MinimumSearchTests
             int c = rng.Next(cells);
             if (taken.Contains(c) || (two && (c % columns == 0 || taken.Contains(c - 1))))
                 continue;
-            var colour = rng.Next(8) == 0 ? CharacterColorType.Gray : colours[rng.Next(colours.Length)];
+            var colour = rng.Next(8) == 0 ? CharacterColorType.Gray : Colours[rng.Next(Colours.Length)];
             taken.Add(c);
             if (two)
                 taken.Add(c - 1);

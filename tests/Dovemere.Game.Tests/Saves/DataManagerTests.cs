@@ -49,13 +49,15 @@ public sealed class DataManagerTests : GameTestBase
     }
 
     [Fact]
-    public void First_start_warns_creates_the_file_from_the_defaults_and_announces_not_found()
+    public void First_start_says_so_without_a_warning_creates_the_file_from_the_defaults_and_announces_not_found()
     {
         var dm = CreateDataManager();
         var announced = new List<(GameData Data, bool Found)>();
         DataActions.OnDataReaded.Add((d, f) => announced.Add((d, f)));
 
-        Assert.True(Log.Contains("Data Couldnt Found"));
+        var line = Assert.Single(Log.Lines, l => l.Message == DataJson.FirstStartLine(FilePath));
+        Assert.Equal(LogLevel.Information, line.Level);
+        Assert.Equal(0, Log.Count(LogLevel.Warning));
         Assert.True(TestDoubles.Files(World).Exists(FilePath));
         Assert.False(dm.dataFounded);
         Assert.Same(dm.defaultGameData.skillsData.skillSettings, dm.gameData.skillsData.skillSettings);
@@ -95,7 +97,7 @@ public sealed class DataManagerTests : GameTestBase
 
         Assert.True(dm.dataFounded);
         Assert.True(found);
-        Assert.False(Log.Contains("Data Couldnt Found"));
+        Assert.DoesNotContain(Log.Lines, l => l.Message.StartsWith("No game data yet", StringComparison.Ordinal));
         Assert.Equal(2, dm.gameData.skillsData.skillSettings[0].openLevel);
         Assert.Same(dm.gameData, DataActions.GameData.Ask());
         Assert.True(Log.Contains(HEADING + "\nFreezTimerCount 4\nTeleport Count5\nExpendAreaCount 6"));

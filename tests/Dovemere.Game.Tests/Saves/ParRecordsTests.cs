@@ -59,10 +59,12 @@ public sealed class ParRecordsTests : GameTestBase
     [Fact]
     public void A_record_that_is_no_level_number_with_a_count_is_left_out()
     {
-        TestDoubles.Files(World).WriteAllText(FilePath, "{\"best\": {\"2\": 6, \"x\": 3, \"4\": -1}}");
+        TestDoubles.Files(World).WriteAllText(FilePath, "{\"best\": {\"2\": 6, \"Level 3\": \"three\", \"4\": -1, \"0\": 2}}");
 
         Assert.Equal(6, ParRecords.Best(2));
+        Assert.Null(ParRecords.Best(3));
         Assert.Null(ParRecords.Best(4));
-        Assert.Contains(Log.Lines, l => l.Message.Contains("\"x\" is not a level number"));
+        foreach (string key in new[] { "Level 3", "4", "0" })
+            Assert.Contains(Log.Lines, l => l.Message.Contains($"\"{key}\" is not a level with a move count"));
     }
 }

@@ -64,12 +64,18 @@ public sealed class SkillButtonTests : HudWorld
         Assert.Equal("Free", TextOf(b.priceText));
         Assert.False(b.closeVisual!.ActiveSelf);
         Assert.False(b.lockImage!.SceneObject.ActiveSelf);
+        // Nothing is paid: no coin before the word, which stands centred under the icon.
+        Assert.False(b.coinIcon!.GetComponent<UiImage>()!.Enabled);
+        Assert.Equal(b.Transform.Position.X, b.priceText!.Transform.Position.X, 3);
+        Assert.Equal(UiTextAlignment.MiddleCenter, b.priceText.Alignment);
 
         Click(b);
 
         Assert.Equal(new[] { "unlocked Teleportation", "money -0", "used Teleportation 1" }, heard);
         Assert.Equal(0f, PrefManager.GetMoney);
         Assert.Equal("150", TextOf(b.priceText));
+        Assert.True(b.coinIcon.GetComponent<UiImage>()!.Enabled);
+        Assert.Equal(UiTextAlignment.MiddleLeft, b.priceText.Alignment);
         Assert.True(b.closeVisual.ActiveSelf);
         Assert.Contains((SkillType.Teleportation, false), Hud.TutorialCalls);
     }

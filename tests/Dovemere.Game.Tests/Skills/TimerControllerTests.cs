@@ -52,7 +52,9 @@ public sealed class TimerControllerTests : HudWorld
     [InlineData(45.5f, 0f, 45.5f, "00:46")]
     [InlineData(44.5f, 0f, 44.5f, "00:45")]
     [InlineData(2.5f, 0f, 2.5f, "00:03")]
-    [InlineData(59.6f, 0f, 59.6f, "00:60")]
+    [InlineData(59.6f, 0f, 59.6f, "01:00")]
+    [InlineData(60f, 1f, 0f, "01:00")]
+    [InlineData(70f, 1f, 10f, "01:10")]
     [InlineData(125f, 2f, 5f, "02:05")]
     public void The_level_time_splits_into_minutes_and_seconds(float levelTime, float minute, float second, string label)
     {
@@ -65,21 +67,18 @@ public sealed class TimerControllerTests : HudWorld
     }
 
     [Fact]
-    public void The_minute_borrow_shows_01_00_then_00_60()
+    public void A_sixty_second_level_reads_01_00_through_the_minute_borrow_then_00_59()
     {
-        PlayLevel(90f);
-        Release();
-        Timer.minute = 1f;
-        Timer.second = 0.01f;
-
+        PlayLevel(60f);
         Run(STEP);
         Assert.Equal("01:00", Label);
-        Assert.True(Timer.second <= 0f);
-
-        Run(STEP);
-        Assert.Equal("00:60", Label);
         Assert.Equal(0f, Timer.minute);
-        Assert.Equal(60f, Timer.second + STEP, 3);
+
+        Release();
+        Run(0.4f);
+        Assert.Equal("01:00", Label);
+        Run(0.2f);
+        Assert.Equal("00:59", Label);
     }
 
     [Fact]
@@ -253,6 +252,30 @@ public sealed class TimerControllerTests : HudWorld
         Run(0.6f);
         Assert.Equal(0.5f, Timer.timeCounterBg.Color.W, 3);
         Assert.Equal(0.65f, Timer.timerText.Color.W, 3);
+    }
+
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(5f, false)]
+    public void The_warning_shows_the_timer_at_full_strength_whether_it_comes_after_the_dimming_or_before(float levelTime, bool dimsFirst)
+    {
+        PlayLevel(levelTime);
+        float authored = Timer.timeCounterBg!.Color.W;
+        Release();
+        Run(1.5f);
+        if (dimsFirst)
+        {
+            Assert.True(Timer.timerText!.Color.W < 0.7f);
+            Timer.second = 5f;
+        }
+
+        for (int i = 0; i < 20; i++)
+        {
+            Run(0.1f);
+            Assert.True(Timer.loosing);
+            Assert.Equal(1f, Timer.timerText!.Color.W, 3);
+            Assert.Equal(authored, Timer.timeCounterBg.Color.W, 3);
+        }
     }
 
     [Fact]

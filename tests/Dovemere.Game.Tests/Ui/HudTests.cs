@@ -141,7 +141,6 @@ public sealed class HudTests : UiSceneTestBase
         Host.RunFor(0.5f);
         var panel = Hud.gameWinPanel!;
         var earned = Find<UiText>("EarnedMoneyText");
-        var extra = Find<UiText>("ExtraEarnedMoneyText");
         earned.Text = "scene";
 
         float won = (float)World.Time.Time;
@@ -157,7 +156,6 @@ public sealed class HudTests : UiSceneTestBase
         Assert.InRange(float.Parse(earned.Text), 1f, 59f);
         Host.RunFor(0.3f);
         Assert.Equal("60", earned.Text);
-        Assert.Equal("120", extra.Text);
         Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
         Assert.Empty(requests);
 
@@ -186,14 +184,12 @@ public sealed class HudTests : UiSceneTestBase
         Load(3);
         StartLevel();
         var earned = Find<UiText>("EarnedMoneyText");
-        var extra = Find<UiText>("ExtraEarnedMoneyText");
 
         Gm.GameWin.Raise();
         Host.RunFor(0.05f);
         Assert.Equal("0", earned.Text);
         Host.RunFor(0.1f);
         Assert.Equal("0", earned.Text);
-        Assert.Equal("0", extra.Text);
     }
 
     [Fact]

@@ -129,11 +129,11 @@ public sealed class LandscapeLayoutTests : UiSceneTestBase
     [InlineData(1920, 1080)]
     [InlineData(2520, 1080)]
     [InlineData(1280, 720)]
-    public void The_menu_keeps_its_gear_in_the_corner_and_its_start_button_beside_the_board(int width, int height)
+    public void The_menu_keeps_its_gear_in_the_corner_and_a_full_size_start_button_under_the_road(int width, int height)
     {
         Screen.Width = width;
         Screen.Height = height;
-        Load();
+        Load(25);
         Host.RunFor(0.5f);
 
         var menu = FindObject("MainScenePanel");
@@ -141,14 +141,23 @@ public sealed class LandscapeLayoutTests : UiSceneTestBase
         var gear = Rect("SettingsButton");
         var title = Rect("Title");
         var start = Rect("StartButton");
+        var road = Rect("LevelsPanel");
         var coins = PixelRect(FindObject("CoinCounter"));
         // The gear stands where the play HUD has its own: the top left corner.
         Assert.Equal(PixelRect(FindObject("SkillsPanel").GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.SceneObject.Name == "SettingsButton").SceneObject).X, gear.X, 1);
         Assert.InRange(gear.X, 0f, 40f);
-        // The start button takes the foot of the column the skill buttons use in play, left of the board's band.
-        float column = HudBands.Landscape(width / (float)height).Left * width;
-        Assert.True(start.Z <= column && start.X >= 0f && start.W <= height, $"start button {start}, the band begins at x {column}");
-        foreach (var (a, b) in new[] { (gear, title), (title, coins), (gear, start) })
+        // As large as in portrait against the window's height, in the middle at the foot, under the road's view.
+        float scale = height / 1080f;
+        Assert.Equal(620f * scale, start.Z - start.X, 1);
+        Assert.Equal(170f * scale, start.W - start.Y, 1);
+        Assert.Equal(width / 2f, (start.X + start.Z) / 2f, 1);
+        Assert.True(start.W <= height && start.Y >= road.W, $"start button {start}, road's view {road}");
+        // "Level 25" on one line: its label is wider than the words at the label's size (bold digits and letters
+        // are under 0.7 of the size across).
+        var label = menu.GetComponentsInChildren<UiText>().First(t => t.Transform.Parent?.Parent?.SceneObject.Name == "StartButton");
+        Assert.Equal("Level 25", label.Text);
+        Assert.True(label.RectTransform.Size.X >= label.Text.Length * 0.7f * label.FontSize, $"label {label.RectTransform.Size.X} wide");
+        foreach (var (a, b) in new[] { (gear, title), (title, coins), (gear, start), (start, coins) })
         {
             Assert.False(a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W, $"{a} and {b} overlap at {width} x {height}");
         }

@@ -6,9 +6,9 @@ using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Ui;
 
-/// <summary>The menu's level road on a landscape window: every marker shown is at least as large, and its number at
-/// least as tall, as at 540 x 960; none covers another; the level to play and its two neighbours are shown whole
-/// inside the road's view.</summary>
+/// <summary>The menu's level road on a landscape window: all five of its markers stand whole inside the road's view,
+/// none covers another, each as large as the view allows (never much under its size at 540 x 960) with its number
+/// readable.</summary>
 public sealed class LandscapeMenuRoadTests : UiSceneTestBase
 {
     // Level 10 is hard: its tag stands over the marker, next to the number tag of the marker above.
@@ -59,16 +59,21 @@ public sealed class LandscapeMenuRoadTests : UiSceneTestBase
         return sizes;
     }
 
-    private void AssertLargeAndApart((float Marker, float Number) portrait, int width, int height)
+    private void AssertAllInViewAndApart((float Marker, float Number) portrait, int width, int height)
     {
         var shown = Shown;
-        Assert.True(shown.Length >= 3, $"{shown.Length} markers shown at {width} x {height}");
+        Assert.Equal(Menu.showingLevelCount, shown.Length);
+        var view = PixelRect(Menu.levelsPanel!);
         foreach (var v in shown)
         {
             float size = PixelRect(v.SceneObject).Z - PixelRect(v.SceneObject).X;
             var number = PixelRect(Part(v, "Number"));
-            Assert.True(size >= portrait.Marker - 0.5f, $"marker {v.LevelIndex}: {size} px against {portrait.Marker} at 540 x 960");
-            Assert.True(number.W - number.Y >= portrait.Number - 0.5f, $"number {v.LevelIndex}: {number.W - number.Y} px against {portrait.Number}");
+            // Against the window's height, at least four fifths of the share it takes at 540 x 960.
+            float share = height / 960f * 0.8f;
+            Assert.True(size >= portrait.Marker * share, $"marker {v.LevelIndex}: {size} px against {portrait.Marker} at 540 x 960");
+            Assert.True(number.W - number.Y >= portrait.Number * share, $"number {v.LevelIndex}: {number.W - number.Y} px against {portrait.Number}");
+            var r = Whole(v);
+            Assert.True(r.Y >= view.Y - 0.5f && r.W <= view.W + 0.5f && r.X >= 0f && r.Z <= width, $"marker {v.LevelIndex} {r} is cut by the road's view {view}");
         }
         for (int i = 0; i < shown.Length; i++)
         for (int j = i + 1; j < shown.Length; j++)
@@ -78,13 +83,17 @@ public sealed class LandscapeMenuRoadTests : UiSceneTestBase
             bool overlap = p.X < q.Z && q.X < p.Z && p.Y < q.W && q.Y < p.W;
             Assert.False(overlap, $"markers {shown[i].LevelIndex} {p} and {shown[j].LevelIndex} {q} overlap at {width} x {height}");
         }
+        // The road stands centred in its view.
+        float top = shown.Min(v => Whole(v).Y), bottom = shown.Max(v => Whole(v).W);
+        Assert.InRange((top + bottom) / 2f - (view.Y + view.W) / 2f, -0.06f * (view.W - view.Y), 0.06f * (view.W - view.Y));
     }
 
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1440, 1080)]
-    public void Opened_on_a_landscape_window_the_road_s_markers_are_as_large_as_in_portrait(int width, int height)
+    [InlineData(800, 600)]
+    public void Opened_on_a_landscape_window_the_road_shows_all_its_markers_whole_and_apart(int width, int height)
     {
         var portrait = PortraitSizes();
         Screen.Width = width;
@@ -93,14 +102,8 @@ public sealed class LandscapeMenuRoadTests : UiSceneTestBase
         Host.RunFor(0.2f);
 
         Assert.True(Canvas.IsLandscape);
-        AssertLargeAndApart(portrait, width, height);
-        Assert.Equal(new[] { 9, 10, 11 }, Shown.Select(v => v.LevelIndex).Where(n => n is >= 9 and <= 11));
-        var view = PixelRect(Menu.levelsPanel!);
-        foreach (var v in Shown)
-        {
-            var r = Whole(v);
-            Assert.True(r.Y >= view.Y - 0.5f && r.W <= view.W + 0.5f, $"marker {v.LevelIndex} {r} is cut by the road's view {view}");
-        }
+        AssertAllInViewAndApart(portrait, width, height);
+        Assert.Equal(new[] { 8, 9, 10, 11, 12 }, Shown.Select(v => v.LevelIndex));
     }
 
     [Fact]
@@ -117,7 +120,7 @@ public sealed class LandscapeMenuRoadTests : UiSceneTestBase
         Screen.Width = 1280;
         Screen.Height = 720;
         Host.RunFor(0.5f);
-        AssertLargeAndApart(portrait, 1280, 720);
+        AssertAllInViewAndApart(portrait, 1280, 720);
 
         Screen.Width = 540;
         Screen.Height = 960;

@@ -91,14 +91,17 @@ public sealed class ParTests : IDisposable
         var ink = panel.parText!.Color;
         Assert.True(ContrastMeter.Ratio(new Vector3(ink.X, ink.Y, ink.Z), new Vector3(UiPalette.Card.X, UiPalette.Card.Y, UiPalette.Card.Z)) >= 3.0, $"the line's colour {ink} is pale on the card");
         var parLine = Span(panel.parText.SceneObject);
-        var coins = Span(panel.SceneObject.GetComponentsInChildren<RectTransform>().First(r => r.SceneObject.Name == "ExtraCoins").SceneObject);
+        var coins = Span(panel.SceneObject.GetComponentsInChildren<RectTransform>().First(r => r.SceneObject.Name == "CoinPanel").SceneObject);
+        var rule = Span(panel.starRuleText!.SceneObject);
         var next = Span(panel.nextButton!.SceneObject);
-        Assert.True(coins.Bottom - parLine.Top >= MIN_GAP && parLine.Bottom - next.Top >= MIN_GAP, $"line {parLine}, coins {coins}, Next {next}");
+        Assert.True(coins.Bottom - parLine.Top >= MIN_GAP && parLine.Bottom - rule.Top >= 0f && rule.Bottom - next.Top >= MIN_GAP,
+            $"line {parLine}, coins {coins}, rule {rule}, Next {next}");
+        Assert.Equal(detour ? 2 : 3, panel.Stars);
 
         Assert.Equal(moves.Count, counter.Moves);
         Assert.Equal(moves.Count, ParRecords.Best(LEVEL));
         Assert.Equal(!detour, ParRecords.WonAtPar(LEVEL, par));
-        Assert.Contains($"\"{LEVEL}\": {moves.Count}", replay.World.Services.Files.ReadAllText(DataJson.GetFilePath("ParRecords")));
+        Assert.Contains($"\"{replay.Level.Name}\": {moves.Count}", replay.World.Services.Files.ReadAllText(DataJson.GetFilePath("ParRecords")));
     }
 
     [Fact]

@@ -79,6 +79,24 @@ public sealed class SettingsTests : UiSceneTestBase
     }
 
     [Fact]
+    public void Where_nothing_can_be_felt_the_settings_offer_the_sound_switch_alone_in_the_middle_of_the_card()
+    {
+        TestDoubles.Haptics(World).CanBeFelt = false;
+        Load();
+        Hud.OpenSettingsPanel();
+        Host.RunFor(0.5f);
+
+        var shown = World.FindObjectsOfType<SettingsButton>().Select(b => b.type).ToList();
+        Assert.Equal(new[] { SettingButtonType.Sound }, shown);
+        var row = Toggle(SettingButtonType.Sound).Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        var card = row.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        var close = card.Transform.Children.Single(c => c.SceneObject.Name == "CloseButton").SceneObject.GetComponent<RectTransform>()!;
+        // Halfway between the ribbon's foot and the Close button.
+        Assert.Equal(0f, row.AnchoredPosition.X);
+        Assert.InRange(row.AnchoredPosition.Y, close.AnchoredPosition.Y + 200f, 200f);
+    }
+
+    [Fact]
     public void The_vibration_toggle_stores_its_state_and_drops_haptics_without_touching_the_sound()
     {
         Load();

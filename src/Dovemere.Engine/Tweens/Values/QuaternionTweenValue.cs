@@ -15,6 +15,6 @@ internal readonly struct QuaternionTweenValue : ITweenValue<Quaternion>
     public static float Distance(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * EulerMath.Rad2Deg;
+        return 2f * MathF.Acos(dot) * EulerMath.RAD_TO_DEG;
     }
 }

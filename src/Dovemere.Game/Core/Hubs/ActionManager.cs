@@ -59,22 +59,20 @@ public static class ActionManager
 
     public static EventSlot AreaExpanded { get; } = new(nameof(AreaExpanded));
 
-    private static readonly HubSlot[] slots =
+    /// <summary>Every slot, in declaration order.</summary>
+    public static IReadOnlyList<HubSlot> Slots { get; } = new HubSlot[]
     {
         InternetConnection, CheckInternetConnection, UpgradePlayer, SendNotification, SetMoney, CheckSlots,
         CharacterRunningComplated, SkillUnlocked, CharacterRunning, ActiveDragable, LevelGrid, GridUpdated, EntrySlot,
         OnSlotPath, SkillUsed, TeleportUsed, FirstCar, CharactersMoving, AreaExpanded,
     };
 
-    /// <summary>Every slot, in declaration order.</summary>
-    public static IReadOnlyList<HubSlot> Slots => slots;
-
     /// <summary>Empties every slot of this hub, whoever registered there. The other hubs are left alone.</summary>
     public static void ClearActionManagerData()
     {
-        foreach (var s in slots) s.Clear();
+        foreach (var s in Slots) s.Clear();
     }
 
     /// <summary>Empties this hub in the world at work, if any (a new world starts with empty hubs).</summary>
-    public static void ResetForTests() => HubSlot.ClearInCurrentWorld(slots);
+    public static void ResetForTests() => HubSlot.ClearInCurrentWorld(Slots);
 }

@@ -7,11 +7,9 @@ public static class AudioActions
 {
     public static EventSlot<AudioType> PlaySound { get; } = new(nameof(PlaySound));
 
-    private static readonly HubSlot[] slots = { PlaySound };
-
-    public static IReadOnlyList<HubSlot> Slots => slots;
+    public static IReadOnlyList<HubSlot> Slots { get; } = new HubSlot[] { PlaySound };
 
     /// <summary>Empties this hub in the world at work, if any (a new world starts with empty hubs); the game itself
     /// never clears it.</summary>
-    public static void ResetForTests() => HubSlot.ClearInCurrentWorld(slots);
+    public static void ResetForTests() => HubSlot.ClearInCurrentWorld(Slots);
 }

@@ -13,11 +13,9 @@ public static class DataActions
     /// <summary>Writes the data file.</summary>
     public static EventSlot UpdateData { get; } = new(nameof(UpdateData));
 
-    private static readonly HubSlot[] slots = { GameData, OnDataReaded, UpdateData };
-
-    public static IReadOnlyList<HubSlot> Slots => slots;
+    public static IReadOnlyList<HubSlot> Slots { get; } = new HubSlot[] { GameData, OnDataReaded, UpdateData };
 
     /// <summary>Empties this hub in the world at work, if any (a new world starts with empty hubs); the game itself
     /// never clears it.</summary>
-    public static void ResetForTests() => HubSlot.ClearInCurrentWorld(slots);
+    public static void ResetForTests() => HubSlot.ClearInCurrentWorld(Slots);
 }

@@ -18,11 +18,9 @@ public static class PoolActions
     /// <summary>The particle, its kind and the delay in seconds before it goes back.</summary>
     public static EventSlot<SceneObject, ParticleType, float> ReturnParticleToPool { get; } = new(nameof(ReturnParticleToPool));
 
-    private static readonly HubSlot[] slots = { GetItemFromPool, ReturnItemToPool, GetParticle, ReturnParticleToPool };
-
-    public static IReadOnlyList<HubSlot> Slots => slots;
+    public static IReadOnlyList<HubSlot> Slots { get; } = new HubSlot[] { GetItemFromPool, ReturnItemToPool, GetParticle, ReturnParticleToPool };
 
     /// <summary>Empties this hub in the world at work, if any (a new world starts with empty hubs); the game itself
     /// never clears it.</summary>
-    public static void ResetForTests() => HubSlot.ClearInCurrentWorld(slots);
+    public static void ResetForTests() => HubSlot.ClearInCurrentWorld(Slots);
 }

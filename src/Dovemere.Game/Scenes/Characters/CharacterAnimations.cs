@@ -20,9 +20,9 @@ public static class CharacterAnimations
     private const float RISE_AND_GESTURE = 3.2f;
     private const float RISE = 0.45f;
 
-    private static readonly Lazy<AnimatorController> controller = new(Build);
+    private static readonly Lazy<AnimatorController> LazyController = new(Build);
 
-    public static AnimatorController Controller => controller.Value;
+    public static AnimatorController Controller => LazyController.Value;
 
     private delegate BodyPose Gesture(BodyPose over, float t);
 

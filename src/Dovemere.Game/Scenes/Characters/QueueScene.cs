@@ -34,28 +34,34 @@ public static class QueueScene
         queue.characterSpawnPoint = Marker(world, obj, SPAWN_POINT, SpawnPoint);
         var front = obj.AddComponent<FrontRing>();
         front.queue = queue;
-        front.ring = AddFrontRing(queue.characterQueueFirstPoint);
+        front.ring = AddFrontRing(obj);
         return queue;
     }
 
     public const string FRONT_RING = "FrontRing";
 
-    /// <summary>A soft ring on the ground where the front of the line stands: the next one to go.</summary>
-    private static SceneObject AddFrontRing(SceneObject firstPoint)
+    /// <summary>Across the ring that marks the front character: its yellow shows round the badge's coloured rim.</summary>
+    public const float FRONT_RING_SIZE = 1.85f;
+    private const float FRONT_RING_GAP = 1.45f;
+
+    /// <summary>The yellow ring the front character wears round its badge; the <see cref="FrontRing"/> moves it.</summary>
+    private static SceneObject AddFrontRing(SceneObject queue)
     {
-        var ring = firstPoint.World.CreateObject(FRONT_RING, firstPoint.Transform);
-        ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        var outer = ring.AddComponent<MeshRenderer>();
-        outer.Shape = PrimitiveShape.Cylinder;
-        outer.Size = new Vector3(3.6f, 0.04f, 3.6f);
-        outer.Color = BoardPalette.EntryMark;
-        var hole = firstPoint.World.CreateObject("RingHole", ring.Transform);
-        hole.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
-        var inner = hole.AddComponent<MeshRenderer>();
-        inner.Shape = PrimitiveShape.Cylinder;
-        inner.Size = new Vector3(2.8f, 0.04f, 2.8f);
-        // The front of the line stands on the board's slab.
-        inner.Color = BoardPalette.Base;
+        var ring = queue.World.CreateObject(FRONT_RING, queue.Transform);
+        var disc = ring.AddComponent<SpriteRenderer>();
+        disc.Sprite = UiSprites.Circle;
+        disc.Size = new Vector2(FRONT_RING_SIZE, FRONT_RING_SIZE);
+        disc.Color = BoardPalette.EntryMark;
+        // Behind the badge's rim (10) and fill (11).
+        disc.SortingOrder = 8;
+        // A dark gap between the yellow and the rim, so the ring still reads on a yellow character's yellow rim.
+        var gap = queue.World.CreateObject("FrontRingGap", ring.Transform);
+        gap.Transform.LocalPosition = new Vector3(0f, 0f, -0.005f);
+        var inner = gap.AddComponent<SpriteRenderer>();
+        inner.Sprite = UiSprites.Circle;
+        inner.Size = new Vector2(FRONT_RING_GAP, FRONT_RING_GAP);
+        inner.Color = CharacterModelBuilder.BadgeFill with { W = 1f };
+        inner.SortingOrder = 9;
         // Hidden until the first character stands in line.
         ring.SetActive(false);
         return ring;

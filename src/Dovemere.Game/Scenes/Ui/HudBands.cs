@@ -11,12 +11,12 @@ public static class HudBands
     public static readonly ViewBand Portrait = new(0f, 0f, HudBuilder.TOP_ROW_BOTTOM / Canvas.REFERENCE_HEIGHT,
         HudBuilder.SKILL_STRIP_TOP / Canvas.REFERENCE_HEIGHT, 9f / 16f);
 
-    /// <summary>A landscape window: under the one-line top row, right of the skill column.</summary>
+    /// <summary>A landscape window: under the one-line top row, right of the skill column, a little in from the right edge.</summary>
     public static ViewBand Landscape(float aspect)
     {
         float height = Canvas.LANDSCAPE_REFERENCE_HEIGHT;
         float width = height * aspect;
-        return new ViewBand(HudBuilder.LANDSCAPE_SKILL_COLUMN_WIDTH / width, 0f,
+        return new ViewBand(HudBuilder.LANDSCAPE_SKILL_COLUMN_WIDTH / width, HudBuilder.LANDSCAPE_RIGHT_MARGIN / width,
             HudBuilder.LANDSCAPE_TOP_ROW_HEIGHT / height, HudBuilder.LANDSCAPE_BOTTOM_MARGIN / height, aspect);
     }
 }

@@ -33,6 +33,9 @@ public static class HudBuilder
     public const float LANDSCAPE_TOP_ROW_HEIGHT = 205f;
     public const float LANDSCAPE_SKILL_COLUMN_WIDTH = 280f;
     public const float LANDSCAPE_BOTTOM_MARGIN = 20f;
+
+    /// <summary>Air kept right of the line in a landscape window, so the front one's ring never meets the edge.</summary>
+    public const float LANDSCAPE_RIGHT_MARGIN = 36f;
     public const float LANDSCAPE_ROW_Y = -75f;
     private const float LANDSCAPE_BUTTON_PITCH = 210f;
     private const float LANDSCAPE_COLUMN_X = 140f;

@@ -13,6 +13,15 @@ public static class LevelMarkers
 {
     public const float SIZE = 190f;
 
+    /// <summary>How far a marker reaches above its centre: its ring, or the hard tag over it.</summary>
+    public const float TOP = SIZE / 2f;
+    public const float HARD_TOP = 92f + 28f;
+
+    /// <summary>How far a marker reaches below its centre: the foot of its number tag.</summary>
+    public const float BOTTOM = 78f + 31f;
+
+    public const string HARD_TAG = "HardTag";
+
     public static Template Open { get; } = Marker("OpenLevelVisual", UiPalette.Go, pressable: true, locked: false, hard: false);
 
     public static Template Locked { get; } = Marker("LockedLevelVisual", UiPalette.Locked, pressable: false, locked: true, hard: false);
@@ -48,9 +57,10 @@ public static class LevelMarkers
         visual.parMark = parMark.SceneObject;
         if (hard)
         {
-            var badge = UiKit.Node(root, "HardTag", new Vector2(120f, 50f), new Vector2(0f, 92f));
+            // Large enough to read on the smallest landscape window, where the road is drawn smaller to fit.
+            var badge = UiKit.Node(root, HARD_TAG, new Vector2(140f, 56f), new Vector2(0f, 92f));
             UiKit.Image(badge, UiSprites.Rounded, UiPalette.Danger);
-            UiKit.Label(badge, "Hard", "Hard", 36f, UiPalette.White, new Vector2(112f, 44f), Vector2.Zero);
+            UiKit.Label(badge, "Hard", "Hard", 42f, UiPalette.White, new Vector2(132f, 50f), Vector2.Zero);
         }
         if (pressable)
         {

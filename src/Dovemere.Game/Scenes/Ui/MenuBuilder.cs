@@ -19,7 +19,11 @@ public static class MenuBuilder
     private const float VIEW_BOTTOM = 275f;
     private const float LANE_WIDTH = 300f;
     private const float LANE_OVERHANG = 130f;
-    private static readonly Vector2 LandscapeStartSize = new(HudBuilder.LANDSCAPE_SKILL_COLUMN_WIDTH - 30f, 150f);
+    // Landscape: the start button as large as in portrait, at the foot of the window under the road, and the road's
+    // view from the top row down to just above it.
+    private static readonly Vector2 StartSize = new(620f, 170f);
+    private const float LANDSCAPE_START_BOTTOM = HudBuilder.LANDSCAPE_BOTTOM_MARGIN + 10f;
+    private const float LANDSCAPE_VIEW_BOTTOM = LANDSCAPE_START_BOTTOM + 170f + 20f;
 
     public static MainScenePanel Build(SceneObject canvas)
     {
@@ -59,6 +63,9 @@ public static class MenuBuilder
         // The road shows between the top row and the start button; markers beyond are cut off there.
         var levels = UiKit.Stretched(root, "LevelsPanel");
         levels.GetComponent<RectTransform>()!.Stretch(0f, VIEW_BOTTOM, 0f, VIEW_TOP);
+        float viewTop = HudBuilder.LANDSCAPE_TOP_ROW_HEIGHT;
+        levels.AddComponent<AspectAnchors>().Set(new AspectAnchors.Layout(Vector2.Zero, Vector2.One, new Vector2(0.5f),
+            new Vector2(0f, -(LANDSCAPE_VIEW_BOTTOM + viewTop)), new Vector2(0f, (LANDSCAPE_VIEW_BOTTOM - viewTop) / 2f)));
         var scroll = levels.AddComponent<UiScrollView>();
         // Five markers fit the window: the road is placed, not scrolled.
         scroll.Vertical = false;
@@ -82,15 +89,15 @@ public static class MenuBuilder
         var first = UiKit.Node(levels, "VisualsFirstPoint", new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / portraitUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));
         // The markers stand in world units; a landscape canvas has fewer units to the same height.
         float landscapeUnit = 2f * Canvas.DEFAULT_ORTHOGRAPHIC_SIZE / Canvas.LANDSCAPE_REFERENCE_HEIGHT;
-        UiKit.Landscape(first, new Vector2(0.5f), new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / landscapeUnit - (VIEW_BOTTOM - VIEW_TOP) / 2f));
+        UiKit.Landscape(first, new Vector2(0.5f), new Vector2(10f), new Vector2(0f, FIRST_POINT_Y / landscapeUnit - (LANDSCAPE_VIEW_BOTTOM - viewTop) / 2f));
         panel.visualsFirstPoint = first.Transform;
         panel.visualsPrefabs = LevelMarkers.All;
 
-        var start = UiKit.Button(root, "StartButton", "Level 1", UiPalette.Go, new Vector2(620f, 170f), Vector2.Zero, 80f);
+        var start = UiKit.Button(root, "StartButton", "Level 1", UiPalette.Go, StartSize, Vector2.Zero, 80f);
         HudBuilder.Place(start.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 170f));
-        // Landscape: the board fills the middle, so the button takes the foot of the left column, where the skill
-        // buttons stand in play and the board never reaches.
-        UiKit.Landscape(start.SceneObject, Vector2.Zero, LandscapeStartSize, new Vector2(HudBuilder.LANDSCAPE_SKILL_COLUMN_WIDTH / 2f, LandscapeStartSize.Y / 2f + HudBuilder.LANDSCAPE_BOTTOM_MARGIN + 10f));
+        // Landscape: the same button under the road, at the foot of the window (over the dimmed board: this is the
+        // menu); in the skill column it had to be squeezed, and its "Level 25" broke onto two lines.
+        UiKit.Landscape(start.SceneObject, new Vector2(0.5f, 0f), StartSize, new Vector2(0f, LANDSCAPE_START_BOTTOM + StartSize.Y / 2f));
         start.SceneObject.AddComponent<StartButton>();
         UiKit.Shining(start);
         return panel;

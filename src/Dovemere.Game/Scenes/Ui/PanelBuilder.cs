@@ -33,20 +33,17 @@ public static class PanelBuilder
         celebration.stars = stars.ToArray();
 
         UiKit.Label(card, "EarnedCaption", "You earned", 50f, UiPalette.SoftInk, new Vector2(600f, 70f), new Vector2(0f, 60f), bold: false);
-        var coinRow = UiKit.Node(card, "CoinPanel", new Vector2(520f, 140f), new Vector2(0f, -50f));
-        celebration.coinSource = UiKit.Icon(coinRow, "Coin", UiSprites.Coin, new Vector2(120f), new Vector2(-150f, 0f)).Transform;
-        panel.earnedMoneyText = UiKit.Label(coinRow, "EarnedMoneyText", "0", 110f, UiPalette.Ink, new Vector2(300f, 140f), new Vector2(70f, 0f));
+        var coinRow = UiKit.Node(card, "CoinPanel", new Vector2(620f, 140f), new Vector2(0f, -50f));
+        var coin = UiKit.Icon(coinRow, "Coin", UiSprites.Coin, new Vector2(120f), new Vector2(-150f, 0f));
+        celebration.coinSource = coin.Transform;
+        panel.coinIcon = coin.SceneObject.GetComponent<RectTransform>();
+        panel.earnedMoneyText = UiKit.Label(coinRow, "EarnedMoneyText", "0", 110f, UiPalette.Ink, new Vector2(400f, 140f), new Vector2(70f, 0f));
         panel.earnedMoneyText.Alignment = UiTextAlignment.MiddleLeft;
         panel.coinPanel = coinRow;
 
-        var extra = UiKit.Node(card, "ExtraCoins", new Vector2(420f, 88f), new Vector2(0f, -160f));
-        UiKit.Image(extra, UiSprites.Rounded, new Vector4(1f, 0.93f, 0.7f, 1f));
-        UiKit.Label(extra, "Times", "x2", 48f, UiPalette.Retry, new Vector2(90f, 80f), new Vector2(-140f, 0f));
-        UiKit.Icon(extra, "Coin", UiSprites.Coin, new Vector2(64f), new Vector2(-60f, 0f));
-        panel.extraEarnedMoneyText = UiKit.Label(extra, "ExtraEarnedMoneyText", "0", 56f, UiPalette.Ink, new Vector2(180f, 80f), new Vector2(70f, 0f));
-        panel.extraEarnedMoneyText.Alignment = UiTextAlignment.MiddleLeft;
-
-        panel.parText = UiKit.Label(card, "ParText", MoveCounter.WinLine(0, 0), 44f, UiPalette.SoftInk, new Vector2(760f, 52f), new Vector2(0f, -247f));
+        // What the balance gets is the amount above; there is no doubling to offer, so no second amount.
+        panel.parText = UiKit.Label(card, "ParText", MoveCounter.WinLine(0, 0), 44f, UiPalette.SoftInk, new Vector2(760f, 52f), new Vector2(0f, -165f));
+        panel.starRuleText = UiKit.Label(card, "StarRule", WinStars.RULE, 36f, UiPalette.SoftInk, new Vector2(780f, 48f), new Vector2(0f, -232f), bold: false);
 
         panel.nextButton = EndButton(card, panel, "NextButton", "Next", UiPalette.Go, -370f, GameEndButton.ButtonType.Next);
         return root;

@@ -6,7 +6,7 @@ using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Scenes.Ui;
 
-/// <summary>The settings card: sound and vibration toggles and a close button.</summary>
+/// <summary>The settings card: sound and vibration toggles (vibration only where it can be felt) and a close button.</summary>
 public static class SettingsPanelBuilder
 {
     public static SceneObject Build(SceneObject canvas)
@@ -16,15 +16,22 @@ public static class SettingsPanelBuilder
         var card = UiKit.Card(root, "Card", new Vector2(820f, 760f), new Vector2(0f, 40f));
         UiKit.Ribbon(card, "Settings", 80f, UiPalette.Sky, new Vector2(660f, 140f), 310f);
 
-        Row(card, "Sound", SettingButtonType.Sound, 120f);
-        Row(card, "Vibration", SettingButtonType.Vibration, -60f);
+        var sound = Row(card, "Sound", SettingButtonType.Sound, 120f);
+        var vibration = Row(card, "Vibration", SettingButtonType.Vibration, -60f);
+        if (!canvas.World.Services.Haptics.CanBeFelt)
+        {
+            // Nothing to feel here (a desktop without a gamepad's rumble): the switch is kept, hidden, and the sound's
+            // row stands alone in the middle.
+            vibration.SetActive(false);
+            sound.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 30f);
+        }
 
         var close = UiKit.Button(card, "CloseButton", "Close", UiPalette.Go, new Vector2(440f, 150f), new Vector2(0f, -260f), 72f);
         root.AddComponent<SettingsPanel>().closeButton = close;
         return root;
     }
 
-    private static void Row(SceneObject card, string caption, SettingButtonType type, float y)
+    private static SceneObject Row(SceneObject card, string caption, SettingButtonType type, float y)
     {
         var row = UiKit.Node(card, caption + "Row", new Vector2(680f, 140f), new Vector2(0f, y));
         UiKit.Image(row, UiSprites.Rounded, UiPalette.Field);
@@ -48,5 +55,6 @@ public static class SettingsPanelBuilder
         settings.closeFrameColor = new Vector4(0.8f, 0.82f, 0.88f, 1f);
         settings.openBallColor = new Vector4(0.85f, 1f, 0.88f, 1f);
         settings.closeBallColor = new Vector4(0.9f, 0.9f, 0.93f, 1f);
+        return row;
     }
 }

@@ -40,13 +40,14 @@ public static class UiScene
         var uiCamera = BuildUiCamera(world);
         world.CreateObject(nameof(ObjectManager)).AddComponent<ObjectManager>().orthoCamera = uiCamera;
         var gameCamera = world.Find(BoardScene.CAMERA_OBJECT);
-        if (gameCamera != null && gameCamera.GetComponent<CameraMovement>() == null) gameCamera.AddComponent<CameraMovement>();
+        var framing = gameCamera == null ? null : gameCamera.GetComponent<CameraMovement>() ?? gameCamera.AddComponent<CameraMovement>();
 
         var canvasObject = world.CreateObject(CANVAS_OBJECT);
         canvasObject.Layer = Layers.UI;
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.WorldCamera = uiCamera;
         canvas.Refresh();
+        if (framing != null) framing.canvas = canvas;
         BuildCanvas(canvasObject);
 
         BuildTutorial(world, gameCamera?.GetComponent<Camera>());
