@@ -22,6 +22,9 @@ public sealed class FrontRingOnScreenTests : GameTestBase
     [InlineData(25, 1280, 720)]
     [InlineData(60, 1920, 1080)]
     [InlineData(25, 800, 600)]
+    [InlineData(60, 800, 600)]
+    [InlineData(47, 340, 600)]
+    [InlineData(47, 1080, 1920)]
     public void The_ring_circles_the_first_characters_badge_on_screen_and_follows_the_front(int level, int width, int height)
     {
         var window = (FixedScreen)World.Services.Screen;
@@ -54,6 +57,9 @@ public sealed class FrontRingOnScreenTests : GameTestBase
         float radius = Vector2.Distance(at, rim);
         Assert.True(radius > 4f, $"the ring is {radius:0.0} px across at {width}x{height}");
         Assert.True(Vector2.Distance(at, Badge(queue.cars[0])) < 1f, $"ring at {at}, first badge at {Badge(queue.cars[0])}");
+        // The front of the line is whole in the window, its ring too (at 800 x 600 the edge cut through it).
+        Assert.True(at.X - radius >= 0f && at.X + radius <= width && at.Y - radius >= 0f && at.Y + radius <= height,
+            $"ring at {at}, {radius:0.0} px, leaves the {width} x {height} window");
         Assert.True(Vector2.Distance(at, Badge(queue.cars[1])) > radius * 1.5f, $"ring at {at}, second badge at {Badge(queue.cars[1])}");
 
         // The front one leaves: the ring goes with the front, to the one who is first now.
