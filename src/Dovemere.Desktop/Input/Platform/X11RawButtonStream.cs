@@ -18,6 +18,9 @@ internal sealed unsafe partial class X11RawButtonStream : IButtonStream
     private const short POLL_IN = 1;
     private const int WAIT_MS = 100;
 
+    // How long the frame waits for the reader to take in what the server has already sent.
+    private static readonly TimeSpan CATCH_UP = TimeSpan.FromMilliseconds(4);
+
     private readonly nint display;
     private readonly nint root;
     private readonly int opcode;
@@ -26,6 +29,7 @@ internal sealed unsafe partial class X11RawButtonStream : IButtonStream
     private readonly Thread reader;
     private volatile bool stopping;
     private volatile bool alive = true;
+    private volatile bool reading;
     private bool disposed;
 
     private X11RawButtonStream(nint display, nint root, int opcode)
@@ -76,11 +80,13 @@ internal sealed unsafe partial class X11RawButtonStream : IButtonStream
             byte* ev = stackalloc byte[Xlib.XEVENT_SIZE];
             while (!stopping)
             {
+                reading = true;
                 while (!stopping && Xlib.XPending(display) > 0)
                 {
                     Xlib.XNextEvent(display, ev);
                     Take(ev);
                 }
+                reading = false;
                 wait.ReturnedEvents = 0;
                 poll(&wait, 1, WAIT_MS);
             }
@@ -106,6 +112,9 @@ internal sealed unsafe partial class X11RawButtonStream : IButtonStream
 
     public void Drain(List<ButtonEvent> into)
     {
+        // Events the server sent before this frame belong to it: give a reader that has not run yet a moment.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (alive && (reading || Unread()) && clock.Elapsed < CATCH_UP) Thread.Yield();
         screenEvents.Clear();
         queue.MoveTo(screenEvents);
         X11WindowArea.ToWindow(screenEvents, into);
@@ -118,6 +127,12 @@ internal sealed unsafe partial class X11RawButtonStream : IButtonStream
         stopping = true;
         // The reader looks at the flag at least every WAIT_MS; one that does not come back keeps its connection.
         if (!reader.IsAlive || reader.Join(TimeSpan.FromSeconds(2))) Xlib.XCloseDisplay(display);
+    }
+
+    private bool Unread()
+    {
+        var check = new PollFd { Fd = Xlib.XConnectionNumber(display), Events = POLL_IN };
+        return poll(&check, 1, 0) > 0;
     }
 
     private static void Set(byte* bits, int eventType) => bits[eventType >> 3] |= (byte)(1 << (eventType & 7));
