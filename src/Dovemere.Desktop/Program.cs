@@ -108,8 +108,9 @@ public static class Program
             return StartupFailure.Report($"Dovemere: {ex.Message}", EXIT_NO_DATA_FOLDER, options.DataDir);
         }
         var world = new World(services);
-        autoplay?.Attach(world);
-        setup.Apply(world, new HostKeys());
+        var keys = new HostKeys();
+        autoplay?.Attach(world, keys);
+        setup.Apply(world, keys);
         int code = HeadlessRunner.Run(world, options, () => services.Application.QuitRequested || (autoplay?.Finished ?? false),
             autoplay != null ? autoplay.BeforeStep : null, signals);
         if (signals.Received is string stop) autoplay?.Interrupt(stop);

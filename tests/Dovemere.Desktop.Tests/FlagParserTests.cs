@@ -33,6 +33,13 @@ public class FlagParserTests
     }
 
     [Fact]
+    public void The_bot_plays_with_the_device_asked_for()
+    {
+        Assert.Equal(Input.Play.InputDevice.Pointer, FlagParser.Parse(new[] { "--autoplay" }).PlayWith);
+        Assert.Equal(Input.Play.InputDevice.Keyboard, FlagParser.Parse(new[] { "--autoplay", "--play-with", "keyboard" }).PlayWith);
+    }
+
+    [Fact]
     public void Values_may_follow_an_equals_sign()
     {
         var o = FlagParser.Parse(new[] { "--headless", "--frames=3", "--size=600X800" });
@@ -66,6 +73,8 @@ public class FlagParserTests
     [InlineData("--levels", "--levels", "1-3")]
     [InlineData("--shots", "--shots", "/tmp/shots")]
     [InlineData("--demo", "--autoplay", "--demo")]
+    [InlineData("--play-with", "--autoplay", "--play-with", "joystick")]
+    [InlineData("--play-with", "--play-with", "keyboard")]
     public void Bad_flags_and_values_are_refused_naming_the_flag(string named, params string[] args)
     {
         var ex = Assert.Throws<UsageException>(() => FlagParser.Parse(args));

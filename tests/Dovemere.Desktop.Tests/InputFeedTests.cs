@@ -107,7 +107,7 @@ public class InputFeedTests
     public void Enter_outside_a_text_field_presses_the_main_button_and_inside_one_only_ends_the_edit()
     {
         int presses = 0;
-        keys.MainButton += () => presses++;
+        keys.MainButton += () => { presses++; return true; };
         input.Press(HostKey.Enter);
         Frame();
         Assert.Equal(1, presses);

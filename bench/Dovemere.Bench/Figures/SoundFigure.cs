@@ -27,7 +27,7 @@ public sealed class SoundFigure : IFigure
         var session = SoundSession.Play();
         yield return new FigureRow($"session {SoundSession.FIRST}-{SoundSession.LAST} ({session.Seconds:0} s heard): longest digital silence",
             session.LongestSilence, 0, "s");
-        yield return new FigureRow("  loudest sample of the mix", 20 * Math.Log10(Math.Max(session.Peak, 1e-9)), -1, "dBFS");
+        yield return new FigureRow($"  loudest sample of the mix ({session.PeakClips})", 20 * Math.Log10(Math.Max(session.Peak, 1e-9)), -1, "dBFS");
         foreach (var entry in table)
         {
             var clip = entry.audioClip!;
@@ -57,15 +57,20 @@ public sealed class SoundFigure : IFigure
             m.Stop(v);
             m.Destroy(v);
         };
+        var failed = table.First(e => e.audioType == AudioType.LevelFailed);
+        Action<VoiceMixer, int> ducked = (m, v) => m.SetVolume(v, AudioManager.DUCKED_VOLUME);
         var switches = new List<(string What, AudioClips Entry, Action<VoiceMixer, int>? Change, bool Starts)>
         {
             ("level start: menu music paused", music, pauseAndDestroy, false),
             ("level start: ambience starts", ambience, null, true),
-            ("win or fail: ambience paused", ambience, pauseAndDestroy, false),
+            ("win or fail: ambience turned down", ambience, ducked, false),
+            ("level end: ambience paused", ambience, (m, v) => m.Pause(v), false),
             ("win: jingle starts", jingle, null, true),
+            ("fail: sting starts", failed, null, true),
             ("level end: menu music starts", music, null, true),
             ("drop: pick-up replaced", pickUp, replaced, false),
             ("drop starts", drop, null, true),
+            ("seat pop starts", seat, null, true),
             ("settings: global pause over the music", music, (m, _) => m.Paused = true, false),
         };
         // The last seat's pop is cut by the jingle only where both share the main source.

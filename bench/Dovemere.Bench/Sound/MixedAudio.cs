@@ -39,6 +39,9 @@ public sealed class MixedAudio : IAudioBackend
     /// <summary>The loudest sample of the mix, either side.</summary>
     public float Peak { get; private set; }
 
+    /// <summary>The clips started in the two seconds before the loudest sample, oldest first.</summary>
+    public string PeakClips { get; private set; } = "";
+
     /// <summary>Starts and early cuts per clip name.</summary>
     public IReadOnlyDictionary<string, ClipCount> Counts => counts;
 
@@ -112,7 +115,12 @@ public sealed class MixedAudio : IAudioBackend
         for (int i = 0; i < span.Length; i += 2)
         {
             float l = Math.Abs(span[i]), r = Math.Abs(span[i + 1]);
-            Peak = Math.Max(Peak, Math.Max(l, r));
+            if (l > Peak || r > Peak)
+            {
+                Peak = Math.Max(l, r);
+                PeakClips = string.Join(" + ", voices.Values.Where(v => frames - v.Started < 2 * SampleRate && (v.Playing || v.Loop))
+                    .OrderBy(v => v.Started).Select(v => v.Clip.Name));
+            }
             if (l < SILENT && r < SILENT)
             {
                 silentRun++;

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Dovemere.Desktop.Input;
+using Dovemere.Desktop.Input.Play;
 using Dovemere.Engine;
 using Dovemere.Engine.Routines;
 using Dovemere.Engine.Scene;
@@ -38,7 +40,7 @@ public sealed partial class AutoplayBot
     private readonly LevelRange levels;
     private readonly TextWriter output;
     private readonly bool wantShots;
-    private readonly PointerHand hand;
+    private readonly IHand hand;
     private readonly FrameScript script;
     // The recent runs for a caller to look at, and running totals for the summary: a run of thousands of levels
     // keeps neither a list of every run nor a search through one.
@@ -62,13 +64,18 @@ public sealed partial class AutoplayBot
 
     /// <param name="output">Gets one line per level run and the summary.</param>
     /// <param name="wantShots">Ask for screenshots of the menu, the level in play and the win panel (see <see cref="TakeShot"/>).</param>
-    public AutoplayBot(World world, LevelRange levels, TextWriter output, bool wantShots = false)
+    /// <param name="keys">With <paramref name="device"/> the keyboard or a gamepad: the host keys the game listens to.</param>
+    public AutoplayBot(World world, LevelRange levels, TextWriter output, bool wantShots = false, InputDevice device = InputDevice.Pointer, HostKeys? keys = null)
     {
         this.world = world;
         this.levels = levels;
         this.output = output;
         this.wantShots = wantShots;
-        hand = new PointerHand(world);
+        hand = device switch
+        {
+            InputDevice.Keyboard => new KeyHand(world, keys ?? new HostKeys()),
+            _ => new PointerHand(world),
+        };
         level = levels.First;
         // Chosen before the level scene first loads, so the first level shown is the first of the range.
         world.Services.Preferences.SetInt(StringUtil.PREF_LEVEL, levels.First);
@@ -76,6 +83,9 @@ public sealed partial class AutoplayBot
     }
 
     public bool Finished => stopped || script.Done;
+
+    /// <summary>The input feed the bot's keys go through; null for the pointer, which goes straight in.</summary>
+    public InputFeed? Feed => (hand as KeyHand)?.Feed;
 
     /// <summary>How many of the latest runs <see cref="Outcomes"/> keeps.</summary>
     public const int OUTCOMES_KEPT = 1000;
@@ -116,6 +126,7 @@ public sealed partial class AutoplayBot
         try
         {
             script.Step();
+            hand.AfterScript();
         }
         catch (AutoplayStuckException ex)
         {

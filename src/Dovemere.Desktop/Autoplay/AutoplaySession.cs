@@ -1,5 +1,6 @@
 using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
+using Dovemere.Desktop.Rendering;
 using Dovemere.Engine;
 using Dovemere.Engine.Services;
 using Dovemere.Game.Core;
@@ -43,17 +44,25 @@ public sealed class AutoplaySession : RunDriver
 
     /// <summary>Without --levels the bot plays every level the content ships (level 1 alone where the list cannot be
     /// read: the game then logs why).</summary>
-    public void Attach(World world)
+    public void Attach(World world) => Begin(world, null);
+
+    /// <param name="keys">The host keys the game listens to; the bot at the keyboard or a gamepad presses them.</param>
+    private void Begin(World world, HostKeys? keys)
     {
         this.world = world;
         var levels = options.Levels ?? LevelRange.Shipped(GameScenes.DefaultContentFolder) ?? new LevelRange(1, 1);
-        Bot = new AutoplayBot(world, levels, output, wantShots: options.ShotsDir != null);
+        Bot = new AutoplayBot(world, levels, output, wantShots: options.ShotsDir != null, options.PlayWith, keys);
     }
 
-    /// <summary>The bot owns the pointer and plays on whatever the window's focus: the player's input is not read.</summary>
-    public override void Attach(World world, HostKeys keys) => Attach(world);
+    /// <summary>The bot owns the input and plays on whatever the window's focus: the player's input is not read.</summary>
+    public override void Attach(World world, HostKeys keys) => Begin(world, keys);
 
     public override void BeforeStep() => Bot?.BeforeStep();
+
+    public override void OnDrawOverlay(FrameRenderer renderer)
+    {
+        if (world != null && Bot?.Feed is InputFeed feed) SelectionOverlay.Draw(world, feed, renderer.Fonts);
+    }
 
     public override void OnDrawEnded()
     {

@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Dovemere.Desktop.Input.Play;
 using Dovemere.Engine;
 using Dovemere.Engine.Cameras;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Grid;
 using Dovemere.Game.Parking;
-using Dovemere.Game.Scenes;
 
 namespace Dovemere.Desktop.Autoplay;
 
@@ -14,13 +14,11 @@ namespace Dovemere.Desktop.Autoplay;
 /// The bot's finger: everything it does goes through the engine's pointer feed, the path a mouse or a touch
 /// takes, so the game cannot tell it from a player. Each gesture is an iterator of frames for <see cref="FrameScript"/>.
 /// </summary>
-internal sealed class PointerHand
+internal sealed class PointerHand : IHand
 {
     // Frames to glide from the area to the target and the most frames to wait there for the area to catch up.
     private const int GLIDE_FRAMES = 6;
     private const int MAX_HOLD_FRAMES = 90;
-    // The held area covers 1/7 of the way per physics step; this close to the aim it touches the right slots.
-    private const float ARRIVED = 0.35f;
     private const float PRESS_JITTER = 0.8f;
 
     private readonly World world;
@@ -30,6 +28,11 @@ internal sealed class PointerHand
     /// <summary>The last gesture found what it pressed (a drag that did not pick its area up is false).</summary>
     public bool LastGestureTook { get; private set; }
 
+    /// <summary>The pointer goes in as the bot moves it.</summary>
+    public void AfterScript()
+    {
+    }
+
     public Vector2 ScreenOf(Vector3 worldPoint)
     {
         var camera = Camera.Main(world) ?? throw new InvalidOperationException("the scene has no main camera");
@@ -38,22 +41,10 @@ internal sealed class PointerHand
     }
 
     /// <summary>The window pixel at the centre of a UI element.</summary>
-    public static Vector2 ScreenOf(RectTransform rect) =>
-        RootCanvas(rect).WorldToScreenPoint(rect.GetWorldPoint(new Vector2(0.5f, 0.5f)));
+    public static Vector2 ScreenOf(RectTransform rect) => UiPoint.Centre(rect);
 
     /// <summary>The outermost canvas above a UI element: the one that maps its plane to the window.</summary>
-    public static Canvas RootCanvas(Component element)
-    {
-        var canvas = element.SceneObject.GetComponentInParent<Canvas>(includeInactive: true)
-            ?? throw new InvalidOperationException($"{element.SceneObject.Name} is on no canvas");
-        while (!canvas.IsRootCanvas)
-        {
-            var outer = canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
-            if (outer == null) break;
-            canvas = outer;
-        }
-        return canvas;
-    }
+    public static Canvas RootCanvas(Component element) => UiPoint.RootCanvas(element);
 
     /// <summary>True when a press at the element's centre would reach it (nothing drawn over it takes the press).</summary>
     public bool Reaches(Component target)
@@ -90,15 +81,10 @@ internal sealed class PointerHand
     /// </summary>
     /// <param name="attempt">Pick-ups of this area refused so far: later tries press a little off its centre, in case
     /// something lies over the centre.</param>
-    // A step of one unit toward the shape's middle (none for a shape centred on its anchor).
-    private static Vector3 Toward(Vector3 centre) => centre.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(centre);
-
     public IEnumerator Drag(Dragable area, Slot target, int attempt = 0)
     {
         LastGestureTook = false;
-        var aimWorld = target.Transform.Position;
-        aimWorld += Toward(area.Shape.Centre);
-        aimWorld.Y = BoardScene.DRAG_HEIGHT;
+        var aimWorld = DragAim.At(area, target);
         var grip = area.Transform.Position;
         if (attempt > 0)
         {
@@ -123,8 +109,7 @@ internal sealed class PointerHand
         }
         for (int i = 0; i < MAX_HOLD_FRAMES && area.Dragging; i++)
         {
-            var p = area.Transform.Position;
-            if (new Vector2(p.X - aimWorld.X, p.Z - aimWorld.Z).Length() < ARRIVED) break;
+            if (DragAim.Arrived(area, aimWorld)) break;
             world.Pointer.Feed(to, true);
             yield return null;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dovemere.Desktop.Autoplay;
+using Dovemere.Desktop.Input.Play;
 
 
 namespace Dovemere.Desktop.Hosting;
@@ -12,7 +13,7 @@ public static class FlagParser
 
     public const string USAGE =
         "usage: Dovemere [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--demo] [--version]\n" +
-        "                [--autoplay [--levels A-B] [--shots DIR]] [--verbose]\n" +
+        "                [--autoplay [--levels A-B] [--shots DIR] [--play-with pointer|keyboard]] [--verbose]\n" +
         "  --headless         no window: step a fixed 1/60 s clock as fast as possible\n" +
         "  --frames N         stop after N frames (N >= 1)\n" +
         "  --seconds S        stop after S seconds (real time in a window, game time with --headless)\n" +
@@ -24,6 +25,7 @@ public static class FlagParser
         "                     (saves go to a fresh temporary folder unless --data-dir is given)\n" +
         "  --levels A-B       with --autoplay: play levels A to B, then stop (default: every level)\n" +
         "  --shots DIR        with --autoplay in a window: PNGs of the menu, the level in play and the win panel\n" +
+        "  --play-with DEV    with --autoplay: the bot plays with the pointer (default) or the keyboard\n" +
         "  --verbose          show every log line in the terminal, not only warnings and errors\n" +
         "  --version          print the version and exit\n" +
         "  --help             show this text";
@@ -86,6 +88,10 @@ public static class FlagParser
                     string range = Value();
                     o = o with { Levels = LevelRange.TryParse(range) ?? throw new UsageException($"--levels needs a range of level numbers such as 1-30 or 5, got '{range}'") };
                     break;
+                case "--play-with":
+                    string device = Value();
+                    o = o with { PlayWith = ParseDevice(device) };
+                    break;
                 case "--shots":
                     o = o with { ShotsDir = ParsePath(flag, Value()) };
                     break;
@@ -114,6 +120,7 @@ public static class FlagParser
         {
             throw new UsageException("--screenshot needs a window and cannot be used with --headless (under no display, run with xvfb-run)");
         }
+        if (!o.Autoplay && o.PlayWith != InputDevice.Pointer) throw new UsageException("--play-with only works with --autoplay");
         if (!o.Autoplay && (o.Levels != null || o.ShotsDir != null))
         {
             throw new UsageException($"{(o.Levels != null ? "--levels" : "--shots")} only works with --autoplay");
@@ -125,6 +132,13 @@ public static class FlagParser
         if (o.Autoplay && o.Demo) throw new UsageException("--autoplay plays the game and cannot be used with --demo");
         return o;
     }
+
+    private static InputDevice ParseDevice(string text) => text.ToLowerInvariant() switch
+    {
+        "pointer" or "mouse" => InputDevice.Pointer,
+        "keyboard" or "keys" => InputDevice.Keyboard,
+        _ => throw new UsageException($"--play-with needs pointer or keyboard, got '{text}'"),
+    };
 
     private static int ParseFrames(string text)
     {

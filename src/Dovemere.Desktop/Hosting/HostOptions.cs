@@ -1,4 +1,5 @@
 using Dovemere.Desktop.Autoplay;
+using Dovemere.Desktop.Input.Play;
 using Dovemere.Game.Core.Helpers;
 
 namespace Dovemere.Desktop.Hosting;
@@ -43,6 +44,9 @@ public sealed record HostOptions
 
     /// <summary>The bot plays the levels through the pointer, one line per level and a summary on stdout.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>What the bot plays with: the pointer or the keyboard (each through the input feed a player's goes through).</summary>
+    public InputDevice PlayWith { get; init; } = InputDevice.Pointer;
 
     /// <summary>The levels the bot plays; null means every level the content ships.</summary>
     public LevelRange? Levels { get; init; }

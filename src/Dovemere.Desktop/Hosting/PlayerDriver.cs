@@ -1,5 +1,6 @@
 using Dovemere.Desktop.Input;
 using Dovemere.Desktop.Input.Platform;
+using Dovemere.Desktop.Rendering;
 using Dovemere.Desktop.Window;
 using Dovemere.Engine;
 using Dovemere.Engine.Services;
@@ -31,6 +32,11 @@ public class PlayerDriver : RunDriver
         if (world == null) return;
         watch!.Update();
         input!.Feed(world);
+    }
+
+    public override void OnDrawOverlay(FrameRenderer renderer)
+    {
+        if (world != null && input != null) SelectionOverlay.Draw(world, input, renderer.Fonts);
     }
 
     protected override void Dispose(bool disposing)

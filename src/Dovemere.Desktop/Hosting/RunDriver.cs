@@ -1,4 +1,5 @@
 using Dovemere.Desktop.Input;
+using Dovemere.Desktop.Rendering;
 using Dovemere.Engine;
 
 namespace Dovemere.Desktop.Hosting;
@@ -27,6 +28,11 @@ public abstract class RunDriver : IDisposable
 
     /// <summary>Drawing of a frame begins (the window's buffer is bound, nothing drawn yet).</summary>
     public virtual void OnDrawBegun()
+    {
+    }
+
+    /// <summary>The world and the UI are drawn; what the driver draws over them goes in here (before a screenshot).</summary>
+    public virtual void OnDrawOverlay(FrameRenderer renderer)
     {
     }
 

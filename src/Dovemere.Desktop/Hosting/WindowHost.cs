@@ -62,7 +62,8 @@ public static class WindowHost
         var screen = new DesktopScreen();
         // Sounds made on an earlier start are read back from the user's cache instead of made again.
         SoundTable.KeepOnDisk(new ClipStore(Path.Combine(NativeRaylib.CacheFolder(Environment.GetEnvironmentVariable, DataFolder.CurrentOs()), SOUNDS_FOLDER)));
-        var servicesReady = Task.Run(() => DesktopServices.Create(options, screen, RaylibAudioBackend.Open));
+        // The sound device opens on a worker of its own: neither the services nor the first frame wait for it.
+        var servicesReady = Task.Run(() => DesktopServices.Create(options, screen, OpeningAudioBackend.Open));
         var rendererReady = FrameRenderer.Prepare();
         // Hidden until it stands at its place, so it does not open at one size and place and jump to another.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;

@@ -55,6 +55,7 @@ internal sealed class WindowLoop
             Raylib.BeginDrawing();
             driver.OnDrawBegun();
             renderer.Draw(world);
+            driver.OnDrawOverlay(renderer);
             if (showStats) renderer.DrawStats(frameDelta);
             if (options.ScreenshotPath != null && limit.IsLastFrame(frameDelta))
             {

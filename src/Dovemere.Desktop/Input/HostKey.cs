@@ -9,4 +9,17 @@ public enum HostKey
     F11,
     Backspace,
     Enter,
+    Space,
+    Tab,
+    /// <summary>Tab with Shift held.</summary>
+    BackTab,
+    Up,
+    Down,
+    Left,
+    Right,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    R,
 }

@@ -15,10 +15,11 @@ public sealed class HostKeys
     /// <summary>F11: the host switches fullscreen itself and then tells listeners.</summary>
     public event Action? FullscreenToggle;
 
-    /// <summary>Enter (outside a text field): press the main button of the panel on screen.</summary>
-    public event Action? MainButton;
+    /// <summary>Enter (outside a text field): press the main button of the panel on screen; true when one was pressed.</summary>
+    public event Func<bool>? MainButton;
 
-    public void RaiseMainButton() => MainButton?.Invoke();
+    /// <summary>True when a panel's main button was pressed; false leaves the key to the board.</summary>
+    public bool RaiseMainButton() => MainButton?.Invoke() ?? false;
 
     public void RaiseSettingsToggle() => SettingsToggle?.Invoke();
 

@@ -19,7 +19,16 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly TouchPointer touchPointer = new();
     private bool held;
     private bool polling;
-    private bool repeatSeen;
+    private int repeatAt;
+
+    private static readonly (KeyboardKey, HostKey)[] Repeating =
+    {
+        (KeyboardKey.Backspace, HostKey.Backspace),
+        (KeyboardKey.Up, HostKey.Up),
+        (KeyboardKey.Down, HostKey.Down),
+        (KeyboardKey.Left, HostKey.Left),
+        (KeyboardKey.Right, HostKey.Right),
+    };
 
     /// <param name="stream">The platform's button events; none polls Raylib's button state.</param>
     /// <param name="streamEnded">Told once, with a line for the log, if the stream ends while the game runs.</param>
@@ -77,13 +86,13 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         {
             if (Map(key) is HostKey k) return k;
         }
-        // Held keys repeat without entering the queue; only backspace uses repeats, once per frame.
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) && !repeatSeen)
+        // Held keys repeat without entering the queue; backspace and the arrows use repeats, once per frame each.
+        while (repeatAt < Repeating.Length)
         {
-            repeatSeen = true;
-            return HostKey.Backspace;
+            var (raylibKey, hostKey) = Repeating[repeatAt++];
+            if (Raylib.IsKeyPressedRepeat(raylibKey)) return hostKey;
         }
-        repeatSeen = false;
+        repeatAt = 0;
         return null;
     }
 
@@ -95,6 +104,17 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         KeyboardKey.F11 => HostKey.F11,
         KeyboardKey.Backspace => HostKey.Backspace,
         KeyboardKey.Enter or KeyboardKey.KpEnter => HostKey.Enter,
+        KeyboardKey.Space => HostKey.Space,
+        KeyboardKey.Tab => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? HostKey.BackTab : HostKey.Tab,
+        KeyboardKey.Up => HostKey.Up,
+        KeyboardKey.Down => HostKey.Down,
+        KeyboardKey.Left => HostKey.Left,
+        KeyboardKey.Right => HostKey.Right,
+        KeyboardKey.One or KeyboardKey.Kp1 => HostKey.Digit1,
+        KeyboardKey.Two or KeyboardKey.Kp2 => HostKey.Digit2,
+        KeyboardKey.Three or KeyboardKey.Kp3 => HostKey.Digit3,
+        KeyboardKey.Four or KeyboardKey.Kp4 => HostKey.Digit4,
+        KeyboardKey.R => HostKey.R,
         _ => null,
     };
 

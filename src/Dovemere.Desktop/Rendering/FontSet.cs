@@ -5,7 +5,8 @@ using Raylib_cs;
 
 namespace Dovemere.Desktop.Rendering;
 
-/// <summary>The system's sans-serif font (regular and bold, found by <see cref="FontLookup"/>), rasterised large
+/// <summary>The system's sans-serif font (regular and bold, found by <see cref="FontLookup"/>) and a rounded display
+/// face for titles where the system has one (<see cref="DisplayFaceLookup"/>; the bold otherwise), rasterised large
 /// and scaled down when drawn; Raylib's built-in pixel font when the system has none. Glyphs are rasterised off the
 /// window's thread (that part needs no window); only the atlas upload happens on it.</summary>
 public sealed unsafe class FontSet
@@ -17,6 +18,7 @@ public sealed unsafe class FontSet
 
     private readonly bool loadedRegular;
     private readonly bool loadedBold;
+    private readonly bool loadedDisplay;
 
     /// <summary>Glyphs and atlas made on a worker thread, waiting for their texture.</summary>
     public sealed class Prepared
@@ -28,7 +30,8 @@ public sealed unsafe class FontSet
     }
 
     /// <summary>The lookup and the rasterising under way; hand it to the constructor.</summary>
-    public sealed record Pending(Task<FontFiles?> Files, Task<Prepared?> Regular, Task<Prepared?> Bold, string Places);
+    public sealed record Pending(Task<FontFiles?> Files, Task<Prepared?> Regular, Task<Prepared?> Bold, string Places,
+        Task<string?> DisplayFile, Task<Prepared?> Display);
 
     /// <summary>Looks the fonts up and starts rasterising both on worker threads.</summary>
     public static Pending PrepareAsync(IFontMachine? machine = null)
@@ -38,7 +41,9 @@ public sealed unsafe class FontSet
         var files = Task.Run(() => FontLookup.Find(machine));
         var regular = files.ContinueWith(f => f.Result is { } found ? Prepare(found.Regular, codepoints) : null, TaskScheduler.Default);
         var bold = files.ContinueWith(f => f.Result?.Bold is { } path ? Prepare(path, codepoints) : null, TaskScheduler.Default);
-        return new Pending(files, regular, bold, FontLookup.Places(machine));
+        var displayFile = Task.Run(() => DisplayFaceLookup.Find(machine));
+        var display = displayFile.ContinueWith(f => f.Result is { } path ? Prepare(path, codepoints) : null, TaskScheduler.Default);
+        return new Pending(files, regular, bold, FontLookup.Places(machine), displayFile, display);
     }
 
     public FontSet(ILog log, Pending? pending = null)
@@ -51,12 +56,18 @@ public sealed unsafe class FontSet
         else if (!loadedRegular) log.Warning($"The font {files.Regular} could not be read; labels use Raylib's built-in pixel font.");
         else log.Info($"Font: {files.Regular}" + (loadedBold ? $", bold {files.Bold}" : " (no bold file; bold labels use it too)"));
         if (!loadedBold) Bold = Regular;
+        (Display, loadedDisplay) = Finish(pending.Display.Result);
+        if (loadedDisplay) log.Info($"Titles: {pending.DisplayFile.Result}");
+        else Display = Bold;
         FromSystem = loadedRegular;
     }
 
     public Font Regular { get; }
 
     public Font Bold { get; }
+
+    /// <summary>The rounded face for titles; the bold where the system has none.</summary>
+    public Font Display { get; }
 
     /// <summary>False when the labels fall back to the pixel font.</summary>
     public bool FromSystem { get; }
@@ -116,6 +127,7 @@ public sealed unsafe class FontSet
 
     public void Unload()
     {
+        if (loadedDisplay) Raylib.UnloadFont(Display);
         if (loadedBold) Raylib.UnloadFont(Bold);
         if (loadedRegular) Raylib.UnloadFont(Regular);
     }

@@ -240,7 +240,9 @@ public static class IconPainter
     }
 
     /// <summary>One white shape per character colour (tinted when drawn), distinct in outline so colour is not
-    /// the only cue. Every colour is named, so a new one fails the build here until it has its shape.</summary>
+    /// the only cue, each inside the middle three quarters of its picture. The two colours that come closest for
+    /// players without red-green vision, Blue and Violet, have the two most different shapes: a full disc and a
+    /// thin-rayed star. Every colour is named, so a new one fails the build here until it has its shape.</summary>
     private static Action<ImagePainter> Symbol(CharacterColorType color) => color switch
     {
         CharacterColorType.Black => p => p.Rect(10, 10, 44, 44, White),                        // square
@@ -249,7 +251,11 @@ public static class IconPainter
         CharacterColorType.Brown => p => p.Star(32, 32, 6, 25, 25, 0, White),                  // hexagon
         CharacterColorType.Gray => p => p.Ring(32, 32, 25, 14, White, Clear),                  // ring
         CharacterColorType.Green => p => p.Star(32, 34, 3, 28, 28, 0, White),                  // triangle
-        CharacterColorType.Orange => p => p.Star(32, 33, 5, 27, 11, 0, White),                 // star
+        CharacterColorType.Orange => p =>                                                       // crescent
+        {
+            p.Circle(32, 32, 24, White);
+            p.Circle(43, 25, 20, Clear);
+        },
         CharacterColorType.Pink => p => Heart(p, White),                                        // heart
         CharacterColorType.Red => p =>                                                          // plus
         {
@@ -261,11 +267,7 @@ public static class IconPainter
             p.Line(new Vector2(14, 14), new Vector2(50, 50), 13, White);
             p.Line(new Vector2(50, 14), new Vector2(14, 50), 13, White);
         },
-        CharacterColorType.Violet => p =>                                                       // crescent
-        {
-            p.Circle(32, 32, 25, White);
-            p.Circle(44, 24, 21, Clear);
-        },
+        CharacterColorType.Violet => p => p.Star(32, 34, 5, 25, 10, 0, White),                 // star
         CharacterColorType.White => p => p.Star(32, 33, 3, 28, 28, 180, White),                // triangle down
         // Two bars. A many-rayed sun blurs into a disc at the size characters wear it, next to Blue's.
         CharacterColorType.Yellow => p =>

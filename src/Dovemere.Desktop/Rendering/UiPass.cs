@@ -236,7 +236,7 @@ public sealed class UiPass
         var q = Project(text.RectTransform, camera);
         float ppu = PixelsPerUnit(q, text.RectTransform);
         var (h, v) = Align(text.Alignment);
-        var font = text.Bold ? fonts.Bold : fonts.Regular;
+        var font = text.Display ? fonts.Display : text.Bold ? fonts.Bold : fonts.Regular;
         var shadowOffset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * ppu;
         TextPainter.Draw(font, text.Text, q, new TextPainter.Style(
             text.FontSize * ppu, h, v, text.WordWrap, text.AutoSize, Colors.From(color),

@@ -19,6 +19,9 @@ public sealed class UiText : UiGraphic
 
     public bool Bold { get; set; }
 
+    /// <summary>A title: drawn in the host's rounded display face where it has one, else as bold.</summary>
+    public bool Display { get; set; }
+
     /// <summary>Wrap at the rectangle's width; otherwise one line per line break, overflowing sideways.</summary>
     public bool WordWrap { get; set; } = true;
 

@@ -1,6 +1,7 @@
 using Dovemere.Engine;
 using Dovemere.Engine.Audio;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Tweens;
 using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Helpers;
@@ -9,12 +10,24 @@ using Dovemere.Game.Core.Hubs;
 namespace Dovemere.Game.Audio;
 
 /// <summary>
-/// Plays every sound of the game, asked through <see cref="AudioActions.PlaySound"/>. Music and ambience play on
-/// child objects so they can be stopped by type; short sounds share the main source and play only during a level.
+/// Plays every sound of the game, asked through <see cref="AudioActions.PlaySound"/>. Music, ambience and the jingle
+/// play on child objects so they can be handled by type; seat pops have a few voices of their own; the other short
+/// sounds share the main source and play only during a level. Something is always heard while the game shows: the
+/// menu music, the ambience in play, and the ambience turned down under the win and fail panels with the jingle or
+/// the fail sting over it. The ambience keeps its place from level to level (it starts at a random point of its
+/// loop the first time), so the same calls do not come at the same seconds of every level.
 /// Lives for the whole run: its registrations and children survive every level change.
 /// </summary>
 public sealed class AudioManager : Component
 {
+    /// <summary>The ambience under the end panels: 10 dB down.</summary>
+    public const float DUCKED_VOLUME = 0.316f;
+
+    /// <summary>How long the ambience takes to go down under a panel.</summary>
+    public const float DUCK_SECONDS = 0.4f;
+
+    private const string DUCK_TWEEN = "AmbienceDuck";
+
     /// <summary>The main source for sounds that are not child sounds.</summary>
     public AudioSource? m_AudioSource;
 
@@ -29,9 +42,15 @@ public sealed class AudioManager : Component
     /// <summary>True from level start until level end; short sounds are dropped outside a level.</summary>
     public bool gameStarted;
 
+    private PopVoices? pops;
+
+    /// <summary>The seat pops' voices (made with the manager).</summary>
+    public PopVoices Pops => pops ??= new PopVoices(Transform);
+
     protected override void Awake()
     {
         AudioActions.PlaySound.Add(OnPlayedSound);
+        pops ??= new PopVoices(Transform);
     }
 
     protected override void Start()
@@ -59,6 +78,11 @@ public sealed class AudioManager : Component
             return;
         }
         if (!gameStarted || m_AudioSource == null) return;
+        if (entry is { audioType: AudioType.CarParked, audioClip: not null })
+        {
+            Pops.Play(entry.audioClip, World.Time.UnscaledTime);
+            return;
+        }
         // A type missing from the table restarts the main source with no clip: it falls silent.
         m_AudioSource.Clip = entry?.audioClip;
         m_AudioSource.Play();
@@ -68,18 +92,37 @@ public sealed class AudioManager : Component
     {
         gameStarted = true;
         StopChild(AudioType.MainScene);
-        AudioActions.PlaySound.Raise(AudioType.Surround);
+        var ambience = Ambience;
+        if (ambience == null)
+        {
+            AudioActions.PlaySound.Raise(AudioType.Surround);
+            return;
+        }
+        World.Tweens.Kill(DUCK_TWEEN);
+        ambience.Volume = EntryFor(AudioType.Surround)?.volume ?? 1f;
+        if (ambience.IsPaused) ambience.UnPause();
+        else if (!ambience.IsPlaying) ambience.Play(RandomPoint(ambience.Clip));
     }
 
-    public void ClearSurround() => StopChild(AudioType.Surround);
+    /// <summary>Holds the ambience where it is, to go on from there at the next level start.</summary>
+    public void ClearSurround()
+    {
+        World.Tweens.Kill(DUCK_TWEEN);
+        Ambience?.Pause();
+    }
 
     public void OnGameWin()
     {
-        ClearSurround();
+        Duck();
         AudioActions.PlaySound.Raise(AudioType.LevelComplate);
     }
 
-    public void OnGameFail() => ClearSurround();
+    /// <summary>The fail panel opens at once: its sting plays with it over the lowered ambience.</summary>
+    public void OnGameFail()
+    {
+        Duck();
+        AudioActions.PlaySound.Raise(AudioType.LevelFailed);
+    }
 
     public void OnLevelEnd()
     {
@@ -88,29 +131,44 @@ public sealed class AudioManager : Component
         AudioActions.PlaySound.Raise(AudioType.MainScene);
     }
 
+    private AudioSource? Ambience => childSounds.Find(c => c.audioType == AudioType.Surround && c.source != null)?.source;
+
+    private AudioClips? EntryFor(AudioType type) => Array.Find(audioClips, e => e.audioType == type);
+
+    private void Duck()
+    {
+        var ambience = Ambience;
+        if (ambience == null) return;
+        World.Tweens.Kill(DUCK_TWEEN);
+        World.Tweens.To(() => ambience.Volume, v => ambience.Volume = v, DUCKED_VOLUME, DUCK_SECONDS)
+            .SetEase(Ease.InOutSine).SetUpdate(physics: false, unscaled: true).SetId(DUCK_TWEEN);
+    }
+
+    private float RandomPoint(AudioClip? clip) => clip == null ? 0f : World.Services.Random.Value * clip.Length;
+
     private void PlayOnChild(AudioClips entry)
     {
         // A one-shot on a source of its own (the jingle) replays on its object: a long run would otherwise gather one
-        // finished object per win. Music and ambience are made afresh, as they are stopped by type.
-        if (!entry.loop)
+        // finished object per win. The ambience is kept and goes on where it was; the music is made afresh.
+        var own = childSounds.Find(c => c.audioType == entry.audioType && c.source != null);
+        if (own != null && (!entry.loop || entry.audioType == AudioType.Surround))
         {
-            var own = childSounds.Find(c => c.audioType == entry.audioType && c.source != null);
-            if (own != null)
-            {
-                own.source!.Clip = entry.audioClip;
-                own.source.Volume = entry.volume;
-                own.source.Play();
-                return;
-            }
+            own.source!.Clip = entry.audioClip;
+            own.source.Volume = entry.volume;
+            if (own.source.IsPaused) own.source.UnPause();
+            else if (!entry.loop || !own.source.IsPlaying) own.source.Play();
+            return;
         }
         var child = World.CreateObject(entry.audioType.ToString());
         child.Transform.SetParentAndResetTransform(Transform);
         var source = child.AddComponent<AudioSource>();
-        source.PlayOnAwake = entry.playOnAwake;
+        source.PlayOnAwake = false;
         source.Clip = entry.audioClip;
         source.Volume = entry.volume;
         source.Loop = entry.loop;
-        source.Play();
+        // The ambience's first start is at a random point of its loop; the music starts on its downbeat.
+        source.Play(entry.audioType == AudioType.Surround ? RandomPoint(entry.audioClip) : 0f);
+        source.PlayOnAwake = entry.playOnAwake;
         childSounds.Add(new ChildSound(entry.audioType, child, source));
     }
 

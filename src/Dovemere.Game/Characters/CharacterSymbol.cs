@@ -13,6 +13,10 @@ public sealed class CharacterSymbol : Component
 {
     public const string SPRITE_PREFIX = "Symbol";
 
+    /// <summary>How much of its picture a symbol's shape spans: the host paints every shape inside the middle three
+    /// quarters, so a symbol shown at N pixels is a shape of about three quarters of N.</summary>
+    public const float SHAPE_EXTENT = 0.75f;
+
     private static readonly Dictionary<string, Sprite> Sprites = new();
 
     public SpriteRenderer? symbolRenderer;

@@ -72,7 +72,7 @@ public sealed class LevelSceneBuilder : ILevelScene
             controller.slotsParent = grid.Transform;
         }
 
-        BaseSlabLooks.Build(root);
+        var slab = BaseSlabLooks.Build(root);
 
         var areas = world.CreateObject(LevelTemplate.PARK_AREAS, root.Transform);
         for (int i = 0; i < t.ParkAreas.Count; i++) BuildArea(areas.Transform, t.ParkAreas[i], i, slotObjects, t.SlotsParent);
@@ -85,6 +85,7 @@ public sealed class LevelSceneBuilder : ILevelScene
             figure.Transform.LocalEulerAngles = t.President.LocalEulerAngles;
             controller.presidentController = FigureLooks.Build(figure, t.President.ElsmarHairActive, t.President.NorvikHairActive);
         }
+        GroundProps.Build(root, t.Name, slab, t.President != null ? root.Transform.Position + t.President.LocalPosition : null);
     }
 
     /// <summary>A road strip; the left strip's piece level with the bottom strip is the corner where they meet.</summary>

@@ -19,13 +19,15 @@ public static class BoardPalette
 
     public static readonly Vector4 Ambient = new(0.46f, 0.46f, 0.5f, 1f);
 
+    // The checkerboard's two shades stand 1.6:1 apart, the entry's arrow 3.3:1 off a light slot, the road 1.7:1 off
+    // its slab, and every tile at least 2:1 off the grass, so the board reads without its colours.
     public static readonly Vector4 LightSlot = Lit(246, 240, 222);
-    public static readonly Vector4 DarkSlot = Lit(222, 214, 190);
+    public static readonly Vector4 DarkSlot = Lit(200, 190, 158);
     public static readonly Vector4 Obstacle = new(0.52f, 0.47f, 0.42f, 1f);
-    public static readonly Vector4 EntryMark = Lit(250, 206, 70);
-    public static readonly Vector4 Road = Lit(98, 102, 112);
+    public static readonly Vector4 EntryMark = Lit(214, 96, 20);
+    public static readonly Vector4 Road = Lit(128, 132, 142);
     public static readonly Vector4 RoadDash = Lit(244, 244, 240);
-    public static readonly Vector4 Ground = Lit(96, 156, 70);
+    public static readonly Vector4 Ground = Lit(80, 136, 58);
 
     /// <summary>The slab the grid and the roads stand on: darker than the ground, so the board reads as one piece.</summary>
     public static readonly Vector4 Base = Lit(62, 104, 58);

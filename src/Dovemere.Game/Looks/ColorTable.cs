@@ -4,9 +4,20 @@ using Dovemere.Game.Core.Enums;
 
 namespace Dovemere.Game.Looks;
 
-/// <summary>One colour set per character colour: bright, clearly apart, Gray a neutral grey; each with its symbol.</summary>
+/// <summary>One colour set per character colour: bright, clearly apart, Gray a neutral grey; each with its symbol.
+/// The five that characters wear stay apart for players without red-green vision too: Violet is a light lilac and
+/// Green leans to mint, where a deep violet would turn into Blue and a grass green into Red for them.</summary>
 public static class ColorTable
 {
+    /// <summary>The colours the levels dress their characters in (Gray areas take Blue).</summary>
+    public static readonly CharacterColorType[] CharacterColors =
+    {
+        CharacterColorType.Blue, CharacterColorType.Green, CharacterColorType.Red, CharacterColorType.Violet, CharacterColorType.Yellow,
+    };
+
+    // Dark enough for 4.5:1 on every light colour of the table.
+    private static readonly Vector4 DarkInk = new(0.1f, 0.11f, 0.17f, 1f);
+
     private static readonly (CharacterColorType Type, string Hex)[] Codes =
     {
         (CharacterColorType.Black, "#2B2D33"),
@@ -14,12 +25,12 @@ public static class ColorTable
         (CharacterColorType.DarkBlue, "#1E2F8F"),
         (CharacterColorType.Brown, "#8C5426"),
         (CharacterColorType.Gray, "#9A9A9A"),
-        (CharacterColorType.Green, "#34C04A"),
+        (CharacterColorType.Green, "#3DCC76"),
         (CharacterColorType.Orange, "#FF8A1F"),
         (CharacterColorType.Pink, "#FF7EC4"),
         (CharacterColorType.Red, "#E8283A"),
         (CharacterColorType.Turquoise, "#1ED3C8"),
-        (CharacterColorType.Violet, "#9147E6"),
+        (CharacterColorType.Violet, "#D49AFF"),
         (CharacterColorType.White, "#F4F4F0"),
         (CharacterColorType.Yellow, "#FFD81A"),
     };
@@ -35,4 +46,29 @@ public static class ColorTable
         }
         return sets;
     }
+
+    /// <summary>The colour of that type as authored.</summary>
+    public static Vector4 ColorOf(CharacterColorType type)
+    {
+        foreach (var (t, hex) in Codes)
+        {
+            if (t == type && MaterialExtension.TryParse(hex, out Vector4 color)) return color;
+        }
+        return Vector4.One;
+    }
+
+    /// <summary>White or dark ink, whichever reads better on <paramref name="background"/>: a symbol drawn on a
+    /// colour (an area's face) takes this.</summary>
+    public static Vector4 InkOn(Vector4 background)
+    {
+        double under = Luminance(background);
+        double onWhite = 1.05 / (under + 0.05);
+        double onDark = (under + 0.05) / (Luminance(DarkInk) + 0.05);
+        return onDark > onWhite ? DarkInk : Vector4.One;
+    }
+
+    // Relative luminance of an sRGB colour, as contrast ratios are reckoned.
+    private static double Luminance(Vector4 c) => 0.2126 * Linear(c.X) + 0.7152 * Linear(c.Y) + 0.0722 * Linear(c.Z);
+
+    private static double Linear(float c) => c <= 0.04045f ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
 }

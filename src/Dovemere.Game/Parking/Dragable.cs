@@ -282,6 +282,9 @@ public sealed partial class Dragable : Component, ActiveDragable
         dragCancelled = true;
     }
 
+    /// <summary>A press on the area now would pick it up (the keyboard and gamepad offer only these).</summary>
+    public bool CanBePickedUp => CanPickUp(log: false);
+
     /// <summary>The four conditions of a pick-up, in order; the first that fails names itself in the log.</summary>
     private bool CanPickUp(bool log)
     {

@@ -23,6 +23,9 @@ public static class AreaLooks
     private const float PLATFORM_HEIGHT = 0.5f;
     private const float CORNER_RADIUS = 0.6f;
 
+    // Big enough that the shape is 12 pixels across on the largest board in a 540 x 960 window.
+    private const float SYMBOL_SIZE = 1.9f;
+
     public static readonly Sprite StandartSprite = new(SkillSprites.ROUNDED_RECT, width: 128f, height: 128f);
     public static readonly Sprite DraggingSprite = new(SkillSprites.ROUNDED_RECT, width: 128f, height: 128f);
 
@@ -115,7 +118,8 @@ public static class AreaLooks
         mark.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var symbol = mark.AddComponent<SpriteRenderer>();
         symbol.Sprite = CharacterSymbol.SpriteFor(colorType);
-        symbol.Size = new Vector2(1.5f, 1.5f);
+        symbol.Size = new Vector2(SYMBOL_SIZE, SYMBOL_SIZE);
+        symbol.Color = ColorTable.InkOn(color);
         symbol.SortingOrder = 1;
 
         var dragable = root.AddComponent<Dragable>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Rendering;
 using Dovemere.Engine.Scene;
+using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Scenes;
 
@@ -16,17 +17,18 @@ public static class ParticleTemplates
         {
             var burst = root.World.CreateObject(side < 0 ? "Left" : "Right", root.Transform);
             burst.Layer = root.Layer;
-            burst.Transform.LocalPosition = new Vector3(side * 2.7f, -3.8f, 0f);
+            burst.Transform.LocalPosition = new Vector3(side * ConfettiFit.SIDE, ConfettiFit.LOW, 0f);
             // Tilted towards the middle: the left burst throws up and to the right.
-            burst.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * 28f);
+            burst.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * ConfettiFit.TILT);
             ConfettiBurst(burst.AddComponent<ParticleEmitter>());
         }
     }) { Layer = Layers.UI };
 
+
     private static void ConfettiBurst(ParticleEmitter e)
     {
-        e.Capacity = 110;
-        e.Burst = 100;
+        e.Capacity = ConfettiFit.BURST + 10;
+        e.Burst = ConfettiFit.BURST;
         e.Duration = 0.1f;
         e.Shape = ParticleShape.Strip;
         e.Colors = new[]
@@ -35,8 +37,8 @@ public static class ParticleTemplates
             new Vector4(0.45f, 0.85f, 0.4f, 1f), new Vector4(0.75f, 0.45f, 0.95f, 1f),
         };
         e.StartSize = 0.16f;
-        e.SpeedMin = 6f;
-        e.SpeedMax = 11f;
+        e.SpeedMin = ConfettiFit.SPEED_MIN;
+        e.SpeedMax = ConfettiFit.SPEED_MAX;
         e.Spread = 38f;
         e.Gravity = new Vector3(0, -5.5f, 0);
         e.Drag = 1.3f;

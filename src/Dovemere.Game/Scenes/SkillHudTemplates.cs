@@ -22,16 +22,16 @@ public static class SkillHudTemplates
     public static readonly Vector2 PanelSize = new(760, 860);
 
     private static readonly Vector4 Dark = new(0.16f, 0.19f, 0.27f, 0.92f);
-    private static readonly Vector4 TimerPill = new(0.07f, 0.09f, 0.15f, 0.94f);
+    private static readonly Vector4 TimerPill = UiPalette.Pill;
     private static readonly Vector4 Dim = new(0.42f, 0.47f, 0.58f, 1f);
     private static readonly Vector4 Ink = new(0.2f, 0.23f, 0.32f, 1f);
-    private static readonly Vector4 Go = new(0.32f, 0.72f, 0.36f, 1f);
+    private static readonly Vector4 Go = UiPalette.Go;
 
     public static Template Timer { get; } = new("Timer", root =>
     {
         Rect(root, TimerSize);
-        // A darker pill than the other HUD pills and an outlined label: dimmed as the level runs, the time must
-        // still read over the light board.
+        // The HUD's pill with an outlined label: the pill fades as the level runs, and the time must still read over
+        // the light board.
         var bg = Image(root, SkillSprites.Rounded, TimerPill);
         bg.RaycastTarget = false;
         var label = Child(root, "TimerText");
@@ -46,10 +46,11 @@ public static class SkillHudTemplates
 
     private static readonly Template[] Buttons =
     {
-        Button(SkillType.FreezeTimer, new Vector4(0.36f, 0.72f, 0.98f, 1f)),
-        Button(SkillType.Teleportation, new Vector4(0.62f, 0.42f, 0.95f, 1f)),
-        Button(SkillType.Area, new Vector4(0.35f, 0.78f, 0.45f, 1f)),
-        Button(SkillType.LockedParkArea, new Vector4(0.98f, 0.62f, 0.25f, 1f)),
+        // Deep enough that the white price on them reads at 4.5:1.
+        Button(SkillType.FreezeTimer, new Vector4(0.12f, 0.44f, 0.78f, 1f)),
+        Button(SkillType.Teleportation, new Vector4(0.47f, 0.27f, 0.78f, 1f)),
+        Button(SkillType.Area, new Vector4(0.14f, 0.5f, 0.24f, 1f)),
+        Button(SkillType.LockedParkArea, new Vector4(0.72f, 0.32f, 0.05f, 1f)),
     };
 
     /// <summary>The button of a skill, named "&lt;skill&gt;Button".</summary>
@@ -99,8 +100,6 @@ public static class SkillHudTemplates
         b.priceText = Text(price, "0", 40, Vector4.One);
         b.priceText.Bold = true;
         b.priceText.Alignment = UiTextAlignment.MiddleLeft;
-        b.priceText.Outline = true;
-        b.priceText.OutlineColor = Ink;
         b.coinIcon = coin;
 
         var lockObject = Child(root, "Lock");

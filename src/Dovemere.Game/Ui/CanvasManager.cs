@@ -103,8 +103,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
         if (settingsPanel == null) return;
         settingsPanel.SetActive(true);
         settingsPanel.GetComponent<SettingsPanel>()?.HoldLevel();
-        settingsPanel.Transform.LocalScale = Vector3.Zero;
-        settingsPanel.Transform.DoScale(1f, 0.25f).SetEase(Ease.OutBack);
+        PanelPop.Pop(settingsPanel, 0.25f);
     }
 
     /// <summary>An end panel never opens under the settings: a win that a walk finishes while they show closes them.</summary>
@@ -151,8 +150,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
             gameWinPanel.GetComponent<WinCelebration>()?.Play(panel?.Stars ?? WinStars.MOST);
             // The game manager has credited the reward with the level's progress; the counter counts up to it.
             CountMoney(PrefManager.GetMoney - (gameManager?.WinCredited ?? 0f), PrefManager.GetMoney);
-            gameWinPanel.Transform.LocalScale = Vector3.Zero;
-            gameWinPanel.Transform.DoScale(1f, WIN_PANEL_POP).SetDelay(WIN_PANEL_DELAY).SetEase(Ease.OutBack).OnComplete(RequestConfetti);
+            PanelPop.Pop(gameWinPanel, WIN_PANEL_POP).SetDelay(WIN_PANEL_DELAY).OnComplete(RequestConfetti);
         }
         skillsPanel?.SceneObject.SetActive(false);
     }
@@ -160,7 +158,10 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     private void RequestConfetti()
     {
         var confetti = PoolActions.GetParticle.Ask(ParticleType.Confetti, Transform.Position + ConfettiOffset, null);
-        confetti?.SetLayerRecursively(UI_LAYER);
+        if (confetti == null) return;
+        confetti.SetLayerRecursively(UI_LAYER);
+        var screen = World.Services.Screen;
+        ConfettiFit.Fit(confetti, screen.Width / (float)Math.Max(1, screen.Height));
     }
 
     private void GameFail()
@@ -169,8 +170,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
         if (gameFailPanel != null)
         {
             gameFailPanel.SetActive(true);
-            gameFailPanel.Transform.LocalScale = Vector3.Zero;
-            gameFailPanel.Transform.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
+            PanelPop.Pop(gameFailPanel, 0.35f);
         }
         skillsPanel?.SceneObject.SetActive(false);
     }

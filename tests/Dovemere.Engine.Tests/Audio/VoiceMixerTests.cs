@@ -284,4 +284,27 @@ public class VoiceMixerTests
         int sounding = heard.Count(s => s != 0f);
         Assert.InRange(sounding, (int)(0.1f * lasts * RATE) - 2, (int)(0.1f * lasts * RATE) + 2);
     }
+
+    [Fact]
+    public void Voices_that_peak_together_are_held_under_minus_1_dBFS_and_a_quiet_mix_is_left_alone()
+    {
+        var mixer = new VoiceMixer(RATE, MixerFades.Standard);
+        int a = mixer.Create(Sine("a", 220, 1f, 0.6f));
+        int b = mixer.Create(Sine("b", 220, 0.25f, 0.6f));
+        mixer.Play(a);
+        mixer.Play(b);
+
+        var heard = Left(Render(mixer, 1f));
+
+        Assert.True(Peak(heard) <= VoiceMixer.CEILING + 1e-6f, $"peak {Peak(heard)}");
+        Assert.True(Peak(heard) > 0.85f);
+        // Once the second voice is over, the first is heard at its own level again.
+        Assert.Equal(0.6f, Peak(heard.AsSpan((int)(0.8f * RATE))), 2);
+
+        var quiet = new VoiceMixer(RATE, MixerFades.None);
+        int q = quiet.Create(Sine("q", 220, 0.2f, 0.5f));
+        quiet.Play(q);
+        var plain = Left(Render(quiet, 0.2f));
+        for (int i = 0; i < plain.Length; i += 97) Assert.Equal(0.5f * MathF.Sin(i * 220 * MathF.Tau / RATE), plain[i], 5);
+    }
 }

@@ -109,12 +109,12 @@ public sealed class AudioManagerTests : GameTestBase
         StartLevel();
 
         AudioActions.PlaySound.Raise(AudioType.HoldParkArea);
-        AudioActions.PlaySound.Raise(AudioType.CarParked);
+        AudioActions.PlaySound.Raise(AudioType.ReleaseParkArea);
         Host.Step();
 
-        Assert.Same(SoundTable.ClipFor(AudioType.CarParked), Main.Clip);
+        Assert.Same(SoundTable.ClipFor(AudioType.ReleaseParkArea), Main.Clip);
         Assert.True(Main.IsPlaying);
-        Assert.Contains("CarParked", Backend.PlayingClips);
+        Assert.Contains("ReleaseParkArea", Backend.PlayingClips);
         Assert.DoesNotContain("HoldParkArea", Backend.PlayingClips);
     }
 
@@ -133,25 +133,23 @@ public sealed class AudioManagerTests : GameTestBase
     }
 
     [Fact]
-    public void A_win_destroys_the_ambience_object_and_plays_the_jingle_on_its_own_source_so_the_last_pop_rings_out()
+    public void A_win_turns_the_ambience_down_under_the_jingle_on_its_own_source_and_the_last_pop_rings_out()
     {
         StartLevel();
-        var ambience = Assert.Single(Children(AudioType.Surround));
+        var ambience = Assert.Single(Children(AudioType.Surround)).GetComponent<AudioSource>()!;
         AudioActions.PlaySound.Raise(AudioType.CarParked);
 
         gm.GameWin.Raise();
+        Assert.Contains(audio.Pops.Sources, s => s.IsPlaying && s.Clip == SoundTable.ClipFor(AudioType.CarParked));
+        Host.RunFor(AudioManager.DUCK_SECONDS + 0.1f);
 
-        Assert.False(ambience.IsLive);
+        Assert.True(ambience.IsPlaying);
+        Assert.Equal(AudioManager.DUCKED_VOLUME, ambience.Volume, 3);
         var jingle = Assert.Single(Children(AudioType.LevelComplate)).GetComponent<AudioSource>()!;
         Assert.Same(SoundTable.ClipFor(AudioType.LevelComplate), jingle.Clip);
         Assert.True(jingle.IsPlaying);
         Assert.False(jingle.Loop);
-        Assert.Same(SoundTable.ClipFor(AudioType.CarParked), Main.Clip);
-        Assert.True(Main.IsPlaying);
-        Host.Step();
-        Assert.Empty(Children(AudioType.Surround));
-        Assert.DoesNotContain(audio.childSounds, c => c.audioType == AudioType.Surround);
-        Assert.Equal(new[] { "CarParked", "LevelComplate" }, Backend.PlayingClips.Order());
+        Assert.Equal(new[] { "LevelComplate", "Surround" }, Backend.PlayingClips.Order());
     }
 
     [Fact]
@@ -174,20 +172,81 @@ public sealed class AudioManagerTests : GameTestBase
     }
 
     [Fact]
-    public void A_fail_stops_the_ambience_and_plays_nothing()
+    public void A_fail_turns_the_ambience_down_and_plays_the_sting_as_the_fail_panel_opens()
     {
         StartLevel();
-        var ambience = Assert.Single(Children(AudioType.Surround));
+        var ambience = Assert.Single(Children(AudioType.Surround)).GetComponent<AudioSource>()!;
         Backend.ClearRequests();
 
         gm.GameFail.Raise();
-        Host.Step();
+        Host.RunFor(AudioManager.DUCK_SECONDS + 0.1f);
 
-        Assert.False(ambience.IsLive);
-        Assert.Empty(Children(AudioType.Surround));
-        Assert.DoesNotContain(Backend.Requests, r => r.Kind == AudioRequestKind.Play);
-        Assert.False(Main.IsPlaying);
-        Assert.Empty(Backend.PlayingClips);
+        Assert.True(ambience.IsPlaying);
+        Assert.Equal(AudioManager.DUCKED_VOLUME, ambience.Volume, 3);
+        Assert.Same(SoundTable.ClipFor(AudioType.LevelFailed), Main.Clip);
+        Assert.True(Main.IsPlaying);
+        Assert.Equal(new[] { "LevelFailed", "Surround" }, Backend.PlayingClips.Order());
+    }
+
+    [Fact]
+    public void The_ambience_starts_at_a_random_point_and_each_next_level_goes_on_where_the_last_left_it()
+    {
+        StartLevel();
+        var ambience = Assert.Single(Children(AudioType.Surround)).GetComponent<AudioSource>()!;
+        float first = ambience.Time;
+        Assert.InRange(first, 0.01f, ambience.Clip!.Length);
+        gm.GameWin.Raise();
+        Host.RunFor(3f);
+        EndLevel();
+        float leftAt = ambience.Time;
+        Assert.True(ambience.IsPaused);
+        Host.RunFor(2f);
+
+        StartLevel();
+
+        Assert.Same(ambience, Assert.Single(Children(AudioType.Surround)).GetComponent<AudioSource>());
+        Assert.True(ambience.IsPlaying);
+        // Paused at the level's end; it moves on again from the frame of the next start.
+        Assert.InRange(ambience.Time - leftAt, 0f, 0.02f);
+        Assert.InRange(leftAt - first, 2.9f, 3.5f);
+        Assert.Equal(1f, ambience.Volume);
+        Assert.Equal(1, PlayRequests(AudioType.Surround));
+    }
+
+    [Fact]
+    public void Seat_pops_in_quick_succession_ring_on_separate_voices_each_a_step_higher_and_a_pause_starts_low_again()
+    {
+        StartLevel();
+        var pitches = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            AudioActions.PlaySound.Raise(AudioType.CarParked);
+            pitches.Add(audio.Pops.Sources.OrderByDescending(s => s.IsPlaying ? 1 : 0).ThenBy(s => s.Time).First().Pitch);
+            Host.RunFor(0.05f);
+            Assert.Equal(Math.Min(i + 1, PopVoices.VOICES), audio.Pops.Sources.Count(s => s.IsPlaying));
+        }
+        Assert.Equal(pitches.OrderBy(p => p), pitches);
+        Assert.Equal(4, pitches.Distinct().Count());
+        Assert.Equal(1f, pitches[0]);
+
+        Host.RunFor(PopVoices.CASCADE_GAP + 0.2f);
+        AudioActions.PlaySound.Raise(AudioType.CarParked);
+
+        Assert.Equal(0, audio.Pops.Step);
+        Assert.Equal(0, PlayRequests(AudioType.ReleaseParkArea));
+        Assert.Null(Main.Clip);
+    }
+
+    [Fact]
+    public void Every_cascade_step_stays_inside_the_pops_range_and_rises()
+    {
+        float last = 0f;
+        for (int step = 0; step < 12; step++)
+        {
+            float pitch = PopVoices.PitchOf(step);
+            Assert.True(pitch >= last && pitch <= 2.6f, $"step {step}: {pitch}");
+            last = pitch;
+        }
     }
 
     [Fact]
@@ -201,7 +260,7 @@ public sealed class AudioManagerTests : GameTestBase
 
         Assert.False(audio.gameStarted);
         Assert.True(audio.IsLive);
-        Assert.Empty(Children(AudioType.Surround));
+        Assert.True(Assert.Single(Children(AudioType.Surround)).GetComponent<AudioSource>()!.IsPaused);
         Assert.True(Assert.Single(Children(AudioType.MainScene)).GetComponent<AudioSource>()!.IsPlaying);
         Assert.Contains("MainScene", Backend.PlayingClips);
     }
@@ -219,10 +278,10 @@ public sealed class AudioManagerTests : GameTestBase
         }
 
         Assert.Single(Children(AudioType.MainScene));
-        Assert.Empty(Children(AudioType.Surround));
-        // Both wins' jingles played on the one child of its own, which stays for the next.
+        // The ambience and the jingle each keep their one child for the next level.
+        Assert.Single(Children(AudioType.Surround));
         Assert.Single(Children(AudioType.LevelComplate));
-        Assert.Equal(new[] { AudioType.LevelComplate, AudioType.MainScene }, audio.childSounds.Select(c => c.audioType));
+        Assert.Equal(new[] { AudioType.Surround, AudioType.LevelComplate, AudioType.MainScene }, audio.childSounds.Select(c => c.audioType));
         Assert.Equal(1, AudioActions.PlaySound.CountFor(audio));
         Assert.Equal(1, gm.GameStart.CountFor(audio));
         Assert.Equal(1, gm.GameWin.CountFor(audio));

@@ -177,6 +177,53 @@ public sealed class SynthesizedClipTests
         Assert.InRange(seconds, CanvasManager.WIN_PANEL_DELAY + CanvasManager.WIN_PANEL_POP - 0.1, CanvasManager.WIN_PANEL_DELAY + CanvasManager.WIN_PANEL_POP + 0.1);
     }
 
+    [Fact]
+    public void The_jingle_is_heard_from_the_moment_of_the_win()
+    {
+        var samples = ClipSynthesizer.Compose("LevelComplate").Samples;
+
+        Assert.True(Rms(samples.AsSpan(0, 2205)) > 0.01, $"the jingle's first 50 ms are near silent (rms {Rms(samples.AsSpan(0, 2205)):0.0000})");
+    }
+
+    [Fact]
+    public void The_menu_music_starts_on_its_first_beat()
+    {
+        // The bass and the melody strike together on the downbeat: the loop's first tenth of a second is far louder
+        // than the pad tails in its last.
+        var clip = ClipSynthesizer.Compose("MainScene");
+        var left = clip.Split()[0];
+        int tenth = 4410;
+
+        Assert.True(Rms(left.AsSpan(0, tenth)) > 2 * Rms(left.AsSpan(left.Length - tenth)),
+            $"start {Rms(left.AsSpan(0, tenth)):0.0000}, end {Rms(left.AsSpan(left.Length - tenth)):0.0000}");
+    }
+
+    [Fact]
+    public void The_ambience_is_a_thin_breeze_and_leaves_the_low_band_to_the_refused_drop()
+    {
+        double ambienceLow = ShareUnder(400, ClipSynthesizer.Compose("Surround").Split()[0]);
+        double refusedLow = ShareUnder(400, ClipSynthesizer.Compose("DropRefused").Samples);
+
+        // Two gentle poles pass about half of a 250 Hz tone: the refused drop's tones sit there, the breeze above.
+        Assert.True(ambienceLow < 0.15, $"{ambienceLow:P0} of the ambience lies under 400 Hz");
+        Assert.True(refusedLow > 0.4 && refusedLow > 4 * ambienceLow, $"{refusedLow:P0} of the refused drop lies under 400 Hz, {ambienceLow:P0} of the ambience");
+    }
+
+    // The share of the energy that passes two one-pole low-passes at that frequency.
+    private static double ShareUnder(double hz, float[] samples)
+    {
+        var first = new OnePoleLowPass(hz, 44100);
+        var second = new OnePoleLowPass(hz, 44100);
+        double all = 0, under = 0;
+        foreach (var s in samples)
+        {
+            double l = second.Next(first.Next(s));
+            all += s * s;
+            under += l * l;
+        }
+        return under / all;
+    }
+
     [Theory]
     [MemberData(nameof(Names))]
     public void No_clip_is_harsh_or_off_centre(string name)

@@ -31,6 +31,30 @@ public sealed class BoardPaletteTests
         Assert.True(ContrastMeter.Ratio(tile, OnTop(BoardPalette.Ground)) >= 2.0);
     }
 
+    public static TheoryData<string, double> Pairs => new()
+    {
+        { "entry mark on a light slot", 3.0 },
+        { "light slot on a dark slot", 1.5 },
+        { "road on its slab", 1.5 },
+        { "road dash on the road", 3.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void The_board_reads_without_its_colours(string pair, double floor)
+    {
+        var (a, b) = pair switch
+        {
+            "entry mark on a light slot" => (BoardPalette.EntryMark, BoardPalette.LightSlot),
+            "light slot on a dark slot" => (BoardPalette.LightSlot, BoardPalette.DarkSlot),
+            "road on its slab" => (BoardPalette.Road, BoardPalette.Base),
+            _ => (BoardPalette.RoadDash, BoardPalette.Road),
+        };
+
+        double ratio = ContrastMeter.Ratio(OnTop(a), OnTop(b));
+        Assert.True(ratio >= floor, $"{pair}: {ratio:0.00}:1");
+    }
+
     [Fact]
     public void Lit_takes_the_light_back_out()
     {

@@ -3,7 +3,8 @@ namespace Dovemere.Engine.Audio.Mixing;
 /// <summary>
 /// Mixes voices into one stereo signal, sample by sample, with a gain ramp on every change: starts and resumes
 /// ramp in, a one-shot that is cut or replaced ramps out, a looping voice that is paused or stopped fades out, and a
-/// destroyed voice is kept until its fade is over. Nothing the game does is heard as a click. Safe to drive from
+/// destroyed voice is kept until its fade is over, and voices that peak together are held under -1 dBFS. Nothing the
+/// game does is heard as a click. Safe to drive from
 /// the game's thread while the audio thread calls <see cref="Mix"/>. A clip that is not made yet is made on a worker,
 /// never on the caller's thread: its voice is silent and its playheads wait at their start until the samples are
 /// there, so a frame never waits for a sound.
@@ -12,6 +13,11 @@ public sealed class VoiceMixer
 {
     // A volume change is spread over about this long.
     private const float VOLUME_GLIDE_SECONDS = 0.01f;
+
+    /// <summary>-1 dBFS: the mix never goes louder; sounds that peak together are turned down for a moment.</summary>
+    public const float CEILING = 0.891f;
+
+    private const float LIMIT_RELEASE_SECONDS = 0.08f;
 
     public const float MIN_PITCH = 0.25f;
     public const float MAX_PITCH = 4f;
@@ -27,12 +33,17 @@ public sealed class VoiceMixer
     private bool paused;
     private float master = 1f;
 
+    // The limiter's gain: it drops at once to keep a peak under the ceiling and comes back over LIMIT_RELEASE_SECONDS.
+    private float limit = 1f;
+    private readonly float limitRelease;
+
     public VoiceMixer(int sampleRate, MixerFades fades)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
         Fades = fades;
         volumeStep = 1f / (VOLUME_GLIDE_SECONDS * sampleRate);
+        limitRelease = 1f - MathF.Exp(-1f / (LIMIT_RELEASE_SECONDS * sampleRate));
     }
 
     public int SampleRate { get; }
@@ -192,8 +203,13 @@ public sealed class VoiceMixer
                 }
                 float left = 0f, right = 0f;
                 for (int i = order.Count - 1; i >= 0; i--) MixVoice(order[i], ref left, ref right);
-                stereo[f] = Math.Clamp(left * master, -1f, 1f);
-                stereo[f + 1] = Math.Clamp(right * master, -1f, 1f);
+                left *= master;
+                right *= master;
+                float loudest = Math.Max(Math.Abs(left), Math.Abs(right));
+                limit += (1f - limit) * limitRelease;
+                if (loudest * limit > CEILING) limit = CEILING / loudest;
+                stereo[f] = left * limit;
+                stereo[f + 1] = right * limit;
             }
             for (int i = order.Count - 1; i >= 0; i--)
             {

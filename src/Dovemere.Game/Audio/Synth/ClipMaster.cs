@@ -3,15 +3,12 @@ namespace Dovemere.Game.Audio.Synth;
 /// <summary>
 /// Finishes a raw mix into a clip: brought to its loudness target as heard (so a quiet-looking pad and a spiky
 /// click sit where they should against each other) under a ceiling of -1 dBFS, and a loop turned to start where
-/// every channel is at a zero crossing.
+/// every channel is nearest a zero crossing close to its composed start.
 /// </summary>
 public static class ClipMaster
 {
     /// <summary>-1 dBFS: the loudest any sample may be.</summary>
     public const double CEILING = 0.891;
-
-    // A loop may start anywhere in its first half second; the quietest moment there is its start.
-    private const double ZERO_SEARCH_SECONDS = 0.5;
 
     public static SynthesizedClip Finish(SoundRecipe recipe, SampleBuffer[] buffers)
     {
@@ -30,7 +27,7 @@ public static class ClipMaster
         double gain = double.IsFinite(loudness) ? Math.Pow(10, (recipe.TargetLufs - loudness) / 20) : 0;
         if (peak * gain > CEILING) gain = CEILING / peak;
 
-        int start = recipe.Loops ? QuietestStart(channels, rate) : 0;
+        int start = recipe.Loops ? QuietestStart(channels, rate, recipe.LoopStartWindow) : 0;
         var samples = new float[frames * channels.Length];
         for (int i = 0; i < frames; i++)
         {
@@ -41,14 +38,15 @@ public static class ClipMaster
     }
 
     // Where every channel is nearest zero and crossing it: a loop that starts there starts from silence.
-    private static int QuietestStart(double[][] channels, int rate)
+    private static int QuietestStart(double[][] channels, int rate, double window)
     {
         int frames = channels[0].Length;
-        int search = Math.Min(frames, (int)(ZERO_SEARCH_SECONDS * rate));
+        int search = Math.Min(frames / 2, (int)(window * rate));
         int best = 0;
         double quietest = double.MaxValue;
-        for (int i = 0; i < search; i++)
+        for (int offset = -search; offset <= search; offset++)
         {
+            int i = (offset + frames) % frames;
             double level = 0;
             foreach (var c in channels)
             {

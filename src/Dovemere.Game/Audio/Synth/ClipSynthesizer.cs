@@ -11,18 +11,18 @@ public static class ClipSynthesizer
 
     /// <summary>Raise by one whenever a composer, a recipe or the mastering changes what a sound sounds like: clips
     /// kept from an older synthesizer (<see cref="Dovemere.Game.Audio.ClipStore"/>) are then made afresh.</summary>
-    public const int VERSION = 1;
+    public const int VERSION = 2;
 
     private static readonly SoundRecipe[] Recipes =
     {
-        new("MainScene", MenuTune.SECONDS, true, -20, MenuTune.Compose, 2),
+        new("MainScene", MenuTune.SECONDS, true, -20, MenuTune.Compose, 2, LoopStartWindow: 0.004),
         new("Surround", Ambience.SECONDS, true, -24, Ambience.Compose, 2),
         new("LevelComplate", LevelCompleteJingle.SECONDS, false, -16, LevelCompleteJingle.Compose),
         new("LevelFailed", LevelFailedSting.SECONDS, false, -20, LevelFailedSting.Compose),
         new("HoldParkArea", PickUpBloop.SECONDS, false, -21, PickUpBloop.Compose),
         new("ReleaseParkArea", DropTock.SECONDS, false, -20, DropTock.Compose),
         new("CarParked", SeatPop.SECONDS, false, -19, SeatPop.Compose),
-        new("DropRefused", RefusedBump.SECONDS, false, -27, RefusedBump.Compose),
+        new("DropRefused", RefusedBump.SECONDS, false, -23, RefusedBump.Compose),
     };
 
     private static readonly Dictionary<string, Lazy<SynthesizedClip>> Rendered =

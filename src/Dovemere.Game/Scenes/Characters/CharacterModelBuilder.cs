@@ -23,11 +23,12 @@ public sealed class CharacterModelBuilder
 
     /// <summary>Height of the symbol's centre over the head bone (the top of the head is at about 0.8): high enough
     /// that the badge, seen from the camera's slant, stays clear of the head and hair.</summary>
-    public const float SYMBOL_ABOVE_HEAD = 1.9f;
-    public const float SYMBOL_SIZE = 0.8f;
-    public const float BADGE_SIZE = 1.0f;
+    public const float SYMBOL_ABOVE_HEAD = 1.97f;
+    /// <summary>Big enough that the shape is 12 pixels across on the largest board in a 540 x 960 window.</summary>
+    public const float SYMBOL_SIZE = 0.9f;
+    public const float BADGE_SIZE = 1.1f;
     /// <summary>The ring round the badge, in the character's colour, wide enough to be seen.</summary>
-    public const float BADGE_RIM_SIZE = 1.26f;
+    public const float BADGE_RIM_SIZE = 1.36f;
 
     private readonly SceneObject root;
     private readonly PropertyBlock tint;

@@ -47,7 +47,8 @@ public static class LevelMarkers
         visual.presidentImage = portrait;
 
         var tag = UiKit.Node(root, "NumberTag", new Vector2(112f, 62f), new Vector2(0f, -78f));
-        UiKit.Image(tag, UiSprites.Rounded, UiKit.Darker(ring, 0.85f));
+        // The locked grey is light: its tag goes darker still, so the white number reads at 4.5:1.
+        UiKit.Image(tag, UiSprites.Rounded, UiKit.Darker(ring, locked ? 0.62f : 0.85f));
         UiKit.Shadowed(UiKit.Label(tag, "Number", "1", 46f, UiPalette.White, new Vector2(104f, 56f), Vector2.Zero));
 
         if (locked) UiKit.Icon(root, "Padlock", UiSprites.Lock, new Vector2(78f), new Vector2(64f, 58f));

@@ -47,6 +47,7 @@ public static class MenuBuilder
         titleText.FontSize = 64f;
         titleText.Color = UiPalette.White;
         titleText.Bold = true;
+        titleText.Display = true;
         titleText.AutoSize = true;
         titleText.WordWrap = false;
         titleText.Shadow = true;

@@ -66,6 +66,9 @@ public static class PanelBuilder
             new Vector2(720f, 160f), new Vector2(0f, -110f), bold: false);
 
         panel.nextButton = EndButton(card, panel, "RetryButton", "Retry", UiPalette.Retry, -310f, GameEndButton.ButtonType.Retry);
+        var motion = root.AddComponent<FailCardMotion>();
+        motion.icon = clock.Transform;
+        motion.button = panel.nextButton.Transform;
         return root;
     }
 

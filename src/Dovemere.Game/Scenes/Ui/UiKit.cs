@@ -14,6 +14,10 @@ public static class UiKit
 {
     public const string SHINE_SHADER = "Shine";
 
+    // A button's shadow: this much below its face, this much wider all round.
+    private const float SHADOW_DROP = 10f;
+    private const float SHADOW_GROW = 4f;
+
     public static SceneObject Node(SceneObject parent, string name, Vector2 size, Vector2? position = null)
     {
         var obj = parent.World.CreateObject(name, parent.Transform);
@@ -71,7 +75,9 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>White text with a soft shadow, for labels over coloured buttons and pills.</summary>
+    /// <summary>White text with a soft shadow, for labels over coloured buttons and pills. Outlines are kept for labels
+    /// that can stand over the board with nothing opaque of their own under them (the menu's title, the timer, whose
+    /// pill fades while a level runs); a label on its own fill has none.</summary>
     public static UiText Shadowed(UiText label)
     {
         label.Shadow = true;
@@ -80,14 +86,15 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A rounded button with a darker lip under it and a label; the button sits on the face.</summary>
+    /// <summary>A rounded button with a label, raised as everything pressable is: on the same soft shadow as the cards
+    /// (pills, which only tell, lie flat). The button sits on the face.</summary>
     public static UiButton Button(SceneObject parent, string name, string text, Vector4 color, Vector2 size, Vector2 position, float fontSize = 64f)
     {
         var root = Node(parent, name, size, position);
-        // Lip and label follow the button's size, so a button laid out at another size in landscape keeps them.
-        var lip = Stretched(root, "Lip");
-        lip.GetComponent<RectTransform>()!.Stretch(0f, -10f, 0f, 10f);
-        Image(lip, UiSprites.Rounded, Darker(color, 0.72f));
+        // Shadow and label follow the button's size, so a button laid out at another size in landscape keeps them.
+        var shadow = Stretched(root, "Shadow");
+        shadow.GetComponent<RectTransform>()!.Stretch(-SHADOW_GROW, -SHADOW_DROP - SHADOW_GROW, -SHADOW_GROW, SHADOW_DROP - SHADOW_GROW);
+        Image(shadow, UiSprites.Rounded, UiPalette.Shadow);
         var face = Stretched(root, "Face");
         var button = root.AddComponent<UiButton>();
         button.TargetGraphic = Image(face, UiSprites.Rounded, color, raycast: true);
@@ -103,8 +110,7 @@ public static class UiKit
     public static UiButton IconButton(SceneObject parent, string name, Sprite icon, Vector4 color, float size, Vector2 anchor, Vector2 position)
     {
         var root = Anchored(parent, name, anchor, new Vector2(size), position);
-        var lip = Node(root, "Lip", new Vector2(size), new Vector2(0f, -8f));
-        Image(lip, UiSprites.Circle, Darker(color, 0.72f));
+        Image(Node(root, "Shadow", new Vector2(size + 2f * SHADOW_GROW), new Vector2(0f, -SHADOW_DROP)), UiSprites.Circle, UiPalette.Shadow);
         var face = Stretched(root, "Face");
         var button = root.AddComponent<UiButton>();
         button.TargetGraphic = Image(face, UiSprites.Circle, color, raycast: true);
@@ -143,7 +149,9 @@ public static class UiKit
     {
         var ribbon = Node(card, "Ribbon", size, new Vector2(0f, y));
         Image(ribbon, UiSprites.Rounded, color);
-        return Shadowed(Label(ribbon, "Title", title, fontSize, UiPalette.White, size - new Vector2(40f, 20f), Vector2.Zero));
+        var label = Shadowed(Label(ribbon, "Title", title, fontSize, UiPalette.White, size - new Vector2(40f, 20f), Vector2.Zero));
+        label.Display = true;
+        return label;
     }
 
     /// <summary>A light band that sweeps over the button's face again and again, to draw the eye to it. Each call

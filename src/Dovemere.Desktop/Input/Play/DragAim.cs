@@ -1,0 +1,32 @@
+using System.Numerics;
+using Dovemere.Game.Grid;
+using Dovemere.Game.Parking;
+using Dovemere.Game.Scenes;
+
+namespace Dovemere.Desktop.Input.Play;
+
+/// <summary>Where a pointer holds an area over the board so that it lands on a slot: the slot itself for a one-seat
+/// area; a larger one a little off toward the middle of its shape, so the slot is the nearest one it touches and the
+/// rest of the shape lies over the slots it will take.</summary>
+public static class DragAim
+{
+    /// <summary>How close (in world units, across the board) the held area must be to its aim to touch the right slots;
+    /// it covers a seventh of the way per physics step.</summary>
+    public const float ARRIVED = 0.35f;
+
+    public static Vector3 At(Dragable area, Slot target)
+    {
+        var centre = area.Shape.Centre;
+        var aim = target.Transform.Position;
+        if (centre.LengthSquared() > 1e-6f) aim += Vector3.Normalize(centre);
+        aim.Y = BoardScene.DRAG_HEIGHT;
+        return aim;
+    }
+
+    /// <summary>The area has followed the pointer to its aim.</summary>
+    public static bool Arrived(Dragable area, Vector3 aim)
+    {
+        var p = area.Transform.Position;
+        return new Vector2(p.X - aim.X, p.Z - aim.Z).Length() < ARRIVED;
+    }
+}
