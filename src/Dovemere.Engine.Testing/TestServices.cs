@@ -11,7 +11,7 @@ namespace Dovemere.Engine.Testing;
 /// own reachability.</summary>
 public static class TestServices
 {
-    public static PlatformServices Create(ILog? log = null, int randomSeed = 12345, INetworkReachability? network = null)
+    public static PlatformServices Create(ILog? log = null, int randomSeed = 12345, INetworkReachability? network = null, IHaptics? haptics = null)
     {
         log ??= new MemoryLog();
         var clock = new FakeClock();
@@ -24,7 +24,7 @@ public static class TestServices
             Random = new SeededRandom(randomSeed),
             Clock = clock,
             Network = network ?? new FakeReachability(),
-            Haptics = new RecordingHaptics(),
+            Haptics = haptics ?? new RecordingHaptics(),
             Notifications = new LocalNotifications(files, log, clock),
             PublisherSdk = new PublisherSdk(files, log, clock),
             Files = files,

@@ -3,14 +3,17 @@ using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Levels;
 using Dovemere.Game.Puzzle;
 using Dovemere.Game.Rules;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Skills;
 
 namespace Dovemere.LevelTool;
 
 /// <summary>
 /// Lays out a shipped level from its plan with seeded random draws and keeps the draws whose minimum the solver
 /// proves inside the plan's range and whose play holds what the plan asks; of those it takes, on a hard level,
-/// the one with the highest difficulty score, on any other the one closest to the plan's target score. A drawn plan is taken as
-/// drawn. The same plan always gives the same level.
+/// the one with the highest difficulty score, on any other the one closest to the plan's target score. A draw is judged
+/// on the board as played: after the skill its tutorial makes the player use. A drawn plan is taken as drawn. The
+/// same plan always gives the same level.
 /// </summary>
 public static class LevelGenerator
 {
@@ -29,25 +32,28 @@ public static class LevelGenerator
     /// <summary>The proving budget of a draw: a draw whose minimum is not proven within it is dropped.</summary>
     public static readonly SolverOptions Judging = new() { MaxBreadthFirstStates = 300_000, BeamWidths = [] };
 
-    public sealed record Generated(LevelScriptable Level, LevelFigures Figures, int Seed);
+    public sealed record Generated(LevelScriptable Level, LevelJudgement Judged, int Seed);
 
-    private sealed record Candidate(LevelTemplate Template, List<CarLevelQueue> Queue, LevelFigures Figures, int Seed);
+    private sealed record Candidate(LevelTemplate Template, List<CarLevelQueue> Queue, LevelJudgement Judged, int Seed);
 
-    public static Generated Generate(LevelPlan plan)
+    /// <param name="skills">The skill settings: the skill a level's tutorial makes the player use decides the board
+    /// it is judged on.</param>
+    public static Generated Generate(LevelPlan plan, IReadOnlyList<SkillSettings> skills)
     {
+        var forced = SkillTutorial.ForcedOn(plan.Number, skills);
         if (plan.Drawing != null)
         {
             var drawn = LevelDrawing.Template("Level " + plan.Number, plan.Drawing);
             var queue = ParseQueue(plan.DrawnQueue ?? "");
-            var figures = Judge(plan, drawn, ref queue, requireFit: false)
+            var judged = Judge(plan, forced, drawn, ref queue, requireFit: false)
                 ?? throw new InvalidOperationException($"the drawing of level {plan.Number} is not a valid level with a proven minimum");
-            return new Generated(Assemble(plan, drawn, queue, figures), figures, 0);
+            return new Generated(Assemble(plan, drawn, queue, judged), judged, 0);
         }
         var fits = new List<Candidate>();
         for (int first = 0; first < ATTEMPTS; first += BATCH)
         {
             var batch = new Candidate?[Math.Min(BATCH, ATTEMPTS - first)];
-            Parallel.For(0, batch.Length, i => batch[i] = Try(plan, first + i));
+            Parallel.For(0, batch.Length, i => batch[i] = Try(plan, forced, first + i));
             fits.AddRange(batch.Where(c => c != null)!);
             if (!plan.Hard && fits.Count >= ORDINARY_CHOICES)
                 break;
@@ -55,23 +61,23 @@ public static class LevelGenerator
         if (fits.Count == 0)
             throw new InvalidOperationException($"no draw of level {plan.Number} fits its plan ({plan.MinMoves} to {plan.MaxMoves} moves, proven)");
         var best = plan.Hard
-            ? fits.OrderByDescending(c => c.Figures.Score).ThenBy(c => c.Seed).First()
-            : fits.OrderBy(c => Math.Abs(c.Figures.Score - plan.TargetScore)).ThenBy(c => c.Seed).First();
-        return new Generated(Assemble(plan, best.Template, best.Queue, best.Figures), best.Figures, best.Seed);
+            ? fits.OrderByDescending(c => c.Judged.Figures.Score).ThenBy(c => c.Seed).First()
+            : fits.OrderBy(c => Math.Abs(c.Judged.Figures.Score - plan.TargetScore)).ThenBy(c => c.Seed).First();
+        return new Generated(Assemble(plan, best.Template, best.Queue, best.Judged), best.Judged, best.Seed);
     }
 
-    private static Candidate? Try(LevelPlan plan, int attempt)
+    private static Candidate? Try(LevelPlan plan, SkillType? forced, int attempt)
     {
         int seed = plan.Number * 1000 + attempt;
         var template = Draw(plan, new Random(seed), out var queue);
         if (template == null)
             return null;
-        var figures = Judge(plan, template, ref queue, requireFit: true);
-        return figures == null ? null : new Candidate(template, queue, figures, seed);
+        var judged = Judge(plan, forced, template, ref queue, requireFit: true);
+        return judged == null ? null : new Candidate(template, queue, judged, seed);
     }
 
-    // The figures of a valid draw that fits the plan; null when it does not.
-    private static LevelFigures? Judge(LevelPlan plan, LevelTemplate template, ref List<CarLevelQueue> queue, bool requireFit)
+    // The judgement of a valid draw that fits the plan, on the board as played; null when it does not fit.
+    private static LevelJudgement? Judge(LevelPlan plan, SkillType? forced, LevelTemplate template, ref List<CarLevelQueue> queue, bool requireFit)
     {
         var level = Assemble(plan, template, queue, null);
         if (LevelRules.CheckTemplate(level) != null)
@@ -85,20 +91,57 @@ public static class LevelGenerator
         if (LevelChecks.Faults(level).Count > 0)
             return null;
         var puzzle = LevelPuzzle.From(level);
+        var starts = PlayedStart.All(puzzle, forced);
         // The minimum first: most draws miss the range, and the first-move figures cost more.
-        var quick = new MinimumSearch(puzzle).Shortest(plan.MaxMoves, Judging.MaxBreadthFirstStates);
-        if (!quick.Proven || !quick.Solved)
+        int quickest = int.MaxValue;
+        foreach (var start in starts)
+        {
+            var quick = new MinimumSearch(start.Board).Shortest(plan.MaxMoves, Judging.MaxBreadthFirstStates);
+            if (!quick.Proven)
+                return null;
+            if (quick.Solved)
+                quickest = Math.Min(quickest, quick.Moves.Count);
+        }
+        if (quickest == int.MaxValue)
             return null;
-        if (requireFit && (quick.Moves.Count < plan.MinMoves || quick.Moves.Count > plan.MaxMoves))
+        if (requireFit && (quickest < plan.MinMoves || quickest > plan.MaxMoves))
             return null;
-        var figures = LevelFigures.Measure(puzzle, 0, Judging);
+        var (played, figures) = PlayedStart.Best(puzzle, forced, 0, Judging);
         if (!figures.Proven)
             return null;
-        if (requireFit && plan.PunishGreedy && figures.GreedyMoves is int g && g < figures.Minimum + 2)
+        if (requireFit && !UsesItsShapes(plan, template, played.Board, figures.Solution))
             return null;
-        if (requireFit && plan.NeedsSetup && !SendsNobodyOnce(puzzle, figures.Solution))
+        if (requireFit && (plan.PunishGreedy || plan.GreedyLoses) && figures.GreedyMoves is int g && g < figures.Minimum + 2)
             return null;
-        return figures;
+        bool? setup = null, punished = null;
+        if (plan.NeedsSetup)
+        {
+            setup = LevelIdeas.SetupForced(played.Board, figures.Minimum);
+            if (requireFit && setup != true)
+                return null;
+        }
+        if (plan.PunishGreedy)
+        {
+            punished = LevelIdeas.GreedyPunished(played.Board, figures.Minimum);
+            if (requireFit && punished != true)
+                return null;
+        }
+        int finishes = LevelIdeas.GreedyFinishes(played.Board, figures.Minimum);
+        var judged = new LevelJudgement(played, figures, setup, punished, finishes);
+        if (requireFit && plan.Gentle && judged.HardFeeling)
+            return null;
+        return judged;
+    }
+
+    // A level that brings three-seat shapes has an area of each, and its shortest line moves one of them: the new
+    // shape is part of the answer, not a bystander.
+    private static bool UsesItsShapes(LevelPlan plan, LevelTemplate template, LevelPuzzle board, IReadOnlyList<LevelMove> line)
+    {
+        if (plan.ThreeSeats.Length == 0)
+            return true;
+        if (plan.ThreeSeats.Any(shape => !template.ParkAreas.Any(a => ReferenceEquals(a.Shape, shape))))
+            return false;
+        return line.Any(m => plan.ThreeSeats.Contains(board.AreaShape(m.AreaIndex)));
     }
 
     // The front group moves to the back (merged with the last when they share a colour).
@@ -112,21 +155,18 @@ public static class LevelGenerator
         return turned;
     }
 
-    private static bool SendsNobodyOnce(LevelPuzzle puzzle, IReadOnlyList<LevelMove> moves) =>
-        LevelSolver.Replay(puzzle, moves, out _).Skip(1).Any(sent => sent.Count == 0);
-
-    private static LevelScriptable Assemble(LevelPlan plan, LevelTemplate template, List<CarLevelQueue> queue, LevelFigures? figures)
+    private static LevelScriptable Assemble(LevelPlan plan, LevelTemplate template, List<CarLevelQueue> queue, LevelJudgement? judged)
     {
         int seats = template.SeatCount();
         var level = new LevelScriptable
         {
             Name = "Level " + plan.Number,
             LevelPrefab = template,
-            LevelTime = plan.TimeFor(figures?.Minimum ?? plan.MaxMoves, seats),
+            LevelTime = plan.TimeFor(judged?.ParAsPlayed ?? plan.MaxMoves, seats),
             LevelMoney = plan.Reward,
             IsHardLevel = plan.Hard,
             CarLevelQueues = queue,
-            Par = figures?.Minimum ?? 0,
+            Par = judged?.ParAsPlayed ?? 0,
         };
         PrepareCommand.PrepareLevel(level, new Dovemere.Engine.Services.MemoryLog());
         return level;
@@ -178,8 +218,10 @@ public static class LevelGenerator
         for (int i = 0; free > want; i++)
         {
             var colour = i < colours.Count ? colours[i] : colours[rng.Next(colours.Count)];
-            // The plan names a share of two-seat areas; the rest have one seat.
+            // The plan names a share of two-seat areas (and of three-seat ones); the rest have one seat.
             var shape = free - AreaShapes.X2.SeatCount >= want && rng.NextDouble() < plan.TwoSeatShare ? AreaShapes.X2 : AreaShapes.X1;
+            if (plan.ThreeSeats.Length > 0 && free - 3 >= want && rng.NextDouble() < plan.ThreeSeatShare)
+                shape = plan.ThreeSeats[rng.Next(plan.ThreeSeats.Length)];
             int cell = Pick(rng, cells, c => Fits(shape, c, plan, blocked));
             if (cell < 0)
                 return null;

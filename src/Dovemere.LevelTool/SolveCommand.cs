@@ -4,6 +4,7 @@ using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.LevelFiles;
 using Dovemere.Game.Levels;
 using Dovemere.Game.Puzzle;
+using Dovemere.Game.Saves;
 
 namespace Dovemere.LevelTool;
 
@@ -26,37 +27,38 @@ public static class SolveCommand
             tool.Error.WriteLine("error: solve: no levels to solve");
             return 1;
         }
+        var skills = LevelJudgement.Skills(tool.ContentDir, tool.Error);
         bool all = numbers.Count == 0;
         if (all)
             numbers = Enumerable.Range(1, manager.LevelsCount).ToList();
         // Levels are searched side by side and reported in the order asked.
         var reports = new string[numbers.Count];
-        var figures = new LevelFigures?[numbers.Count];
-        Parallel.For(0, numbers.Count, i => (figures[i], reports[i]) = SolveOne(manager, numbers[i], deep));
+        var judged = new LevelJudgement?[numbers.Count];
+        Parallel.For(0, numbers.Count, i => (judged[i], reports[i]) = SolveOne(manager, numbers[i], skills, deep));
         int unsolved = 0, unproven = 0;
         for (int i = 0; i < numbers.Count; i++)
         {
             tool.Out.Write(reports[i]);
-            if (figures[i] == null)
+            if (judged[i] == null)
                 unsolved++;
-            else if (!figures[i]!.Proven)
+            else if (!judged[i]!.Figures.Proven)
                 unproven++;
         }
         if (all && numbers.Count > 1)
-            tool.Out.Write(Curve(manager, figures));
+            tool.Out.Write(Curve(manager, judged));
         tool.Out.WriteLine($"solve: {numbers.Count - unsolved} of {numbers.Count} levels solved, {numbers.Count - unsolved - unproven} with a proven minimum");
         return unsolved == 0 ? 0 : 1;
     }
 
-    /// <summary>The figures of one level, or null when it has no usable template or cannot be won.</summary>
-    public static LevelFigures? Measure(LevelScriptable level, bool deep = false) =>
-        Usable(level) ? LevelFigures.Measure(LevelPuzzle.From(level), level.LevelTime, deep ? SolverOptions.Deep : null) : null;
+    /// <summary>The judgement of one level as played, or null when it has no usable template.</summary>
+    public static LevelJudgement? Judge(LevelScriptable level, IReadOnlyList<SkillSettings> skills, bool deep = false) =>
+        Usable(level) ? LevelJudgement.Of(level, skills, deep ? SolverOptions.Deep : null) : null;
 
     // A level the search can work on: it has a template, and the template keeps the rules.
     private static bool Usable([NotNullWhen(true)] LevelScriptable? level) =>
         level != null && level.LevelPrefab != null && LevelRules.CheckTemplate(level) == null;
 
-    private static (LevelFigures? Figures, string Report) SolveOne(LevelManager manager, int number, bool deep)
+    private static (LevelJudgement? Judged, string Report) SolveOne(LevelManager manager, int number, IReadOnlyList<SkillSettings> skills, bool deep)
     {
         var text = new StringWriter();
         var level = manager.LevelForNumber(number);
@@ -65,19 +67,29 @@ public static class SolveCommand
             text.WriteLine($"level {number}: no usable level");
             return (null, text.ToString());
         }
-        var puzzle = LevelPuzzle.From(level);
-        var f = LevelFigures.Measure(puzzle, level.LevelTime, deep ? SolverOptions.Deep : null);
-        string size = $"{puzzle.Lines} x {puzzle.Columns}, {puzzle.SeatCount} seats{(level.IsHardLevel ? ", hard" : "")}";
+        var j = Judge(level, skills, deep)!;
+        var f = j.Figures;
+        var puzzle = j.Start.Board;
+        var own = level.LevelPrefab!;
+        string shapes = Shapes(level);
+        string size = $"{own.LineCount} x {own.ColumnCount}, {puzzle.SeatCount} seats{(level.IsHardLevel ? ", hard" : "")}";
         if (f.Minimum == 0 && f.Solution.Count == 0 && !puzzle.IsWon(puzzle.Start()))
         {
             text.WriteLine($"level {number} ({level.Name}, {size}): no solution{(f.Proven || f.LowerBound >= LevelPuzzle.UNWINNABLE ? " (every reachable state searched)" : $" found; none in fewer than {f.LowerBound} moves")}");
             return (null, text.ToString());
         }
         string minimum = f.Proven ? $"minimum {f.Minimum} (proven)" : $"between {f.LowerBound} and {f.Minimum} moves (best found {f.Minimum}, none shorter than {f.LowerBound} proven)";
+        string played = j.Start.Skill == null
+            ? $"par as played {j.ParAsPlayed}"
+            : $"after the tutorial's {j.Start.Describe()} ({puzzle.Lines} x {puzzle.Columns}); par as played {j.ParAsPlayed} (the skill use counts as a move)";
         string optimal = f.Proven ? $"{f.OptimalFirstMoves} optimal" : "optimal ones unknown";
         string greedy = f.GreedyMoves is int g ? $"greedy wins in {g}" : "greedy does not win";
-        text.WriteLine($"level {number} ({level.Name}, {size}): {minimum}; first moves {f.FirstMoves}, {optimal}; {greedy}; " +
+        text.WriteLine($"level {number} ({level.Name}, {size}; {shapes}): {minimum}, {played}; first moves {f.FirstMoves}, {optimal}; {greedy}; " +
+            $"random greedy finishes {j.GreedyFinishes} of {LevelIdeas.GREEDY_RUNS} within {f.Minimum + LevelIdeas.GREEDY_SLACK}{(j.HardFeeling ? " (feels hard)" : "")}; " +
             $"time {level.LevelTime:0} s, {f.SecondsPerMove:0.0} s per optimal move; score {f.Score:0.0}");
+        var plan = LevelJudgement.PlanOf(level);
+        text.WriteLine($"  ideas{(plan != null ? $" (\"{plan.Idea}\")" : "")}: {Idea("set-up move", plan?.NeedsSetup, j.SetupForced)}; " +
+            $"{Idea("greedy punished", plan?.PunishGreedy, j.GreedyPunished)}; {Idea("greedy loses ground", plan?.GreedyLoses, j.GreedyLoses)}");
         var steps = LevelSolver.Replay(puzzle, f.Solution, out _);
         for (int i = 0; i < f.Solution.Count; i++)
         {
@@ -85,20 +97,33 @@ public static class SolveCommand
             string sent = steps[i + 1].Count == 0 ? "nobody leaves" : "sends " + string.Join(", ", steps[i + 1].Select(d => d.Color));
             text.WriteLine($"  {i + 1}. drag area {m.AreaIndex} ({puzzle.AreaColor(m.AreaIndex)} {puzzle.AreaShape(m.AreaIndex).Name}) to slot ({m.SlotLineIndex}, {m.SlotColumnIndex}): {sent}");
         }
-        return (f, text.ToString());
+        return (j, text.ToString());
     }
 
-    /// <summary>A text chart of the scores by level number, hard levels marked H.</summary>
-    public static string Curve(LevelManager manager, IReadOnlyList<LevelFigures?> figures)
+    /// <summary>The level's areas counted by shape: "4 X1 2 X2".</summary>
+    public static string Shapes(LevelScriptable level) =>
+        string.Join(" ", level.LevelPrefab!.ParkAreas.GroupBy(a => a.Shape.Name).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Count()} {g.Key}"));
+
+    // "set-up move claimed, holds": whether the plan claims the idea and whether the board holds it.
+    private static string Idea(string name, bool? claimed, bool? holds)
+    {
+        string state = holds switch { true => "holds", false => "does not hold", null => "not settled" };
+        return $"{name} {(claimed == true ? "claimed" : "not claimed")}, {state}";
+    }
+
+    /// <summary>A text chart of the scores by level number, hard levels marked H, with each level's par as played
+    /// and random-greedy finishes.</summary>
+    public static string Curve(LevelManager manager, IReadOnlyList<LevelJudgement?> judged)
     {
         var text = new StringWriter();
-        text.WriteLine("difficulty score by level (H: hard)");
-        for (int i = 0; i < figures.Count; i++)
+        text.WriteLine("difficulty score by level (H: hard; par as played; random-greedy finishes of 200)");
+        for (int i = 0; i < judged.Count; i++)
         {
             var level = manager.LevelForNumber(i + 1);
-            double score = figures[i]?.Score ?? 0;
+            var j = judged[i];
+            double score = j?.Figures.Score ?? 0;
             string bar = new string(level?.IsHardLevel == true ? 'H' : '#', (int)Math.Round(score * 2));
-            text.WriteLine($"{i + 1,3} {score,5:0.0} |{bar}");
+            text.WriteLine($"{i + 1,3} {score,5:0.0} par {j?.ParAsPlayed ?? 0,2} greedy {j?.GreedyFinishes ?? 0,3} |{bar}");
         }
         return text.ToString();
     }

@@ -69,13 +69,17 @@ public static class ValidateCommand
     }
 
     /// <summary>
-    /// The par of every level must be its proven minimum; and the curve must hold its peaks: a hard level is harder
-    /// (by score) than both its neighbours, and the level right after a hard one is easier than it.
+    /// The par of every level must be its par as played: the proven minimum of the board its tutorial leaves, plus the
+    /// skill use the tutorial asks for. The ideas its plan claims must hold there; the curve must hold its peaks (a hard
+    /// level is harder by score than both its neighbours, the level right after a hard one is easier than it); and no
+    /// three levels in a row may feel hard (few random-greedy runs finish).
     /// </summary>
     private static int CheckFigures(ToolContext tool, List<LevelScriptable> levels, out int warnings)
     {
-        var figures = new LevelFigures?[levels.Count];
-        Parallel.For(0, levels.Count, i => figures[i] = SolveCommand.Measure(levels[i]));
+        var skills = LevelJudgement.Skills(tool.ContentDir, tool.Error);
+        var judged = new LevelJudgement?[levels.Count];
+        Parallel.For(0, levels.Count, i => judged[i] = SolveCommand.Judge(levels[i], skills));
+        var figures = judged.Select(j => j?.Figures).ToArray();
         int bad = 0;
         warnings = 0;
         for (int i = 0; i < levels.Count; i++)
@@ -87,11 +91,20 @@ public static class ValidateCommand
                 string found = f == null ? "no win found" : $"between {f.LowerBound} and {f.Minimum} moves";
                 tool.Error.WriteLine($"warning: {level.Name}: its minimum is not proven ({found}), so its par {level.Par} is not checked");
                 warnings++;
+                continue;
             }
-            else if (level.Par != f.Minimum)
+            var j = judged[i]!;
+            if (level.Par != j.ParAsPlayed)
             {
-                tool.Error.WriteLine($"error: {level.Name}: par {level.Par}, but the proven minimum is {f.Minimum} moves: run generate for it");
+                string how = j.Start.Skill == null ? $"the proven minimum is {f.Minimum} moves"
+                    : $"as played (after the tutorial's {j.Start.Describe()}, which counts as a move) it is {f.Minimum} + 1 = {j.ParAsPlayed}";
+                tool.Error.WriteLine($"error: {level.Name}: par {level.Par}, but {how}: run generate for it");
                 bad++;
+            }
+            foreach (string idea in j.IdeasNotHeld(LevelJudgement.PlanOf(level)))
+            {
+                tool.Error.WriteLine($"warning: {level.Name}: its plan claims a {idea}, but the board as played does not hold it");
+                warnings++;
             }
         }
         for (int i = 0; i < levels.Count; i++)
@@ -110,6 +123,15 @@ public static class ValidateCommand
             if (after)
             {
                 tool.Error.WriteLine($"warning: {levels[i + 1].Name}: follows a hard level but is not easier than it ({figures[i + 1]!.Score:0.0} against {score:0.0})");
+                warnings++;
+            }
+        }
+        for (int i = 2; i < levels.Count; i++)
+        {
+            if (Enumerable.Range(i - 2, 3).All(k => judged[k] is { Figures.Proven: true, HardFeeling: true }))
+            {
+                tool.Error.WriteLine($"warning: {levels[i - 2].Name} to {levels[i].Name}: three levels in a row feel hard " +
+                    $"(random-greedy finishes {string.Join(", ", Enumerable.Range(i - 2, 3).Select(k => judged[k]!.GreedyFinishes))} of {LevelIdeas.GREEDY_RUNS})");
                 warnings++;
             }
         }

@@ -74,6 +74,7 @@ public sealed partial class AutoplayBot
         hand = device switch
         {
             InputDevice.Keyboard => new KeyHand(world, keys ?? new HostKeys()),
+            InputDevice.Gamepad => new KeyHand(world, keys ?? new HostKeys(), gamepad: true),
             _ => new PointerHand(world),
         };
         level = levels.First;
@@ -86,6 +87,9 @@ public sealed partial class AutoplayBot
 
     /// <summary>The input feed the bot's keys go through; null for the pointer, which goes straight in.</summary>
     public InputFeed? Feed => (hand as KeyHand)?.Feed;
+
+    /// <summary>Rumble pulses the game asked of the bot's gamepad (none without one).</summary>
+    public int Pulses => (hand as KeyHand)?.Pulses ?? 0;
 
     /// <summary>How many of the latest runs <see cref="Outcomes"/> keeps.</summary>
     public const int OUTCOMES_KEPT = 1000;

@@ -4,6 +4,7 @@ using Dovemere.Desktop.Input;
 using Dovemere.Desktop.Input.Play;
 using Dovemere.Engine;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
 using Dovemere.Game.Grid;
 using Dovemere.Game.Parking;
 using Dovemere.Game.Skills;
@@ -12,9 +13,10 @@ using Dovemere.Game.Ui;
 namespace Dovemere.Desktop.Autoplay;
 
 /// <summary>
-/// The bot at the keyboard: it presses keys only, and they go through the window's own input feed, so the
-/// selection, its pointer samples and the game's rules are the ones a player at the keyboard meets. A UI element is
-/// pressed by the key that presses it (Enter for a panel's main button, a digit for a skill, R for the retry).
+/// The bot at the keyboard (or a gamepad): it presses keys only (or the buttons that do the same), and they go
+/// through the window's own input feed, so the selection, its pointer samples and the game's rules are the ones a
+/// player without a mouse meets. A UI element is pressed by the key that presses it (Enter for a panel's main
+/// button, a digit for a skill, R for the retry).
 /// </summary>
 internal sealed class KeyHand : IHand
 {
@@ -23,15 +25,28 @@ internal sealed class KeyHand : IHand
     private const int MAX_DROP_FRAMES = 150;
 
     private readonly World world;
-    private readonly KeyQueue source = new();
+    private readonly KeyQueue keyboard = new();
+    private readonly PadQueue? gamepad;
     private readonly InputFeed feed;
     private readonly PointerHand eyes;
 
-    public KeyHand(World world, HostKeys keys)
+    /// <param name="gamepad">Press the gamepad's buttons instead of keys.</param>
+    public KeyHand(World world, HostKeys keys, bool gamepad = false)
     {
         this.world = world;
-        feed = new InputFeed(keys, source);
+        this.gamepad = gamepad ? new PadQueue() : null;
+        feed = new InputFeed(keys, keyboard, gamepad: this.gamepad);
         eyes = new PointerHand(world);
+        if (this.gamepad != null && world.Services.Haptics is LoggingHaptics haptics) haptics.Motor = this.gamepad;
+    }
+
+    /// <summary>Rumble pulses the game asked of the bot's gamepad.</summary>
+    public int Pulses => gamepad?.Pulses ?? 0;
+
+    private void Press(HostKey key)
+    {
+        if (gamepad != null) gamepad.Press(key);
+        else keyboard.Press(key);
     }
 
     public bool LastGestureTook { get; private set; }
@@ -46,7 +61,7 @@ internal sealed class KeyHand : IHand
 
     public IEnumerator Tap(Component target)
     {
-        source.Press(KeyFor(target));
+        Press(KeyFor(target));
         yield return null;
         yield return null;
         LastGestureTook = true;
@@ -85,7 +100,7 @@ internal sealed class KeyHand : IHand
         if (nearest == null) yield break;
         yield return Select(nearest);
         if (Selection?.Selected != nearest) yield break;
-        source.Press(HostKey.Enter);
+        Press(HostKey.Enter);
         yield return null;
         yield return null;
         LastGestureTook = true;
@@ -96,7 +111,7 @@ internal sealed class KeyHand : IHand
         LastGestureTook = false;
         yield return Select(area);
         if (Selection?.Selected != area) yield break;
-        source.Press(HostKey.Enter);
+        Press(HostKey.Enter);
         yield return null;
         yield return null;
         if (Selection == null || !Selection.Lifted) yield break;
@@ -104,13 +119,13 @@ internal sealed class KeyHand : IHand
         for (int i = 0; i < MAX_STEPS && Selection.Target != target && Selection.Lifted; i++)
         {
             var was = Selection.Target;
-            source.Press(ArrowToward(Selection.Target!, target));
+            Press(ArrowToward(Selection.Target!, target));
             yield return null;
             // No slot that way: the board's shape beat the guess; try the other axis once.
-            if (Selection.Target == was) source.Press(ArrowToward(Selection.Target!, target, otherAxis: true));
+            if (Selection.Target == was) Press(ArrowToward(Selection.Target!, target, otherAxis: true));
             yield return null;
         }
-        source.Press(HostKey.Enter);
+        Press(HostKey.Enter);
         yield return null;
         for (int i = 0; i < MAX_DROP_FRAMES && Selection.HoldsPointer; i++) yield return null;
     }
@@ -121,7 +136,7 @@ internal sealed class KeyHand : IHand
         for (int i = 0; i < MAX_STEPS; i++)
         {
             if (Selection != null && Selection.Selected == area) yield break;
-            source.Press(HostKey.Tab);
+            Press(HostKey.Tab);
             yield return null;
         }
     }

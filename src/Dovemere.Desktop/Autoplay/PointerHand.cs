@@ -76,8 +76,8 @@ internal sealed class PointerHand : IHand
 
     /// <summary>
     /// Picks the area up where it stands, glides over the board to the target slot, waits there until the area has
-    /// followed and lets go. A larger area is aimed a little off the target toward the middle of its shape, so the
-    /// target is the nearest slot it touches and the rest of the shape lies over the slots it will take.
+    /// followed and lets go. A larger area is held with its anchor cell over the target, so the whole shape lies over
+    /// the slots it will take.
     /// </summary>
     /// <param name="attempt">Pick-ups of this area refused so far: later tries press a little off its centre, in case
     /// something lies over the centre.</param>

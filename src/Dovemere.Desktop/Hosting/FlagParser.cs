@@ -13,7 +13,7 @@ public static class FlagParser
 
     public const string USAGE =
         "usage: Dovemere [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--demo] [--version]\n" +
-        "                [--autoplay [--levels A-B] [--shots DIR] [--play-with pointer|keyboard]] [--verbose]\n" +
+        "                [--autoplay [--levels A-B] [--shots DIR] [--play-with pointer|keyboard|gamepad]] [--verbose]\n" +
         "  --headless         no window: step a fixed 1/60 s clock as fast as possible\n" +
         "  --frames N         stop after N frames (N >= 1)\n" +
         "  --seconds S        stop after S seconds (real time in a window, game time with --headless)\n" +
@@ -25,7 +25,7 @@ public static class FlagParser
         "                     (saves go to a fresh temporary folder unless --data-dir is given)\n" +
         "  --levels A-B       with --autoplay: play levels A to B, then stop (default: every level)\n" +
         "  --shots DIR        with --autoplay in a window: PNGs of the menu, the level in play and the win panel\n" +
-        "  --play-with DEV    with --autoplay: the bot plays with the pointer (default) or the keyboard\n" +
+        "  --play-with DEV    with --autoplay: the bot plays with the pointer (default), the keyboard or a gamepad\n" +
         "  --verbose          show every log line in the terminal, not only warnings and errors\n" +
         "  --version          print the version and exit\n" +
         "  --help             show this text";
@@ -137,7 +137,8 @@ public static class FlagParser
     {
         "pointer" or "mouse" => InputDevice.Pointer,
         "keyboard" or "keys" => InputDevice.Keyboard,
-        _ => throw new UsageException($"--play-with needs pointer or keyboard, got '{text}'"),
+        "gamepad" or "pad" => InputDevice.Gamepad,
+        _ => throw new UsageException($"--play-with needs pointer, keyboard or gamepad, got '{text}'"),
     };
 
     private static int ParseFrames(string text)

@@ -45,7 +45,7 @@ public sealed record HostOptions
     /// <summary>The bot plays the levels through the pointer, one line per level and a summary on stdout.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>What the bot plays with: the pointer or the keyboard (each through the input feed a player's goes through).</summary>
+    /// <summary>What the bot plays with: the pointer, the keyboard or a gamepad (each through the input feed a player's goes through).</summary>
     public InputDevice PlayWith { get; init; } = InputDevice.Pointer;
 
     /// <summary>The levels the bot plays; null means every level the content ships.</summary>

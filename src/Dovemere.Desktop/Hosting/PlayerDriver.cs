@@ -1,4 +1,5 @@
 using Dovemere.Desktop.Input;
+using Dovemere.Desktop.Input.Pad;
 using Dovemere.Desktop.Input.Platform;
 using Dovemere.Desktop.Rendering;
 using Dovemere.Desktop.Window;
@@ -21,7 +22,10 @@ public class PlayerDriver : RunDriver
     {
         this.world = world;
         source = new RaylibInputSource(ButtonStreams.Open(), world.Log.Warning, ButtonStreams.OpenTouch());
-        input = new InputFeed(keys, source, Raylib.ToggleBorderlessWindowed);
+        var gamepad = new RaylibGamepad();
+        input = new InputFeed(keys, source, Raylib.ToggleBorderlessWindowed, gamepad);
+        // The haptics the game asks for become short pulses of the gamepad's rumble while one is connected.
+        if (world.Services.Haptics is LoggingHaptics haptics) haptics.Motor = gamepad;
         watch = new WindowWatch(world);
         world.Log.Info($"Pointer buttons come from {source.Route}.");
         if (source.TouchRoute != null) world.Log.Info($"Touches come from {source.TouchRoute}; the first finger is the pointer.");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Dovemere.Desktop.Input.Pad;
 using Dovemere.Desktop.Input.Play;
 using Dovemere.Engine;
 
@@ -30,12 +31,16 @@ public sealed class InputFeed
     /// <summary>What the player used last.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
+    private readonly GamepadFeed? pad;
+
     /// <param name="toggleFullscreen">What F11 does to the window before listeners hear of it.</param>
-    public InputFeed(HostKeys keys, IInputSource source, Action? toggleFullscreen = null)
+    /// <param name="gamepad">The first gamepad, when the host reads one.</param>
+    public InputFeed(HostKeys keys, IInputSource source, Action? toggleFullscreen = null, IGamepadSource? gamepad = null)
     {
         this.keys = keys;
         this.source = source;
         this.toggleFullscreen = toggleFullscreen;
+        if (gamepad != null) pad = new GamepadFeed(gamepad, keys);
     }
 
     public void Feed(World world)
@@ -44,6 +49,7 @@ public sealed class InputFeed
         FeedPointer(world);
         FeedText(world);
         FeedKeys(world);
+        pad?.Feed(world, this);
         FeedSelection(world);
     }
 

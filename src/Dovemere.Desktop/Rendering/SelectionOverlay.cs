@@ -6,6 +6,7 @@ using Dovemere.Engine.UI;
 using Dovemere.Game.Core;
 using Dovemere.Game.Parking;
 using Dovemere.Game.Rules;
+using Dovemere.Game.Skills;
 using Dovemere.Game.Ui;
 using Raylib_cs;
 
@@ -13,13 +14,15 @@ namespace Dovemere.Desktop.Rendering;
 
 /// <summary>Draws over the frame what the keyboard and the gamepad need to be seen: a bold frame around the
 /// selected area (white while chosen, amber while lifted, with a dark edge so it reads on light and dark slots), the
-/// keys of the skill buttons and a line naming the keys of what can be done now.</summary>
+/// keys of the skill Buttons and a line naming the keys of what can be done now.</summary>
 public static class SelectionOverlay
 {
     private static readonly Color Edge = new(20, 24, 34, 210);
     private static readonly Color Chosen = new(255, 255, 255, 255);
     private static readonly Color Lifted = new(255, 196, 40, 255);
     private static readonly Color Pill = new(20, 24, 34, 190);
+    private static readonly List<SkillButton> Buttons = new();
+    private static readonly Comparison<SkillButton> BySkill = (a, b) => ((int)a.SkillType).CompareTo((int)b.SkillType);
 
     public static void Draw(World world, InputFeed feed, FontSet fonts)
     {
@@ -66,10 +69,16 @@ public static class SelectionOverlay
         float top = Raylib.GetScreenHeight();
         var hud = world.FindObjectOfType<CanvasManager>();
         if (hud == null) return top;
-        var buttons = hud.skillButtons.Where(b => b.IsLive && b.SceneObject.ActiveInHierarchy).OrderBy(b => (int)b.SkillType).ToArray();
-        for (int i = 0; i < buttons.Length; i++)
+        // Kept lists and a static comparison: nothing is allocated per frame.
+        Buttons.Clear();
+        foreach (var b in hud.skillButtons)
         {
-            if (KeyHints.SkillKey(device, i) is not string key || buttons[i].GetComponent<RectTransform>() is not RectTransform rect) continue;
+            if (b.IsLive && b.SceneObject.ActiveInHierarchy) Buttons.Add(b);
+        }
+        Buttons.Sort(BySkill);
+        for (int i = 0; i < Buttons.Count; i++)
+        {
+            if (KeyHints.SkillKey(device, i) is not string key || Buttons[i].GetComponent<RectTransform>() is not RectTransform rect) continue;
             var canvas = UiPoint.RootCanvas(rect);
             top = MathF.Min(top, canvas.WorldToScreenPoint(rect.GetWorldPoint(new Vector2(0.5f, 1f))).Y);
             var corner = canvas.WorldToScreenPoint(rect.GetWorldPoint(new Vector2(0.1f, 0.9f)));

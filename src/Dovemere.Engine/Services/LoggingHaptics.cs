@@ -1,14 +1,18 @@
 namespace Dovemere.Engine.Services;
 
-/// <summary>The desktop has no vibration motor; each feedback becomes an information line instead.</summary>
+/// <summary>The desktop's haptics: each feedback is an information line, and a short pulse of a gamepad's rumble
+/// while one is connected (the host hands its motor over as <see cref="Motor"/>).</summary>
 public sealed class LoggingHaptics : IHaptics
 {
-    /// <summary>A desktop has no motor: nothing here is felt.</summary>
-    public bool CanBeFelt => false;
-
     private readonly ILog log;
 
     public LoggingHaptics(ILog log) => this.log = log;
+
+    /// <summary>Something felt only while a gamepad with a motor is connected; the settings show the switch then.</summary>
+    public bool CanBeFelt => Motor?.Connected ?? false;
+
+    /// <summary>The gamepad's rumble, or null where the host has none.</summary>
+    public IRumble? Motor { get; set; }
 
     public bool Enabled { get; set; } = true;
 
@@ -16,5 +20,10 @@ public sealed class LoggingHaptics : IHaptics
     {
         if (!Enabled || type == HapticType.None) return;
         log.Info($"Haptic feedback: {type}");
+        if (Motor is { Connected: true } motor)
+        {
+            var (strength, seconds) = HapticPulse.For(type);
+            motor.Pulse(strength, seconds);
+        }
     }
 }

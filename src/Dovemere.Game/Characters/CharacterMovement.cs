@@ -83,7 +83,7 @@ public sealed class CharacterMovement : Character
         var area = slot.Dragable;
         parkingArea = area?.GetComponent<CharacterArea>();
         moveTime = ArrayExt.GetTotalDistanceOfPath(points) / moveSpeed;
-        if (area != null) area.CanMove = false;
+        area?.ExpectCharacter();
         Transform.DoPath(points, moveSpeed, PathType.CatmullRom, PATH_RESOLUTION)
             .SetSpeedBased()
             .SetUpdate(physics: true)
@@ -111,7 +111,7 @@ public sealed class CharacterMovement : Character
         var teleportPosition = target + TeleportLandingOffset;
         var area = slot.Dragable;
         parkingArea = area?.GetComponent<CharacterArea>();
-        if (area != null) area.CanMove = false;
+        area?.ExpectCharacter();
         Game.CanInput = false;
         Transform.DoMove(Transform.Forward * TELEPORT_STEP_LENGTH, TELEPORT_STEP).SetRelative().SetDelay(TELEPORT_DELAY)
             .SetEase(Ease.Linear).SetId(Id).SetTarget(SceneObject)
@@ -143,22 +143,14 @@ public sealed class CharacterMovement : Character
     {
         sitting = area != null && area.CanSit;
         Play(sitting ? AnimationType.SitDown : AnimationType.Idle);
-        if (area != null)
-        {
-            area.SetCharacter(this);
-            area.CanMove = true;
-        }
+        area?.CharacterArrived(this);
         TakeSeat();
     }
 
     private void Land(Dragable? area, SceneObject? second)
     {
         Game.CanInput = true;
-        if (area != null)
-        {
-            area.SetCharacter(this);
-            area.CanMove = true;
-        }
+        area?.CharacterArrived(this);
         sitting = area != null && area.CanSit;
         Play(sitting ? AnimationType.SitDown : AnimationType.Idle);
         if (parkingArea != null) Transform.SetParent(parkingArea.Transform, worldPositionStays: true);

@@ -237,7 +237,9 @@ public class Slot : Component
     private static ActiveDragable? DragableOf(Collider other)
     {
         if (!other.IsLive) return null;
-        return other.SceneObject.GetComponent<ActiveDragable>();
+        // A shape of several runs of slots touches with a box per run; the area is the body they share.
+        var owner = other.AttachedRigidbody?.SceneObject ?? other.SceneObject;
+        return owner.GetComponent<ActiveDragable>();
     }
 
     private sealed class PathListStack

@@ -55,12 +55,18 @@ public sealed class LevelTemplate
             SlotsParent.SetEntrySlot(LeftRoads, LineCount, ColumnCount);
     }
 
-    /// <summary>Fixes each area's shape from the slots it stands on, where a shipped shape stands on that many.</summary>
+    /// <summary>Fixes each area's shape from the slots it stands on, where a shipped shape stands on them.</summary>
     public void SetDragablesType()
     {
         foreach (var area in ParkAreas)
         {
             var shape = AreaShapes.ForSlots(area.Slots.Count);
+            if (shape == null && SlotsParent != null)
+            {
+                var places = area.Slots.Select(SlotsParent.CoordinatesOf).Select(c => (c.SlotLineIndex, c.SlotColumnIndex)).ToList();
+                if (places.All(p => p.SlotLineIndex >= 0))
+                    shape = AreaShapes.ForCells(places);
+            }
             if (shape != null)
                 area.Shape = shape;
         }

@@ -105,7 +105,8 @@ public sealed partial class Dragable
         var grid = ActionManager.LevelGrid.Ask();
         // Without a table only the touched slot itself can be known: enough for an area of one cell.
         if (grid == null) return shape.SeatCount == 1 ? Transform.GetClosestTarget(candidates) : null;
-        return BoardRules.NearestFit(shape, candidates, new SlotTable(grid, Transform.Position));
+        // Measured from where the anchor's cell hangs, so a shape let go over the slots it covers lands on them.
+        return BoardRules.NearestFit(shape, candidates, new SlotTable(grid, Transform.Position + shape.FromCentre(default)));
     }
 
     // The slot table as the landing rule reads it.
@@ -183,6 +184,9 @@ public sealed partial class Dragable
     {
         int owned = activeSlots.Count > 0 && activeSlot == null ? activeSlots.Count : activeSlots.Count == 0 && activeSlot != null ? 1 : 0;
         var fitting = AreaShapes.ForSlots(owned);
+        // Three slots may be a row or an L: the slots' places tell.
+        if (fitting == null && owned > 1)
+            fitting = AreaShapes.ForCells(activeSlots.Select(s => (s.SlotLineIndex, s.SlotColumnIndex)).ToList());
         if (fitting == null) return;
         shape = fitting;
     }

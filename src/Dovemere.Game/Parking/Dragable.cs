@@ -308,17 +308,50 @@ public sealed partial class Dragable : Component, ActiveDragable
 
     public void OnDrag(Vector3 dragPosition) => this.dragPosition = dragPosition;
 
+    // A shape of several runs of slots touches a slot with each of its boxes that passes over it: the slot stays
+    // touched until the last of them has left.
+    private readonly Dictionary<Slot, int> touching = new();
+
     public void OnInteractSlotEnter(Slot slot)
     {
+        touching[slot] = touching.GetValueOrDefault(slot) + 1;
         if (slot.SlotIsEmpty && !slots.Contains(slot)) slots.Add(slot);
     }
 
-    public void OnInteractSlotLeave(Slot slot) => slots.Remove(slot);
+    public void OnInteractSlotLeave(Slot slot)
+    {
+        int still = touching.GetValueOrDefault(slot) - 1;
+        if (still > 0)
+        {
+            touching[slot] = still;
+            return;
+        }
+        touching.Remove(slot);
+        slots.Remove(slot);
+    }
 
     /// <summary>True while one more character fits.</summary>
     public bool CheckCanPark() => BoardRules.HasRoom(shape, SeatedCount);
 
     private int SeatedCount => SingleSeat ? (character != null ? 1 : 0) : characters.Count;
+
+    // Characters on their way to a seat here: the area stays put until the last of them has sat down.
+    private int arriving;
+
+    /// <summary>A character sets out for a seat here: the area cannot be picked up until it has arrived.</summary>
+    public void ExpectCharacter()
+    {
+        arriving++;
+        canMove = false;
+    }
+
+    /// <summary>A character that set out for a seat here sits down; the area moves again once nobody is on the way.</summary>
+    public void CharacterArrived(Character car)
+    {
+        SetCharacter(car);
+        arriving = Math.Max(0, arriving - 1);
+        if (arriving == 0) canMove = true;
+    }
 
     /// <summary>A character has arrived and sits here.</summary>
     public void SetCharacter(Character car)

@@ -7,7 +7,8 @@ namespace Dovemere.Game.Rules;
 /// <list type="bullet">
 /// <item>an area stands on its anchor slot and covers the cells of its shape from there; it lands only where every
 /// one of those cells is on the board, holds no obstacle and no other area;</item>
-/// <item>let go, it takes the touched free slot nearest to it that can be its anchor, else it goes home;</item>
+/// <item>let go, it takes the touched free slot nearest to where its anchor cell hangs that can be its anchor, else it
+/// goes home;</item>
 /// <item>Gray areas stay put (unless unlocked), as do areas of a shape that cannot move;</item>
 /// <item>an area has room while fewer characters sit on it than it has seats; the front character takes the free
 /// seat with a path that comes first in reading order (row by row, each row from the left).</item>

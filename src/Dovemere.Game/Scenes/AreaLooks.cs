@@ -19,6 +19,9 @@ namespace Dovemere.Game.Scenes;
 public static class AreaLooks
 {
     public const float SLOT_PITCH = BoardRules.SLOT_PITCH;
+
+    /// <summary>The children that carry the collision boxes of a shape's further runs of slots.</summary>
+    public const string COLLIDER_OBJECT = "Collider";
     private const float AREA_SIZE = 4.4f;
     private const float PLATFORM_HEIGHT = 0.5f;
     private const float CORNER_RADIUS = 0.6f;
@@ -61,16 +64,22 @@ public static class AreaLooks
     /// <summary>Dresses an area object; its slots and seats are set by the caller.</summary>
     public static Dragable Build(SceneObject root, AreaShape shape, CharacterColorType colorType, Vector4 color)
     {
-        var bounds = Bounds(shape);
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(bounds.Width, 1f, bounds.Depth);
-        box.Center = bounds.Centre + new Vector3(0f, 0.5f, 0f);
+        var runs = Runs(shape);
+        // One box per run of row neighbours, on the area itself and on children that share its body: a press on the
+        // slot in an L's open corner reaches the area standing there, and only the covered slots are touched.
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var (middle, cells) = runs[i];
+            var holder = i == 0 ? root : root.World.CreateObject(COLLIDER_OBJECT, root.Transform);
+            var box = holder.AddComponent<BoxCollider>();
+            box.Size = new Vector3(AREA_SIZE + SLOT_PITCH * (cells - 1), 1f, AREA_SIZE);
+            box.Center = middle + new Vector3(0f, 0.5f, 0f);
+        }
 
         var model = root.World.CreateObject("Model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, PLATFORM_HEIGHT * 0.5f, 0f);
-        var runs = Runs(shape);
         foreach (var (middle, cells) in runs)
         {
             var platform = runs.Count == 1 ? model.AddComponent<MeshRenderer>() : Part(model, middle, "Platform");
@@ -132,9 +141,9 @@ public static class AreaLooks
         return dragable;
     }
 
-    // The shape cut into runs of row neighbours, the anchor's run first: each run's middle (from the area's origin)
-    // and how many slots it spans.
-    private static List<(Vector3 Middle, int Cells)> Runs(AreaShape shape)
+    /// <summary>The shape cut into runs of row neighbours, the anchor's run first: each run's middle (from the area's
+    /// origin) and how many slots it spans.</summary>
+    public static List<(Vector3 Middle, int Cells)> Runs(AreaShape shape)
     {
         var runs = new List<(Vector3, int)>();
         var done = new HashSet<ShapeCell>();

@@ -15,11 +15,8 @@ public static class PoolContent
     public const string POOL_OBJECT = "PoolManager";
     public const string PARTICLE_OBJECT = "ParticleManager";
 
-    public static List<PooledObject> PooledObjects() => new()
-    {
-        new PooledObject { poolType = PoolType.GhostAreaX1, startingCreateCount = 2, prefabs = new[] { GhostTemplates.GhostAreaX1 } },
-        new PooledObject { poolType = PoolType.GhostAreaX2, startingCreateCount = 2, prefabs = new[] { GhostTemplates.GhostAreaX2 } },
-    };
+    public static List<PooledObject> PooledObjects() =>
+        GhostTemplates.All.Select(g => new PooledObject { poolType = g.Pool, startingCreateCount = 2, prefabs = new[] { g.Template } }).ToList();
 
     /// <summary>A teleport shows two swirls at once (start and landing); areas may land in quick succession.</summary>
     public static List<PooledParticles> PooledParticles() => new()

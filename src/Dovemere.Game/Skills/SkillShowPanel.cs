@@ -61,7 +61,7 @@ public sealed class SkillShowPanel : Component
         Transform.LocalScale = Vector3.Zero;
         Transform.DoScale(POP_SCALE, POP_DURATION).SetEase(Ease.Linear).SetId(Id).OnComplete(() =>
         {
-            if (skillType != SkillType.LockedParkArea) GameManager.Instance.CanInput = false;
+            if (SkillTutorial.Forces(skillType)) GameManager.Instance.CanInput = false;
             Transform.DoScale(1f, SETTLE_DURATION).SetEase(Ease.Linear).SetId(Id);
         });
         Run.After(AUTO_CLOSE_SECONDS, () =>
@@ -76,6 +76,6 @@ public sealed class SkillShowPanel : Component
         World.Tweens.Kill(Id);
         Transform.LocalScale = Vector3.One;
         Transform.DoScale(0f, CLOSE_DURATION).SetEase(Ease.Linear).SetId(Id);
-        if (skillType != SkillType.LockedParkArea) canvasManager?.SkillUnlocked(skillType, true);
+        if (SkillTutorial.Forces(skillType)) canvasManager?.SkillUnlocked(skillType, true);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Core;
+using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Grid;
 using Dovemere.Game.Parking;
@@ -10,8 +11,9 @@ using Dovemere.Game.Saves;
 namespace Dovemere.Game.Ui;
 
 /// <summary>
-/// Counts the player's moves in a level, a move being a release that landed the area somewhere new, shows them
-/// on the HUD beside the level's par, and keeps the best count of a won level in the records.
+/// Counts the player's moves in a level, a move being a release that landed the area somewhere new or a use of a
+/// skill (par is measured the same way: a skill the tutorial asks for is one move of it), shows them on the HUD
+/// beside the level's par, and keeps the best count of a won level in the records.
 /// </summary>
 public sealed class MoveCounter : Component
 {
@@ -41,6 +43,7 @@ public sealed class MoveCounter : Component
     protected override void Awake()
     {
         ActionManager.ActiveDragable.Add(OnActiveDragable);
+        ActionManager.SkillUsed.Add(OnSkillUsed);
         gameManager = GameManager.Instance;
         gameManager.GameStart.Add(OnGameStart);
         gameManager.GameWin.Add(OnGameWin);
@@ -70,6 +73,14 @@ public sealed class MoveCounter : Component
         gm.GameStart.Remove(OnGameStart);
         gm.GameWin.Remove(OnGameWin);
         gm.LevelEnd.Remove(OnLevelEnd);
+    }
+
+    private void OnSkillUsed(SkillType skill, float closeTime)
+    {
+        if (gameManager?.ExecuteGame != true)
+            return;
+        moves++;
+        Show();
     }
 
     private void OnActiveDragable(ActiveDragable? area)

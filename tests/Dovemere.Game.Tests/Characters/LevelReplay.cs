@@ -164,14 +164,17 @@ internal sealed class LevelReplay
 
     public Slot SlotAt(int line, int column) => slots[line, column];
 
-    /// <summary>Drags the area onto the slot (for a two-seat area, the slot of the pair with the greater line index).</summary>
-    public void Move(LevelMove move)
+    /// <summary>The slot at (line, column) of the grid as it stands now: after the Area skill the new column is line 0.</summary>
+    public Slot LiveSlotAt(int line, int column) => ActionManager.LevelGrid.Ask()![line, column].GetComponent<Slot>()!;
+
+    /// <summary>Drags the area onto the slot of the move: the slot its anchor takes, on the level file's grid, or with
+    /// <paramref name="live"/> on the grid as it stands now.</summary>
+    public void Move(LevelMove move, bool live = false)
     {
         var area = Areas[move.AreaIndex];
-        var target = SlotAt(move.SlotLineIndex, move.SlotColumnIndex).Transform.Position;
-        // A two-seat area lands on the nearest slot it touches whose left neighbour is free: aim a little left of
-        // the target so the target is the nearest one.
-        if (area.AreaType == CharacterAreaType.X2) target += new Vector3(-1f, 0, 0);
+        var slot = live ? LiveSlotAt(move.SlotLineIndex, move.SlotColumnIndex) : SlotAt(move.SlotLineIndex, move.SlotColumnIndex);
+        // Held as a player holds it: every cell of the shape over the slot it should take.
+        var target = slot.Transform.Position + area.Shape.Centre;
         var press = Screen(area.Transform.Position);
         var aim = Screen(new Vector3(target.X, BoardScene.DRAG_HEIGHT, target.Z));
         World.Pointer.Feed(press, true);
@@ -198,12 +201,13 @@ internal sealed class LevelReplay
         }, maxSeconds, FRAME);
     }
 
-    public bool Stands(LevelMove move)
+    /// <summary>Whether the area of the move covers the cells of its shape from the move's slot.</summary>
+    public bool Stands(LevelMove move, bool live = false)
     {
         var area = Areas[move.AreaIndex];
-        var slot = SlotAt(move.SlotLineIndex, move.SlotColumnIndex);
-        if (area.AreaType == CharacterAreaType.X1) return area.activeSlot == slot;
-        return area.activeSlots.Contains(slot) && area.activeSlots.Contains(SlotAt(move.SlotLineIndex - 1, move.SlotColumnIndex));
+        Slot At(int line, int column) => live ? LiveSlotAt(line, column) : SlotAt(line, column);
+        var cells = area.Shape.Cells.Select(c => At(move.SlotLineIndex + c.Line, move.SlotColumnIndex + c.Row)).ToList();
+        return area.Stands.SequenceEqual(cells);
     }
 
     private Vector2 Screen(Vector3 world)

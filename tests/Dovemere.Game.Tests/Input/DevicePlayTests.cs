@@ -3,13 +3,14 @@ using Dovemere.Desktop.Hosting;
 using Dovemere.Desktop.Input;
 using Dovemere.Desktop.Input.Play;
 using Dovemere.Engine;
+using Dovemere.Engine.Services;
 using Dovemere.Engine.Testing;
 using Dovemere.Game.Core.Hubs;
 
 namespace Dovemere.Game.Tests.Input;
 
-/// <summary>Levels 1 to 5 are won without a mouse: the bot presses only keys (or gamepad buttons), and they go
-/// through the input feed the window uses.</summary>
+/// <summary>Levels 1 to 5 are won without a mouse: the bot presses only keys (or the buttons of a scripted gamepad),
+/// and they go through the input feed the window uses.</summary>
 public sealed class DevicePlayTests : IDisposable
 {
     public DevicePlayTests() => GameHubs.ResetForTests();
@@ -18,9 +19,12 @@ public sealed class DevicePlayTests : IDisposable
 
     [Theory]
     [InlineData(InputDevice.Keyboard)]
+    [InlineData(InputDevice.Gamepad)]
     public void Levels_1_to_5_are_won_with_the_device_alone(InputDevice device)
     {
-        var world = new World(TestServices.Create());
+        // The desktop's own haptics, so a gamepad's rumble is driven as in the window.
+        var log = new MemoryLog();
+        var world = new World(TestServices.Create(log, haptics: new LoggingHaptics(log)));
         var output = new StringWriter();
         var options = new HostOptions { Headless = true, Autoplay = true, Levels = new LevelRange(1, 5), PlayWith = device };
         var session = new AutoplaySession(options, output);
@@ -35,5 +39,8 @@ public sealed class DevicePlayTests : IDisposable
         Assert.True(session.Bot.AllWon, output.ToString());
         Assert.Equal(5, session.Bot.Outcomes.Count(o => o.Won));
         Assert.Equal(device, session.Bot.Feed!.LastDevice);
+        // Every pick-up and drop asks for haptics: on a gamepad they are felt.
+        if (device == InputDevice.Gamepad) Assert.True(session.Bot.Pulses >= 11, $"{session.Bot.Pulses} pulses");
+        else Assert.Equal(0, session.Bot.Pulses);
     }
 }

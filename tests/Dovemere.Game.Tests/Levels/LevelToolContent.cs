@@ -10,6 +10,8 @@ internal static partial class LevelToolContent
     {
         Directory.CreateDirectory(Path.Combine(content, "Levels"));
         File.Copy(Path.Combine(Fixtures.ContentDir, "LevelList.json"), Path.Combine(content, "LevelList.json"));
+        // The skills decide the board the tutorial levels are judged on.
+        File.Copy(Path.Combine(Fixtures.ContentDir, "DefaultGameData.json"), Path.Combine(content, "DefaultGameData.json"));
         foreach (string f in Directory.GetFiles(Path.Combine(Fixtures.ContentDir, "Levels"), "*.json"))
             File.Copy(f, Path.Combine(content, "Levels", Path.GetFileName(f)));
     }

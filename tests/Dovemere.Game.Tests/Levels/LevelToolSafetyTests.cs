@@ -57,16 +57,16 @@ public sealed partial class LevelToolSafetyTests : IDisposable
     public void A_folder_named_as_a_level_file_is_refused_and_nothing_is_written()
     {
         var before = LevelToolContent.Stale(Content);
-        Directory.CreateDirectory(Path.Combine(Levels, "Level 61.json"));
+        Directory.CreateDirectory(Path.Combine(Levels, "Level 81.json"));
 
         var prepare = Run("prepare");
         var validate = Run("validate");
 
         Assert.Equal(1, prepare.Code);
-        Assert.Contains("Level file \"Level 61.json\" refused: it is a folder, not a regular file", prepare.Err);
+        Assert.Contains("Level file \"Level 81.json\" refused: it is a folder, not a regular file", prepare.Err);
         Assert.Equal(before, LevelToolContent.Snapshot(Content));
         Assert.Equal(1, validate.Code);
-        Assert.Contains("\"Level 61.json\" refused: it is a folder", validate.Err);
+        Assert.Contains("\"Level 81.json\" refused: it is a folder", validate.Err);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public sealed class LevelToolTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(dir, "Levels"));
         File.Copy(Path.Combine(Fixtures.ContentDir, "LevelList.json"), Path.Combine(dir, "LevelList.json"));
+        File.Copy(Path.Combine(Fixtures.ContentDir, "DefaultGameData.json"), Path.Combine(dir, "DefaultGameData.json"));
         foreach (string f in Directory.GetFiles(Path.Combine(Fixtures.ContentDir, "Levels"), "*.json"))
             File.Copy(f, Path.Combine(dir, "Levels", Path.GetFileName(f)));
     }
@@ -76,9 +77,9 @@ public sealed class LevelToolTests : IDisposable
         var prepare = Run("--content", dir, "prepare");
         var validate = Run("--content", dir, "validate");
 
-        Assert.Equal((0, "prepare: 60 levels, 0 files rewritten"), (prepare.Code, prepare.Out.Trim()));
+        Assert.Equal((0, "prepare: 80 levels, 0 files rewritten"), (prepare.Code, prepare.Out.Trim()));
         Assert.Equal(0, validate.Code);
-        Assert.Contains("validate: 60 levels, all valid", validate.Out);
+        Assert.Contains("validate: 80 levels, all valid", validate.Out);
         Assert.DoesNotContain("difficulty warning", validate.Out + validate.Err);
     }
 
@@ -87,14 +88,53 @@ public sealed class LevelToolTests : IDisposable
     {
         CopyShippedContent();
 
-        var (code, output, _) = Run("--content", dir, "solve", "1", "61");
+        var (code, output, _) = Run("--content", dir, "solve", "1", "7", "81");
 
         Assert.Equal(0, code);
-        Assert.Contains("level 1 (Level 1, 3 x 3, 2 seats): minimum 1 (proven); first moves ", output);
-        Assert.Matches(@"greedy (wins in \d+|does not win); time \d+ s, [\d.]+ s per optimal move; score [\d.]+", output);
+        Assert.Contains("level 1 (Level 1, 3 x 3, 2 seats; 2 X1): minimum 1 (proven), par as played 1; first moves ", output);
+        Assert.Matches(@"greedy (wins in \d+|does not win); random greedy finishes \d+ of 200 within \d+( \(feels hard\))?; time \d+ s, [\d.]+ s per optimal move; score [\d.]+", output);
+        // Level 7's tutorial has the player widen the board first: par counts that use.
+        Assert.Matches(@"level 7 \(Level 7, 4 x 4, \d+ seats; [^)]*\): minimum \d+ \(proven\), after the tutorial's Area \(4 x 5\); par as played \d+ \(the skill use counts as a move\)", output);
+        Assert.Contains("  ideas (\"set-up moves that send nobody\"): set-up move claimed, holds;", output);
         Assert.Contains("  1. drag area ", output);
-        Assert.Contains("level 61 (Level 21,", output);
-        Assert.Contains("solve: 2 of 2 levels solved, 2 with a proven minimum", output);
+        Assert.Contains("level 81 (Level 21,", output);
+        Assert.Contains("solve: 3 of 3 levels solved, 3 with a proven minimum", output);
+    }
+
+    // The board of one shipped level put in place of another's file, under the other's name.
+    private void Replace(int number, int with)
+    {
+        string text = File.ReadAllText(Path.Combine(dir, "Levels", $"Level {with}.json")).Replace($"\"Level {with}\"", $"\"Level {number}\"");
+        File.WriteAllText(Path.Combine(dir, "Levels", $"Level {number}.json"), text);
+    }
+
+    [Fact]
+    public void Validate_warns_when_a_board_does_not_hold_the_idea_its_plan_claims()
+    {
+        CopyShippedContent();
+        // Level 46 is planned as a breather with set-up moves; level 45's board has shortest wins that send
+        // somebody at every move.
+        Replace(46, with: 45);
+
+        var (code, output, err) = Run("--content", dir, "validate");
+
+        Assert.Equal(0, code);
+        Assert.Contains("warning: Level 46: its plan claims a set-up move, but the board as played does not hold it", err);
+        Assert.Contains("difficulty warning", output);
+    }
+
+    [Fact]
+    public void Validate_warns_of_three_levels_in_a_row_that_feel_hard()
+    {
+        CopyShippedContent();
+        Replace(48, with: 50);
+        Replace(49, with: 50);
+
+        var (code, _, err) = Run("--content", dir, "validate");
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"warning: Level 48 to Level 50: three levels in a row feel hard \(random-greedy finishes \d+, \d+, \d+ of 200\)", err);
+        Assert.DoesNotContain("Level 47 to Level 49", err);
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public sealed class LevelToolWriterTests : IDisposable
         Assert.StartsWith("warning: ", warning);
         foreach (string name in strays) Assert.Contains($"\"{name}\"", warning);
         var list = LevelListFileNames();
-        Assert.Equal(Enumerable.Range(1, 60).Select(n => $"Level {n}"), list);
+        Assert.Equal(Enumerable.Range(1, 80).Select(n => $"Level {n}"), list);
         foreach (string name in strays) Assert.Equal(before[Path.Combine("Levels", name)], File.ReadAllText(Path.Combine(Levels, name)));
     }
 

@@ -3,6 +3,8 @@ using Dovemere.Game.Core.Enums;
 using Dovemere.Game.LevelFiles;
 using Dovemere.Game.Levels;
 using Dovemere.Game.Puzzle;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Skills;
 
 namespace Dovemere.Game.Tests.Levels;
 
@@ -19,17 +21,19 @@ public class ShippedLevelTests
     private static List<LevelScriptable> Levels => Shipped.Value.LevelScriptables.Select(l => l!).ToList();
 
     [Fact]
-    public void Sixty_levels_are_listed_with_levels_21_to_60_repeating()
+    public void Eighty_levels_are_listed_each_played_once_before_levels_21_to_80_repeat()
     {
         var manager = Shipped.Value;
 
-        Assert.Equal(60, manager.LevelsCount);
+        Assert.Equal(80, manager.LevelsCount);
         Assert.Equal(20, manager.LoopLevelStartIndex);
-        Assert.Equal(Enumerable.Range(1, 60).Select(i => "Level " + i), manager.LevelScriptables.Select(l => l!.Name));
-        Assert.Equal(Enumerable.Range(21, 40).Select(i => "Level " + i), manager.LoopLevelScriptables.Select(l => l!.Name));
+        Assert.Equal(Enumerable.Range(1, 80).Select(i => "Level " + i), manager.LevelScriptables.Select(l => l!.Name));
+        Assert.Equal(Enumerable.Range(21, 60).Select(i => "Level " + i), manager.LoopLevelScriptables.Select(l => l!.Name));
         Assert.Equal(15, manager.RefScriptables.Count);
-        Assert.Equal("Level 21", manager.LevelForNumber(61)!.Name);
-        Assert.Equal("Level 60", manager.LevelForNumber(100)!.Name);
+        Assert.Equal("Level 61", manager.LevelForNumber(61)!.Name);
+        Assert.Equal("Level 80", manager.LevelForNumber(80)!.Name);
+        Assert.Equal("Level 21", manager.LevelForNumber(81)!.Name);
+        Assert.Equal("Level 80", manager.LevelForNumber(140)!.Name);
     }
 
     [Fact]
@@ -40,18 +44,25 @@ public class ShippedLevelTests
     }
 
     [Fact]
-    public void Every_par_is_the_proven_minimum_and_its_moves_replay_to_a_win()
+    public void Every_par_is_the_proven_minimum_as_played_and_its_moves_replay_to_a_win()
     {
-        var results = new SolverResult[Levels.Count];
-        Parallel.For(0, Levels.Count, i => results[i] = LevelSolver.Solve(Levels[i]));
+        // A tutorial level is played after the skill it makes the player use, and that use is one move of its par.
+        var skills = DefaultGameDataFile.Load(Path.Combine(Fixtures.ContentDir, DefaultGameDataFile.FILE_NAME), new MemoryLog()).skillsData!.skillSettings;
+        var played = new (PlayedStart Start, SolverResult Result)[Levels.Count];
+        Parallel.For(0, Levels.Count, i =>
+        {
+            var starts = PlayedStart.All(LevelPuzzle.From(Levels[i]), SkillTutorial.ForcedOn(i + 1, skills));
+            played[i] = starts.Select(s => (s, LevelSolver.Solve(s.Board))).Where(p => p.Item2.Solved).MinBy(p => p.Item2.Length);
+        });
 
+        Assert.Contains(played, p => p.Start.Skill != null);
         for (int i = 0; i < Levels.Count; i++)
         {
-            Assert.True(results[i].Solved && results[i].Exhaustive, $"{Levels[i].Name}: no proven minimum");
-            Assert.Equal((Levels[i].Name, Levels[i].Par), (Levels[i].Name, results[i].Length));
-            var puzzle = LevelPuzzle.From(Levels[i]);
-            LevelSolver.Replay(puzzle, results[i].Moves, out var end);
-            Assert.True(puzzle.IsWon(end), $"{Levels[i].Name}: the moves do not win");
+            var (start, result) = played[i];
+            Assert.True(result.Solved && result.Exhaustive, $"{Levels[i].Name}: no proven minimum");
+            Assert.Equal((Levels[i].Name, Levels[i].Par), (Levels[i].Name, result.Length + start.SkillUses));
+            LevelSolver.Replay(start.Board, result.Moves, out var end);
+            Assert.True(start.Board.IsWon(end), $"{Levels[i].Name}: the moves do not win");
         }
     }
 
@@ -101,7 +112,7 @@ public class ShippedLevelTests
     [Fact]
     public void Hard_levels_close_each_stretch_and_looks_alternate()
     {
-        int[] hard = [6, 10, 15, 20, 25, 30, 35, 40, 45, 50, 55, 60];
+        int[] hard = [6, 10, 15, 20, 25, 30, 35, 40, 45, 50, 55, 60, 65, 70, 75, 80];
         for (int i = 0; i < Levels.Count; i++)
         {
             int number = i + 1;

@@ -45,6 +45,8 @@ public sealed class PoolContentTests : GameTestBase
     [Theory]
     [InlineData(PoolType.GhostAreaX1)]
     [InlineData(PoolType.GhostAreaX2)]
+    [InlineData(PoolType.GhostAreaI3)]
+    [InlineData(PoolType.GhostAreaL3)]
     public void Every_ghost_kind_is_served(PoolType kind)
     {
         Boot();
@@ -52,7 +54,7 @@ public sealed class PoolContentTests : GameTestBase
         var ghost = PoolActions.GetItemFromPool.Ask(kind, new Vector3(5, 0, 5), null);
 
         Assert.NotNull(ghost);
-        Assert.NotNull(ghost!.GetComponent<MeshRenderer>());
+        Assert.NotNull(ghost!.GetComponentInChildren<MeshRenderer>());
         Assert.Equal(kind + " Parent", ghost.Transform.Parent!.Name);
     }
 

@@ -9,7 +9,7 @@ public class MinimumSearchTests
 
     // A small random board: a few areas on a 3 x 3 to 3 x 4 grid, an obstacle or two, some Gray, the queue holding
     // exactly the seats' colours in a random order.
-    private static LevelPuzzle RandomBoard(int seed)
+    internal static LevelPuzzle RandomBoard(int seed)
     {
         var rng = new Random(seed);
         int lines = 3, columns = 3 + rng.Next(2), cells = lines * columns;
@@ -48,8 +48,9 @@ public class MinimumSearchTests
     private static string Text(LevelPuzzle puzzle, PuzzleState s) =>
         string.Join(",", Enumerable.Range(0, puzzle.AreaCount).Select(a => $"{s.AnchorOf(a)}:{s.SeatTaken(a, 0)}{s.SeatTaken(a, 1)}"));
 
-    // Plain breadth-first search over every reachable state: the fewest moves to a win, or -1.
-    private static int BreadthFirst(LevelPuzzle puzzle, PuzzleState start)
+    // Plain breadth-first search over every reachable state: the fewest moves to a win, or -1; with sendingOnly, over
+    // the moves that send somebody only.
+    internal static int BreadthFirst(LevelPuzzle puzzle, PuzzleState start, bool sendingOnly = false)
     {
         if (puzzle.IsWon(start))
             return 0;
@@ -62,6 +63,8 @@ public class MinimumSearchTests
                 foreach (var move in puzzle.Moves(s))
                 {
                     var t = puzzle.Apply(s, move)!;
+                    if (sendingOnly && t.QueueIndex == s.QueueIndex)
+                        continue;
                     if (puzzle.IsWon(t))
                         return depth;
                     if (seen.Add(Text(puzzle, t)))

@@ -30,7 +30,6 @@ public sealed class AreaOnFirstLevelTests : GameTestBase
         LevelToolContent.CopyShipped(content);
         // A level 1 whose every path runs through the column the Area skill adds.
         File.Copy(Fixtures.File("Area Opens Paths.json"), Path.Combine(content, "Levels", "Level 1.json"), overwrite: true);
-        File.Copy(Path.Combine(Fixtures.ContentDir, DefaultGameDataFile.FILE_NAME), Path.Combine(content, DefaultGameDataFile.FILE_NAME));
         OpenAreaAt(level: 1);
         PrefManager.SetLevel(1);
         GameSetup.Start(World, content);

@@ -97,6 +97,29 @@ public sealed class SettingsTests : UiSceneTestBase
     }
 
     [Fact]
+    public void A_gamepad_plugged_in_while_the_settings_show_brings_the_vibration_switch_and_pulling_it_out_hides_it()
+    {
+        var haptics = TestDoubles.Haptics(World);
+        haptics.CanBeFelt = false;
+        Load();
+        Hud.OpenSettingsPanel();
+        Host.RunFor(0.5f);
+        var soundRow = Toggle(SettingButtonType.Sound).Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        float alone = soundRow.AnchoredPosition.Y;
+
+        haptics.CanBeFelt = true;
+        Host.RunFor(0.1f);
+        var shown = World.FindObjectsOfType<SettingsButton>().Select(b => b.type).OrderBy(t => t).ToList();
+        Assert.Equal(new[] { SettingButtonType.Vibration, SettingButtonType.Sound }.OrderBy(t => t), shown);
+        Assert.True(soundRow.AnchoredPosition.Y > alone);
+
+        haptics.CanBeFelt = false;
+        Host.RunFor(0.1f);
+        Assert.Equal(new[] { SettingButtonType.Sound }, World.FindObjectsOfType<SettingsButton>().Select(b => b.type));
+        Assert.Equal(alone, soundRow.AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void The_vibration_toggle_stores_its_state_and_drops_haptics_without_touching_the_sound()
     {
         Load();

@@ -5,9 +5,9 @@ using Dovemere.Game.Scenes;
 
 namespace Dovemere.Desktop.Input.Play;
 
-/// <summary>Where a pointer holds an area over the board so that it lands on a slot: the slot itself for a one-seat
-/// area; a larger one a little off toward the middle of its shape, so the slot is the nearest one it touches and the
-/// rest of the shape lies over the slots it will take.</summary>
+/// <summary>Where a pointer holds an area over the board so that it lands on a slot: with its anchor cell over the
+/// slot, so the whole shape lies over the slots it will take (a released area is measured from where its anchor cell
+/// hangs).</summary>
 public static class DragAim
 {
     /// <summary>How close (in world units, across the board) the held area must be to its aim to touch the right slots;
@@ -16,9 +16,7 @@ public static class DragAim
 
     public static Vector3 At(Dragable area, Slot target)
     {
-        var centre = area.Shape.Centre;
-        var aim = target.Transform.Position;
-        if (centre.LengthSquared() > 1e-6f) aim += Vector3.Normalize(centre);
+        var aim = target.Transform.Position + area.Shape.Centre;
         aim.Y = BoardScene.DRAG_HEIGHT;
         return aim;
     }

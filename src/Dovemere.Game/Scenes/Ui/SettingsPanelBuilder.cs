@@ -18,13 +18,13 @@ public static class SettingsPanelBuilder
 
         var sound = Row(card, "Sound", SettingButtonType.Sound, 120f);
         var vibration = Row(card, "Vibration", SettingButtonType.Vibration, -60f);
-        if (!canvas.World.Services.Haptics.CanBeFelt)
-        {
-            // Nothing to feel here (a desktop without a gamepad's rumble): the switch is kept, hidden, and the sound's
-            // row stands alone in the middle.
-            vibration.SetActive(false);
-            sound.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 30f);
-        }
+        // Nothing to feel (a desktop without a gamepad's rumble): the switch is kept, hidden, and the sound's row stands
+        // alone in the middle; a gamepad plugged in later brings it back.
+        var rows = card.AddComponent<VibrationRow>();
+        rows.vibrationRow = vibration;
+        rows.soundRow = sound.GetComponent<RectTransform>();
+        rows.soundWithVibration = new Vector2(0f, 120f);
+        rows.soundAlone = new Vector2(0f, 30f);
 
         var close = UiKit.Button(card, "CloseButton", "Close", UiPalette.Go, new Vector2(440f, 150f), new Vector2(0f, -260f), 72f);
         root.AddComponent<SettingsPanel>().closeButton = close;
