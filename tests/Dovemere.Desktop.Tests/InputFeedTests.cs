@@ -125,6 +125,27 @@ public class InputFeedTests
     }
 
     [Fact]
+    public void H_outside_a_text_field_asks_for_a_hint_and_inside_one_is_only_a_letter()
+    {
+        int hints = 0;
+        keys.Hint += () => hints++;
+        input.Press(HostKey.H);
+        Frame();
+        Assert.Equal(1, hints);
+
+        var node = demo.World.CreateObject("Field", demo.Object("Canvas").Transform);
+        node.AddComponent<RectTransform>();
+        var field = node.AddComponent<UiInputField>();
+        field.TextComponent = node.AddComponent<UiText>();
+        demo.World.Step(1f / 60f);
+        demo.World.Ui.Focus(field);
+        input.Press(HostKey.H);
+        Frame();
+        Assert.True(field.IsFocused);
+        Assert.Equal(1, hints);
+    }
+
+    [Fact]
     public void A_release_away_from_the_button_is_no_click()
     {
         input.MousePosition = Centre(DemoScene.BUTTON);

@@ -11,10 +11,10 @@ using Dovemere.Game.Ui;
 namespace Dovemere.Bench.Figures;
 
 /// <summary>
-/// The shipped game headless on generated levels far beyond the shipped ones: 12 x 16 with 60 areas and 24 x 32
-/// with 240, 100 characters in line. The level is started with its start button and then left to play itself for
-/// 20 s: the first path checks send the characters that have a way, the line moves up, the timer runs. Beside
-/// it, a frame of an empty world. Only the world's step is timed. The same 24 x 32 board also plays with 5,000 in
+/// The shipped game headless on generated levels beyond the shipped ones: the largest board a level may have, 8 x 8
+/// with 24 areas, 100 characters in line. The level is started with its start button and then left to play itself for
+/// up to 20 s (a board the line cannot go on with may end sooner; at least 5 s of play are measured): the first path checks send the characters that have a way, the line moves up, the timer runs. Beside
+/// it, a frame of an empty world. Only the world's step is timed. The same board also plays with 5,000 in
 /// line, the most a level file may hold; there the level's start is timed too: the longest frame and all frames
 /// from the game's first step until the start button shows (the level is built behind the menu), and from the
 /// press until play.
@@ -26,6 +26,7 @@ public sealed class ScaleFrameFigure : IFigure
     private const double FRAME_GOAL_MS = 2;
     private const double START_GOAL_MS = 200;
     private const int FRAMES = 1_200;
+    private const int MIN_PLAY_FRAMES = 300;
     private const int MAX_WAIT_FRAMES = 10_000;
     private const float DT = HeadlessHost.DEFAULT_DELTA;
 
@@ -34,7 +35,8 @@ public sealed class ScaleFrameFigure : IFigure
     public IEnumerable<FigureRow> Measure()
     {
         double emptyUs = EmptyFrameUs();
-        var boards = new[] { (12, 16, 60, CHARACTERS), (24, 32, 240, CHARACTERS), (24, 32, 240, MOST_CHARACTERS) };
+        // The largest board a level may have (the puzzle model's limit), with a line of 100 and of the most a level holds.
+        var boards = new[] { (8, 8, 24, CHARACTERS), (8, 8, 24, MOST_CHARACTERS) };
         string content = Path.Combine(Path.GetTempPath(), "dovemere-bench-scale-" + Guid.NewGuid().ToString("N")[..12]);
         try
         {
@@ -118,9 +120,11 @@ public sealed class ScaleFrameFigure : IFigure
             session.World.Step(DT);
             press += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
+        if (!session.InPlay) throw new InvalidOperationException($"generated level {level} did not start playing after its start button");
         var micros = new List<double>(FRAMES);
         long bytes = 0;
-        for (int i = 0; i < FRAMES; i++)
+        // Frames of play only: a board the line cannot go on with ends the level before the 20 s are over.
+        for (int i = 0; i < FRAMES && session.InPlay; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long networkBefore = session.Network.Bytes;
@@ -129,10 +133,10 @@ public sealed class ScaleFrameFigure : IFigure
             micros.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before - (session.Network.Bytes - networkBefore);
         }
-        if (!session.InPlay) throw new InvalidOperationException($"generated level {level} was not in play after its start");
+        if (micros.Count < MIN_PLAY_FRAMES) throw new InvalidOperationException($"generated level {level} was in play for {micros.Count} frames only");
         // The first second of play is the level's start too: the line walks up, the first checks run.
         double firstSecond = micros.Take(60).Sum() / 1000;
-        return (micros, (double)bytes / FRAMES, new LevelStart(frames, total, longest, press, firstSecond));
+        return (micros, (double)bytes / micros.Count, new LevelStart(frames, total, longest, press, firstSecond));
     }
 
     private static void CopyFolder(string from, string to)

@@ -17,6 +17,7 @@ public static class GameBootstrap
             keys.DebugPanelToggle += () => GameKeys.ToggleDebugPanel(world);
             keys.StatsToggle += () => GameKeys.ToggleFrameCounter(world);
             keys.MainButton += () => GameKeys.PressMainButton(world);
+            keys.Hint += () => GameKeys.TakeHint(world);
         });
 
     public static SceneSetup Resolve(HostOptions options) => options.Demo ? DemoScene.Setup : ForGame();

@@ -22,4 +22,5 @@ public enum HostKey
     Digit3,
     Digit4,
     R,
+    H,
 }

@@ -21,6 +21,11 @@ public sealed class HostKeys
     /// <summary>True when a panel's main button was pressed; false leaves the key to the board.</summary>
     public bool RaiseMainButton() => MainButton?.Invoke() ?? false;
 
+    /// <summary>H (outside a text field): take a hint.</summary>
+    public event Action? Hint;
+
+    public void RaiseHint() => Hint?.Invoke();
+
     public void RaiseSettingsToggle() => SettingsToggle?.Invoke();
 
     public void RaiseDebugPanelToggle() => DebugPanelToggle?.Invoke();

@@ -133,6 +133,10 @@ public sealed class InputFeed
                 case HostKey.Space:
                     if (world.Ui.FocusedField == null) Confirm(world);
                     break;
+                case HostKey.H:
+                    // An h typed into a text field is a letter, not a hint.
+                    if (world.Ui.FocusedField == null) keys.RaiseHint();
+                    break;
                 default:
                     // Digits and letters are typing while a field has the focus.
                     if (world.Ui.FocusedField == null && KeyMap.Action(key.Value) is PlayAction action) Act(world, action, InputDevice.Keyboard);

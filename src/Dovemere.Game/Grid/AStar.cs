@@ -1,4 +1,5 @@
 using Dovemere.Engine;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.Game.Grid;
 
@@ -141,8 +142,8 @@ public static class AStar
             void Relax(int current, Slot currentSlot, int k, int nx, int ny)
             {
                 if (!walkable[k]) return;
-                // A route never leaves its origin through the slot right after it in the next row.
-                if (closedCount <= 2 && nx == tx && ny == ty + 1) return;
+                // A route never leaves its origin by the seat's closed side.
+                if (closedCount <= 2 && !BoardRules.LeavesBy(nx - tx, ny - ty)) return;
                 if (closedSet[k] == search) return;
                 int newCost = gCost[current] + 1;
                 bool open = openMark[k] == search;
@@ -224,7 +225,7 @@ public static class AStar
             if (!board.Inside(x, y)) continue;
             int k = x * height + y;
             if (!board.Walkable[k]) continue;
-            if (slot == end && x == end.slotLineIndex && y == end.slotColumnIndex + 1) continue;
+            if (slot == end && !BoardRules.LeavesBy(dl, dc)) continue;
             result.Add(board.Cells[k]!);
         }
         return result;

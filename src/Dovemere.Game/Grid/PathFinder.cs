@@ -65,6 +65,10 @@ public sealed class PathFinder : MonoSingleton<PathFinder>
                 yield return CellWait;
             }
         }
+        // Until now a seat could be refused for a cell not filled yet; with the table whole, a seat refused only
+        // for its closed side shows it.
+        foreach (var slot in table)
+            slot?.CheckClosedSide();
     }
 
     /// <summary>The slot at (slotLineIndex, slotColumnIndex), or none outside the grid or in a cell not filled yet.</summary>

@@ -1,5 +1,6 @@
 using Dovemere.Engine;
 using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Rules;
 
 namespace Dovemere.Game.Grid;
 
@@ -142,8 +143,21 @@ internal sealed class SearchBoard
     {
         if (reachVersion != builtVersion || !ReferenceEquals(reachEntry, entry)) Flood(entry);
         int ox = origin.slotLineIndex, oy = origin.slotColumnIndex;
-        return Reached(ox - 1, oy) || Reached(ox + 1, oy) || Reached(ox, oy - 1);
+        foreach (var (dl, dc) in Steps)
+            if (BoardRules.LeavesBy(dl, dc) && Reached(ox + dl, oy + dc))
+                return true;
+        return false;
     }
+
+    /// <summary>Whether the slot on the closed side of <paramref name="origin"/> is free and connected to the entry:
+    /// a route would be there but for the closed side. Call after <see cref="Refresh"/>.</summary>
+    public bool ClosedSideConnected(Slot origin, Slot entry)
+    {
+        if (reachVersion != builtVersion || !ReferenceEquals(reachEntry, entry)) Flood(entry);
+        return Reached(origin.slotLineIndex + BoardRules.ClosedSide.Line, origin.slotColumnIndex + BoardRules.ClosedSide.Row);
+    }
+
+    private static readonly (int Line, int Column)[] Steps = { (-1, 0), (1, 0), (0, -1), (0, 1) };
 
     private bool Reached(int x, int y) => Inside(x, y) && reached[x * Height + y];
 

@@ -3,6 +3,7 @@ using Dovemere.Engine;
 using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
 using Dovemere.Game.Characters;
+using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Parking;
@@ -154,7 +155,11 @@ public class Slot : Component
             // only once per board: the route found is read back until something on the board changes.
             var board = SearchBoard.Of(World);
             bool kept = board.Refresh();
-            if (kept && !board.CanReach(this, entry)) return;
+            if (kept && !board.CanReach(this, entry))
+            {
+                if (board.ClosedSideConnected(this, entry)) RefusedForClosedSide();
+                return;
+            }
             lists = PathLists.In(World);
             path = lists.Next();
             if (!kept || !board.TryRoute(this, entry, path, out bool found))
@@ -180,6 +185,26 @@ public class Slot : Component
         {
             lists.Depth--;
         }
+    }
+
+    // The seat has room and the slot on its closed side joins the entry: the front character would come but for
+    // the closed side, so the area shows why it does not.
+    private void RefusedForClosedSide()
+    {
+        var front = ActionManager.FirstCar.Ask();
+        if (front == null || activeDragable == null || !ColorRule.Accepts(activeDragable.ColorType, front.ColorType)) return;
+        activeDragable.GetComponent<ClosedSides>()?.Refused(this, front);
+    }
+
+    /// <summary>Looks, without sending anybody, whether the seat here is refused only for its closed side, as a
+    /// check of the slots would find it.</summary>
+    public void CheckClosedSide()
+    {
+        if (entrySlot || activeDragable == null || activeCar != null || !activeDragable.CheckCanPark()) return;
+        var entry = ActionManager.EntrySlot.Ask();
+        if (entry == null) return;
+        var board = SearchBoard.Of(World);
+        if (board.Refresh() && !board.CanReach(this, entry) && board.ClosedSideConnected(this, entry)) RefusedForClosedSide();
     }
 
     public void OnCarsMoving(bool active)

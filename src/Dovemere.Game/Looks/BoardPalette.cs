@@ -25,6 +25,12 @@ public static class BoardPalette
     public static readonly Vector4 DarkSlot = Lit(200, 190, 158);
     public static readonly Vector4 Obstacle = new(0.52f, 0.47f, 0.42f, 1f);
     public static readonly Vector4 EntryMark = Lit(214, 96, 20);
+
+    /// <summary>A seat's kerb on its closed side, a bar like the entry's gate; dark, so it reads on every area colour.</summary>
+    public static readonly Vector4 ClosedSide = Lit(58, 60, 70);
+
+    /// <summary>The kerb at the height of its one flash: light against its dark rest and every area colour.</summary>
+    public static readonly Vector4 ClosedSideFlash = Lit(255, 252, 240);
     public static readonly Vector4 Road = Lit(128, 132, 142);
     public static readonly Vector4 RoadDash = Lit(244, 244, 240);
     public static readonly Vector4 Ground = Lit(80, 136, 58);
@@ -34,6 +40,9 @@ public static class BoardPalette
 
     /// <summary>The slots a held area would land on.</summary>
     public static readonly Vector4 LandingTint = Lit(120, 214, 110);
+
+    /// <summary>The see-through plate of a hint's ghost drag: light, so it reads over areas and slots alike.</summary>
+    public static readonly Vector4 HintGhost = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>The home slots of a held area that would go back.</summary>
     public static readonly Vector4 HomeTint = Lit(250, 200, 120);

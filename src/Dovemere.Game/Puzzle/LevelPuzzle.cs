@@ -321,13 +321,21 @@ public sealed partial class LevelPuzzle
         }
     }
 
-    // Slots from which an area finds a path: the entry, and every slot whose left, right or previous-row neighbour
-    // is on a free path to the entry; a route never leaves its origin through the slot right after it in the next row.
-    // With ignoreEntryArea the entry counts as free whatever stands on it (for the bounds, which lift areas).
+    // Which steps a route may leave a seat by, as masks over the shifted reach (all ones: allowed).
+    private static readonly ulong LeavesLeft = BoardRules.LeavesBy(-1, 0) ? ulong.MaxValue : 0;
+    private static readonly ulong LeavesRight = BoardRules.LeavesBy(1, 0) ? ulong.MaxValue : 0;
+    private static readonly ulong LeavesUp = BoardRules.LeavesBy(0, -1) ? ulong.MaxValue : 0;
+    private static readonly ulong LeavesDown = BoardRules.LeavesBy(0, 1) ? ulong.MaxValue : 0;
+
+    // Slots from which an area finds a path: the entry, and every slot with a neighbour it may leave by on a free
+    // path to the entry. With ignoreEntryArea the entry counts as free whatever stands on it (for the bounds, which
+    // lift areas).
     private ulong ReachFrom(ulong free, bool ignoreEntryArea)
     {
         ulong r = Flood(ignoreEntryArea ? free | (entryBit & ~obstacles) : free);
-        return entryBit | (((r << 1) & ~firstColumn) | ((r >> 1) & ~lastColumn) | (r << Columns)) & board;
+        ulong from = (r << 1) & ~firstColumn & LeavesLeft | (r >> 1) & ~lastColumn & LeavesRight
+            | (r << Columns) & LeavesUp | (r >> Columns) & LeavesDown;
+        return entryBit | from & board;
     }
 
     /// <summary>A key equal for states that play the same: areas of the same kind and colour are interchangeable.</summary>

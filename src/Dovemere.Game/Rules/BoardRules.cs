@@ -11,7 +11,9 @@ namespace Dovemere.Game.Rules;
 /// goes home;</item>
 /// <item>Gray areas stay put (unless unlocked), as do areas of a shape that cannot move;</item>
 /// <item>an area has room while fewer characters sit on it than it has seats; the front character takes the free
-/// seat with a path that comes first in reading order (row by row, each row from the left).</item>
+/// seat with a path that comes first in reading order (row by row, each row from the left);</item>
+/// <item>a route leaves a seat's slot to the left, to the right or to the row above, never straight down to the row
+/// below (<see cref="ClosedSide"/>): the seat's front is closed.</item>
 /// </list>
 /// Slots are named by (line, row): line along a row, row across the rows, as slots count them.
 /// </summary>
@@ -19,6 +21,24 @@ public static class BoardRules
 {
     /// <summary>Slots stand this far apart, centre to centre.</summary>
     public const float SLOT_PITCH = 5f;
+
+    /// <summary>The step from a seat's slot that a route may not take: the slot right below it.</summary>
+    public static readonly ShapeCell ClosedSide = new(0, 1);
+
+    /// <summary>Whether a route may leave a seat's slot by the step (<paramref name="line"/>, <paramref name="row"/>)
+    /// to a neighbour.</summary>
+    public static bool LeavesBy(int line, int row) => line != ClosedSide.Line || row != ClosedSide.Row;
+
+    /// <summary>Whether a seat on <paramref name="cell"/> of the shape shows its closed side: the slot it may not
+    /// leave by is not one of the area's own.</summary>
+    public static bool ShowsClosedSide(AreaShape shape, ShapeCell cell)
+    {
+        var below = new ShapeCell(cell.Line + ClosedSide.Line, cell.Row + ClosedSide.Row);
+        foreach (var c in shape.Cells)
+            if (c == below)
+                return false;
+        return true;
+    }
 
     /// <summary>Whether the player may carry an area.</summary>
     public static bool CanMove(AreaShape shape, CharacterColorType color, bool unlocked = false) =>

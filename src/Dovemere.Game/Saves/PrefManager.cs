@@ -23,6 +23,11 @@ public static class PrefManager
 
     public static void ChangeMoney(float value) => SetMoney(GetMoney + value);
 
+    /// <summary>How many times level <paramref name="level"/> was lost.</summary>
+    public static int GetLevelLosses(int level) => Math.Max(0, Store.GetInt(StringUtil.PREF_LEVEL_LOSSES + level, 0));
+
+    public static void AddLevelLoss(int level) => Store.SetInt(StringUtil.PREF_LEVEL_LOSSES + level, GetLevelLosses(level) + 1);
+
     public static int GetTicket => Store.GetInt(StringUtil.PREF_TICKET, 0);
 
     public static void SetTicket(int value) => Store.SetInt(StringUtil.PREF_TICKET, value);

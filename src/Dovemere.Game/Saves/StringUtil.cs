@@ -11,6 +11,9 @@ public static class StringUtil
     public const string PREF_VIBRATIONACTIVE = "VibrationActiveIndex";
     public const string PREF_SOUNDACTIVE = "SoundActiveIndex";
     public const string PREF_TUTORIALINDEX = "TutorialIndex";
+
+    /// <summary>Followed by the level number: how many times that level was lost.</summary>
+    public const string PREF_LEVEL_LOSSES = "LevelLosses";
     public const string UPGRADELEVEL_DEFAULT = "UpgradeLevelIncome";
 
     /// <summary>The level scene, loaded anew for every level.</summary>

@@ -25,6 +25,8 @@ public static class AreaLooks
     private const float AREA_SIZE = 4.4f;
     private const float PLATFORM_HEIGHT = 0.5f;
     private const float CORNER_RADIUS = 0.6f;
+    private const float KERB_HEIGHT = 0.32f;
+    private const float KERB_DEPTH = 0.4f;
 
     // Big enough that the shape is 12 pixels across on the largest board in a 540 x 960 window.
     private const float SYMBOL_SIZE = 1.9f;
@@ -108,6 +110,21 @@ public static class AreaLooks
             s.Size = new Vector3(2.4f, 0.7f, 1.2f);
             s.CornerRadius = 0.25f;
             s.Color = BoardPalette.Seat;
+        }
+        // A low kerb along each seat's closed side, where a route may not leave; the gap between the face and the
+        // platform's edge holds it.
+        var closed = root.AddComponent<ClosedSides>();
+        foreach (var cell in shape.Cells)
+        {
+            if (!BoardRules.ShowsClosedSide(shape, cell)) continue;
+            var at = shape.FromCentre(cell);
+            var step = new Vector3(BoardRules.ClosedSide.Line, 0f, -BoardRules.ClosedSide.Row);
+            var kerb = Part(model, at + step * (AREA_SIZE * 0.5f - KERB_DEPTH * 0.5f - 0.05f) + new Vector3(0f, PLATFORM_HEIGHT * 0.5f + KERB_HEIGHT * 0.5f, 0f), "Kerb");
+            kerb.Shape = PrimitiveShape.RoundedBox;
+            kerb.Size = new Vector3(AREA_SIZE - 2f * CORNER_RADIUS, KERB_HEIGHT, KERB_DEPTH);
+            kerb.CornerRadius = 0.08f;
+            kerb.Color = BoardPalette.ClosedSide;
+            closed.Add(kerb);
         }
 
         // The face and the symbol lie on the run of slots the area stands on.

@@ -95,10 +95,12 @@ public sealed class GamEndPanel : Component
     {
         var counter = World.FindObjectsOfType<MoveCounter>(includeInactive: true).FirstOrDefault();
         if (counter == null) return;
-        Stars = WinStars.For(counter.Moves, counter.Par);
+        // A win after a hint is scored as one above par.
+        bool hinted = HintButton.UsedIn(World);
+        Stars = WinStars.For(hinted ? Math.Max(counter.Moves, counter.Par + 1) : counter.Moves, counter.Par);
         if (parText == null) return;
-        parText.Text = MoveCounter.WinLine(counter.Moves, counter.Par);
-        if (counter.Par > 0 && counter.Moves <= counter.Par) parText.Color = UiPalette.GoldInk;
+        parText.Text = MoveCounter.WinLine(counter.Moves, counter.Par, hinted);
+        if (!hinted && counter.Par > 0 && counter.Moves <= counter.Par) parText.Color = UiPalette.GoldInk;
     }
 
     private void ShowCount(float counter) => MoneyLabel.Show(earnedMoneyText, counter);

@@ -37,6 +37,13 @@ public static class GameKeys
     private static Dragable? HeldArea(World world) =>
         world.Pointer.Held ? world.FindObjectOfType<DragController>()?.activeDragable as Dragable : null;
 
+    /// <summary>H: takes a hint, as the hint button does; not while an area is held.</summary>
+    public static bool TakeHint(World world)
+    {
+        if (AnAreaIsHeld(world)) return false;
+        return world.FindObjectOfType<HintButton>()?.Take() == true;
+    }
+
     /// <summary>Enter: presses the main button of the panel on top, the way a click on it would: the settings' close,
     /// the skill panel's close, the connection panel's retry, Next on the win panel, Retry on the fail panel, or the
     /// menu's start button. A panel still popping in (or already shrinking away) is not on screen yet.</summary>

@@ -32,9 +32,10 @@ public sealed class MoveCounter : Component
 
     public int Par => par;
 
-    /// <summary>The win panel's line: "Moves 7 · Par 6", marked when the win is at par.</summary>
-    public static string WinLine(int moves, int par) => par <= 0
+    /// <summary>The win panel's line: "Moves 7 · Par 6", marked when the win is at par; a win after a hint is not.</summary>
+    public static string WinLine(int moves, int par, bool hinted = false) => par <= 0
         ? $"Moves {moves}"
+        : hinted ? $"Moves {moves} · Par {par} · with a hint"
         : moves <= par ? $"Moves {moves} · Par {par} ★ At par!" : $"Moves {moves} · Par {par}";
 
     /// <summary>The HUD's line while playing.</summary>
@@ -63,7 +64,8 @@ public sealed class MoveCounter : Component
     {
         // The last landing may still be waiting for its frame.
         Count();
-        if (moves > 0)
+        // A win shown the way by a hint is no record of the player's own.
+        if (moves > 0 && !HintButton.UsedIn(World))
             ParRecords.Record(level, moves);
     }
 

@@ -224,7 +224,9 @@ public sealed class TriggerEventTests
             PhysicsScene.Body(area, Vector3.Zero);
             _ = slot;
         }
-        for (int i = 0; i < 5; i++) world.Physics.Step(GameTime.FIXED_DELTA_TIME);
+        // Warm: the runtime's first recompilations of the step (which allocate on the calling thread) come within the
+        // first few hundred steps; only a steady step is measured.
+        for (int i = 0; i < 500; i++) world.Physics.Step(GameTime.FIXED_DELTA_TIME);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) world.Physics.Step(GameTime.FIXED_DELTA_TIME);

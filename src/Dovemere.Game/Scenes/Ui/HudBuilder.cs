@@ -4,6 +4,7 @@ using Dovemere.Engine.Physics;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Looks;
+using Dovemere.Game.Parking;
 using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Scenes.Ui;
@@ -86,6 +87,8 @@ public static class HudBuilder
         var counter = panel.AddComponent<MoveCounter>();
         counter.movesText = UiKit.Shadowed(UiKit.Label(movesPill, "MovesText", MoveCounter.HudLine(0, 0), 36f, UiPalette.White, new Vector2(350f, 60f), Vector2.Zero));
 
+        BuildHintButton(top);
+
         var bottom = UiKit.Row(panel, "BottomRow", top: false, 400f);
         UiKit.Landscape(bottom, new Vector2(0f, 0.5f), new Vector2(LANDSCAPE_SKILL_COLUMN_WIDTH, 1000f), new Vector2(LANDSCAPE_COLUMN_X, 0f));
         var strip = UiKit.Anchored(bottom, "SkillStrip", new Vector2(0.5f, 0f), new Vector2(1040f, STRIP_HEIGHT), new Vector2(0f, BUTTON_ROW_Y - BUTTON_DROP_UNITS));
@@ -105,6 +108,23 @@ public static class HudBuilder
         }
 
         BuildQueueCounter(panel);
+    }
+
+    /// <summary>The hint button with its price under the word: portrait under the settings button, landscape under
+    /// the moves at the right.</summary>
+    private static void BuildHintButton(SceneObject top)
+    {
+        var size = new Vector2(190f, 120f);
+        var button = UiKit.Button(top, "HintButton", "", UiPalette.Gold, size, Vector2.Zero);
+        Place(button.SceneObject, new Vector2(0f, 1f), new Vector2(125f, -215f));
+        UiKit.Landscape(button.SceneObject, new Vector2(1f, 1f), size, new Vector2(-125f, -270f));
+        var face = button.SceneObject.Transform.Find("Face")!.SceneObject;
+        // Dark ink: white on gold would not read.
+        UiKit.Label(face, "Label", "Hint", 44f, UiPalette.Ink, new Vector2(170f, 50f), new Vector2(0f, 24f));
+        var hint = button.SceneObject.AddComponent<HintButton>();
+        hint.button = button;
+        hint.priceText = UiKit.Label(face, "Price", "", 40f, UiPalette.Ink, new Vector2(170f, 46f), new Vector2(0f, -26f));
+        hint.ghost = button.SceneObject.AddComponent<HintGhost>();
     }
 
     /// <summary>The "+N" beside the last character of the line in view.</summary>

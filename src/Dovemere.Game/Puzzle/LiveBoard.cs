@@ -5,16 +5,16 @@ using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Grid;
 using Dovemere.Game.Parking;
-using Dovemere.Game.Puzzle;
 
-namespace Dovemere.Desktop.Autoplay;
+namespace Dovemere.Game.Puzzle;
 
 /// <summary>
 /// The board of the level now loaded, as the game's own components hold it: the slot table, the park areas in
 /// the order of the level file (the order the solver numbers them) and the waiting line. It reduces what stands
-/// where to the solver's puzzle, so a plan can be made, or made again, from the board as it is.
+/// where to the solver's puzzle, so a plan can be made, or made again, from the board as it is (the bot's plans and
+/// the hint both read it).
 /// </summary>
-internal sealed class LiveBoard
+public sealed class LiveBoard
 {
     private LiveBoard(SceneObject[,] grid, Dragable[] areas, QueueManager queue)
     {
