@@ -37,6 +37,9 @@ public static class GameKeys
     private static Dragable? HeldArea(World world) =>
         world.Pointer.Held ? world.FindObjectOfType<DragController>()?.activeDragable as Dragable : null;
 
+    private static bool AnAreaIsHeld(World world) =>
+        world.Pointer.Held && world.FindObjectOfType<DragController>()?.activeDragable != null;
+
     /// <summary>H: takes a hint, as the hint button does; not while an area is held.</summary>
     public static bool TakeHint(World world)
     {
