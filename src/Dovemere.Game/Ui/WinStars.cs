@@ -10,7 +10,7 @@ public static class WinStars
     public const int NEAR = 2;
 
     /// <summary>The rule as the win card says it.</summary>
-    public const string RULE = "3 stars at par · 2 within 2 moves · 1 for any win";
+    public const string RULE = "3 stars at par · 2 within 2 · a skill use is a move";
 
     public static int For(int moves, int par)
     {
