@@ -21,13 +21,14 @@ public class PlayerDriver : RunDriver
     public override void Attach(World world, HostKeys keys)
     {
         this.world = world;
-        source = new RaylibInputSource(ButtonStreams.Open());
+        source = new RaylibInputSource(ButtonStreams.Open(), world.Log.Warning, ButtonStreams.OpenTouch());
         var gamepad = new RaylibGamepad();
         input = new InputFeed(keys, source, Raylib.ToggleBorderlessWindowed, gamepad);
         // The haptics the game asks for become short pulses of the gamepad's rumble while one is connected.
         if (world.Services.Haptics is LoggingHaptics haptics) haptics.Motor = gamepad;
         watch = new WindowWatch(world);
         world.Log.Info($"Pointer buttons come from {source.Route}.");
+        if (source.TouchRoute != null) world.Log.Info($"Touches come from {source.TouchRoute}; the first finger is the pointer.");
     }
 
     public override void BeforeStep()

@@ -9,6 +9,10 @@ public interface IButtonStream : IDisposable
     /// <summary>A name for the log: which platform route this is.</summary>
     string Name { get; }
 
+    /// <summary>False once the stream has ended (its connection to the window system closed): the frame reads
+    /// Raylib's button state again.</summary>
+    bool Alive { get; }
+
     /// <summary>Appends the presses over the game window and every release since the last call, oldest first.</summary>
     void Drain(List<ButtonEvent> into);
 }

@@ -6,18 +6,19 @@ namespace Dovemere.Desktop.Input;
 /// Input as the window delivers it. Keys come from Raylib's key queue, which keeps every press even when the key is
 /// up again by the next frame. The mouse button comes from the platform's own event stream where there is one
 /// (see <c>ButtonStreams.Open</c>), because Raylib's per-frame button state loses a click that starts and ends
-/// between two frames; where none can be opened, the button state Raylib reports each frame is used.
+/// between two frames; where none can be opened, or the stream ends, the button state Raylib reports each frame is
+/// used.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource, IDisposable
 {
-    // A release the stream never delivered (a device unplugged mid-press) must not hold the button down for good:
-    // when Raylib has seen the button up this many frames in a row, the press is over.
-    private const int STUCK_FRAMES = 30;
-
     private readonly IButtonStream? stream;
+    private readonly ITouchStream? touch;
+    private readonly Action<string>? streamEnded;
     private readonly List<ButtonEvent> events = new();
+    private readonly List<TouchEvent> touches = new();
+    private readonly TouchPointer touchPointer = new();
     private bool held;
-    private int upFrames;
+    private bool polling;
     private int repeatAt;
 
     private static readonly (KeyboardKey, HostKey)[] Repeating =
@@ -30,35 +31,51 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     };
 
     /// <param name="stream">The platform's button events; none polls Raylib's button state.</param>
-    public RaylibInputSource(IButtonStream? stream) => this.stream = stream;
+    /// <param name="streamEnded">Told once, with a line for the log, if the stream ends while the game runs.</param>
+    /// <param name="touch">The platform's touch events, whose first finger is then the pointer; none where there is
+    /// no touch screen.</param>
+    public RaylibInputSource(IButtonStream? stream, Action<string>? streamEnded = null, ITouchStream? touch = null)
+    {
+        this.stream = stream;
+        this.touch = touch;
+        this.streamEnded = streamEnded;
+        polling = stream == null;
+    }
 
     public string Route => stream?.Name ?? "Raylib's per-frame button state";
+
+    /// <summary>Where touches come from, or null when no touch screen's events are read.</summary>
+    public string? TouchRoute => touch?.Name;
 
     public float Wheel => Raylib.GetMouseWheelMove();
 
     public void ReadPointer(List<PointerSample> into)
     {
         var now = Raylib.GetMousePosition();
-        if (stream == null)
+        if (!polling && !stream!.Alive)
         {
-            into.Add(PolledPointer.Sample(Raylib.GetTouchPointCount(), Raylib.GetTouchPosition(0), now, Raylib.IsMouseButtonDown(MouseButton.Left)));
-            return;
+            polling = true;
+            streamEnded?.Invoke($"Pointer buttons: {stream.Name} ended; Raylib's per-frame button state is read from now on.");
         }
-        events.Clear();
-        stream.Drain(events);
-        foreach (var e in events)
+        PointerSample mouse;
+        if (polling)
         {
-            if (e.Down == held) continue;
-            held = e.Down;
-            into.Add(new PointerSample(e.Position, e.Down));
+            mouse = PolledPointer.Sample(Raylib.GetTouchPointCount(), Raylib.GetTouchPosition(0), now, Raylib.IsMouseButtonDown(MouseButton.Left));
         }
-        upFrames = held && !Raylib.IsMouseButtonDown(MouseButton.Left) ? upFrames + 1 : 0;
-        if (upFrames >= STUCK_FRAMES)
+        else
         {
-            held = false;
-            upFrames = 0;
+            events.Clear();
+            stream!.Drain(events);
+            ButtonChanges.Append(events, ref held, into);
+            mouse = new PointerSample(now, held);
         }
-        into.Add(new PointerSample(now, held));
+        if (touch != null)
+        {
+            touches.Clear();
+            touch.Drain(touches);
+            foreach (var t in touches) touchPointer.Take(t, into);
+        }
+        into.Add(touchPointer.Touching ? new PointerSample(touchPointer.Position, true) : mouse);
     }
 
     public int NextChar() => Raylib.GetCharPressed();
@@ -102,5 +119,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         _ => null,
     };
 
-    public void Dispose() => stream?.Dispose();
+    public void Dispose()
+    {
+        stream?.Dispose();
+        touch?.Dispose();
+    }
 }

@@ -44,6 +44,10 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>True from the level start until its win or fail.</summary>
     public bool ExecuteGame { get; set; }
 
+    /// <summary>True from the level's win or fail until the level is left or started again: its end panel is on
+    /// its way or shows, and nothing may open over it.</summary>
+    public bool LevelOver { get; private set; }
+
     /// <summary>The one global input lock. Reads false while a panel holds the level (see <see cref="HoldInput"/>),
     /// whatever the walks, the tutorial and the connection watch last wrote; what they wrote shows again once every
     /// hold is gone.</summary>
@@ -76,6 +80,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         World.Services.Screen.SleepTimeout = IScreen.NEVER_SLEEP;
         ExecuteGame = true;
+        LevelOver = false;
         CanInput = true;
         playedLevel = PrefManager.GetLevel;
         winStored = false;
@@ -88,6 +93,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         World.Services.Haptics.Play(HapticType.Success);
         Sdk.ReportLevelCompleted((int)sdkLevelType, Played, null, "");
         ExecuteGame = false;
+        LevelOver = true;
         StoreWin();
     }
 
@@ -114,6 +120,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         World.Services.Haptics.Play(HapticType.Failure);
         Sdk.ReportLevelFailed((int)sdkLevelType, Played, null, "");
         ExecuteGame = false;
+        LevelOver = true;
     }
 
     public void GameEnd() => ExecuteGame = false;
@@ -127,6 +134,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         ActionManager.ClearActionManagerData();
         // A retry during play would otherwise leave the reloaded level live behind its menu.
         ExecuteGame = false;
+        LevelOver = false;
         playedLevel = 0;
         winStored = false;
         World.Scenes.Load(StringUtil.SCENE_NAME);

@@ -60,6 +60,9 @@ public sealed partial class Dragable : Component, ActiveDragable
     // The press that a teleport choice took; its release is the teleport's too.
     private bool pressTakenByTeleport;
 
+    // Put back by Escape while the button is still down: its release is no drop.
+    private bool dragCancelled;
+
     public bool CanSit => canSit;
 
     public Character? Character
@@ -251,6 +254,11 @@ public sealed partial class Dragable : Component, ActiveDragable
             pressTakenByTeleport = false;
             return;
         }
+        if (dragCancelled)
+        {
+            dragCancelled = false;
+            return;
+        }
         if (!CanPickUp(log: false)) return;
 
         World.Services.Haptics.Play(HapticType.LightImpact);
@@ -259,6 +267,19 @@ public sealed partial class Dragable : Component, ActiveDragable
         // Only a drop the player made can be refused; a release after a refused press just lands in place.
         bool wasHeld = dragging;
         if (Settle().Refused && wasHeld) Refuse();
+    }
+
+    /// <summary>Puts a held area back, as a drop that found no place: it goes home with the refusal's shake, and the
+    /// button's release, whenever it comes, drops nothing.</summary>
+    public void CancelDrag()
+    {
+        if (!dragging) return;
+        ActionManager.ActiveDragable.Raise(null);
+        // No touched slot: the landing is home.
+        slots.Clear();
+        Settle();
+        Refuse();
+        dragCancelled = true;
     }
 
     /// <summary>A press on the area now would pick it up (the keyboard and gamepad offer only these).</summary>

@@ -11,18 +11,32 @@ namespace Dovemere.Game.Ui;
 /// <summary>What the keys of a desktop host do in the game: the host calls these, the game knows no keyboard.</summary>
 public static class GameKeys
 {
-    /// <summary>Opens the settings panel, or closes it when it shows; not while an area is held.</summary>
+    /// <summary>Escape: closes the settings when they show; puts a held area back (as a drop that found no place);
+    /// otherwise opens the settings, but never over a level that is over (its end panel is on its way or shows).</summary>
     public static void ToggleSettings(World world)
     {
         var hud = world.FindObjectOfType<CanvasManager>();
         var panel = hud?.settingsPanel?.GetComponent<SettingsPanel>();
         if (hud == null || panel == null) return;
-        if (panel.IsOpen) panel.Close();
-        else if (!AnAreaIsHeld(world)) hud.OpenSettingsPanel();
+        if (panel.IsOpen)
+        {
+            panel.Close();
+            return;
+        }
+        // The panel holds input, and a release under it would be refused with the area hanging off its slots; the
+        // player who presses Escape mid-drag wants the area back.
+        if (HeldArea(world) is Dragable held)
+        {
+            held.CancelDrag();
+            return;
+        }
+        if (GameManager.Instance.LevelOver) return;
+        hud.OpenSettingsPanel();
     }
 
-    // The panel holds input, and a release under it is refused: the area would hang off its slots after the panel
-    // closes until it is picked up again. Escape waits for the drop; the mouse cannot reach the gear mid-drag anyway.
+    private static Dragable? HeldArea(World world) =>
+        world.Pointer.Held ? world.FindObjectOfType<DragController>()?.activeDragable as Dragable : null;
+
     private static bool AnAreaIsHeld(World world) =>
         world.Pointer.Held && world.FindObjectOfType<DragController>()?.activeDragable != null;
 

@@ -15,6 +15,7 @@ public sealed partial class PrivateDisplay : IDisposable
 
     private readonly Process server;
     private readonly nint x;
+    private Process? windowManager;
 
     private PrivateDisplay(Process server, string name)
     {
@@ -31,7 +32,7 @@ public sealed partial class PrivateDisplay : IDisposable
     public static string? Missing()
     {
         if (!OperatingSystem.IsLinux()) return "X11 only";
-        foreach (var tool in new[] { "Xvfb", "xdotool" })
+        foreach (var tool in new[] { "Xvfb", "xdotool", "openbox" })
         {
             if (!OnPath(tool)) return $"{tool} is not installed (.ci/run installs it)";
         }
@@ -118,6 +119,64 @@ public sealed partial class PrivateDisplay : IDisposable
         XSync(x, 0);
     }
 
+    /// <summary>Starts openbox on this display and waits until it has named itself on the root window.</summary>
+    public void StartWindowManager()
+    {
+        var psi = new ProcessStartInfo("openbox", ["--sm-disable"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment["DISPLAY"] = Name;
+        windowManager = Process.Start(psi) ?? throw new InvalidOperationException("openbox did not start");
+        _ = windowManager.StandardOutput.ReadToEndAsync();
+        _ = windowManager.StandardError.ReadToEndAsync();
+        nint check = XInternAtom(x, "_NET_SUPPORTING_WM_CHECK", 0);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            if (XGetWindowProperty(x, XDefaultRootWindow(x), check, 0, 1, 0, 0, out nint type, out _, out nint items, out _, out nint data) == 0)
+            {
+                if (data != 0) XFree(data);
+                if (type != 0 && items > 0) return;
+            }
+            Thread.Sleep(50);
+        }
+        throw new InvalidOperationException("openbox did not announce itself");
+    }
+
+    /// <summary>The colour the X server shows at a point of the window, as red, green, blue.</summary>
+    public (int R, int G, int B) Pixel(long window, int px, int py)
+    {
+        nint image = XGetImage(x, (nint)window, px, py, 1, 1, ulong.MaxValue, Z_PIXMAP);
+        if (image == 0) throw new InvalidOperationException($"cannot read the window's pixel at {px},{py}");
+        try
+        {
+            ulong value = XGetPixel(image, 0, 0);
+            return ((int)(value >> 16) & 0xFF, (int)(value >> 8) & 0xFF, (int)value & 0xFF);
+        }
+        finally
+        {
+            XDestroyImage(image);
+        }
+    }
+
+    /// <summary>Moves the pointer to a place in the window through XTest, as xdotool does, without starting a process.</summary>
+    public void FakeMove(long window, int px, int py)
+    {
+        var (wx, wy, _, _) = Geometry(window);
+        XTestFakeMotionEvent(x, -1, wx + px, wy + py, 0);
+        XFlush(x);
+    }
+
+    /// <summary>Presses or releases the left button through XTest; the events are sent when this returns.</summary>
+    public void FakeButton(bool down)
+    {
+        XTestFakeButtonEvent(x, 1, down ? 1 : 0, 0);
+        XFlush(x);
+    }
+
     /// <summary>Minimises (true) or restores the window the way a window manager marks it, through its WM_STATE.</summary>
     public void SetMinimised(long window, bool minimised)
     {
@@ -149,6 +208,18 @@ public sealed partial class PrivateDisplay : IDisposable
 
     public void Dispose()
     {
+        if (windowManager != null)
+        {
+            try
+            {
+                windowManager.Kill();
+                windowManager.WaitForExit(5000);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            windowManager.Dispose();
+        }
         XCloseDisplay(x);
         try
         {
@@ -170,6 +241,7 @@ public sealed partial class PrivateDisplay : IDisposable
     private const int REVERT_TO_NONE = 0;
     private const long NORMAL_STATE = 1;
     private const long ICONIC_STATE = 3;
+    private const int Z_PIXMAP = 2;
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);
@@ -210,6 +282,29 @@ public sealed partial class PrivateDisplay : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(nint data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, int delete,
+        nint type, out nint actualType, out int actualFormat, out nint items, out nint bytesAfter, out nint data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    // XGetPixel and XDestroyImage are macros over the image's own function table; libX11 exports these stand-ins.
+    [LibraryImport("libX11.so.6", EntryPoint = "XGetPixel")]
+    private static partial ulong XGetPixel(nint image, int x, int y);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XDestroyImage")]
+    private static partial int XDestroyImage(nint image);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nint delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nint delay);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XTranslateCoordinates(nint display, nint from, nint to, int x, int y, out int toX, out int toY, out nint child);

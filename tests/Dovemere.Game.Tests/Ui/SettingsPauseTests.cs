@@ -111,21 +111,81 @@ public sealed class SettingsPauseTests : GameTestBase
     }
 
     [Fact]
-    public void Escape_while_an_area_is_held_waits_for_the_drop_so_the_area_never_hangs_off_the_board()
+    public void Escape_while_an_area_is_held_puts_it_back_home_and_the_release_after_drops_nothing()
     {
         StartLevelWithTheClockRunning();
         var area = World.FindObjectsOfType<Dragable>().First(d => d.CanMove);
+        var home = area.Stands.ToArray();
+        var homeAt = area.Transform.Position;
+        var far = World.FindObjectsOfType<Dovemere.Game.Grid.Slot>()
+            .Where(s => s.SlotIsEmpty && !s.ObstacleSlot && !s.EntrySlot)
+            .OrderByDescending(s => Vector3.Distance(s.Transform.Position, homeAt))
+            .First();
         var camera = World.Cameras.Main!;
         Vector2 Screen(Vector3 p) { var s = camera.WorldToScreenPoint(p); return new Vector2(s.X, s.Y); }
-        World.Pointer.Feed(Screen(area.Transform.Position), true);
+        World.Pointer.Feed(Screen(homeAt), true);
         Host.Step();
+        World.Pointer.Feed(Screen(far.Transform.Position), true);
+        Host.RunFor(0.5f);
         Assert.True(area.Dragging);
+        Assert.True(Vector3.Distance(area.Transform.Position, far.Transform.Position) < Vector3.Distance(area.Transform.Position, homeAt), "the area did not follow the pointer");
 
         ToggleSettings();
         Assert.False(settings.IsOpen);
-        World.Pointer.Feed(World.Pointer.Position, false);
-        Host.RunFor(0.5f);
         Assert.False(area.Dragging);
+        Assert.Equal(home, area.Stands);
+
+        // The button comes up over the far slot: no drop there.
+        World.Pointer.Feed(Screen(far.Transform.Position), false);
+        Host.RunFor(0.5f);
+        Assert.Equal(home, area.Stands);
+        Assert.True(far.SlotIsEmpty);
+        Assert.True(Vector3.Distance(area.Transform.Position, homeAt) < 0.05f, $"the area stands at {area.Transform.Position}, home is {homeAt}");
+
+        ToggleSettings();
+        Assert.True(settings.IsOpen);
+        Assert.Equal(0, World.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData("win", 0.05f)]
+    [InlineData("win", 0.3f)]
+    [InlineData("win", 2f)]
+    [InlineData("fail", 0.05f)]
+    [InlineData("fail", 0.3f)]
+    [InlineData("time up", 0.05f)]
+    [InlineData("time up", 0.3f)]
+    public void Escape_once_the_level_is_over_opens_nothing_over_its_end_panel(string end, float after)
+    {
+        StartLevelWithTheClockRunning();
+        if (end == "win") Gm.GameWin.Raise();
+        else if (end == "fail") Gm.GameFail.Raise();
+        else
+        {
+            timer.minute = 0;
+            timer.second = 0.01f;
+            Assert.True(Host.RunUntil(() => !Gm.ExecuteGame, 1f), "the time did not run out");
+        }
+        Host.RunFor(after);
+
+        ToggleSettings();
+        Host.RunFor(1.5f);
+
+        var hud = World.FindObjectOfType<CanvasManager>()!;
+        Assert.False(settings.IsOpen);
+        Assert.True((end == "win" ? hud.gameWinPanel : hud.gameFailPanel)!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void After_a_restart_Escape_opens_the_settings_again()
+    {
+        StartLevelWithTheClockRunning();
+        Gm.GameWin.Raise();
+        Host.RunFor(0.5f);
+        Gm.RestartLevel();
+        Assert.True(Host.RunUntil(() => World.FindObjectOfType<SettingsPanel>(includeInactive: true) is SettingsPanel p && p != settings, 2f));
+        settings = World.FindObjectOfType<SettingsPanel>(includeInactive: true)!;
+        Host.RunFor(0.5f);
 
         ToggleSettings();
         Assert.True(settings.IsOpen);

@@ -30,6 +30,9 @@ internal sealed unsafe partial class Win32ButtonStream : IButtonStream
 
     public string Name => "the window's own button messages";
 
+    // Messages come as long as the window lives.
+    public bool Alive => !disposed;
+
     public static Win32ButtonStream? TryOpen()
     {
         if (!OperatingSystem.IsWindows() || current != null) return null;

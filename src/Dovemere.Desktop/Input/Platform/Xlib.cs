@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Dovemere.Desktop.Input.Platform;
 
-/// <summary>The few calls of libX11 and libXi the X11 button stream needs (64-bit layouts).</summary>
+/// <summary>The few calls of libX11 and libXi the X11 pointer streams need (64-bit layouts).</summary>
 internal static unsafe partial class Xlib
 {
     private const string X11 = "libX11.so.6";
@@ -61,6 +61,15 @@ internal static unsafe partial class Xlib
     public static partial int XPending(nint display);
 
     [LibraryImport(X11)]
+    public static partial int XSync(nint display, int discard);
+
+    [LibraryImport(X11)]
+    public static partial int XConnectionNumber(nint display);
+
+    [LibraryImport(X11)]
+    public static partial delegate* unmanaged<nint, nint, int> XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
+
+    [LibraryImport(X11)]
     public static partial int XNextEvent(nint display, byte* ev);
 
     [LibraryImport(X11)]
@@ -82,6 +91,15 @@ internal static unsafe partial class Xlib
 
     [LibraryImport(X11)]
     public static partial int XFree(nint data);
+
+    [LibraryImport(X11)]
+    public static partial int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
+
+    [LibraryImport(XI)]
+    public static partial byte* XIQueryDevice(nint display, int device, out int count);
+
+    [LibraryImport(XI)]
+    public static partial void XIFreeDeviceInfo(byte* info);
 
     [LibraryImport(XI)]
     public static partial int XIQueryVersion(nint display, ref int major, ref int minor);

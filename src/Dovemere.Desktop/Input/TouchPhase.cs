@@ -1,0 +1,8 @@
+namespace Dovemere.Desktop.Input;
+
+public enum TouchPhase
+{
+    Begin,
+    Update,
+    End,
+}
