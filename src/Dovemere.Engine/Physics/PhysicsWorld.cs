@@ -81,27 +81,15 @@ public sealed class PhysicsWorld
         var o = ray.Origin;
         var d = ray.Direction;
         var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
-        float best = maxDistance;
-        Collider? bestCollider = null;
-        Vector3 bestNormal = default;
+        var nearest = new NearestHit(maxDistance);
         foreach (var c in CollectionsMarshal.AsSpan(colliders))
         {
             if (!Candidate(c, layerMask, hitTriggers)) continue;
             c.RefreshShape();
-            if (!c.Box.RayHitsBounds(o, inv, best)) continue;
-            if (!c.Box.Intersect(o, d, best, out float dist, out var n)) continue;
-            if (bestCollider != null && dist >= best) continue;
-            best = dist;
-            bestCollider = c;
-            bestNormal = n;
+            if (!c.Box.RayHitsBounds(o, inv, nearest.Best)) continue;
+            nearest.Test(c, o, d);
         }
-        if (bestCollider == null)
-        {
-            hit = default;
-            return false;
-        }
-        hit = new RaycastHit(ray.GetPoint(best), bestNormal, best, bestCollider);
-        return true;
+        return nearest.Finish(ray, out hit);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DEFAULT_RAYCAST_LAYERS, bool hitTriggers = true) =>

@@ -38,9 +38,7 @@ internal sealed class RayBoxes
         var list = CollectionsMarshal.AsSpan(colliders);
         int found = Cross(o, inv, maxDistance, layerMask, hitTriggers, out int aligned);
 
-        float best = maxDistance;
-        Collider? bestCollider = null;
-        Vector3 bestNormal = default;
+        var nearest = new NearestHit(maxDistance);
         if (aligned >= 0)
         {
             // Its exact test gives the same entry to the last bit and the face's normal.
@@ -51,30 +49,18 @@ internal sealed class RayBoxes
                 // A ray grazing its edge, where the two tests round apart: the plain loop decides.
                 return physics.RaycastEach(ray, out hit, maxDistance, layerMask, hitTriggers);
             }
-            best = dist;
-            bestCollider = c;
-            bestNormal = n;
+            nearest.Keep(c, dist, n);
         }
         for (int i = 0; i < found; i++)
         {
             // Sorted by where the ray enters each box: nothing further can be nearer than the best exact hit.
-            if (bestCollider != null && enters[i] >= best) break;
+            if (nearest.Collider != null && enters[i] >= nearest.Best) break;
             var c = list[candidates[i]];
             if (!PhysicsWorld.Candidate(c, layerMask, hitTriggers)) continue;
             c.RefreshShape();
-            if (!c.Box.Intersect(o, d, best, out float dist, out var n)) continue;
-            if (bestCollider != null && dist >= best) continue;
-            best = dist;
-            bestCollider = c;
-            bestNormal = n;
+            nearest.Test(c, o, d);
         }
-        if (bestCollider == null)
-        {
-            hit = default;
-            return false;
-        }
-        hit = new RaycastHit(ray.GetPoint(best), bestNormal, best, bestCollider);
-        return true;
+        return nearest.Finish(ray, out hit);
     }
 
     private void Refresh(PhysicsWorld physics, List<Collider> colliders)
