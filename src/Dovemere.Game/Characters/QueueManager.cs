@@ -42,6 +42,10 @@ public sealed class QueueManager : Component
     public Routine? updateQueueCoroutine;
     public GameManager? gameManager;
 
+    /// <summary>Whether the models of the line are left for its view to build as they come into view (the HUD's
+    /// counter does in "Main"); else each is built as its character joins the line.</summary>
+    public bool buildModelsInView;
+
     /// <summary>The place of the character at <paramref name="index"/> (0 = front); the line runs along -z.</summary>
     public Vector3 QueuePlace(int index) =>
         (characterQueueFirstPoint?.Transform.Position ?? Vector3.Zero) + new Vector3(0, 0, -1) * (QUEUE_SPACING * index);
@@ -77,7 +81,7 @@ public sealed class QueueManager : Component
                     if (car == null) continue;
                     car.Initalize();
                     cars.Add(car);
-                    car.Controller?.InitalizeController(entry.ColorType, spawn);
+                    car.Controller?.InitalizeController(entry.ColorType, spawn, buildModel: !buildModelsInView);
                     car.Transform.Position = QueuePlace(cars.Count - 1);
                 }
             }

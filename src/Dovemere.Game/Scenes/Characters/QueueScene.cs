@@ -29,6 +29,8 @@ public static class QueueScene
     {
         var obj = world.CreateObject(QUEUE_OBJECT);
         var queue = obj.AddComponent<QueueManager>();
+        // The HUD's counter draws only the line in view and builds the models there: a line of thousands starts at once.
+        queue.buildModelsInView = true;
         queue.charactersWaitPoint = Marker(world, obj, WAIT_POINT, WaitPoint);
         queue.characterQueueFirstPoint = Marker(world, obj, FIRST_POINT, FirstPoint);
         queue.characterSpawnPoint = Marker(world, obj, SPAWN_POINT, SpawnPoint);
