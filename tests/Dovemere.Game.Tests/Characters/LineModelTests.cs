@@ -7,8 +7,8 @@ using Dovemere.Game.Ui;
 
 namespace Dovemere.Game.Tests.Characters;
 
-/// <summary>The line builds a character's model only once it comes into view, so a long line starts at once; what
-/// the player sees is the same as with every model built at the start.</summary>
+/// <summary>Past the models built as characters join it, the line builds a model only once it comes into view, so a
+/// long line starts at once; what the player sees is the same as with every model built at the start.</summary>
 public sealed class LineModelTests : IDisposable
 {
     // A level whose line runs on past the window at 540 x 960.
@@ -45,7 +45,7 @@ public sealed class LineModelTests : IDisposable
     private static Seen Play(bool inView)
     {
         var replay = new LevelReplay(LEVEL);
-        replay.Queue.buildModelsInView = inView;
+        replay.Queue.modelsBuiltOnJoining = inView ? 0 : int.MaxValue;
         var solution = LevelSolver.Solve(LevelPuzzle.From(replay.Level));
         Assert.True(solution.Solved);
         Assert.True(replay.Start(lit => lit[0]));
