@@ -51,6 +51,8 @@ public sealed class Publisher
         {
             psi.Environment.Remove(name);
         }
+        // No build node may outlive the publish: one would keep holding whatever the caller left open (a CI lock).
+        psi.Environment["MSBUILDDISABLENODEREUSE"] = "1";
         psi.Environment["DOTNET_CLI_UI_LANGUAGE"] = "en";
         psi.Environment["TERM"] = "dumb";
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started");
