@@ -182,6 +182,20 @@ public static class HudBuilder
         if (celebration != null) celebration.coinTarget = coin.Transform;
     }
 
+    /// <summary>The tutorial's spoken line, flat on a pill under the board: in portrait just above the skill strip, in
+    /// landscape along the bottom edge. Hidden until a tutorial step speaks; it never takes a press.</summary>
+    public static void BuildTutorialLine(SceneObject canvas, HudLayout hud)
+    {
+        var row = UiKit.Row(canvas, "TutorialLineRow", top: false, 400f);
+        UiKit.LandscapeRow(row, top: false, 200f);
+        var size = new Vector2(900f, 150f);
+        var pill = UiKit.Anchored(row, "TutorialLine", new Vector2(0.5f, 0f), size, new Vector2(0f, SKILL_STRIP_TOP + 110f));
+        UiKit.Landscape(pill, new Vector2(0.5f, 0f), size, new Vector2(0f, LANDSCAPE_BOTTOM_MARGIN + 95f));
+        UiKit.Image(pill, UiSprites.Rounded, UiPalette.Pill);
+        hud.tutorialLineText = UiKit.Shadowed(UiKit.Label(pill, "Text", "", 50f, UiPalette.White, size - new Vector2(60f, 20f), Vector2.Zero));
+        hud.tutorialLine = pill;
+    }
+
     /// <summary>The skill tutorial's hand, pointing down with its fingertip at the node's position.</summary>
     public static void BuildTutorialHand(SceneObject canvas, HudLayout hud)
     {
