@@ -188,11 +188,13 @@ public static class HudBuilder
     {
         var row = UiKit.Row(canvas, "TutorialLineRow", top: false, 400f);
         UiKit.LandscapeRow(row, top: false, 200f);
-        var size = new Vector2(900f, 150f);
-        var pill = UiKit.Anchored(row, "TutorialLine", new Vector2(0.5f, 0f), size, new Vector2(0f, SKILL_STRIP_TOP + 110f));
-        UiKit.Landscape(pill, new Vector2(0.5f, 0f), size, new Vector2(0f, LANDSCAPE_BOTTOM_MARGIN + 95f));
+        // Two lines in portrait; one in landscape, low enough to stay over the road, clear of the slots.
+        var pill = UiKit.Anchored(row, "TutorialLine", new Vector2(0.5f, 0f), new Vector2(900f, 150f), new Vector2(0f, SKILL_STRIP_TOP + 110f));
+        UiKit.Landscape(pill, new Vector2(0.5f, 0f), new Vector2(1300f, 84f), new Vector2(0f, LANDSCAPE_BOTTOM_MARGIN + 42f));
         UiKit.Image(pill, UiSprites.Rounded, UiPalette.Pill);
-        hud.tutorialLineText = UiKit.Shadowed(UiKit.Label(pill, "Text", "", 50f, UiPalette.White, size - new Vector2(60f, 20f), Vector2.Zero));
+        var text = UiKit.Shadowed(UiKit.Label(pill, "Text", "", 50f, UiPalette.White, Vector2.Zero, Vector2.Zero));
+        text.GetComponent<RectTransform>()!.Stretch(30f, 10f, 30f, 10f);
+        hud.tutorialLineText = text;
         hud.tutorialLine = pill;
     }
 
