@@ -15,6 +15,7 @@ public static class GameKeys
     /// otherwise opens the settings, but never over a level that is over (its end panel is on its way or shows).</summary>
     public static void ToggleSettings(World world)
     {
+        if (ParWatch.SkipIn(world)) return;
         var hud = world.FindObjectOfType<CanvasManager>();
         var panel = hud?.settingsPanel?.GetComponent<SettingsPanel>();
         if (hud == null || panel == null) return;
@@ -52,6 +53,8 @@ public static class GameKeys
     /// menu's start button. A panel still popping in (or already shrinking away) is not on screen yet.</summary>
     public static bool PressMainButton(World world)
     {
+        // A replay's main button is its Skip.
+        if (ParWatch.SkipIn(world)) return true;
         var hud = world.FindObjectOfType<CanvasManager>();
         if (hud == null) return false;
         var settings = hud.settingsPanel?.GetComponent<SettingsPanel>();
@@ -73,6 +76,16 @@ public static class GameKeys
         var start = world.FindObjectOfType<StartButton>();
         if (start != null && !GameManager.Instance.ExecuteGame && start.Transform.LocalScale.X > SHOWN_SCALE) return Press(start.GetComponent<UiButton>());
         return false;
+    }
+
+    /// <summary>W (a gamepad's Y): "Watch par" on the win card, where it is offered and the card shows.</summary>
+    public static bool PressWatchPar(World world)
+    {
+        var hud = world.FindObjectOfType<CanvasManager>();
+        if (hud == null || !Shows(hud.gameWinPanel)) return false;
+        var panel = hud.gameWinPanel!.GetComponent<GamEndPanel>();
+        if (panel == null || !panel.WatchOffered) return false;
+        return Press(EndButton(hud.gameWinPanel!, GameEndButton.ButtonType.WatchPar));
     }
 
     // A panel pops in from scale 0 to 1; past half way the player sees it and its buttons.

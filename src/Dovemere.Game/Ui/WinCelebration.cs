@@ -46,8 +46,9 @@ public sealed class WinCelebration : Component
     /// <summary>A star the win did not earn: its place stays, pale.</summary>
     public static readonly Vector4 UnearnedStar = new(0.82f, 0.83f, 0.86f, 1f);
 
-    /// <summary>Pops the stars, the earned ones gold (all three when no count is given), and flies the coins.</summary>
-    public void Play(int earned = WinStars.MOST)
+    /// <summary>Pops the stars, the earned ones gold (all three when no count is given), and flies the coins (not for
+    /// a card shown again, whose coins were counted already).</summary>
+    public void Play(int earned = WinStars.MOST, bool coins = true)
     {
         for (int i = 0; i < stars.Length; i++)
         {
@@ -57,7 +58,7 @@ public sealed class WinCelebration : Component
             star.LocalScale = Vector3.Zero;
             star.DoScale(1f, STAR_POP).SetDelay(LANDED + i * STAR_GAP).SetEase(Ease.OutBack).SetTarget(SceneObject);
         }
-        if (coinSource == null || coinTarget == null || coinSprite == null) return;
+        if (!coins || coinSource == null || coinTarget == null || coinSprite == null) return;
         StartRoutine(LaunchCoins());
     }
 
