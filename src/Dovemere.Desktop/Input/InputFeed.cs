@@ -137,6 +137,9 @@ public sealed class InputFeed
                     // An h typed into a text field is a letter, not a hint.
                     if (world.Ui.FocusedField == null) keys.RaiseHint();
                     break;
+                case HostKey.W:
+                    if (world.Ui.FocusedField == null) keys.RaiseWatchPar();
+                    break;
                 default:
                     // Digits and letters are typing while a field has the focus.
                     if (world.Ui.FocusedField == null && KeyMap.Action(key.Value) is PlayAction action) Act(world, action, InputDevice.Keyboard);
