@@ -149,7 +149,7 @@ public sealed class ParWatch : Component
     }
 
     /// <summary>The line over the board: what is being watched.</summary>
-    public static string Caption(int par) => $"Watching par · {par} {(par == 1 ? "move" : "moves")}";
+    public static string Caption(int par) => $"Watching par\n{par} {(par == 1 ? "move" : "moves")}";
 
     /// <summary>The skill the level's tutorial asks for, used as a player would: the panel presenting it is read and
     /// closed, the button the tutorial points at is pressed, and a teleport goes to the area that leaves the shortest win.</summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Dovemere.Engine.Scene;
+using Dovemere.Engine.Services;
 using Dovemere.Engine.Testing;
 using Dovemere.Engine.UI;
 using Dovemere.Game.Core.Enums;
@@ -149,6 +151,79 @@ public sealed class WatchParTests
         Assert.Equal(0, replay.World.ExceptionCount);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_card_s_two_buttons_and_the_replay_s_bar_stand_in_the_window_clear_of_each_other_the_hud_and_the_board(int width, int height)
+    {
+        var replay = WinAbovePar(12, screen =>
+        {
+            screen.Width = width;
+            screen.Height = height;
+        });
+        var canvas = replay.World.FindObjectOfType<Canvas>()!;
+        Assert.Equal(width > height, canvas.IsLandscape);
+        var card = WinPanel(replay);
+        var face = card.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.SceneObject.Name == "Card").SceneObject;
+        var watch = Pixels(canvas, card.watchButton!.SceneObject);
+        var next = Pixels(canvas, card.nextButton!.SceneObject);
+        Assert.True(Inside(watch, Pixels(canvas, face)) && Inside(next, Pixels(canvas, face)), $"the buttons {watch} {next} leave the card");
+        Assert.False(Overlap(watch, next), $"Watch par {watch} and Next {next} overlap");
+        Assert.True(watch.Z - watch.X >= 0.8f * (next.Z - next.X), "Watch par is much smaller than Next");
+
+        Assert.True(GameKeys.PressWatchPar(replay.World));
+        Assert.True(replay.Host.RunUntil(() => ParWatch.In(replay.World) is { MovesPlayed: > 0 }, 30f, FRAME));
+        var parts = new Dictionary<string, Vector4>
+        {
+            ["Skip"] = Pixels(canvas, ParWatch.In(replay.World)!.skipButton!.SceneObject),
+            ["caption"] = Pixels(canvas, ParWatch.In(replay.World)!.caption!.SceneObject.Transform.Parent!.SceneObject),
+        };
+        var board = BoardPixels(replay);
+        foreach (var (name, r) in parts)
+        {
+            Assert.True(Inside(r, new Vector4(0f, 0f, width, height)), $"{name} at {r} leaves the {width} x {height} window");
+            Assert.False(Overlap(r, board), $"{name} {r} lies over the board {board}");
+            foreach (var widget in HudWidgets)
+            {
+                var other = replay.World.FindObjectsOfType<RectTransform>().FirstOrDefault(t => t.SceneObject.Name == widget);
+                if (other == null) continue;
+                var o = Pixels(canvas, other.SceneObject);
+                Assert.False(Overlap(r, o), $"{name} {r} and {widget} {o} overlap at {width} x {height}");
+            }
+        }
+        Assert.False(Overlap(parts["Skip"], parts["caption"]));
+    }
+
+    private static readonly string[] HudWidgets =
+    {
+        "SettingsButton", "RetryButton", "LevelLabel", "Timer(Clone)", "CoinCounter", "MovesLabel", "HintButton",
+        "FreezeTimerButton(Clone)", "TeleportationButton(Clone)", "AreaButton(Clone)", "LockedParkAreaButton(Clone)",
+    };
+
+    /// <summary>A node's rectangle in window pixels: left, top, right, bottom.</summary>
+    private static Vector4 Pixels(Canvas canvas, SceneObject node)
+    {
+        var corners = node.GetComponent<RectTransform>()!.GetWorldCorners().Select(c => canvas.WorldToScreenPoint(c)).ToArray();
+        return new Vector4(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+    }
+
+    /// <summary>The slots of the board as the game camera shows them, in window pixels.</summary>
+    private static Vector4 BoardPixels(LevelReplay replay)
+    {
+        float half = Game.Rules.BoardRules.SLOT_PITCH / 2f;
+        var points = LiveBoard.Read(replay.World)!.Grid.Cast<SceneObject>()
+            .SelectMany(s => new[] { new Vector3(-half, 0f, -half), new Vector3(half, 0f, half), new Vector3(-half, 0f, half), new Vector3(half, 0f, -half) }
+                .Select(d => replay.Camera.WorldToScreenPoint(s.Transform.Position + d)))
+            .ToArray();
+        return new Vector4(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+    }
+
+    private static bool Overlap(Vector4 p, Vector4 q) => p.X < q.Z && q.X < p.Z && p.Y < q.W && q.Y < p.W;
+
+    private static bool Inside(Vector4 inner, Vector4 outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Z <= outer.Z + 0.5f && inner.W <= outer.W + 0.5f;
+
     [Fact]
     public void A_copy_of_the_preferences_reads_through_until_written_and_never_writes_beneath()
     {
@@ -178,9 +253,9 @@ public sealed class WatchParTests
 
     /// <summary>Wins the level one or more moves above par: a first move after which the fewest moves left are as
     /// many as before, then a shortest line from there; a tutorial's skill is taken first as the player must.</summary>
-    private static LevelReplay WinAbovePar(int number)
+    private static LevelReplay WinAbovePar(int number, Action<FixedScreen>? screen = null)
     {
-        var replay = new LevelReplay(number);
+        var replay = new LevelReplay(number, screen);
         PrefManager.SetMoney(500f);
         var forced = SkillTutorial.ForcedOn(number, ShippedSkills());
         var (played, _) = PlayedStart.Best(LevelPuzzle.From(replay.Level), forced, replay.Level.LevelTime);

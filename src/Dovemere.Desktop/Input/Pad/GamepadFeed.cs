@@ -56,7 +56,8 @@ public sealed class GamepadFeed
                 break;
             case PadButton.Y:
                 // On the win card Y watches par; elsewhere it chooses the previous area.
-                if (!keys.RaiseWatchPar()) feed.Act(world, PlayAction.Previous, InputDevice.Gamepad);
+                if (keys.RaiseWatchPar()) feed.Used(InputDevice.Gamepad);
+                else feed.Act(world, PlayAction.Previous, InputDevice.Gamepad);
                 break;
             case PadButton.Start:
                 feed.Act(world, PlayAction.Back, InputDevice.Gamepad);
