@@ -14,11 +14,14 @@ public sealed record ParLine(SkillType? Skill, int? TeleportArea, IReadOnlyList<
     public int Length => Moves.Count + (Skill == null ? 0 : 1);
 
     /// <summary>The line of <paramref name="level"/> with the <paramref name="forced"/> skill; none when no start
-    /// has a proven win. Reads only the level: safe off the frame thread.</summary>
-    public static ParLine? Of(LevelScriptable level, SkillType? forced)
+    /// has a proven win.</summary>
+    public static ParLine? Of(LevelScriptable level, SkillType? forced) => Of(LevelPuzzle.From(level), forced);
+
+    /// <summary>The line of a level's <paramref name="puzzle"/>. Reads only the puzzle: safe off the frame thread.</summary>
+    public static ParLine? Of(LevelPuzzle puzzle, SkillType? forced)
     {
         ParLine? best = null;
-        foreach (var start in PlayedStart.All(LevelPuzzle.From(level), forced))
+        foreach (var start in PlayedStart.All(puzzle, forced))
         {
             var result = LevelSolver.Solve(start.Board);
             if (!result.Solved || !result.Exhaustive) continue;

@@ -49,7 +49,19 @@ public sealed class ParReplay
     {
         if (line != null && lineLevel == number && !line.IsFaulted) return;
         lineLevel = number;
-        line = Task.Run(() => ParLine.Of(level, forced));
+        // The level's template is read here, on the frame thread; the worker reads only the puzzle made from it.
+        LevelPuzzle puzzle;
+        try
+        {
+            puzzle = LevelPuzzle.From(level);
+        }
+        catch (ArgumentException e)
+        {
+            World.Current?.Log.Warning($"Watch par: level {number} has no board to solve: {e.Message}");
+            line = Task.FromResult<ParLine?>(null);
+            return;
+        }
+        line = Task.Run(() => ParLine.Of(puzzle, forced));
     }
 
     /// <summary>Keeps <paramref name="card"/> aside and builds its level again on a copy of the preferences; false
