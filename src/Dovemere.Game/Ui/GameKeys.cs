@@ -11,8 +11,9 @@ namespace Dovemere.Game.Ui;
 /// <summary>What the keys of a desktop host do in the game: the host calls these, the game knows no keyboard.</summary>
 public static class GameKeys
 {
-    /// <summary>Escape: closes the settings when they show; puts a held area back (as a drop that found no place);
-    /// otherwise opens the settings, but never over a level that is over (its end panel is on its way or shows).</summary>
+    /// <summary>Escape: cuts a replay of par short; closes the settings when they show; puts a held area back (as a
+    /// drop that found no place); otherwise opens the settings, but never over a level that is over (its end panel is
+    /// on its way or shows).</summary>
     public static void ToggleSettings(World world)
     {
         if (ParWatch.SkipIn(world)) return;
@@ -48,12 +49,11 @@ public static class GameKeys
         return world.FindObjectOfType<HintButton>()?.Take() == true;
     }
 
-    /// <summary>Enter: presses the main button of the panel on top, the way a click on it would: the settings' close,
-    /// the skill panel's close, the connection panel's retry, Next on the win panel, Retry on the fail panel, or the
-    /// menu's start button. A panel still popping in (or already shrinking away) is not on screen yet.</summary>
+    /// <summary>Enter: presses the main button of the panel on top, the way a click on it would: a replay's Skip, the
+    /// settings' close, the skill panel's close, the connection panel's retry, Next on the win panel, Retry on the fail
+    /// panel, or the menu's start button. A panel still popping in (or already shrinking away) is not on screen yet.</summary>
     public static bool PressMainButton(World world)
     {
-        // A replay's main button is its Skip.
         if (ParWatch.SkipIn(world)) return true;
         var hud = world.FindObjectOfType<CanvasManager>();
         if (hud == null) return false;
