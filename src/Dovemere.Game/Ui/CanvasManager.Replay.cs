@@ -15,7 +15,7 @@ public sealed partial class CanvasManager
         if (gameWinPanel == null) return;
         gameWinPanel.SetActive(true);
         gameWinPanel.GetComponent<GamEndPanel>()?.ShowAgain(card);
-        gameWinPanel.GetComponent<WinCelebration>()?.Play(card.Stars, coins: false);
+        gameWinPanel.GetComponent<WinCelebration>()?.Play(card.Stars, again: true);
         PanelPop.Pop(gameWinPanel, WIN_PANEL_POP);
     }
 }

@@ -62,6 +62,10 @@ public sealed class WatchParTests
         Assert.True(card.SceneObject.ActiveInHierarchy && card.Transform.LocalScale.X > 0.99f, "the card is not on screen");
         Assert.Equal(line, card.parText!.Text);
         Assert.Equal(stars, card.Stars);
+        // The card pops in at once and its stars with it, the earned ones gold.
+        var shown = card.GetComponent<WinCelebration>()!.stars;
+        Assert.All(shown, s => Assert.Equal(1f, s.LocalScale.X, 2));
+        Assert.Equal(stars, shown.Count(s => s.SceneObject.GetComponent<UiImage>()!.Color == Game.Looks.UiPalette.Gold));
         Assert.Equal(earned, card.EarnedMoney);
         Assert.Equal(earned.ToMoney(), card.earnedMoneyText!.Text);
         Assert.True(card.WatchOffered);
