@@ -290,6 +290,8 @@ public sealed class WatchParTests
         }
         Assert.True(replay.Host.RunUntil(() => replay.Won, 20f, FRAME), "the level was not won");
         replay.Host.RunFor(1.5f, FRAME);
+        // The line is worked out off the frame thread in wall time, which the headless frames would outrun.
+        if (ParReplay.In(replay.World).Line is { } line) Assert.True(line.Wait(TimeSpan.FromSeconds(60)), "the line took over a minute");
         return replay;
     }
 
