@@ -49,12 +49,21 @@ public sealed partial class LevelPuzzle
             filled[area] |= 1UL << seat;
             next++;
         }
+        return Placed(state.anchors, filled, next);
+    }
+
+    /// <summary>The board as it stands at <paramref name="state"/>, as a puzzle of its own that starts there (what
+    /// the game reads from a board part-way through play).</summary>
+    public LevelPuzzle Restarted(PuzzleState state) => Placed(state.anchors, state.filled, state.QueueIndex);
+
+    private LevelPuzzle Placed(int[] anchors, ulong[] filled, int queueIndex)
+    {
         var obstacle = new bool[Lines * Columns];
         for (int c = 0; c < obstacle.Length; c++)
             obstacle[c] = IsObstacle(c);
         var placed = new BoardArea[areas.Length];
         for (int a = 0; a < areas.Length; a++)
-            placed[a] = new BoardArea(areas[a].Shape, areas[a].Color, state.anchors[a], filled[a]);
-        return FromBoard(Lines, Columns, obstacle, EntryCell, placed, queue[next..]);
+            placed[a] = new BoardArea(areas[a].Shape, areas[a].Color, anchors[a], filled[a]);
+        return FromBoard(Lines, Columns, obstacle, EntryCell, placed, queue[queueIndex..]);
     }
 }

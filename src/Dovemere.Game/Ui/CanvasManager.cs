@@ -147,6 +147,8 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
 
     private void GameWin()
     {
+        // A watched line wins on a copy of the level: its card is the one kept aside, shown when the replay ends.
+        if (ParReplay.In(World).Watching) return;
         CloseSettingsForTheEnd();
         HideTutorialLine();
         if (gameWinPanel != null)

@@ -97,7 +97,17 @@ public static class UiScene
     private static void BuildTutorial(World world, Camera? gameCamera)
     {
         var obj = world.CreateObject(TUTORIAL_OBJECT);
-        var hand = world.CreateObject("TutorialHand", obj.Transform);
+        var hand = BoardHand(obj, "TutorialHand");
+        hand.Position = ViewCentre(gameCamera);
+        hand.LocalScale = Vector3.Zero;
+        obj.AddComponent<TutorialController>().tutorialHand = hand;
+    }
+
+    /// <summary>A hand over the board: a picture facing the camera with its fingertip on the node.</summary>
+    public static Transform BoardHand(SceneObject parent, string name)
+    {
+        var world = parent.World;
+        var hand = world.CreateObject(name, parent.Transform);
         hand.AddComponent<BillboardToCamera>();
         var picture = world.CreateObject("Picture", hand.Transform);
         const float size = 6f;
@@ -108,9 +118,7 @@ public static class UiScene
         sprite.Sprite = UiSprites.Hand;
         sprite.Size = new Vector2(size);
         sprite.SortingOrder = 100;
-        hand.Transform.Position = ViewCentre(gameCamera);
-        hand.Transform.LocalScale = Vector3.Zero;
-        obj.AddComponent<TutorialController>().tutorialHand = hand.Transform;
+        return hand.Transform;
     }
 
     private static Vector3 ViewCentre(Camera? camera)
