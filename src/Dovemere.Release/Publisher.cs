@@ -51,7 +51,7 @@ public sealed class Publisher
         {
             psi.Environment.Remove(name);
         }
-        // No build node may outlive the publish: one would keep holding whatever the caller left open (a CI lock).
+        // Without this the publish's build nodes stay behind for minutes, holding every file the caller had open.
         psi.Environment["MSBUILDDISABLENODEREUSE"] = "1";
         psi.Environment["DOTNET_CLI_UI_LANGUAGE"] = "en";
         psi.Environment["TERM"] = "dumb";
