@@ -13,14 +13,19 @@ namespace Dovemere.Game.Puzzle;
 public sealed class MinimumSearch
 {
     private const int MAX_DEPTH = 64;
+    // Smallest lifting sets kept per depth; a state with more is searched without them.
+    private const int MAX_SETS = 256;
 
     private readonly LevelPuzzle puzzle;
     private readonly Dictionary<PackedKey, byte> proven = new();
     private readonly PuzzleState state;
     private readonly ulong[][] savedFilled = new ulong[MAX_DEPTH + 1][];
     private readonly LevelMove[] line = new LevelMove[MAX_DEPTH];
+    // Per depth, the smallest sets of the bound of the state there, when its parent worked them out.
+    private readonly uint[][] smallest = new uint[MAX_DEPTH + 2][];
+    private readonly int[] smallestCount = new int[MAX_DEPTH + 2];
     private long nodes, nodeLimit;
-    private bool aborted, cutByBudget;
+    private bool aborted, cutByBudget, skipped, plain;
 
     public MinimumSearch(LevelPuzzle puzzle, PuzzleState? from = null)
     {
@@ -29,6 +34,8 @@ public sealed class MinimumSearch
         state = Start.Clone();
         for (int i = 0; i <= MAX_DEPTH; i++)
             savedFilled[i] = new ulong[puzzle.AreaCount];
+        for (int i = 0; i < smallest.Length; i++)
+            smallest[i] = new uint[MAX_SETS];
     }
 
     /// <summary>The state the search starts from (after the characters that leave before any move).</summary>
@@ -55,13 +62,20 @@ public sealed class MinimumSearch
             return new SearchOutcome(false, [], LevelPuzzle.UNWINNABLE, true);
         for (; bound <= maxMoves; bound++)
         {
-            cutByBudget = false;
-            Reset(Start);
-            if (Search(0, bound, -1, -1))
+            if (Round(bound))
                 return new SearchOutcome(true, line.Take(bound).ToArray(), bound, true);
             if (aborted)
                 return new SearchOutcome(false, [], bound, false);
-            // Nothing was cut for want of moves: every reachable state was seen and none wins.
+            // Nothing was cut for want of moves: every reachable state was seen and none wins. Moves left out as
+            // hopeless may have been cut for want of moves too, so that is asked once more without leaving any out.
+            if (!cutByBudget && skipped)
+            {
+                plain = true;
+                Round(bound);
+                plain = false;
+                if (aborted)
+                    return new SearchOutcome(false, [], bound, false);
+            }
             if (!cutByBudget)
                 return new SearchOutcome(false, [], LevelPuzzle.UNWINNABLE, true);
         }
@@ -81,8 +95,16 @@ public sealed class MinimumSearch
         state.anchors[first.AreaIndex] = puzzle.CellOf(first);
         puzzle.SendCharacters(state, null);
         // Searched without the cuts that follow a move which sent nobody: those swap the first move for another.
-        bool won = Search(0, moves, -1, -1);
+        bool won = Search(0, moves, -1, -1, -1);
         return aborted ? null : won;
+    }
+
+    private bool Round(int bound)
+    {
+        cutByBudget = false;
+        skipped = false;
+        Reset(Start);
+        return Search(0, bound, -1, -1, -1);
     }
 
     private void Reset(PuzzleState from)
@@ -95,8 +117,14 @@ public sealed class MinimumSearch
     // The state is after its characters left. When the move that led here sent nobody, `last` is its area and
     // `lastFrom` where that area stood before; -1 otherwise. A pair of cuts follows from such a move: the same area does
     // not move again at once (both moves are one), and of two such moves in a row that could be played either way
-    // round with the same result, only the order with the lower area index first is searched.
-    private bool Search(int depth, int budget, int last, int lastFrom)
+    // round with the same result, only the order with the lower area index first is searched. `known` is the state's
+    // bound when the move here was one of a state with no move to spare, whose smallest sets gave this state's (kept
+    // in `smallest`); -1 otherwise.
+    //
+    // With no move to spare (the bound is the budget), a win moves an area of one of the bound's smallest sets, and
+    // the board after it must have a bound one less, which it has exactly where one of those sets without the moved
+    // area still lifts everything into reach (see LevelPuzzle.SmallestLifts): every other move is left out at once.
+    private bool Search(int depth, int budget, int last, int lastFrom, int known)
     {
         if (puzzle.IsWon(state))
             return true;
@@ -112,19 +140,30 @@ public sealed class MinimumSearch
         }
         var key = puzzle.Key(state);
         var own = last >= 0 ? key.WithLastMove(lastFrom, state.anchors[last]) : key;
-        if (proven.TryGetValue(key, out byte known) && known > budget || (last >= 0 && proven.TryGetValue(own, out known) && known > budget))
+        if (proven.TryGetValue(key, out byte known8) && known8 > budget || (last >= 0 && proven.TryGetValue(own, out known8) && known8 > budget))
         {
-            if (known != byte.MaxValue)
+            if (known8 != byte.MaxValue)
                 cutByBudget = true;
             return false;
         }
-        int bound = puzzle.LowerBound(state, budget);
+        int bound = known >= 0 ? known : puzzle.LowerBound(state, budget);
         if (bound > budget)
         {
             if (bound < LevelPuzzle.UNWINNABLE)
                 cutByBudget = true;
             Remember(key, bound >= LevelPuzzle.UNWINNABLE ? byte.MaxValue : bound);
             return false;
+        }
+        var sets = smallest[depth];
+        int setCount = -1;
+        if (bound == budget && !plain)
+            setCount = known >= 0 ? smallestCount[depth] : puzzle.SmallestLifts(state, bound, sets);
+        uint movers = uint.MaxValue;
+        if (setCount >= 0)
+        {
+            movers = 0;
+            for (int i = 0; i < setCount; i++)
+                movers |= sets[i];
         }
         var filled = savedFilled[depth];
         Array.Copy(state.filled, filled, filled.Length);
@@ -135,6 +174,11 @@ public sealed class MinimumSearch
         {
             if (a == last || !puzzle.Movable(a))
                 continue;
+            if ((movers >> a & 1) == 0)
+            {
+                skipped = true;
+                continue;
+            }
             int home = state.anchors[a];
             for (ulong targets = puzzle.Targets(state, occupied, a); targets != 0; targets &= targets - 1)
             {
@@ -143,7 +187,9 @@ public sealed class MinimumSearch
                     continue;
                 state.anchors[a] = cell;
                 int sent = puzzle.SendCharacters(state, null);
-                bool won = sent == 0 ? Search(depth + 1, budget - 1, a, home) : Search(depth + 1, budget - 1, -1, -1);
+                int next = setCount >= 0 ? NextSmallest(depth, a, sets, setCount) : -1;
+                bool won = next == -2 ? false
+                    : sent == 0 ? Search(depth + 1, budget - 1, a, home, next) : Search(depth + 1, budget - 1, -1, -1, next);
                 if (won)
                 {
                     line[depth] = puzzle.MoveOf(a, cell);
@@ -161,6 +207,34 @@ public sealed class MinimumSearch
         }
         Remember(own, budget + 1);
         return false;
+    }
+
+    // After moving `area` from a state with no move to spare (its smallest sets in `sets`): the state's bound, one
+    // less than its parent's, with its smallest sets written for the next depth; -2 when the move cannot start a win
+    // in the budget (a lost board, or one whose bound did not drop); -1 when the state is won (the search sees it).
+    private int NextSmallest(int depth, int area, uint[] sets, int setCount)
+    {
+        if (puzzle.IsWon(state))
+            return -1;
+        if (puzzle.IsStalled(state))
+            return -2;
+        var next = smallest[depth + 1];
+        int n = 0;
+        for (int i = 0; i < setCount; i++)
+        {
+            if ((sets[i] >> area & 1) == 0)
+                continue;
+            uint rest = sets[i] & ~(1u << area);
+            if (puzzle.LiftWorks(state, rest))
+                next[n++] = rest;
+        }
+        if (n == 0)
+        {
+            skipped = true;
+            return -2;
+        }
+        smallestCount[depth + 1] = n;
+        return BitOperations.PopCount(next[0]);
     }
 
     // Whether moving `area` to `cell` would have sent somebody had it been played before the last move.
