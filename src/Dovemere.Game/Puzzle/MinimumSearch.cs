@@ -25,12 +25,15 @@ public sealed class MinimumSearch
     private readonly uint[][] smallest = new uint[MAX_DEPTH + 2][];
     private readonly int[] smallestCount = new int[MAX_DEPTH + 2];
     private long nodes, nodeLimit;
+    private CancellationToken cancel;
+    private PuzzleState root;
     private bool aborted, cutByBudget, skipped, plain;
 
     public MinimumSearch(LevelPuzzle puzzle, PuzzleState? from = null)
     {
         this.puzzle = puzzle;
         Start = from ?? puzzle.Start();
+        root = Start;
         state = Start.Clone();
         for (int i = 0; i <= MAX_DEPTH; i++)
             savedFilled[i] = new ulong[puzzle.AreaCount];
@@ -51,13 +54,21 @@ public sealed class MinimumSearch
     /// The shortest win from the start within <paramref name="maxMoves"/> and a budget of visited states. Proven when
     /// every shorter budget was searched to the end; else the result carries the lower bound reached.
     /// </summary>
-    public SearchOutcome Shortest(int maxMoves, long maxNodes)
+    public SearchOutcome Shortest(int maxMoves, long maxNodes) => Shortest(Start, maxMoves, maxNodes, CancellationToken.None);
+
+    /// <summary>
+    /// The shortest win from <paramref name="from"/>, a state of the same puzzle (what was learned from other states
+    /// is used), as <see cref="Shortest(int, long)"/>; a search that is cancelled stops as if out of budget.
+    /// </summary>
+    public SearchOutcome Shortest(PuzzleState from, int maxMoves, long maxNodes, CancellationToken cancel)
     {
         nodeLimit = maxNodes >= long.MaxValue - nodes ? long.MaxValue : nodes + maxNodes;
         aborted = false;
-        if (puzzle.IsWon(Start))
+        this.cancel = cancel;
+        root = from;
+        if (puzzle.IsWon(from))
             return new SearchOutcome(true, [], 0, true);
-        int bound = puzzle.LowerBound(Start, maxMoves);
+        int bound = puzzle.LowerBound(from, maxMoves);
         if (bound >= LevelPuzzle.UNWINNABLE)
             return new SearchOutcome(false, [], LevelPuzzle.UNWINNABLE, true);
         for (; bound <= maxMoves; bound++)
@@ -90,6 +101,7 @@ public sealed class MinimumSearch
     {
         nodeLimit = maxNodes >= long.MaxValue - nodes ? long.MaxValue : nodes + maxNodes;
         aborted = false;
+        cancel = CancellationToken.None;
         cutByBudget = false;
         Reset(Start);
         state.anchors[first.AreaIndex] = puzzle.CellOf(first);
@@ -103,7 +115,7 @@ public sealed class MinimumSearch
     {
         cutByBudget = false;
         skipped = false;
-        Reset(Start);
+        Reset(root);
         return Search(0, bound, -1, -1, -1);
     }
 
@@ -133,7 +145,7 @@ public sealed class MinimumSearch
             cutByBudget = true;
             return false;
         }
-        if (++nodes > nodeLimit)
+        if (++nodes > nodeLimit || (nodes & 1023) == 0 && cancel.IsCancellationRequested)
         {
             aborted = true;
             return false;
@@ -249,8 +261,14 @@ public sealed class MinimumSearch
         return goes;
     }
 
+    /// <summary>States the table may hold before it is emptied (what it learned is then searched again); none when
+    /// 0. A search over many boards of one level keeps its memory bounded so.</summary>
+    public int MaxTableSize { get; init; }
+
     private void Remember(PackedKey key, int bound)
     {
+        if (MaxTableSize > 0 && proven.Count >= MaxTableSize)
+            proven.Clear();
         if (!proven.TryGetValue(key, out byte known) || known < bound)
             proven[key] = (byte)Math.Min(bound, byte.MaxValue);
     }

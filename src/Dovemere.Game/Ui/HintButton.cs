@@ -13,8 +13,9 @@ namespace Dovemere.Game.Ui;
 
 /// <summary>
 /// The hint: shows the next move of a shortest win from the board as it stands, as a ghost drag, found by the
-/// proving solver off the frame thread. It costs coins like a skill, and nothing once the level was lost twice; a
-/// level won after a hint is not won at par.
+/// proving solver off the frame thread. Each board is worked out as soon as it stands still, while the player thinks
+/// (<see cref="HintPlanner"/>), so that the answer is mostly at hand when asked. It costs coins like a skill, and
+/// nothing once the level was lost twice; a level won after a hint is not won at par.
 /// </summary>
 public sealed class HintButton : Component
 {
@@ -27,6 +28,12 @@ public sealed class HintButton : Component
 
     private GameManager? gameManager;
     private Task<LevelMove?>? pending;
+    // The level's answers, the board worked out ahead and whether the board may have changed since.
+    private HintPlanner? planner;
+    private Task<LevelMove?>? ahead;
+    private PuzzleState? aheadState;
+    private CancellationTokenSource? aheadStop;
+    private bool boardChanged;
     private LiveBoard? asked;
     private float paid;
     private int level;
@@ -46,6 +53,9 @@ public sealed class HintButton : Component
     /// <summary>The answer being worked out, if any; the frame after it has finished shows it.</summary>
     public Task? Working => pending;
 
+    /// <summary>The board being worked out ahead of a hint, if any.</summary>
+    public Task? WorkingAhead => ahead;
+
     /// <summary>What a hint costs now.</summary>
     public float Price => PrefManager.GetLevelLosses(level) >= FREE_AFTER_LOSSES ? 0f : PRICE;
 
@@ -54,6 +64,9 @@ public sealed class HintButton : Component
         gameManager = GameManager.Instance;
         gameManager.GameStart.Add(OnGameStart);
         gameManager.GameFail.Add(OnGameFail);
+        ActionManager.CheckSlots.Add(OnBoardChanged);
+        ActionManager.AreaExpanded.Add(OnBoardChanged);
+        ActionManager.ActiveDragable.Add(OnActiveDragable);
         button?.OnClick.AddListener(() => Take());
         level = PrefManager.GetLevel;
         ShowPrice();
@@ -65,22 +78,35 @@ public sealed class HintButton : Component
         // going too, so the balance is put straight.
         if (pending != null && paid > 0f) PrefManager.ChangeMoney(paid);
         pending = null;
+        StopAhead();
+        planner = null;
         var gm = gameManager ?? GameManager.Instance;
         gm.GameStart.Remove(OnGameStart);
         gm.GameFail.Remove(OnGameFail);
+        ActionManager.CheckSlots.Remove(OnBoardChanged);
+        ActionManager.AreaExpanded.Remove(OnBoardChanged);
+        ActionManager.ActiveDragable.Remove(OnActiveDragable);
     }
+
+    private void OnBoardChanged() => boardChanged = true;
+
+    private void OnActiveDragable(ActiveDragable? _) => boardChanged = true;
 
     public void OnGameStart()
     {
         level = PrefManager.GetLevel;
         UsedThisLevel = false;
         Shown = null;
+        StopAhead();
+        planner = null;
+        boardChanged = true;
         ghost?.Hide();
         ShowPrice();
     }
 
     private void OnGameFail()
     {
+        StopAhead();
         PrefManager.AddLevelLoss(PrefManager.GetLevel);
         ghost?.Hide();
         ShowPrice();
@@ -97,6 +123,27 @@ public sealed class HintButton : Component
         if (PrefManager.GetMoney < price) return false;
         var board = LiveBoard.Read(World);
         if (board == null) return false;
+        if (!TryLocate(board, out var state, out string? fault))
+        {
+            // An area between slots (landing, or carried back home) is no board to plan from.
+            World.Log.Info($"No hint now: {fault}");
+            return false;
+        }
+        if (price > 0f) ActionManager.SetMoney.Raise(-price);
+        paid = price;
+        asked = board;
+        if (planner!.TryAnswer(state!, out var known)) pending = Task.FromResult(known);
+        else if (ahead != null && aheadState != null && SameBoard(aheadState, state!)) pending = ahead;
+        else pending = WorkOut(state!);
+        return true;
+    }
+
+    /// <summary>The state of the level's puzzle that the board shows, with a new planner when the board is not one of
+    /// the level's as the planner knows it (a new level, or a grid the Area skill widened).</summary>
+    private bool TryLocate(LiveBoard board, out PuzzleState? state, out string? fault)
+    {
+        state = null;
+        fault = null;
         LevelPuzzle puzzle;
         try
         {
@@ -104,19 +151,63 @@ public sealed class HintButton : Component
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            // An area between slots (landing, or carried back home) is no board to plan from.
-            World.Log.Info($"No hint now: {e.Message}");
+            fault = e.Message;
             return false;
         }
-        if (price > 0f) ActionManager.SetMoney.Raise(-price);
-        paid = price;
-        asked = board;
-        pending = Task.Run(() => HintSearch.NextMove(puzzle));
+        state = planner?.Locate(puzzle);
+        if (state == null)
+        {
+            StopAhead();
+            planner = new HintPlanner(puzzle);
+            state = planner.Locate(puzzle)!;
+        }
         return true;
+    }
+
+    private static bool SameBoard(PuzzleState a, PuzzleState b)
+    {
+        if (a.QueueIndex != b.QueueIndex) return false;
+        for (int i = 0; i < a.anchors.Length; i++)
+            if (a.anchors[i] != b.anchors[i] || a.filled[i] != b.filled[i]) return false;
+        return true;
+    }
+
+    // Starts working out the board, stopping what was worked out ahead for another.
+    private Task<LevelMove?> WorkOut(PuzzleState state)
+    {
+        StopAhead();
+        var plan = planner!;
+        var stop = new CancellationTokenSource();
+        aheadStop = stop;
+        aheadState = state;
+        ahead = Task.Run(() => plan.Answer(state, stop.Token));
+        return ahead;
+    }
+
+    private void StopAhead()
+    {
+        aheadStop?.Cancel();
+        aheadStop = null;
+        ahead = null;
+        aheadState = null;
+    }
+
+    // Once the board stands still after a change (nothing carried, input open), it is worked out ahead of a hint.
+    private void LookAhead()
+    {
+        var gm = gameManager ?? GameManager.Instance;
+        if (!boardChanged || pending != null || !gm.ExecuteGame || !gm.CanInput) return;
+        if (World.FindObjectOfType<DragController>()?.activeDragable != null) return;
+        var board = LiveBoard.Read(World);
+        if (board == null || !TryLocate(board, out var state, out _)) return;
+        boardChanged = false;
+        if (planner!.TryAnswer(state!, out _) || ahead != null && aheadState != null && SameBoard(aheadState, state!)) return;
+        WorkOut(state!);
     }
 
     protected override void Update()
     {
+        LookAhead();
         if (pending == null || !pending.IsCompleted) return;
         var move = pending.IsCompletedSuccessfully ? pending.Result : null;
         var board = asked!;
