@@ -15,9 +15,11 @@ public sealed partial class LevelPuzzle
     /// "more than the limit"). Every area left with room must either move or be reached where it stands, and an
     /// area that does not move keeps its slots blocked all along; so the moves are at least the smallest set of
     /// areas whose lifting lets every unmoved area with room find a path. Areas that cannot be reached where they
-    /// stand even with every movable area lifted are in that set for sure.
+    /// stand even with every movable area lifted are in that set for sure. One move changes the bound by at most one
+    /// down, so a state one move from a state of bound b has a bound of at least b - 1: <paramref name="atLeast"/>
+    /// saves trying the smaller sets.
     /// </summary>
-    internal int LowerBound(PuzzleState state, int limit)
+    internal int LowerBound(PuzzleState state, int limit, int atLeast = 0)
     {
         if (IsWon(state))
             return 0;
@@ -29,14 +31,14 @@ public sealed partial class LevelPuzzle
         if (lift.Forced > limit)
             return lift.Forced;
         // Sets of none, one, two, then ever more areas.
-        for (int more = 0; more <= MAX_LIFTED; more++)
+        for (int more = Math.Max(0, atLeast - lift.Forced); more <= MAX_LIFTED; more++)
         {
             if (lift.Forced + more > limit)
                 return lift.Forced + more;
             if (AnyLift(state, lift.Candidates, more, lift.Free, lift.Waiting))
                 return lift.Forced + more;
         }
-        return lift.Forced + MAX_LIFTED + 1;
+        return Math.Max(atLeast, lift.Forced + MAX_LIFTED + 1);
     }
 
     /// <summary>

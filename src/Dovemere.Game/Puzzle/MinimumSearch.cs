@@ -107,7 +107,7 @@ public sealed class MinimumSearch
         state.anchors[first.AreaIndex] = puzzle.CellOf(first);
         puzzle.SendCharacters(state, null);
         // Searched without the cuts that follow a move which sent nobody: those swap the first move for another.
-        bool won = Search(0, moves, -1, -1, -1);
+        bool won = Search(0, moves, -1, -1, -1, 0);
         return aborted ? null : won;
     }
 
@@ -116,7 +116,7 @@ public sealed class MinimumSearch
         cutByBudget = false;
         skipped = false;
         Reset(root);
-        return Search(0, bound, -1, -1, -1);
+        return Search(0, bound, -1, -1, -1, 0);
     }
 
     private void Reset(PuzzleState from)
@@ -131,12 +131,12 @@ public sealed class MinimumSearch
     // not move again at once (both moves are one), and of two such moves in a row that could be played either way
     // round with the same result, only the order with the lower area index first is searched. `known` is the state's
     // bound when the move here was one of a state with no move to spare, whose smallest sets gave this state's (kept
-    // in `smallest`); -1 otherwise.
+    // in `smallest`); -1 otherwise. `atLeast` is one less than the parent's bound, which this state's cannot go below.
     //
     // With no move to spare (the bound is the budget), a win moves an area of one of the bound's smallest sets, and
     // the board after it must have a bound one less, which it has exactly where one of those sets without the moved
     // area still lifts everything into reach (see LevelPuzzle.SmallestLifts): every other move is left out at once.
-    private bool Search(int depth, int budget, int last, int lastFrom, int known)
+    private bool Search(int depth, int budget, int last, int lastFrom, int known, int atLeast)
     {
         if (puzzle.IsWon(state))
             return true;
@@ -158,7 +158,7 @@ public sealed class MinimumSearch
                 cutByBudget = true;
             return false;
         }
-        int bound = known >= 0 ? known : puzzle.LowerBound(state, budget);
+        int bound = known >= 0 ? known : puzzle.LowerBound(state, budget, atLeast);
         if (bound > budget)
         {
             if (bound < LevelPuzzle.UNWINNABLE)
@@ -201,7 +201,7 @@ public sealed class MinimumSearch
                 int sent = puzzle.SendCharacters(state, null);
                 int next = setCount >= 0 ? NextSmallest(depth, a, sets, setCount) : -1;
                 bool won = next == -2 ? false
-                    : sent == 0 ? Search(depth + 1, budget - 1, a, home, next) : Search(depth + 1, budget - 1, -1, -1, next);
+                    : sent == 0 ? Search(depth + 1, budget - 1, a, home, next, bound - 1) : Search(depth + 1, budget - 1, -1, -1, next, bound - 1);
                 if (won)
                 {
                     line[depth] = puzzle.MoveOf(a, cell);
