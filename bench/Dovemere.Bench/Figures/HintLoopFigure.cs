@@ -84,7 +84,8 @@ public sealed class HintLoopFigure : IFigure
             yield return new FigureRow($"  worst", ms.Max(), GOAL_MS, "ms");
             yield return new FigureRow($"  boards over {GOAL_MS} ms", ms.Count(t => t > GOAL_MS), 0, "boards");
         }
-        yield return new FigureRow($"  boards where a ghost showed (of {boards})", shown, boards, "boards");
+        // The others are won: their last characters are still walking, and the hint has no move to show.
+        yield return new FigureRow($"  boards where a ghost showed (of {boards}; the rest won, the last characters walking)", shown, boards, "boards");
     }
 
     // The board when nothing on it moves and input is open: no area held, landing or carried home.

@@ -95,20 +95,62 @@ public sealed class HintPlanner
     {
         lock (searching)
         {
-            if (TryAnswer(state, out var kept))
+            if (TryAnswer(state, out var kept) || Prove(state, MAX_NODES, cancel) && TryAnswer(state, out kept))
                 return kept;
-            var outcome = search.Shortest(state, 60, MAX_NODES, cancel);
             if (cancel.IsCancellationRequested)
                 return null;
-            if (outcome.Proven)
-            {
-                Keep(state, outcome.Moves);
-                return outcome.Moves.Count > 0 ? outcome.Moves[0] : null;
-            }
             // Past the budget: the searches that also prove a board lost, or at worst give a good line.
             var wide = LevelSolver.Solve(level.Restarted(state));
             return wide.Solved && wide.Moves.Count > 0 ? wide.Moves[0] : null;
         }
+    }
+
+    /// <summary>States the search may visit for each board one move on from the board asked about, and for all of
+    /// them together (a few seconds of one core at most).</summary>
+    public const long NEXT_BOARD_NODES = 2_000_000;
+
+    public const long NEXT_BOARDS_NODES = 8_000_000;
+
+    /// <summary>
+    /// Works out, until <paramref name="cancel"/> stops it, the answers of the boards one move on from
+    /// <paramref name="state"/>, the moves that send somebody first (those a player tries first): whichever the player
+    /// makes next, its hint is then mostly at hand. Each gets a budget of its own; one past it is left for when it is
+    /// asked. <paramref name="wanted"/> is asked before each board: the work stops when it says no (the game that
+    /// wanted it has stopped).
+    /// </summary>
+    public void AnswerNextBoards(PuzzleState state, CancellationToken cancel, Func<bool>? wanted = null)
+    {
+        var sending = new List<PuzzleState>();
+        var silent = new List<PuzzleState>();
+        foreach (var move in level.Moves(state))
+        {
+            var next = level.ApplyLegal(state, move);
+            (next.QueueIndex > state.QueueIndex ? sending : silent).Add(next);
+        }
+        long spent = 0;
+        foreach (var next in sending.Concat(silent))
+        {
+            if (cancel.IsCancellationRequested || spent >= NEXT_BOARDS_NODES || wanted?.Invoke() == false)
+                return;
+            lock (searching)
+            {
+                if (TryAnswer(next, out _))
+                    continue;
+                long before = search.Nodes;
+                Prove(next, Math.Min(NEXT_BOARD_NODES, NEXT_BOARDS_NODES - spent), cancel);
+                spent += search.Nodes - before;
+            }
+        }
+    }
+
+    // Proves a shortest win from the state (or that there is none) within the budget, and keeps its answers.
+    private bool Prove(PuzzleState state, long budget, CancellationToken cancel)
+    {
+        var outcome = search.Shortest(state, 60, budget, cancel);
+        if (!outcome.Proven || cancel.IsCancellationRequested)
+            return false;
+        Keep(state, outcome.Moves);
+        return true;
     }
 
     private void Keep(PuzzleState from, IReadOnlyList<LevelMove> line)

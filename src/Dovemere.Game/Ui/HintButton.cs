@@ -13,8 +13,9 @@ namespace Dovemere.Game.Ui;
 
 /// <summary>
 /// The hint: shows the next move of a shortest win from the board as it stands, as a ghost drag, found by the
-/// proving solver off the frame thread. Each board is worked out as soon as it stands still, while the player thinks
-/// (<see cref="HintPlanner"/>), so that the answer is mostly at hand when asked. It costs coins like a skill, and
+/// proving solver off the frame thread. Each board is worked out as soon as it reads whole after a change, and then
+/// the boards the next move may leave, while the player thinks (<see cref="HintWorker"/>), so that the answer is
+/// mostly at hand when asked. It costs coins like a skill, and
 /// nothing once the level was lost twice; a level won after a hint is not won at par.
 /// </summary>
 public sealed class HintButton : Component
@@ -28,12 +29,9 @@ public sealed class HintButton : Component
 
     private GameManager? gameManager;
     private Task<LevelMove?>? pending;
-    // The level's answers, the board worked out ahead and whether the board may have changed since.
-    private HintPlanner? planner;
-    private Task<LevelMove?>? ahead;
-    private PuzzleState? aheadState;
-    private CancellationTokenSource? aheadStop;
-    private bool boardChanged;
+    private readonly HintWorker worker = new();
+    // The board may have changed since it was last worked out.
+    private bool boardChanged = true;
     private LiveBoard? asked;
     private float paid;
     private int level;
@@ -54,7 +52,7 @@ public sealed class HintButton : Component
     public Task? Working => pending;
 
     /// <summary>The board being worked out ahead of a hint, if any.</summary>
-    public Task? WorkingAhead => ahead;
+    public Task? WorkingAhead => worker.Working;
 
     /// <summary>What a hint costs now.</summary>
     public float Price => PrefManager.GetLevelLosses(level) >= FREE_AFTER_LOSSES ? 0f : PRICE;
@@ -78,8 +76,7 @@ public sealed class HintButton : Component
         // going too, so the balance is put straight.
         if (pending != null && paid > 0f) PrefManager.ChangeMoney(paid);
         pending = null;
-        StopAhead();
-        planner = null;
+        worker.Stop();
         var gm = gameManager ?? GameManager.Instance;
         gm.GameStart.Remove(OnGameStart);
         gm.GameFail.Remove(OnGameFail);
@@ -97,8 +94,7 @@ public sealed class HintButton : Component
         level = PrefManager.GetLevel;
         UsedThisLevel = false;
         Shown = null;
-        StopAhead();
-        planner = null;
+        // The level's planner stays: the board that starts play is one of its boards.
         boardChanged = true;
         ghost?.Hide();
         ShowPrice();
@@ -106,7 +102,7 @@ public sealed class HintButton : Component
 
     private void OnGameFail()
     {
-        StopAhead();
+        worker.Stop();
         PrefManager.AddLevelLoss(PrefManager.GetLevel);
         ghost?.Hide();
         ShowPrice();
@@ -123,7 +119,7 @@ public sealed class HintButton : Component
         if (PrefManager.GetMoney < price) return false;
         var board = LiveBoard.Read(World);
         if (board == null) return false;
-        if (!TryLocate(board, out var state, out string? fault))
+        if (!worker.TryLocate(board, out var state, out string? fault))
         {
             // An area between slots (landing, or carried back home) is no board to plan from.
             World.Log.Info($"No hint now: {fault}");
@@ -132,81 +128,27 @@ public sealed class HintButton : Component
         if (price > 0f) ActionManager.SetMoney.Raise(-price);
         paid = price;
         asked = board;
-        if (planner!.TryAnswer(state!, out var known)) pending = Task.FromResult(known);
-        else if (ahead != null && aheadState != null && SameBoard(aheadState, state!)) pending = ahead;
-        else pending = WorkOut(state!);
+        pending = worker.Ask(state!);
         return true;
     }
 
-    /// <summary>The state of the level's puzzle that the board shows, with a new planner when the board is not one of
-    /// the level's as the planner knows it (a new level, or a grid the Area skill widened).</summary>
-    private bool TryLocate(LiveBoard board, out PuzzleState? state, out string? fault)
-    {
-        state = null;
-        fault = null;
-        LevelPuzzle puzzle;
-        try
-        {
-            puzzle = board.Puzzle();
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            fault = e.Message;
-            return false;
-        }
-        state = planner?.Locate(puzzle);
-        if (state == null)
-        {
-            StopAhead();
-            planner = new HintPlanner(puzzle);
-            state = planner.Locate(puzzle)!;
-        }
-        return true;
-    }
-
-    private static bool SameBoard(PuzzleState a, PuzzleState b)
-    {
-        if (a.QueueIndex != b.QueueIndex) return false;
-        for (int i = 0; i < a.anchors.Length; i++)
-            if (a.anchors[i] != b.anchors[i] || a.filled[i] != b.filled[i]) return false;
-        return true;
-    }
-
-    // Starts working out the board, stopping what was worked out ahead for another.
-    private Task<LevelMove?> WorkOut(PuzzleState state)
-    {
-        StopAhead();
-        var plan = planner!;
-        var stop = new CancellationTokenSource();
-        aheadStop = stop;
-        aheadState = state;
-        ahead = Task.Run(() => plan.Answer(state, stop.Token));
-        return ahead;
-    }
-
-    private void StopAhead()
-    {
-        aheadStop?.Cancel();
-        aheadStop = null;
-        ahead = null;
-        aheadState = null;
-    }
-
-    // Once the board stands still after a change (nothing carried, input open), it is worked out ahead of a hint.
+    // After a change, as soon as the board reads whole again (nothing carried, no area between slots), it is worked
+    // out ahead of a hint: from the landing on, while the characters still walk and the player looks, and before the
+    // level starts.
     private void LookAhead()
     {
         var gm = gameManager ?? GameManager.Instance;
-        if (!boardChanged || pending != null || !gm.ExecuteGame || !gm.CanInput) return;
+        if (!boardChanged || pending != null || gm.LevelOver) return;
         if (World.FindObjectOfType<DragController>()?.activeDragable != null) return;
         var board = LiveBoard.Read(World);
-        if (board == null || !TryLocate(board, out var state, out _)) return;
+        if (board == null || !worker.TryLocate(board, out var state, out _)) return;
         boardChanged = false;
-        if (planner!.TryAnswer(state!, out _) || ahead != null && aheadState != null && SameBoard(aheadState, state!)) return;
-        WorkOut(state!);
+        worker.LookAhead(state!);
     }
 
     protected override void Update()
     {
+        worker.Beat();
         LookAhead();
         if (pending == null || !pending.IsCompleted) return;
         var move = pending.IsCompletedSuccessfully ? pending.Result : null;

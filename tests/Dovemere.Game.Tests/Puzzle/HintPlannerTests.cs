@@ -49,6 +49,33 @@ public sealed class HintPlannerTests
     }
 
     [Fact]
+    public void The_boards_one_move_on_are_worked_out_ahead_and_answered_with_a_first_move_of_a_shortest_win()
+    {
+        int checkedBoards = 0;
+        for (int seed = 0; seed < 20; seed++)
+        {
+            var puzzle = MinimumSearchTests.RandomBoard(seed);
+            var planner = new HintPlanner(puzzle);
+            var start = planner.Locate(puzzle)!;
+            planner.AnswerNextBoards(start, CancellationToken.None);
+            foreach (var move in puzzle.Moves(start))
+            {
+                var next = puzzle.Apply(start, move)!;
+                Assert.True(planner.TryAnswer(planner.Locate(puzzle.Restarted(next))!, out var answer), $"seed {seed}: {move} was not worked out");
+                int left = MinimumSearchTests.BreadthFirst(puzzle, next);
+                if (left <= 0)
+                {
+                    Assert.Null(answer);
+                    continue;
+                }
+                Assert.Equal(left - 1, MinimumSearchTests.BreadthFirst(puzzle, puzzle.Apply(next, answer!.Value)!));
+                checkedBoards++;
+            }
+        }
+        Assert.True(checkedBoards >= 100, $"only {checkedBoards} boards checked");
+    }
+
+    [Fact]
     public void A_board_that_is_not_one_of_the_level_is_not_located()
     {
         var puzzle = MinimumSearchTests.RandomBoard(3);
