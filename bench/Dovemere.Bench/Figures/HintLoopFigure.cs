@@ -13,9 +13,11 @@ namespace Dovemere.Bench.Figures;
 /// <summary>
 /// The hint as a player meets it, in the shipped game's own frame loop headless: the bot plays levels 1-82 (the
 /// last two from the loop), every other run after three random drags and every skill it can pay for, and on every
-/// board it leaves standing still the hint is pressed, at once or after a second of thought; the frames then run in
-/// real time (60 a second) until the ghost shows. The time from the press to the end of that frame, beside the goal
-/// of 50 ms.
+/// board it leaves standing still the hint is pressed, the frame it stands still or a second later; the frames then
+/// run in real time (60 a second) until the ghost shows. The time from the press to the end of that frame, beside the
+/// goal of 50 ms. The boards take turns: on the first of three the frames from the landing to the press run as fast
+/// as they can (the hint has no time to work ahead: the worst case), on the others they run in real time as well, as
+/// for a player.
 /// </summary>
 public sealed class HintLoopFigure : IFigure
 {
@@ -33,16 +35,20 @@ public sealed class HintLoopFigure : IFigure
     {
         using var session = new GameSession(new LevelRange(1, LAST_LEVEL), LAST_LEVEL);
         session.Bot.StyleOfRun = run => run % 2 == 0 ? RunStyle.Win : RunStyle.WinAfterMischief;
-        var atOnce = new List<double>();
-        var thought = new List<double>();
-        int shown = 0, quiet = 0;
+        // No time to work ahead; in real time, pressed as the board stands still; in real time, a second later.
+        var times = new[] { new List<double>(), new List<double>(), new List<double>() };
+        var atHand = new int[3];
+        int shown = 0, quiet = 0, turn = 0;
         string? pressedOn = null;
-        bool rich = false;
+        bool rich = false, held = false, realTime = false;
+        var frame = Stopwatch.StartNew();
         for (int i = 0; !session.Bot.Finished; i++)
         {
             if (i >= MAX_FRAMES) throw new InvalidOperationException($"the bot did not finish levels 1-{LAST_LEVEL} in {MAX_FRAMES} frames");
             session.Bot.BeforeStep();
             session.World.Step(DT);
+            if (realTime) KeepPace(frame);
+            frame.Restart();
             if (!session.InPlay) continue;
             if (!rich)
             {
@@ -50,6 +56,10 @@ public sealed class HintLoopFigure : IFigure
                 PrefManager.SetMoney(1_000_000f);
                 rich = true;
             }
+            // From the landing on, the turn's frames run in real time or as fast as they can.
+            bool holding = session.World.FindObjectOfType<DragController>()?.activeDragable != null;
+            if (held && !holding) realTime = turn % 3 != 0;
+            held = holding;
             var board = StandingStill(session);
             quiet = board != null ? quiet + 1 : 0;
             if (board == null || quiet < QUIET_FRAMES) continue;
@@ -64,28 +74,45 @@ public sealed class HintLoopFigure : IFigure
             }
             if (signature == pressedOn) continue;
             pressedOn = signature;
-            bool think = (atOnce.Count + thought.Count) % 2 == 1;
-            if (think) RealTimeFrames(session, THINK_FRAMES, () => false);
+            int kind = turn % 3;
+            turn++;
+            realTime = false;
+            if (kind == 2) RealTimeFrames(session, THINK_FRAMES, () => false);
             var hint = session.World.FindObjectOfType<HintButton>();
             if (hint == null || !session.InPlay) continue;
             var press = Stopwatch.StartNew();
             if (!hint.Take()) continue;
+            if (hint.Working is { IsCompleted: true }) atHand[kind]++;
             RealTimeFrames(session, int.MaxValue, () => !hint.Thinking);
-            (think ? thought : atOnce).Add(press.Elapsed.TotalMilliseconds);
+            times[kind].Add(press.Elapsed.TotalMilliseconds);
             if (hint.ghost is { Showing: true }) shown++;
         }
         if (session.Bot.Failure != null) throw new InvalidOperationException($"the bot failed: {session.Bot.Failure}");
-        int boards = atOnce.Count + thought.Count;
-        foreach (var (what, ms) in new[] { ("pressed once it stands still", atOnce), ($"pressed {THINK_FRAMES / 60.0:0} s after", thought) })
+        string[] how =
+        [
+            "the frames since the landing as fast as they go, pressed as it stands still",
+            "in real time, pressed as it stands still",
+            $"in real time, pressed {THINK_FRAMES / 60.0:0} s after",
+        ];
+        for (int k = 0; k < how.Length; k++)
         {
-            string label = $"hint press to ghost in the game loop, levels 1-{LAST_LEVEL}, {ms.Count} boards {what}";
-            yield return new FigureRow($"{label}, median", Stats.Median(ms), GOAL_MS, "ms");
-            yield return new FigureRow($"  95th percentile", Stats.Percentile(ms, 95), GOAL_MS, "ms");
-            yield return new FigureRow($"  worst", ms.Max(), GOAL_MS, "ms");
+            var ms = times[k];
+            yield return new FigureRow($"hint press to ghost in the game loop, levels 1-{LAST_LEVEL}, {ms.Count} boards, {how[k]}, median", Stats.Median(ms), GOAL_MS, "ms");
+            yield return new FigureRow("  95th percentile", Stats.Percentile(ms, 95), GOAL_MS, "ms");
+            yield return new FigureRow("  worst", ms.Max(), GOAL_MS, "ms");
             yield return new FigureRow($"  boards over {GOAL_MS} ms", ms.Count(t => t > GOAL_MS), 0, "boards");
+            yield return new FigureRow("  boards whose answer was at hand when pressed", atHand[k], ms.Count, "boards");
         }
+        int boards = times.Sum(t => t.Count);
         // The others are won: their last characters are still walking, and the hint has no move to show.
         yield return new FigureRow($"  boards where a ghost showed (of {boards}; the rest won, the last characters walking)", shown, boards, "boards");
+    }
+
+    // Sleeps out the rest of a 60th of a second since `frame` started.
+    private static void KeepPace(Stopwatch frame)
+    {
+        double wait = FRAME_MS - frame.Elapsed.TotalMilliseconds;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromMilliseconds(wait));
     }
 
     // The board when nothing on it moves and input is open: no area held, landing or carried home.
