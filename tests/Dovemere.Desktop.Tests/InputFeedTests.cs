@@ -235,9 +235,15 @@ public class InputFeedTests
     [InlineData(HostKey.F1, "debug")]
     [InlineData(HostKey.F3, "stats")]
     [InlineData(HostKey.F11, "fullscreen")]
+    [InlineData(HostKey.W, "watch par")]
     public void Host_keys_raise_their_event_once_per_press(HostKey key, string expected)
     {
         var heard = new List<string>();
+        keys.WatchPar += () =>
+        {
+            heard.Add("watch par");
+            return true;
+        };
         keys.SettingsToggle += () => heard.Add("settings");
         keys.DebugPanelToggle += () => heard.Add("debug");
         keys.StatsToggle += () => heard.Add("stats");

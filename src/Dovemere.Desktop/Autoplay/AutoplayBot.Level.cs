@@ -29,7 +29,6 @@ public sealed partial class AutoplayBot
 
     // Per level run: the board and the pieces of the HUD the bot reads.
     private LiveBoard? board;
-    private string[] moveIds = Array.Empty<string>();
     private TimerController? timer;
     private SkillShowPanel? skillPanel;
     private SkillButton[] skillButtons = Array.Empty<SkillButton>();
@@ -136,7 +135,6 @@ public sealed partial class AutoplayBot
     private void ReadLevel()
     {
         board = LiveBoard.Read(world);
-        moveIds = board?.Areas.Select(a => a.MoveId).ToArray() ?? Array.Empty<string>();
         timer = world.FindObjectOfType<TimerController>();
         skillPanel = world.FindObjectOfType<SkillShowPanel>(includeInactive: true);
         skillButtons = world.FindObjectsOfType<SkillButton>(includeInactive: true);
@@ -148,18 +146,7 @@ public sealed partial class AutoplayBot
     {
         // The grid grows under the bot's feet when the Area skill is used.
         if (board != null && board.Stale) ReadLevel();
-        if (board == null || game == null || !game.ExecuteGame || !game.CanInput) return false;
-        if (board.Queue.charactersMovingCoroutine != null) return false;
-        for (int i = 0; i < board.Areas.Count; i++)
-        {
-            var a = board.Areas[i];
-            // An area a character is still walking into cannot move; the walk can outlast the input lock.
-            if (a.Dragging || !a.CanMove || world.Tweens.IsTweening(moveIds[i])) return false;
-            var seat = a.GetComponent<CharacterArea>();
-            if (seat != null && seat.teleportSkillActive) return false;
-        }
-        var road = slots?.LeftRoad;
-        return road == null || !world.Tweens.IsTweening(road.Id);
+        return board != null && game != null && board.AtRest(world, game, slots);
     }
 
     /// <summary>Waits until the board has been quiet for <paramref name="seconds"/> in a row (or the level is over).</summary>

@@ -18,6 +18,7 @@ public static class GameBootstrap
             keys.StatsToggle += () => GameKeys.ToggleFrameCounter(world);
             keys.MainButton += () => GameKeys.PressMainButton(world);
             keys.Hint += () => GameKeys.TakeHint(world);
+            keys.WatchPar += () => GameKeys.PressWatchPar(world);
         });
 
     public static SceneSetup Resolve(HostOptions options) => options.Demo ? DemoScene.Setup : ForGame();

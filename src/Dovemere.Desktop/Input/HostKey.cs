@@ -23,4 +23,5 @@ public enum HostKey
     Digit4,
     R,
     H,
+    W,
 }

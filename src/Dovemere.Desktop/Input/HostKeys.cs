@@ -26,6 +26,12 @@ public sealed class HostKeys
 
     public void RaiseHint() => Hint?.Invoke();
 
+    /// <summary>W (outside a text field), a gamepad's Y: "Watch par" on the win card; true when it was pressed.</summary>
+    public event Func<bool>? WatchPar;
+
+    /// <summary>True when the win card's "Watch par" was pressed; false leaves the key (or button) to the board.</summary>
+    public bool RaiseWatchPar() => WatchPar?.Invoke() ?? false;
+
     public void RaiseSettingsToggle() => SettingsToggle?.Invoke();
 
     public void RaiseDebugPanelToggle() => DebugPanelToggle?.Invoke();

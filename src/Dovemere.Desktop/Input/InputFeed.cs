@@ -53,6 +53,9 @@ public sealed class InputFeed
         FeedSelection(world);
     }
 
+    /// <summary>Something was done with <paramref name="device"/> that is no board action (a panel's button it pressed).</summary>
+    public void Used(InputDevice device) => LastDevice = device;
+
     /// <summary>A board action from a gamepad (or anything else that is not the keyboard), taken in this frame.</summary>
     public void Act(World world, PlayAction action, InputDevice device)
     {
@@ -136,6 +139,9 @@ public sealed class InputFeed
                 case HostKey.H:
                     // An h typed into a text field is a letter, not a hint.
                     if (world.Ui.FocusedField == null) keys.RaiseHint();
+                    break;
+                case HostKey.W:
+                    if (world.Ui.FocusedField == null && keys.RaiseWatchPar()) LastDevice = InputDevice.Keyboard;
                     break;
                 default:
                     // Digits and letters are typing while a field has the focus.

@@ -104,6 +104,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         KeyboardKey.F11 => HostKey.F11,
         KeyboardKey.Backspace => HostKey.Backspace,
         KeyboardKey.H => HostKey.H,
+        KeyboardKey.W => HostKey.W,
         KeyboardKey.Enter or KeyboardKey.KpEnter => HostKey.Enter,
         KeyboardKey.Space => HostKey.Space,
         KeyboardKey.Tab => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? HostKey.BackTab : HostKey.Tab,

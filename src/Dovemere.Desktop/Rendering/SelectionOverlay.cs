@@ -28,16 +28,28 @@ public static class SelectionOverlay
     {
         if (feed.LastDevice == InputDevice.Pointer) return;
         var game = world.FindObjectOfType<GameManager>();
-        if (game == null || !game.ExecuteGame) return;
+        if (game == null) return;
         var selection = feed.Selection;
         int h = Raylib.GetScreenHeight();
         float unit = MathF.Max(1f, MathF.Min(Raylib.GetScreenWidth(), h) / 540f);
+        bool watching = ParReplay.In(world).Watching;
+        if (!game.ExecuteGame || watching)
+        {
+            if (KeyHints.Off(feed.LastDevice, watching, WatchOffered(world)) is string keys) Hint(keys, fonts, unit, h - 14f * unit);
+            return;
+        }
         if (game.CanInput && selection?.Selected is Dragable area && area.IsLive) Frame(selection, area, unit, (float)world.Time.UnscaledTime);
         float skillsTop = SkillKeys(world, feed.LastDevice, fonts, unit);
-        bool tutorial = world.FindObjectOfType<TutorialController>() is TutorialController t && t.IsLive;
+        bool tutorial = world.FindObjectOfType<TutorialController>() is TutorialController t && t.IsLive && t.ShowsFirstMove;
         // Above the skill bar when it runs along the bottom (portrait), else at the bottom edge.
         float bottom = skillsTop > 0.6f * h ? skillsTop - 6f * unit : h - 14f * unit;
         if (KeyHints.Line(feed.LastDevice, selection?.HoldsPointer ?? false, tutorial) is string line) Hint(line, fonts, unit, bottom);
+    }
+
+    private static bool WatchOffered(World world)
+    {
+        var panel = world.FindObjectOfType<CanvasManager>()?.gameWinPanel;
+        return panel != null && panel.ActiveInHierarchy && panel.Transform.LocalScale.X > 0.5f && panel.GetComponent<GamEndPanel>() is { WatchOffered: true };
     }
 
     private static void Frame(BoardSelection selection, Dragable area, float unit, float time)

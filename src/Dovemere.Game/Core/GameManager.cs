@@ -85,13 +85,13 @@ public sealed class GameManager : MonoSingleton<GameManager>
         playedLevel = PrefManager.GetLevel;
         winStored = false;
         sdkLevelType = PrefManager.GetTutorialIndex < 1 ? PublisherLevelType.LevelTypeTutorial : PublisherLevelType.LevelTypeRegular;
-        Sdk.ReportLevelStarted((int)sdkLevelType, PrefManager.GetLevel, null, "");
+        if (!PrefManager.KeepsNothing) Sdk.ReportLevelStarted((int)sdkLevelType, PrefManager.GetLevel, null, "");
     }
 
     public void GameEndWin()
     {
         World.Services.Haptics.Play(HapticType.Success);
-        Sdk.ReportLevelCompleted((int)sdkLevelType, Played, null, "");
+        if (!PrefManager.KeepsNothing) Sdk.ReportLevelCompleted((int)sdkLevelType, Played, null, "");
         ExecuteGame = false;
         LevelOver = true;
         StoreWin();
@@ -105,7 +105,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         winStored = true;
         int won = Played;
         float reward = LevelReward.ForWin(ToviManagers.InstanceIfAny?.LevelManager?.Level);
-        World.Services.Preferences.Batch(() =>
+        PrefManager.Batch(() =>
         {
             PrefManager.SetLevel(won + 1);
             PrefManager.ChangeMoney(reward);
@@ -118,12 +118,25 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public void GameEndFail()
     {
         World.Services.Haptics.Play(HapticType.Failure);
-        Sdk.ReportLevelFailed((int)sdkLevelType, Played, null, "");
+        if (!PrefManager.KeepsNothing) Sdk.ReportLevelFailed((int)sdkLevelType, Played, null, "");
         ExecuteGame = false;
         LevelOver = true;
     }
 
     public void GameEnd() => ExecuteGame = false;
+
+    /// <summary>The won level as this manager holds it, to be given back after the level was watched again.</summary>
+    public WonLevel KeepWin() => new(playedLevel, winStored, WinCredited);
+
+    /// <summary>Back on the win of <paramref name="won"/>: the level over, its progress stored, nothing to play.</summary>
+    public void ReturnToWin(WonLevel won)
+    {
+        playedLevel = won.Played;
+        winStored = won.Stored;
+        WinCredited = won.Credited;
+        ExecuteGame = false;
+        LevelOver = true;
+    }
 
     /// <summary>Leaves the level scene and loads it again; the stored level number picks the level.</summary>
     public void RestartLevel()

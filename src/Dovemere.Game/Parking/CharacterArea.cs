@@ -79,6 +79,9 @@ public sealed class CharacterArea : Component
         }
     }
 
+    /// <summary>A hand of the game's own (a replay) taps the area as a pointer would.</summary>
+    public void TapByHand() => OnPointerDown();
+
     /// <summary>A tap on a highlighted area picks it as the teleport target.</summary>
     protected override void OnPointerDown()
     {

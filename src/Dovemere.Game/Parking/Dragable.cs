@@ -282,6 +282,12 @@ public sealed partial class Dragable : Component, ActiveDragable
         dragCancelled = true;
     }
 
+    /// <summary>A hand of the game's own (a replay) presses the area as a pointer would, with the same rules.</summary>
+    public void PressByHand() => OnPointerDown();
+
+    /// <summary>The hand lets go of the area as a pointer's release would.</summary>
+    public void ReleaseByHand() => OnPointerUp();
+
     /// <summary>A press on the area now would pick it up (the keyboard and gamepad offer only these).</summary>
     public bool CanBePickedUp => CanPickUp(log: false);
 

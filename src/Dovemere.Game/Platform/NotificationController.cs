@@ -3,6 +3,7 @@ using Dovemere.Engine.Scene;
 using Dovemere.Engine.Services;
 using Dovemere.Engine.Services.Notifications;
 using Dovemere.Game.Core.Hubs;
+using Dovemere.Game.Saves;
 
 namespace Dovemere.Game.Platform;
 
@@ -25,6 +26,8 @@ public sealed class NotificationController : Component
 
     protected override void Start()
     {
+        // A replay of a won level starts the scene on a copy of the player's things; the reminders stay as they are.
+        if (PrefManager.KeepsNothing) return;
         Notification.ClearAndroidNotifications(Notifications);
         OnSendNotification(12, 0, 0);
         OnSendNotification(21, 0, 0);

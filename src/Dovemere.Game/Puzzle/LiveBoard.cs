@@ -1,6 +1,7 @@
 using Dovemere.Engine;
 using Dovemere.Engine.Scene;
 using Dovemere.Game.Characters;
+using Dovemere.Game.Core;
 using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Grid;
@@ -16,11 +17,33 @@ namespace Dovemere.Game.Puzzle;
 /// </summary>
 public sealed class LiveBoard
 {
+    // The areas' landing tween tags, made once: a read of the board at rest every frame allocates nothing.
+    private readonly string[] moveIds;
+
     private LiveBoard(SceneObject[,] grid, Dragable[] areas, QueueManager queue)
     {
         Grid = grid;
         Areas = areas;
         Queue = queue;
+        moveIds = Array.ConvertAll(areas, a => a.MoveId);
+    }
+
+    /// <summary>Nothing on the board moves and the player may act: the level runs with input open, nobody walks to a
+    /// seat, no area is held, landing, waiting for its walker or offering a teleport, and the entry road is still.</summary>
+    public bool AtRest(World world, GameManager game, SlotsManager? slots)
+    {
+        if (!game.ExecuteGame || !game.CanInput) return false;
+        if (Queue.charactersMovingCoroutine != null) return false;
+        for (int i = 0; i < Areas.Count; i++)
+        {
+            var a = Areas[i];
+            // An area a character is still walking into cannot move; the walk can outlast the input lock.
+            if (a.Dragging || !a.CanMove || world.Tweens.IsTweening(moveIds[i])) return false;
+            var seat = a.GetComponent<CharacterArea>();
+            if (seat != null && seat.teleportSkillActive) return false;
+        }
+        var road = slots?.LeftRoad;
+        return road == null || !world.Tweens.IsTweening(road.Id);
     }
 
     public SceneObject[,] Grid { get; }

@@ -39,9 +39,12 @@ public static class ParRecords
     public static bool WonAtPar(IReadOnlyDictionary<string, int> records, int level, int par) =>
         par > 0 && records.TryGetValue(KeyOf(level), out int best) && best <= par;
 
-    /// <summary>Keeps <paramref name="moves"/> as the level's best when it beats the stored one; true when it did.</summary>
+    /// <summary>Keeps <paramref name="moves"/> as the level's best when it beats the stored one; true when it did.
+    /// Nothing is kept while the game plays on a copy of the preferences (a replay).</summary>
     public static bool Record(int level, int moves)
     {
+        if (PrefManager.KeepsNothing)
+            return false;
         var records = Read(out bool mayWrite);
         string key = KeyOf(level);
         if (records.TryGetValue(key, out int known) && known <= moves)

@@ -7,8 +7,32 @@ namespace Dovemere.Game.Saves;
 /// <summary>The only code that touches the preference store: one typed accessor per key.</summary>
 public static class PrefManager
 {
-    private static IPreferences Store =>
-        (World.Current ?? throw new InvalidOperationException("No world: the preference store is not reachable.")).Services.Preferences;
+    private static readonly WorldLocal<StoreInUse> InUse = new(static () => new StoreInUse());
+
+    private static IPreferences Store
+    {
+        get
+        {
+            var world = World.Current ?? throw new InvalidOperationException("No world: the preference store is not reachable.");
+            return InUse.In(world).Copy ?? world.Services.Preferences;
+        }
+    }
+
+    private sealed class StoreInUse
+    {
+        public IPreferences? Copy;
+    }
+
+    /// <summary>True while every read and write goes to a copy that is thrown away (a replay of a won level plays
+    /// on one): nothing the player has may be written then, in this store or beside it.</summary>
+    public static bool KeepsNothing => World.Current is World w && InUse.In(w).Copy != null;
+
+    /// <summary>From now on <paramref name="world"/> plays on <paramref name="copy"/>; none goes back to the
+    /// player's own store.</summary>
+    public static void PlayOn(World world, IPreferences? copy) => InUse.In(world).Copy = copy;
+
+    /// <summary>Makes the changes as one write of the store in use (a won level and its coins).</summary>
+    public static void Batch(Action changes) => Store.Batch(changes);
 
     /// <summary>The current level number, counted from 1. A stored value below 1 has no level and reads as 1.</summary>
     public static int GetLevel => Math.Max(1, Store.GetInt(StringUtil.PREF_LEVEL, 1));

@@ -25,6 +25,7 @@ public static class GameSetup
         AudioManagerBuilder.Install(scenes);
         NotificationControllerBuilder.Install(scenes);
         UiScene.Install(scenes);
+        ParWatchBuilder.Install(scenes);
         return scenes;
     }
 

@@ -43,6 +43,9 @@ public sealed class TimerController : Component
     public bool firstStep = true;
     public bool timeFreezed;
     public bool loosing;
+
+    /// <summary>The clock stands for good: a replay of a won level plays on it and can never run out of time.</summary>
+    public bool Stopped { get; set; }
     private float undimmedBackground = 1f;
 
     // Tags the dimming's tweens, apart from the warning's (tagged with the component's own id).
@@ -103,7 +106,7 @@ public sealed class TimerController : Component
 
     protected override void Update()
     {
-        if (!canReduce || timeFreezed || gameManager == null) return;
+        if (!canReduce || timeFreezed || Stopped || gameManager == null) return;
         if (!gameManager.ExecuteGame || !gameManager.CanInput) return;
         second -= World.Time.DeltaTime;
     }

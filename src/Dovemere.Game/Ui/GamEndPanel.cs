@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dovemere.Engine;
 using Dovemere.Engine.Scene;
 using Dovemere.Engine.Tweens;
@@ -6,6 +7,8 @@ using Dovemere.Game.Core;
 using Dovemere.Game.Core.Hubs;
 using Dovemere.Game.Levels;
 using Dovemere.Game.Looks;
+using Dovemere.Game.Saves;
+using Dovemere.Game.Skills;
 
 namespace Dovemere.Game.Ui;
 
@@ -25,6 +28,9 @@ public sealed class GamEndPanel : Component
     public GameEndPanelType gameEndPanelType;
     public float earnedMoney;
     public GameEndButton? nextButton;
+
+    /// <summary>"Watch par" on the win card: shown only after a win above par, beside Next.</summary>
+    public GameEndButton? watchButton;
     public SceneObject? coinPanel;
     public UiText? earnedMoneyText;
     public UiText? progressAmountText;
@@ -66,6 +72,23 @@ public sealed class GamEndPanel : Component
     /// <summary>The stars this win earned (3 before the panel has been prepared).</summary>
     public int Stars { get; private set; } = WinStars.MOST;
 
+    // What the card shows, kept for the replay's return.
+    private int moves;
+    private int par;
+    private bool hinted;
+
+    /// <summary>Next alone in the middle, or "Watch par" and Next side by side.</summary>
+    public const float BUTTON_Y = -370f;
+    public static readonly Vector2 LoneButton = new(520f, 160f);
+    public static readonly Vector2 PairedButton = new(370f, 160f);
+    public const float PAIR_X = 200f;
+
+    /// <summary>The win offers to watch a shortest line: it took more moves than par (a hint does not count).</summary>
+    public static bool OffersWatch(int moves, int par) => par > 0 && moves > par;
+
+    /// <summary>Whether the card offers "Watch par" now.</summary>
+    public bool WatchOffered => watchButton != null && watchButton.SceneObject.ActiveSelf;
+
     /// <summary>Counts the panel's amount up to the reward the win credited (the coin counter counts beside it) and
     /// shows the moves, the stars they earned and the rule.</summary>
     public void Prepare()
@@ -98,9 +121,63 @@ public sealed class GamEndPanel : Component
         // A win after a hint is scored as one above par.
         bool hinted = HintButton.UsedIn(World);
         Stars = WinStars.For(hinted ? Math.Max(counter.Moves, counter.Par + 1) : counter.Moves, counter.Par);
+        moves = counter.Moves;
+        par = counter.Par;
+        this.hinted = hinted;
+        OfferWatch(OffersWatch(moves, par));
         if (parText == null) return;
         parText.Text = MoveCounter.WinLine(counter.Moves, counter.Par, hinted);
         if (!hinted && counter.Par > 0 && counter.Moves <= counter.Par) parText.Color = UiPalette.GoldInk;
+    }
+
+    /// <summary>Shows or hides "Watch par", laying Next out beside it or alone; a shown one starts working out the
+    /// line at once, so the replay never waits for it.</summary>
+    private void OfferWatch(bool offer)
+    {
+        if (watchButton == null || nextButton == null) return;
+        var gm = gameManager ?? GameManager.Instance;
+        var level = ToviManagers.InstanceIfAny?.LevelManager?.Level;
+        if (offer && level != null && gm.PlayedLevel > 0)
+        {
+            var settings = DataActions.GameData.Ask()?.skillsData?.skillSettings ?? Array.Empty<SkillSettings>();
+            ParReplay.In(World).Prepare(level, gm.PlayedLevel, SkillTutorial.ForcedOn(gm.PlayedLevel, settings));
+        }
+        else offer = false;
+        watchButton.SceneObject.SetActive(offer);
+        Place(nextButton, offer ? PairedButton : LoneButton, offer ? PAIR_X : 0f);
+        if (offer) Place(watchButton, PairedButton, -PAIR_X);
+    }
+
+    private static void Place(Component button, Vector2 size, float x)
+    {
+        var rect = button.GetComponent<RectTransform>();
+        if (rect == null) return;
+        rect.SetSize(size);
+        rect.AnchoredPosition = new Vector2(x, BUTTON_Y);
+    }
+
+    /// <summary>The card as it shows now, to be kept aside while the level is watched again.</summary>
+    public WinCard Keep() => new(
+        (gameManager ?? GameManager.Instance).PlayedLevel, (gameManager ?? GameManager.Instance).KeepWin(), moves, par, hinted, Stars,
+        earnedMoney, parText?.Text ?? "", parText?.Color ?? UiPalette.SoftInk);
+
+    /// <summary>The card kept aside, as it was: its figures and lines, the amount counted in full, "Watch par" still offered.</summary>
+    public void ShowAgain(WinCard card)
+    {
+        moves = card.Moves;
+        par = card.Par;
+        hinted = card.Hinted;
+        Stars = card.Stars;
+        earnedMoney = card.Earned;
+        if (starRuleText != null) starRuleText.Text = WinStars.RULE;
+        if (parText != null)
+        {
+            parText.Text = card.MovesLine;
+            parText.Color = card.MovesLineColor;
+        }
+        OfferWatch(OffersWatch(card.Moves, card.Par));
+        PlaceCoinRow();
+        ShowCount(earnedMoney);
     }
 
     private void ShowCount(float counter) => MoneyLabel.Show(earnedMoneyText, counter);

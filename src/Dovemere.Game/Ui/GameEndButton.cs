@@ -5,13 +5,15 @@ using Dovemere.Game.Saves;
 
 namespace Dovemere.Game.Ui;
 
-/// <summary>A button of an end panel: Next advances to the next level, Retry plays this one again.</summary>
+/// <summary>A button of an end panel: Next advances to the next level, Retry plays this one again, Watch par replays
+/// a shortest line of the won level and comes back.</summary>
 public sealed class GameEndButton : Component
 {
     public enum ButtonType
     {
         Next = 0,
         Retry = 1,
+        WatchPar = 2,
     }
 
     public ButtonType buttonType;
@@ -34,6 +36,11 @@ public sealed class GameEndButton : Component
     public void OnButtonClick()
     {
         var gm = gameManager ?? GameManager.Instance;
+        if (buttonType == ButtonType.WatchPar)
+        {
+            if (endPanel != null) ParReplay.In(World).Begin(World, endPanel.Keep());
+            return;
+        }
         if (buttonType == ButtonType.Retry) gm.RestartLevel();
         else gm.NextLevel();
     }

@@ -11,10 +11,12 @@ namespace Dovemere.Game.Ui;
 /// <summary>What the keys of a desktop host do in the game: the host calls these, the game knows no keyboard.</summary>
 public static class GameKeys
 {
-    /// <summary>Escape: closes the settings when they show; puts a held area back (as a drop that found no place);
-    /// otherwise opens the settings, but never over a level that is over (its end panel is on its way or shows).</summary>
+    /// <summary>Escape: cuts a replay of par short; closes the settings when they show; puts a held area back (as a
+    /// drop that found no place); otherwise opens the settings, but never over a level that is over (its end panel is
+    /// on its way or shows).</summary>
     public static void ToggleSettings(World world)
     {
+        if (ParWatch.SkipIn(world)) return;
         var hud = world.FindObjectOfType<CanvasManager>();
         var panel = hud?.settingsPanel?.GetComponent<SettingsPanel>();
         if (hud == null || panel == null) return;
@@ -47,11 +49,12 @@ public static class GameKeys
         return world.FindObjectOfType<HintButton>()?.Take() == true;
     }
 
-    /// <summary>Enter: presses the main button of the panel on top, the way a click on it would: the settings' close,
-    /// the skill panel's close, the connection panel's retry, Next on the win panel, Retry on the fail panel, or the
-    /// menu's start button. A panel still popping in (or already shrinking away) is not on screen yet.</summary>
+    /// <summary>Enter: presses the main button of the panel on top, the way a click on it would: a replay's Skip, the
+    /// settings' close, the skill panel's close, the connection panel's retry, Next on the win panel, Retry on the fail
+    /// panel, or the menu's start button. A panel still popping in (or already shrinking away) is not on screen yet.</summary>
     public static bool PressMainButton(World world)
     {
+        if (ParWatch.SkipIn(world)) return true;
         var hud = world.FindObjectOfType<CanvasManager>();
         if (hud == null) return false;
         var settings = hud.settingsPanel?.GetComponent<SettingsPanel>();
@@ -73,6 +76,16 @@ public static class GameKeys
         var start = world.FindObjectOfType<StartButton>();
         if (start != null && !GameManager.Instance.ExecuteGame && start.Transform.LocalScale.X > SHOWN_SCALE) return Press(start.GetComponent<UiButton>());
         return false;
+    }
+
+    /// <summary>W (a gamepad's Y): "Watch par" on the win card, where it is offered and the card shows.</summary>
+    public static bool PressWatchPar(World world)
+    {
+        var hud = world.FindObjectOfType<CanvasManager>();
+        if (hud == null || !Shows(hud.gameWinPanel)) return false;
+        var panel = hud.gameWinPanel!.GetComponent<GamEndPanel>();
+        if (panel == null || !panel.WatchOffered) return false;
+        return Press(EndButton(hud.gameWinPanel!, GameEndButton.ButtonType.WatchPar));
     }
 
     // A panel pops in from scale 0 to 1; past half way the player sees it and its buttons.

@@ -46,18 +46,20 @@ public sealed class WinCelebration : Component
     /// <summary>A star the win did not earn: its place stays, pale.</summary>
     public static readonly Vector4 UnearnedStar = new(0.82f, 0.83f, 0.86f, 1f);
 
-    /// <summary>Pops the stars, the earned ones gold (all three when no count is given), and flies the coins.</summary>
-    public void Play(int earned = WinStars.MOST)
+    /// <summary>Pops the stars, the earned ones gold (all three when no count is given), and flies the coins. A card
+    /// shown again (after "Watch par") pops in at once and keeps its coins, which were counted already.</summary>
+    public void Play(int earned = WinStars.MOST, bool again = false)
     {
+        float landed = again ? CanvasManager.WIN_PANEL_POP : LANDED;
         for (int i = 0; i < stars.Length; i++)
         {
             var star = stars[i];
             var image = star.SceneObject.GetComponent<UiImage>();
             if (image != null) image.Color = i < earned ? Looks.UiPalette.Gold : UnearnedStar;
             star.LocalScale = Vector3.Zero;
-            star.DoScale(1f, STAR_POP).SetDelay(LANDED + i * STAR_GAP).SetEase(Ease.OutBack).SetTarget(SceneObject);
+            star.DoScale(1f, STAR_POP).SetDelay(landed + i * STAR_GAP).SetEase(Ease.OutBack).SetTarget(SceneObject);
         }
-        if (coinSource == null || coinTarget == null || coinSprite == null) return;
+        if (again || coinSource == null || coinTarget == null || coinSprite == null) return;
         StartRoutine(LaunchCoins());
     }
 

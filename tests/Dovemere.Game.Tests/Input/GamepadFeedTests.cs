@@ -79,6 +79,29 @@ public sealed class GamepadFeedTests : BoardTestBase
     }
 
     [Fact]
+    public void Y_watches_par_where_the_win_card_offers_it_and_else_chooses_the_previous_area()
+    {
+        pad.Name = "Test pad";
+        LoadBoard();
+        bool offered = false;
+        int watched = 0;
+        keys.WatchPar += () =>
+        {
+            if (offered) watched++;
+            return offered;
+        };
+        Press(PadButton.Y);
+        Assert.NotNull(feed.Selection!.Selected);
+        Assert.Equal(0, watched);
+
+        offered = true;
+        var chosen = feed.Selection!.Selected;
+        Press(PadButton.Y);
+        Assert.Equal(1, watched);
+        Assert.Same(chosen, feed.Selection!.Selected);
+    }
+
+    [Fact]
     public void Start_opens_the_settings_only_with_nothing_in_hand()
     {
         pad.Name = "Test pad";

@@ -54,6 +54,11 @@ public sealed class GamepadFeed
             case PadButton.B:
                 feed.Act(world, PlayAction.Back, InputDevice.Gamepad);
                 break;
+            case PadButton.Y:
+                // On the win card Y watches par; elsewhere it chooses the previous area.
+                if (keys.RaiseWatchPar()) feed.Used(InputDevice.Gamepad);
+                else feed.Act(world, PlayAction.Previous, InputDevice.Gamepad);
+                break;
             case PadButton.Start:
                 feed.Act(world, PlayAction.Back, InputDevice.Gamepad);
                 if (!feed.Selection!.HoldsPointer) keys.RaiseSettingsToggle();

@@ -19,6 +19,17 @@ public static class KeyHints
         _ => null,
     };
 
+    /// <summary>The line while no level is played: on a replay of par the keys that cut it short, on a win card that
+    /// offers "Watch par" the keys of its two buttons; none otherwise.</summary>
+    public static string? Off(InputDevice device, bool watching, bool watchOffered) => (device, watching, watchOffered) switch
+    {
+        (InputDevice.Keyboard, true, _) => "Esc or Enter skips",
+        (InputDevice.Gamepad, true, _) => "A or B skips",
+        (InputDevice.Keyboard, false, true) => "Enter next · W watch par",
+        (InputDevice.Gamepad, false, true) => "A next · Y watch par",
+        _ => null,
+    };
+
     /// <summary>What is written on the skill button of this place (0 for the first) to name its key or button.</summary>
     public static string? SkillKey(InputDevice device, int index) => device switch
     {

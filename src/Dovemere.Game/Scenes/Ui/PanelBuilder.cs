@@ -45,7 +45,9 @@ public static class PanelBuilder
         panel.parText = UiKit.Label(card, "ParText", MoveCounter.WinLine(0, 0), 44f, UiPalette.SoftInk, new Vector2(760f, 52f), new Vector2(0f, -165f));
         panel.starRuleText = UiKit.Label(card, "StarRule", WinStars.RULE, 36f, UiPalette.SoftInk, new Vector2(780f, 48f), new Vector2(0f, -232f), bold: false);
 
-        panel.nextButton = EndButton(card, panel, "NextButton", "Next", UiPalette.Go, -370f, GameEndButton.ButtonType.Next);
+        panel.nextButton = EndButton(card, panel, "NextButton", "Next", UiPalette.Go, GamEndPanel.BUTTON_Y, GameEndButton.ButtonType.Next);
+        panel.watchButton = EndButton(card, panel, "WatchParButton", "Watch par", UiPalette.Sky, GamEndPanel.BUTTON_Y, GameEndButton.ButtonType.WatchPar, 62f);
+        panel.watchButton.SceneObject.SetActive(false);
         return root;
     }
 
@@ -87,9 +89,9 @@ public static class PanelBuilder
 
     /// <summary>The card's one big button, wired back to its panel.</summary>
     private static GameEndButton EndButton(SceneObject card, GamEndPanel panel, string name, string caption, Vector4 color, float y,
-        GameEndButton.ButtonType type)
+        GameEndButton.ButtonType type, float fontSize = 80f)
     {
-        var button = UiKit.Button(card, name, caption, color, new Vector2(520f, 160f), new Vector2(0f, y), 80f)
+        var button = UiKit.Button(card, name, caption, color, GamEndPanel.LoneButton, new Vector2(0f, y), fontSize)
             .SceneObject.AddComponent<GameEndButton>();
         button.buttonType = type;
         button.endPanel = panel;

@@ -71,13 +71,14 @@ public static class UiScene
         return camera;
     }
 
-    /// <summary>Draw order is tree order: the play HUD, the badge, the menu, the end panels, the coin counter
+    /// <summary>Draw order is tree order: the play HUD, the badge, the tutorial's line, the menu, the end panels, the coin counter
     /// (it counts beside the win panel), the unlock panel and its hand, settings, connection, debug.</summary>
     public static CanvasManager BuildCanvas(SceneObject canvas)
     {
         var hud = new HudLayout();
         HudBuilder.BuildSkillsPanel(canvas, hud);
         HudBuilder.BuildHardBadge(canvas, hud);
+        HudBuilder.BuildTutorialLine(canvas, hud);
         hud.mainScenePanel = MenuBuilder.Build(canvas);
         hud.gameWinPanel = PanelBuilder.BuildWin(canvas);
         hud.gameFailPanel = PanelBuilder.BuildFail(canvas);
@@ -96,7 +97,17 @@ public static class UiScene
     private static void BuildTutorial(World world, Camera? gameCamera)
     {
         var obj = world.CreateObject(TUTORIAL_OBJECT);
-        var hand = world.CreateObject("TutorialHand", obj.Transform);
+        var hand = BoardHand(obj, "TutorialHand");
+        hand.Position = ViewCentre(gameCamera);
+        hand.LocalScale = Vector3.Zero;
+        obj.AddComponent<TutorialController>().tutorialHand = hand;
+    }
+
+    /// <summary>A hand over the board: a picture facing the camera with its fingertip on the node.</summary>
+    public static Transform BoardHand(SceneObject parent, string name)
+    {
+        var world = parent.World;
+        var hand = world.CreateObject(name, parent.Transform);
         hand.AddComponent<BillboardToCamera>();
         var picture = world.CreateObject("Picture", hand.Transform);
         const float size = 6f;
@@ -107,9 +118,7 @@ public static class UiScene
         sprite.Sprite = UiSprites.Hand;
         sprite.Size = new Vector2(size);
         sprite.SortingOrder = 100;
-        hand.Transform.Position = ViewCentre(gameCamera);
-        hand.Transform.LocalScale = Vector3.Zero;
-        obj.AddComponent<TutorialController>().tutorialHand = hand.Transform;
+        return hand.Transform;
     }
 
     private static Vector3 ViewCentre(Camera? camera)

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Dovemere.Game.Grid;
-using Dovemere.Game.Parking;
 using Dovemere.Game.Scenes;
 
-namespace Dovemere.Desktop.Input.Play;
+namespace Dovemere.Game.Parking;
 
 /// <summary>Where a pointer holds an area over the board so that it lands on a slot: with its anchor cell over the
 /// slot, so the whole shape lies over the slots it will take (a released area is measured from where its anchor cell
