@@ -44,19 +44,9 @@ public sealed class HintPlanner
     /// </summary>
     public PuzzleState? Locate(LevelPuzzle board)
     {
-        if (board.Lines != level.Lines || board.Columns != level.Columns || board.EntryCell != level.EntryCell || board.AreaCount != level.AreaCount)
+        if (!OfLevel(board))
             return null;
-        for (int c = 0; c < board.Lines * board.Columns; c++)
-            if (board.IsObstacle(c) != level.IsObstacle(c))
-                return null;
         var at = board.Start();
-        for (int a = 0; a < board.AreaCount; a++)
-        {
-            // Areas that cannot move are part of the level's fixed walls.
-            if (board.AreaShape(a) != level.AreaShape(a) || board.AreaColor(a) != level.AreaColor(a)
-                || !level.Movable(a) && at.AnchorOf(a) != start.AnchorOf(a))
-                return null;
-        }
         int left = SeatsTaken(at) - seatsAtStart;
         int waiting = board.Queue.Count - at.QueueIndex;
         if (left < 0 || left + waiting != level.Queue.Count)
@@ -67,6 +57,24 @@ public sealed class HintPlanner
         var state = new PuzzleState((int[])at.anchors.Clone(), (ulong[])at.filled.Clone(), left);
         level.SendCharacters(state, null);
         return state;
+    }
+
+    /// <summary>Whether <paramref name="board"/> has the level's grid, walls and areas (its waiting line aside).</summary>
+    public bool OfLevel(LevelPuzzle board)
+    {
+        if (board.Lines != level.Lines || board.Columns != level.Columns || board.EntryCell != level.EntryCell || board.AreaCount != level.AreaCount)
+            return false;
+        for (int c = 0; c < board.Lines * board.Columns; c++)
+            if (board.IsObstacle(c) != level.IsObstacle(c))
+                return false;
+        for (int a = 0; a < board.AreaCount; a++)
+        {
+            // Areas that cannot move are part of the level's fixed walls.
+            if (board.AreaShape(a) != level.AreaShape(a) || board.AreaColor(a) != level.AreaColor(a)
+                || !level.Movable(a) && board.InitialAnchor(a) != start.AnchorOf(a))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Whether the answer for <paramref name="state"/> is at hand; <paramref name="move"/> is then the move,

@@ -165,6 +165,9 @@ public sealed partial class LevelPuzzle
 
     public AreaShape AreaShape(int area) => areas[area].Shape;
 
+    /// <summary>The cell the area stands on when play starts.</summary>
+    public int InitialAnchor(int area) => initialAnchors[area];
+
     public CharacterColorType AreaColor(int area) => areas[area].Color;
 
     /// <summary>Whether the player may move the area (a Gray one stays put).</summary>

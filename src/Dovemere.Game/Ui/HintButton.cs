@@ -32,6 +32,9 @@ public sealed class HintButton : Component
     private readonly HintWorker worker = new();
     // The board may have changed since it was last worked out.
     private bool boardChanged = true;
+    // A board that did not read whole is read again a few frames later.
+    private const int RETRY_FRAMES = 5;
+    private int retryIn;
     private LiveBoard? asked;
     private float paid;
     private int level;
@@ -119,7 +122,7 @@ public sealed class HintButton : Component
         if (PrefManager.GetMoney < price) return false;
         var board = LiveBoard.Read(World);
         if (board == null) return false;
-        if (!worker.TryLocate(board, out var state, out string? fault))
+        if (!worker.TryLocate(board, settled: true, out var state, out string? fault))
         {
             // An area between slots (landing, or carried back home) is no board to plan from.
             World.Log.Info($"No hint now: {fault}");
@@ -140,8 +143,18 @@ public sealed class HintButton : Component
         var gm = gameManager ?? GameManager.Instance;
         if (!boardChanged || pending != null || gm.LevelOver) return;
         if (World.FindObjectOfType<DragController>()?.activeDragable != null) return;
+        if (retryIn > 0)
+        {
+            retryIn--;
+            return;
+        }
         var board = LiveBoard.Read(World);
-        if (board == null || !worker.TryLocate(board, out var state, out _)) return;
+        // While the characters walk the input is closed and the board settles by itself.
+        if (board == null || !worker.TryLocate(board, settled: gm.CanInput, out var state, out _))
+        {
+            retryIn = RETRY_FRAMES;
+            return;
+        }
         boardChanged = false;
         worker.LookAhead(state!);
     }

@@ -28,8 +28,10 @@ public sealed class HintWorker
     public void Beat() => Interlocked.Exchange(ref lastFrame, Stopwatch.GetTimestamp());
 
     /// <summary>The state of the level's puzzle that the board shows; false with the reason when the board does not
-    /// read whole (an area between slots, landing or carried back home).</summary>
-    public bool TryLocate(LiveBoard board, out PuzzleState? state, out string? fault)
+    /// read whole (an area between slots, landing or carried back home), or, unless it is <paramref name="settled"/>,
+    /// when its seats and waiting line do not add up to the level's (a character between the line and a seat): a
+    /// board that does not settle into one of the level's starts a new planner.</summary>
+    public bool TryLocate(LiveBoard board, bool settled, out PuzzleState? state, out string? fault)
     {
         state = null;
         fault = null;
@@ -44,6 +46,11 @@ public sealed class HintWorker
             return false;
         }
         state = planner?.Locate(puzzle);
+        if (state == null && !settled && planner != null && planner.OfLevel(puzzle))
+        {
+            fault = "a character is between the line and a seat";
+            return false;
+        }
         if (state == null)
         {
             Stop();
