@@ -46,17 +46,28 @@ public sealed class HintPlanner
     {
         if (!OfLevel(board))
             return null;
-        var at = board.Start();
-        int left = SeatsTaken(at) - seatsAtStart;
-        int waiting = board.Queue.Count - at.QueueIndex;
-        if (left < 0 || left + waiting != level.Queue.Count)
+        // Characters that have left the line but whose seat is not taken yet walk to the seats the level's own
+        // sending gives them: they are put back at the front and sent again.
+        int seats = 0;
+        var anchors = new int[board.AreaCount];
+        var filled = new ulong[board.AreaCount];
+        for (int a = 0; a < board.AreaCount; a++)
+        {
+            anchors[a] = board.InitialAnchor(a);
+            filled[a] = board.InitialSeatsTaken(a);
+            seats += BitOperations.PopCount(filled[a]);
+        }
+        int left = seats - seatsAtStart;
+        int waiting = board.Queue.Count;
+        int gone = level.Queue.Count - waiting;
+        if (left < 0 || left > gone)
             return null;
         for (int i = 0; i < waiting; i++)
-            if (board.Queue[at.QueueIndex + i] != level.Queue[left + i])
+            if (board.Queue[i] != level.Queue[gone + i])
                 return null;
-        var state = new PuzzleState((int[])at.anchors.Clone(), (ulong[])at.filled.Clone(), left);
+        var state = new PuzzleState(anchors, filled, left);
         level.SendCharacters(state, null);
-        return state;
+        return state.QueueIndex >= gone ? state : null;
     }
 
     /// <summary>Whether <paramref name="board"/> has the level's grid, walls and areas (its waiting line aside).</summary>

@@ -76,6 +76,54 @@ public sealed class HintPlannerTests
     }
 
     [Fact]
+    public void A_board_read_while_characters_walk_to_their_seats_is_the_board_they_will_leave()
+    {
+        int walked = 0;
+        for (int seed = 0; seed < 40; seed++)
+        {
+            var puzzle = MinimumSearchTests.RandomBoard(seed);
+            var planner = new HintPlanner(puzzle);
+            var start = puzzle.Start();
+            foreach (var move in puzzle.Moves(start))
+            {
+                var sent = new List<Dispatch>();
+                var after = puzzle.Apply(start, move, sent)!;
+                if (sent.Count == 0)
+                    continue;
+                // The last character sent has left the line, and its seat is not taken yet.
+                var last = sent[^1];
+                var areas = new List<BoardArea>();
+                for (int a = 0; a < puzzle.AreaCount; a++)
+                {
+                    ulong seats = after.SeatsTaken(a);
+                    if (a == last.AreaIndex)
+                        seats &= ~(1UL << SeatOn(puzzle, a, after.AnchorOf(a), last));
+                    areas.Add(new BoardArea(puzzle.AreaShape(a), puzzle.AreaColor(a), after.AnchorOf(a), seats));
+                }
+                var obstacles = Enumerable.Range(0, puzzle.Lines * puzzle.Columns).Select(puzzle.IsObstacle).ToList();
+                var read = LevelPuzzle.FromBoard(puzzle.Lines, puzzle.Columns, obstacles, puzzle.EntryCell, areas, puzzle.Queue.Skip(after.QueueIndex).ToList());
+                var located = planner.Locate(read);
+                Assert.NotNull(located);
+                Assert.Equal(after.QueueIndex, located.QueueIndex);
+                for (int a = 0; a < puzzle.AreaCount; a++)
+                    Assert.Equal(after.SeatsTaken(a), located.SeatsTaken(a));
+                walked++;
+            }
+        }
+        Assert.True(walked >= 20, $"only {walked} boards with a character on its way");
+    }
+
+    private static int SeatOn(LevelPuzzle puzzle, int area, int anchor, Dispatch sent)
+    {
+        var shape = puzzle.AreaShape(area);
+        int cell = sent.SlotColumnIndex * puzzle.Columns + sent.SlotLineIndex;
+        for (int seat = 0; seat < shape.SeatCount; seat++)
+            if (anchor + shape.Cells[seat].Row * puzzle.Columns + shape.Cells[seat].Line == cell)
+                return seat;
+        throw new InvalidOperationException($"area {area} has no seat on cell {cell}");
+    }
+
+    [Fact]
     public void A_board_that_is_not_one_of_the_level_is_not_located()
     {
         var puzzle = MinimumSearchTests.RandomBoard(3);
@@ -90,8 +138,14 @@ public sealed class HintPlannerTests
         var obstacles = Enumerable.Range(0, puzzle.Lines * puzzle.Columns).Select(puzzle.IsObstacle).ToList();
         var waiting = puzzle.Queue.Skip(start.QueueIndex).ToList();
         Assert.NotEmpty(waiting);
+        // One short, with nobody on the way to a seat (the front cannot leave), and the same line in another order.
         var shorter = LevelPuzzle.FromBoard(puzzle.Lines, puzzle.Columns, obstacles, puzzle.EntryCell, areas, waiting.Skip(1).ToList());
         Assert.Null(planner.Locate(shorter));
+        var reordered = waiting.ToList();
+        int other = reordered.FindIndex(c => c != reordered[0]);
+        Assert.True(other > 0, "the line has one colour only");
+        (reordered[0], reordered[other]) = (reordered[other], reordered[0]);
+        Assert.Null(planner.Locate(LevelPuzzle.FromBoard(puzzle.Lines, puzzle.Columns, obstacles, puzzle.EntryCell, areas, reordered)));
         Assert.NotNull(planner.Locate(LevelPuzzle.FromBoard(puzzle.Lines, puzzle.Columns, obstacles, puzzle.EntryCell, areas, waiting)));
     }
 }
