@@ -59,6 +59,7 @@ public sealed class ParWatch : Component
     private Dragable? held;
     private bool won;
     private bool finished;
+    private bool handShown;
 
     /// <summary>Moves the hand has made on the board (a skill use counts one, as toward par).</summary>
     public int MovesPlayed { get; private set; }
@@ -131,10 +132,11 @@ public sealed class ParWatch : Component
             yield break;
         }
         if (caption != null) caption.Text = Caption(Line.Length);
-        hand?.DoScale(1f, TutorialController.SHOW_DURATION).SetEase(Ease.OutBack).SetId(Id);
         yield return Wait.Seconds(FIRST_LOOK);
 
+        // The tutorial's own hand shows the skill; this one comes in for the board.
         if (Line.Skill is SkillType skill) yield return UseSkill(skill, Line.TeleportArea);
+        ShowHand();
         foreach (var move in Line.Moves)
         {
             yield return Settle();
@@ -178,6 +180,7 @@ public sealed class ParWatch : Component
         until = World.Time.Time + WAIT_LIMIT;
         while (seat != null && !seat.teleportSkillActive && World.Time.Time < until) yield return null;
         if (seat == null) yield break;
+        ShowHand();
         yield return Reach(seat.Transform.Position, REACH_SECONDS);
         yield return Wait.Seconds(GRIP_SECONDS);
         seat.TapByHand();
@@ -239,6 +242,13 @@ public sealed class ParWatch : Component
         if (area.Dragging) area.ReleaseByHand();
         MovesPlayed++;
         yield return Wait.Seconds(GRIP_SECONDS);
+    }
+
+    private void ShowHand()
+    {
+        if (hand == null || handShown) return;
+        handShown = true;
+        hand.DoScale(1f, TutorialController.SHOW_DURATION).SetEase(Ease.OutBack).SetId(Id);
     }
 
     private void Follow(Dragable area)

@@ -48,9 +48,14 @@ public sealed class WatchParTests
         float clock = timer.minute * 60f + timer.second;
         // The replay plays the level as won, not the one the win stored.
         Assert.Equal(CanvasManager.LEVEL_PREFIX + number.ToString(CultureInfo.InvariantCulture), replay.World.FindObjectOfType<CanvasManager>()!.levelText!.Text);
-        Assert.True(replay.Host.RunUntil(() => watch.MovesPlayed > 0, 30f, FRAME), "the hand made no move");
+        // The hand carries an area over the board, as a player's drag.
+        Dragable? carried = null;
+        Assert.True(replay.Host.RunUntil(() => (carried = replay.World.FindObjectsOfType<Dragable>().FirstOrDefault(a => a.Dragging)) != null, 30f, FRAME), "no area is carried");
+        replay.Host.RunFor(0.2f, FRAME);
         Assert.NotNull(watch.hand);
         Assert.True(watch.hand!.LocalScale.X > 0.5f, "the hand is not shown");
+        var gap = watch.hand.Position - carried!.Transform.Position;
+        Assert.True(new Vector2(gap.X, gap.Z).Length() < 0.5f, $"the hand is {gap} from the area it carries");
         Assert.True(replay.Host.RunUntil(() => !ParReplay.In(replay.World).Watching, 120f, FRAME), "the card did not come back");
 
         Assert.Equal(par, ParReplay.In(replay.World).WonIn);
