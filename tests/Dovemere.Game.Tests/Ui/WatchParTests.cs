@@ -46,6 +46,7 @@ public sealed class WatchParTests
         var watch = ParWatch.In(replay.World)!;
         var timer = replay.World.FindObjectOfType<TimerController>(includeInactive: true)!;
         float clock = timer.minute * 60f + timer.second;
+        Assert.Equal(ParWatch.Caption(par), watch.caption!.Text);
         // The replay plays the level as won, not the one the win stored.
         Assert.Equal(CanvasManager.LEVEL_PREFIX + number.ToString(CultureInfo.InvariantCulture), replay.World.FindObjectOfType<CanvasManager>()!.levelText!.Text);
         // The hand carries an area over the board, as a player's drag.
@@ -56,6 +57,9 @@ public sealed class WatchParTests
         Assert.True(watch.hand!.LocalScale.X > 0.5f, "the hand is not shown");
         var gap = watch.hand.Position - carried!.Transform.Position;
         Assert.True(new Vector2(gap.X, gap.Z).Length() < 0.5f, $"the hand is {gap} from the area it carries");
+        // Between two moves, where a player could take one, a replay takes no hint: it shows its own line.
+        Assert.True(replay.Host.RunUntil(() => !carried.Dragging && replay.Game.ExecuteGame && replay.Game.CanInput, 10f, FRAME));
+        Assert.False(GameKeys.TakeHint(replay.World));
         Assert.True(replay.Host.RunUntil(() => !ParReplay.In(replay.World).Watching, 120f, FRAME), "the card did not come back");
 
         Assert.Equal(par, ParReplay.In(replay.World).WonIn);
