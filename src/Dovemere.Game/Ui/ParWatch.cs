@@ -96,7 +96,9 @@ public sealed class ParWatch : Component
     {
         game?.GameWin.Remove(OnWin);
         // The scene went under the replay (the game closing): the player's own preferences come back all the same.
-        if (!finished) ParReplay.In(World).End(World);
+        if (finished) return;
+        ParReplay.In(World).End(World);
+        StoredSettings.Apply(World);
     }
 
     private void OnWin()
@@ -117,6 +119,8 @@ public sealed class ParWatch : Component
         yield return null;
         var timer = World.FindObjectOfType<TimerController>(includeInactive: true);
         if (timer != null) timer.Stopped = true;
+        // The hand is not the player's: nothing of it is felt in a gamepad's or a phone's motor.
+        World.Services.Haptics.Enabled = false;
         slots = World.FindObjectOfType<SlotsManager>();
         var start = game!.GameStart;
         if (start.HasHandlers) start.Raise();
@@ -282,6 +286,7 @@ public sealed class ParWatch : Component
         if (hand != null) hand.LocalScale = Vector3.Zero;
         overlay?.SetActive(false);
         var card = ParReplay.In(World).End(World);
+        StoredSettings.Apply(World);
         if (card != null) CanvasManager.Instance.ShowWinCardAgain(card);
         World.Destroy(SceneObject);
     }

@@ -40,6 +40,8 @@ public sealed class WatchParTests
         int stars = card.Stars;
         float earned = card.EarnedMoney;
         var before = Saves(replay);
+        var felt = (RecordingHaptics)replay.World.Services.Haptics;
+        int feltBefore = felt.Played.Count;
 
         Press(card.watchButton!);
         Assert.True(replay.Host.RunUntil(() => ParWatch.In(replay.World) != null, 2f, FRAME), "the replay did not start");
@@ -63,6 +65,8 @@ public sealed class WatchParTests
         Assert.True(replay.Host.RunUntil(() => !ParReplay.In(replay.World).Watching, 120f, FRAME), "the card did not come back");
 
         Assert.Equal(par, ParReplay.In(replay.World).WonIn);
+        Assert.Equal(feltBefore, felt.Played.Count);
+        Assert.True(felt.Enabled, "the replay left the player's vibration off");
         Assert.Equal(par, watch.Line!.Length);
         Assert.Equal(clock, timer.minute * 60f + timer.second);
         Assert.Equal(before, Saves(replay));
