@@ -111,6 +111,8 @@ public static class LevelGenerator
             return null;
         if (requireFit && !UsesItsShapes(plan, template, played.Board, figures.Solution))
             return null;
+        if (requireFit && plan.ClosedSideAtStart && !LevelIdeas.ClosedSideHoldsFront(played.Board))
+            return null;
         if (requireFit && (plan.PunishGreedy || plan.GreedyLoses) && figures.GreedyMoves is int g && g < figures.Minimum + 2)
             return null;
         bool? setup = null, punished = null;

@@ -26,6 +26,9 @@ public sealed record LevelJudgement(PlayedStart Start, LevelFigures Figures, boo
     /// <summary>The deterministic greedy rule needs two moves more than the minimum, or does not win.</summary>
     public bool GreedyLoses => Figures.GreedyMoves is not int g || g >= Figures.Minimum + 2;
 
+    /// <summary>The front character waits at the start only for a seat's closed side.</summary>
+    public bool ClosedSideAtStart => LevelIdeas.ClosedSideHoldsFront(Start.Board);
+
     /// <summary>The ideas the plan claims that the board does not hold (or that could not be checked).</summary>
     public IEnumerable<string> IdeasNotHeld(LevelPlan? plan)
     {
@@ -37,6 +40,8 @@ public sealed record LevelJudgement(PlayedStart Start, LevelFigures Figures, boo
             yield return GreedyPunished == null ? "greedy punished (not settled)" : "greedy punished";
         if (plan.GreedyLoses && !GreedyLoses)
             yield return "greedy player losing ground";
+        if (plan.ClosedSideAtStart && !ClosedSideAtStart)
+            yield return "front character kept from a seat by its closed side at the start";
         if (plan.Gentle && HardFeeling)
             yield return "breather that does not feel hard";
     }

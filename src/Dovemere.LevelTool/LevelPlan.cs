@@ -8,7 +8,8 @@ namespace Dovemere.LevelTool;
 /// in and what its play must hold, each checked on the board as played: <see cref="PunishGreedy"/> (no first move
 /// that sends the most characters starts a shortest win), <see cref="NeedsSetup"/> (every shortest win has a move
 /// that sends nobody), <see cref="GreedyLoses"/> (always taking the move that sends the most costs two moves or the
-/// win) and <see cref="Gentle"/> (a player taking what sends most usually finishes). A level may be drawn by hand
+/// win), <see cref="Gentle"/> (a player taking what sends most usually finishes) and <see cref="ClosedSideAtStart"/>
+/// (the front character waits at the start only for a seat's closed side). A level may be drawn by hand
 /// instead (<see cref="Drawing"/> and <see cref="DrawnQueue"/>).
 /// </summary>
 public sealed record LevelPlan(int Number, string Idea, int Lines, int Columns, EntryPlace Entry, WallShape Walls,
@@ -23,6 +24,10 @@ public sealed record LevelPlan(int Number, string Idea, int Lines, int Columns, 
 
     /// <summary>The deterministic greedy rule needs at least two moves more than the minimum, or does not win.</summary>
     public bool GreedyLoses { get; init; }
+
+    /// <summary>The front character waits at the start, kept from a seat only by that seat's closed side (see
+    /// <see cref="Dovemere.Game.Puzzle.LevelIdeas.ClosedSideHoldsFront"/>): the rule is met in plain sight.</summary>
+    public bool ClosedSideAtStart { get; init; }
 
     /// <summary>The level must not feel hard (see <see cref="LevelJudgement.HardFeeling"/>): a breather.</summary>
     public bool Gentle { get; init; }
@@ -50,7 +55,13 @@ public sealed record LevelPlan(int Number, string Idea, int Lines, int Columns, 
             Drawing = ["Red Blue *.", "# # .", "# # ."],
             DrawnQueue = "Red 1, Blue 1",
         },
-        new(2, "the queue's order", 3, 4, TR, D, 0, 0, 2, 6, 0, 2, 2),
+        // Red waits beside an empty Red seat whose slot below is free: nobody steps over a seat's kerb.
+        new(2, "a seat's kerb in plain sight", 3, 4, TR, D, 1, 0, 2, 6, 0, 2, 2)
+        {
+            Drawing = ["Red Blue . *.", ". . . #", ". . Blue Blue"],
+            DrawnQueue = "Red 1, Blue 3",
+            ClosedSideAtStart = true,
+        },
         new(3, "three colours", 3, 4, TR, D, 0, 0, 3, 5, 0, 2, 3),
         new(4, "two-seat areas", 3, 4, TR, D, 0, 0, 2, 5, 0.5, 2, 3),
         new(5, "a square board", 4, 4, TR, D, 0, 0, 3, 7, 0.3, 3, 4),

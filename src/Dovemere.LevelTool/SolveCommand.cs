@@ -89,7 +89,8 @@ public static class SolveCommand
             $"time {level.LevelTime:0} s, {f.SecondsPerMove:0.0} s per optimal move; score {f.Score:0.0}");
         var plan = LevelJudgement.PlanOf(level);
         text.WriteLine($"  ideas{(plan != null ? $" (\"{plan.Idea}\")" : "")}: {Idea("set-up move", plan?.NeedsSetup, j.SetupForced)}; " +
-            $"{Idea("greedy punished", plan?.PunishGreedy, j.GreedyPunished)}; {Idea("greedy loses ground", plan?.GreedyLoses, j.GreedyLoses)}");
+            $"{Idea("greedy punished", plan?.PunishGreedy, j.GreedyPunished)}; {Idea("greedy loses ground", plan?.GreedyLoses, j.GreedyLoses)}; " +
+            $"{Idea("closed side at the start", plan?.ClosedSideAtStart, j.ClosedSideAtStart)}");
         var steps = LevelSolver.Replay(puzzle, f.Solution, out _);
         for (int i = 0; i < f.Solution.Count; i++)
         {

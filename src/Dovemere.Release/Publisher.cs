@@ -54,6 +54,8 @@ public sealed class Publisher
         {
             psi.Environment.Remove(name);
         }
+        // Without this the publish's build nodes stay behind for minutes, holding every file the caller had open.
+        psi.Environment["MSBUILDDISABLENODEREUSE"] = "1";
         psi.Environment["DOTNET_CLI_UI_LANGUAGE"] = "en";
         psi.Environment["TERM"] = "dumb";
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started");

@@ -40,7 +40,7 @@ public static class SelectionOverlay
         }
         if (game.CanInput && selection?.Selected is Dragable area && area.IsLive) Frame(selection, area, unit, (float)world.Time.UnscaledTime);
         float skillsTop = SkillKeys(world, feed.LastDevice, fonts, unit);
-        bool tutorial = world.FindObjectOfType<TutorialController>() is TutorialController t && t.IsLive;
+        bool tutorial = world.FindObjectOfType<TutorialController>() is TutorialController t && t.IsLive && t.ShowsFirstMove;
         // Above the skill bar when it runs along the bottom (portrait), else at the bottom edge.
         float bottom = skillsTop > 0.6f * h ? skillsTop - 6f * unit : h - 14f * unit;
         if (KeyHints.Line(feed.LastDevice, selection?.HoldsPointer ?? false, tutorial) is string line) Hint(line, fonts, unit, bottom);

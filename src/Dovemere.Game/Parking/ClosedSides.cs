@@ -65,6 +65,7 @@ public sealed class ClosedSides : Component
             if (flat < best) (best, kerb) = (flat, k);
         }
         FlashCount++;
+        ActionManager.ClosedSideFlashed.Raise(kerb.SceneObject.Transform.Position);
         var rest = kerb.Color;
         World.Tweens.To(() => kerb.Color, c => kerb.Color = c, BoardPalette.ClosedSideFlash, FLASH_TIME)
             .SetLoops(2, LoopType.Yoyo)

@@ -1,9 +1,10 @@
 namespace Dovemere.Game.Puzzle;
 
 /// <summary>
-/// What a level's idea promises, checked on its board: a set-up move (every shortest win has a move that sends
-/// nobody), a greedy move punished (no first move that sends the most characters starts a shortest win), and how
-/// a player who always takes a move that sends the most, picking at random among equals, fares.
+/// What a level's idea promises, checked on its board: the front held at the start by a seat's closed side, a set-up
+/// move (every shortest win has a move that sends nobody), a greedy move punished (no first move that sends the most
+/// characters starts a shortest win), and how a player who always takes a move that sends the most, picking at
+/// random among equals, fares.
 /// </summary>
 public static class LevelIdeas
 {
@@ -15,6 +16,14 @@ public static class LevelIdeas
 
     /// <summary>Moves over the minimum within which a random-greedy run counts as finished.</summary>
     public const int GREEDY_SLACK = 3;
+
+    /// <summary>Whether the front character waits at the start and the closed side of a seat that would take it is all
+    /// that keeps it: the seat has room and the slot on that side is free and joined to the entry.</summary>
+    public static bool ClosedSideHoldsFront(LevelPuzzle puzzle)
+    {
+        var start = puzzle.Start();
+        return !puzzle.IsWon(start) && !puzzle.FrontCanLeave(start) && puzzle.HeldByClosedSide(start).Any();
+    }
 
     /// <summary>Whether every shortest win (of <paramref name="minimum"/> moves) has a move that sends nobody; null
     /// when the budget ran out first.</summary>

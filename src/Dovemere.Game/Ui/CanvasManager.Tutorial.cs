@@ -50,6 +50,28 @@ public sealed partial class CanvasManager
             hand.DoScale(-0.15f, 0.3f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetId(handId));
     }
 
+    /// <summary>The hand points at a newly unlocked skill and the board waits for its use.</summary>
+    public bool PointsAtASkill => skillTutorialBackground is { IsLive: true, ActiveSelf: true };
+
+    /// <summary>The tutorial's line as it reads now; empty while it is hidden.</summary>
+    public string TutorialLine => tutorialLine is { ActiveSelf: true } && tutorialLineText != null ? tutorialLineText.Text : "";
+
+    /// <summary>Pops the tutorial's line in under the board with <paramref name="text"/>; it stays until hidden.</summary>
+    public void ShowTutorialLine(string text)
+    {
+        if (tutorialLine == null || tutorialLineText == null) return;
+        tutorialLineText.Text = text;
+        tutorialLine.SetActive(true);
+        PanelPop.Pop(tutorialLine, LINE_POP).SetId(tutorialLine.Id);
+    }
+
+    public void HideTutorialLine()
+    {
+        if (tutorialLine == null || !tutorialLine.ActiveSelf) return;
+        World.Tweens.Kill(tutorialLine.Id);
+        tutorialLine.SetActive(false);
+    }
+
     /// <summary>A coin change: stores the new balance and counts the labels to it.</summary>
     private void SetMoney(float money)
     {

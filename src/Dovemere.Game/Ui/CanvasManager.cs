@@ -30,6 +30,9 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     public const float WIN_PANEL_DELAY = 0.5f;
 
     public const float WIN_PANEL_POP = 0.35f;
+
+    /// <summary>The tutorial's line pops in over this long.</summary>
+    public const float LINE_POP = 0.25f;
     public static readonly Vector3 ConfettiOffset = new(0f, 2.5f, 0f);
 
     public SceneObject? gameWinPanel;
@@ -41,6 +44,8 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     public MainScenePanel? mainScenePanel;
     public Transform? skillsPanel;
     public Transform? tutorialHand;
+    public SceneObject? tutorialLine;
+    public UiText? tutorialLineText;
     public Transform? hardLevelTransform;
     public RectTransform? skillstButonParent;
     public UiButton? settingsButton;
@@ -88,6 +93,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
         skillsPanel?.SceneObject.SetActive(false);
         skillTutorialBackground?.SetActive(false);
         hardLevelTransform?.SceneObject.SetActive(false);
+        tutorialLine?.SetActive(false);
         if (moneyTexts.Length > 0) SetMoneyTexts(PrefManager.GetMoney);
         gameManager = GameManager.Instance;
         mainCamera = Camera.Main(World);
@@ -144,6 +150,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
         // A watched line wins on a copy of the level: its card is the one kept aside, shown when the replay ends.
         if (ParReplay.In(World).Watching) return;
         CloseSettingsForTheEnd();
+        HideTutorialLine();
         if (gameWinPanel != null)
         {
             gameWinPanel.SetActive(true);
@@ -169,6 +176,7 @@ public sealed partial class CanvasManager : MonoSingleton<CanvasManager>, ISkill
     private void GameFail()
     {
         CloseSettingsForTheEnd();
+        HideTutorialLine();
         if (gameFailPanel != null)
         {
             gameFailPanel.SetActive(true);

@@ -38,7 +38,7 @@ public sealed class HubClearingTests : GameTestBase
                 "InternetConnection", "CheckInternetConnection", "UpgradePlayer", "SendNotification", "SetMoney",
                 "CheckSlots", "CharacterRunningComplated", "SkillUnlocked", "CharacterRunning", "ActiveDragable",
                 "LevelGrid", "GridUpdated", "EntrySlot", "OnSlotPath", "SkillUsed", "TeleportUsed", "FirstCar",
-                "CharactersMoving", "AreaExpanded",
+                "CharactersMoving", "AreaExpanded", "ClosedSideFlashed",
             },
             ActionManager.Slots.Select(s => s.Name));
         Assert.Equal(new[] { "GetItemFromPool", "ReturnItemToPool", "GetParticle", "ReturnParticleToPool" }, PoolActions.Slots.Select(s => s.Name));
@@ -102,6 +102,7 @@ public sealed class HubClearingTests : GameTestBase
         ActionManager.FirstCar.Set(() => null!);
         ActionManager.CharactersMoving.Add(_ => { });
         ActionManager.AreaExpanded.Add(() => { });
+        ActionManager.ClosedSideFlashed.Add(_ => { });
         PoolActions.GetItemFromPool.Add((_, _, _) => obj);
         PoolActions.ReturnItemToPool.Add((_, _) => { });
         PoolActions.GetParticle.Add((_, _, _) => obj);

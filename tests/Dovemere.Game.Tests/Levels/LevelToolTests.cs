@@ -96,6 +96,7 @@ public sealed class LevelToolTests : IDisposable
         // Level 7's tutorial has the player widen the board first: par counts that use.
         Assert.Matches(@"level 7 \(Level 7, 4 x 4, \d+ seats; [^)]*\): minimum \d+ \(proven\), after the tutorial's Area \(4 x 5\); par as played \d+ \(the skill use counts as a move\)", output);
         Assert.Contains("  ideas (\"set-up moves that send nobody\"): set-up move claimed, holds;", output);
+        Assert.Contains("closed side at the start not claimed, does not hold", output);
         Assert.Contains("  1. drag area ", output);
         Assert.Contains("level 81 (Level 21,", output);
         Assert.Contains("solve: 3 of 3 levels solved, 3 with a proven minimum", output);
@@ -108,18 +109,20 @@ public sealed class LevelToolTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "Levels", $"Level {number}.json"), text);
     }
 
-    [Fact]
-    public void Validate_warns_when_a_board_does_not_hold_the_idea_its_plan_claims()
+    // Level 46 is planned as a breather with set-up moves; level 45's board has shortest wins that send somebody at
+    // every move. Level 2 is planned to hold its front by a seat's kerb; on level 1's board a neighbour walls it in.
+    [Theory]
+    [InlineData(46, 45, "set-up move")]
+    [InlineData(2, 1, "front character kept from a seat by its closed side at the start")]
+    public void Validate_warns_when_a_board_does_not_hold_the_idea_its_plan_claims(int number, int with, string idea)
     {
         CopyShippedContent();
-        // Level 46 is planned as a breather with set-up moves; level 45's board has shortest wins that send
-        // somebody at every move.
-        Replace(46, with: 45);
+        Replace(number, with);
 
         var (code, output, err) = Run("--content", dir, "validate");
 
         Assert.Equal(0, code);
-        Assert.Contains("warning: Level 46: its plan claims a set-up move, but the board as played does not hold it", err);
+        Assert.Contains($"warning: Level {number}: its plan claims a {idea}, but the board as played does not hold it", err);
         Assert.Contains("difficulty warning", output);
     }
 

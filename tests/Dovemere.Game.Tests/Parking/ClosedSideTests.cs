@@ -18,6 +18,7 @@ namespace Dovemere.Game.Tests.Parking;
 public sealed class ClosedSideTests
 {
     [Theory]
+    [InlineData(2)]
     [InlineData(4)]
     [InlineData(11)]
     [InlineData(16)]
@@ -62,6 +63,7 @@ public sealed class ClosedSideTests
     }
 
     [Theory]
+    [InlineData(2)]
     [InlineData(4)]
     [InlineData(11)]
     [InlineData(17)]

@@ -1,4 +1,6 @@
+using Dovemere.Game.Core.Enums;
 using Dovemere.Game.Puzzle;
+using Dovemere.Game.Tests.Levels;
 
 namespace Dovemere.Game.Tests.Puzzle;
 
@@ -48,6 +50,22 @@ public sealed class LevelIdeasTests
             else rewarded++;
         }
         Assert.True(punished >= 5 && rewarded >= 5, $"{punished} boards punish greed, {rewarded} do not");
+    }
+
+    [Theory]
+    [InlineData("Red Blue . *.|. . . .", true)]
+    [InlineData("Red Blue . *.|# . . .", false)]
+    [InlineData("Red Blue . *.|. # . .", false)]
+    [InlineData("Red . Blue *.|. . . .", false)]
+    [InlineData("Blue Red . *.|. . . .", true)]
+    public void The_front_is_held_by_a_closed_side_only_where_a_free_slot_joined_to_the_entry_lies_below_its_unreachable_seat(string drawing, bool held)
+    {
+        // Red leads; below its seat: a free slot joined to the entry, a wall, a free slot cut off; or Red can go (and
+        // Blue, in front then, is held in its turn on the last board).
+        var puzzle = LevelPuzzle.From(Sketch.Level(drawing.Split('|'), (CharacterColorType.Red, 1), (CharacterColorType.Blue, 1)));
+
+        Assert.Equal(held, LevelIdeas.ClosedSideHoldsFront(puzzle));
+        Assert.Equal(held ? 1 : 0, puzzle.HeldByClosedSide(puzzle.Start()).Count());
     }
 
     [Fact]

@@ -13,6 +13,11 @@ namespace Dovemere.Game.Tests.Ui;
 
 public sealed class TutorialTests : UiSceneTestBase
 {
+    // Time on the clock, so a level started here runs until the test ends it.
+    public TutorialTests() : base(make: n => UiLevels.Level(n, time: 300f))
+    {
+    }
+
     private sealed class Held : ActiveDragable
     {
         public void OnDrag(Vector3 dragPosition) { }
@@ -69,7 +74,7 @@ public sealed class TutorialTests : UiSceneTestBase
     }
 
     [Fact]
-    public void The_first_release_hides_the_hand_in_0_15_seconds_stores_the_step_and_the_next_load_drops_the_tutorial()
+    public void The_first_release_hides_the_hand_in_0_15_seconds_stores_the_step_and_the_next_load_waits_for_a_kerb()
     {
         Load();
         AnswerGrid();
@@ -86,20 +91,98 @@ public sealed class TutorialTests : UiSceneTestBase
         ActionManager.ActiveDragable.Raise(null);
         Assert.Equal(1, PrefManager.GetTutorialIndex);
         Assert.True(tutorial.firstMove);
-        Assert.Equal(0, ActionManager.ActiveDragable.CountFor(tutorial));
+        Assert.Equal(TutorialStepType.ShowClosedSide, tutorial.stepType);
         var at = hand.Position;
         Host.RunFor(0.16f);
         Assert.Equal(Vector3.Zero, hand.LocalScale);
         Host.RunFor(1f);
         Assert.Equal(at, hand.Position);
 
+        // Further moves do not end the kerb step: only a kerb shown does.
         ActionManager.ActiveDragable.Raise(null);
         Assert.Equal(1, PrefManager.GetTutorialIndex);
 
         Gm.RestartLevel();
         Host.Step();
+        Assert.NotNull(Tutorial);
+        Assert.Equal(TutorialStepType.ShowClosedSide, Tutorial!.stepType);
+        StartLevel();
+        Host.RunFor(1f);
+        Assert.Equal(Vector3.Zero, Tutorial.tutorialHand!.LocalScale);
+    }
+
+    [Fact]
+    public void A_kerb_flash_brings_the_hand_onto_the_kerb_with_the_line_and_the_release_after_it_ends_the_tutorial()
+    {
+        Prefs.SetInt(StringUtil.PREF_TUTORIALINDEX, (int)TutorialStepType.ShowClosedSide);
+        Load();
+        AnswerGrid();
+        var tutorial = Tutorial!;
+        var hand = tutorial.tutorialHand!;
+        StartLevel();
+        Host.RunFor(1f);
+        Assert.Equal("", Hud.TutorialLine);
+        var kerb = new Vector3(3f, 0.5f, -4f);
+
+        ActionManager.ClosedSideFlashed.Raise(kerb);
+        Host.RunFor(0.3f);
+        Assert.Equal(kerb, tutorial.pointedKerb);
+        Assert.Equal(TutorialController.KERB_LINE, Hud.TutorialLine);
+        Assert.Equal(Vector3.One, hand.LocalScale);
+        // The fingertip taps the kerb: straight over it, never further than the tap.
+        var heights = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            Host.RunFor(1f / 60f);
+            Assert.True(MathF.Abs(hand.Position.X - kerb.X) < 1e-3f && MathF.Abs(hand.Position.Z - kerb.Z) < 1e-3f, $"the hand is at {hand.Position}");
+            heights.Add(hand.Position.Y - kerb.Y);
+        }
+        Assert.InRange(heights.Min(), 0f, 0.2f);
+        Assert.InRange(heights.Max(), TutorialController.KERB_TAP - 0.2f, TutorialController.KERB_TAP + 1e-3f);
+
+        // A second kerb is not shown over the first.
+        ActionManager.ClosedSideFlashed.Raise(kerb + new Vector3(5f, 0f, 0f));
+        Assert.Equal(kerb, tutorial.pointedKerb);
+
+        // Picking an area up takes the hand away; the line stays until it is let go, and then the tutorial is done.
+        ActionManager.ActiveDragable.Raise(new Held());
+        Host.RunFor(0.2f);
+        Assert.Equal(Vector3.Zero, hand.LocalScale);
+        Assert.Equal(TutorialController.KERB_LINE, Hud.TutorialLine);
+        Assert.Equal(1, PrefManager.GetTutorialIndex);
+        ActionManager.ActiveDragable.Raise(null);
+        Assert.Equal("", Hud.TutorialLine);
+        Assert.Equal((int)TutorialStepType.Done, PrefManager.GetTutorialIndex);
+        Assert.False(tutorial.ShowsKerb);
+
+        ActionManager.ClosedSideFlashed.Raise(kerb);
+        Host.RunFor(0.3f);
+        Assert.Equal(Vector3.Zero, hand.LocalScale);
+        Assert.Equal("", Hud.TutorialLine);
+        Gm.RestartLevel();
+        Host.Step();
         Assert.Null(Tutorial);
-        Assert.Null(World.Find(UiScene.TUTORIAL_OBJECT));
+    }
+
+    [Fact]
+    public void A_kerb_that_flashes_before_the_first_move_is_made_or_while_the_menu_covers_the_board_is_not_pointed_at()
+    {
+        Load();
+        AnswerGrid();
+        var tutorial = Tutorial!;
+        StartLevel();
+        Host.RunFor(1f);
+        ActionManager.ClosedSideFlashed.Raise(Vector3.One);
+        Assert.False(tutorial.ShowsKerb);
+        Assert.Equal("", Hud.TutorialLine);
+
+        Prefs.SetInt(StringUtil.PREF_TUTORIALINDEX, (int)TutorialStepType.ShowClosedSide);
+        Gm.RestartLevel();
+        Host.Step();
+        ActionManager.ClosedSideFlashed.Raise(Vector3.One);
+        Assert.False(Tutorial!.ShowsKerb);
+        Assert.Equal("", Hud.TutorialLine);
+        Assert.Equal(1, PrefManager.GetTutorialIndex);
     }
 
     [Fact]
@@ -129,7 +212,7 @@ public sealed class TutorialTests : UiSceneTestBase
     [Fact]
     public void A_stored_finished_tutorial_removes_itself_when_created()
     {
-        Prefs.SetInt(StringUtil.PREF_TUTORIALINDEX, 1);
+        Prefs.SetInt(StringUtil.PREF_TUTORIALINDEX, (int)TutorialStepType.Done);
         Load();
         Host.Step();
 

@@ -25,9 +25,10 @@ public sealed class UiLevels : ILevelScene
 
     public LevelManager Manager { get; }
 
-    public static LevelScriptable Level(int number, bool hard = false, float money = 50f, PresidentType president = PresidentType.Norvik) => new()
+    public static LevelScriptable Level(int number, bool hard = false, float money = 50f, PresidentType president = PresidentType.Norvik, float time = 0f) => new()
     {
         Name = "Level " + number,
+        LevelTime = time,
         LevelPrefab = new LevelTemplate { Name = "Level " + number },
         IsHardLevel = hard,
         LevelMoney = money,

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dovemere.Engine.Scene;
 using Dovemere.Game.Characters;
 using Dovemere.Game.Core.Enums;
@@ -59,12 +60,15 @@ public static class ActionManager
 
     public static EventSlot AreaExpanded { get; } = new(nameof(AreaExpanded));
 
+    /// <summary>A seat's kerb flashed (the seat was refused only for its closed side): where the kerb is.</summary>
+    public static EventSlot<Vector3> ClosedSideFlashed { get; } = new(nameof(ClosedSideFlashed));
+
     /// <summary>Every slot, in declaration order.</summary>
     public static IReadOnlyList<HubSlot> Slots { get; } = new HubSlot[]
     {
         InternetConnection, CheckInternetConnection, UpgradePlayer, SendNotification, SetMoney, CheckSlots,
         CharacterRunningComplated, SkillUnlocked, CharacterRunning, ActiveDragable, LevelGrid, GridUpdated, EntrySlot,
-        OnSlotPath, SkillUsed, TeleportUsed, FirstCar, CharactersMoving, AreaExpanded,
+        OnSlotPath, SkillUsed, TeleportUsed, FirstCar, CharactersMoving, AreaExpanded, ClosedSideFlashed,
     };
 
     /// <summary>Empties every slot of this hub, whoever registered there. The other hubs are left alone.</summary>

@@ -182,6 +182,22 @@ public static class HudBuilder
         if (celebration != null) celebration.coinTarget = coin.Transform;
     }
 
+    /// <summary>The tutorial's spoken line, flat on a pill under the board: in portrait just above the skill strip, in
+    /// landscape along the bottom edge. Hidden until a tutorial step speaks; it never takes a press.</summary>
+    public static void BuildTutorialLine(SceneObject canvas, HudLayout hud)
+    {
+        var row = UiKit.Row(canvas, "TutorialLineRow", top: false, 400f);
+        UiKit.LandscapeRow(row, top: false, 200f);
+        // Two lines in portrait; one in landscape, low enough to stay over the road, clear of the slots.
+        var pill = UiKit.Anchored(row, "TutorialLine", new Vector2(0.5f, 0f), new Vector2(900f, 150f), new Vector2(0f, SKILL_STRIP_TOP + 110f));
+        UiKit.Landscape(pill, new Vector2(0.5f, 0f), new Vector2(1300f, 84f), new Vector2(0f, LANDSCAPE_BOTTOM_MARGIN + 42f));
+        UiKit.Image(pill, UiSprites.Rounded, UiPalette.Pill);
+        var text = UiKit.Shadowed(UiKit.Label(pill, "Text", "", 50f, UiPalette.White, Vector2.Zero, Vector2.Zero));
+        text.GetComponent<RectTransform>()!.Stretch(30f, 10f, 30f, 10f);
+        hud.tutorialLineText = text;
+        hud.tutorialLine = pill;
+    }
+
     /// <summary>The skill tutorial's hand, pointing down with its fingertip at the node's position.</summary>
     public static void BuildTutorialHand(SceneObject canvas, HudLayout hud)
     {

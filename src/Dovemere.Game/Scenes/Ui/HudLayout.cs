@@ -19,6 +19,8 @@ public sealed class HudLayout
     public MainScenePanel? mainScenePanel;
     public Transform? skillsPanel;
     public Transform? tutorialHand;
+    public SceneObject? tutorialLine;
+    public UiText? tutorialLineText;
     public Transform? hardLevelTransform;
     public RectTransform? skillstButonParent;
     public UiButton? settingsButton;
@@ -38,6 +40,8 @@ public sealed class HudLayout
         hud.mainScenePanel = mainScenePanel;
         hud.skillsPanel = skillsPanel;
         hud.tutorialHand = tutorialHand;
+        hud.tutorialLine = tutorialLine;
+        hud.tutorialLineText = tutorialLineText;
         hud.hardLevelTransform = hardLevelTransform;
         hud.skillstButonParent = skillstButonParent;
         hud.settingsButton = settingsButton;

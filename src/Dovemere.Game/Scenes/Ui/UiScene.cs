@@ -71,13 +71,14 @@ public static class UiScene
         return camera;
     }
 
-    /// <summary>Draw order is tree order: the play HUD, the badge, the menu, the end panels, the coin counter
+    /// <summary>Draw order is tree order: the play HUD, the badge, the tutorial's line, the menu, the end panels, the coin counter
     /// (it counts beside the win panel), the unlock panel and its hand, settings, connection, debug.</summary>
     public static CanvasManager BuildCanvas(SceneObject canvas)
     {
         var hud = new HudLayout();
         HudBuilder.BuildSkillsPanel(canvas, hud);
         HudBuilder.BuildHardBadge(canvas, hud);
+        HudBuilder.BuildTutorialLine(canvas, hud);
         hud.mainScenePanel = MenuBuilder.Build(canvas);
         hud.gameWinPanel = PanelBuilder.BuildWin(canvas);
         hud.gameFailPanel = PanelBuilder.BuildFail(canvas);
