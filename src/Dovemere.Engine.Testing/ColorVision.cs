@@ -1,11 +1,13 @@
 using System.Numerics;
+using Dovemere.Engine.Rendering;
 
 namespace Dovemere.Engine.Testing;
 
 /// <summary>
-/// How colours look to players with a red-green colour deficiency, and how far apart two colours are: the
-/// simulation matrices of Machado, Oliveira and Fernandes (2009) at full severity, applied to linear sRGB, and the
-/// CIEDE2000 difference in CIELAB under D65. A difference of about 2 is just noticeable; 10 reads as another colour.
+/// How colours look to players with a red-green colour deficiency (the engine's <see cref="ColorSight"/>: the
+/// simulation matrices of Machado, Oliveira and Fernandes (2009) at full severity, applied to linear sRGB), and how far
+/// apart two colours are: the CIEDE2000 difference in CIELAB under D65. A difference of about 2 is just noticeable; 10
+/// reads as another colour.
 /// </summary>
 public static class ColorVision
 {
@@ -16,25 +18,13 @@ public static class ColorVision
         Deuteranopia,
     }
 
-    private static readonly Matrix4x4 Protan = Rows(
-        0.152286f, 1.052583f, -0.204868f,
-        0.114503f, 0.786281f, 0.099216f,
-        -0.003882f, -0.048116f, 1.051998f);
-
-    private static readonly Matrix4x4 Deutan = Rows(
-        0.367322f, 0.860646f, -0.227968f,
-        0.280085f, 0.672501f, 0.047413f,
-        -0.011820f, 0.042940f, 0.968881f);
-
     /// <summary>The sRGB colour (0..1) as it is seen with <paramref name="deficiency"/>.</summary>
-    public static Vector3 Simulate(Vector3 srgb, Deficiency deficiency)
+    public static Vector3 Simulate(Vector3 srgb, Deficiency deficiency) => ColorSight.Seen(srgb, deficiency switch
     {
-        if (deficiency == Deficiency.None) return srgb;
-        var m = deficiency == Deficiency.Protanopia ? Protan : Deutan;
-        var linear = new Vector3(ToLinear(srgb.X), ToLinear(srgb.Y), ToLinear(srgb.Z));
-        var seen = Vector3.Clamp(Vector3.Transform(linear, m), Vector3.Zero, Vector3.One);
-        return new Vector3(ToSrgb(seen.X), ToSrgb(seen.Y), ToSrgb(seen.Z));
-    }
+        Deficiency.Protanopia => ColorSight.Sight.Protanopia,
+        Deficiency.Deuteranopia => ColorSight.Sight.Deuteranopia,
+        _ => ColorSight.Sight.Normal,
+    });
 
     /// <summary>CIEDE2000 between two sRGB colours (0..1).</summary>
     public static double Difference(Vector3 a, Vector3 b) => Difference(Lab(a), Lab(b));
@@ -81,7 +71,7 @@ public static class ColorVision
     /// <summary>CIELAB (D65) of an sRGB colour.</summary>
     public static (double L, double A, double B) Lab(Vector3 srgb)
     {
-        double r = ToLinear(srgb.X), g = ToLinear(srgb.Y), b = ToLinear(srgb.Z);
+        double r = ColorSight.ToLinear(srgb.X), g = ColorSight.ToLinear(srgb.Y), b = ColorSight.ToLinear(srgb.Z);
         double x = (0.4124564 * r + 0.3575761 * g + 0.1804375 * b) / 0.95047;
         double y = 0.2126729 * r + 0.7151522 * g + 0.0721750 * b;
         double z = (0.0193339 * r + 0.1191920 * g + 0.9503041 * b) / 1.08883;
@@ -96,16 +86,4 @@ public static class ColorVision
     private static double Radians(double degrees) => degrees * Math.PI / 180;
 
     private static double Pow7(double v) => Math.Pow(v, 7);
-
-    private static float ToLinear(float c)
-    {
-        c = Math.Clamp(c, 0f, 1f);
-        return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-    }
-
-    private static float ToSrgb(float c) => c <= 0.0031308f ? c * 12.92f : 1.055f * MathF.Pow(c, 1f / 2.4f) - 0.055f;
-
-    // System.Numerics multiplies row vectors: the transpose of the usual column-vector matrix.
-    private static Matrix4x4 Rows(float m11, float m12, float m13, float m21, float m22, float m23, float m31, float m32, float m33) =>
-        new(m11, m21, m31, 0, m12, m22, m32, 0, m13, m23, m33, 0, 0, 0, 0, 1);
 }

@@ -30,6 +30,9 @@ public sealed class Publisher
             $"-p:PublishTrimmed={(trimmed ? "true" : "false")}",
             $"-p:PublishReadyToRun={(readyToRun ? "true" : "false")}",
             $"-p:ApplicationIcon={icon}",
+            // The caller's MSBuild settings are cleared below, MSBUILDDISABLENODEREUSE with them: no build node may
+            // outlive the publish (one kept every file its caller had open, a lock among them, for a quarter hour).
+            "-nodeReuse:false",
         };
         return args;
     }
@@ -51,6 +54,8 @@ public sealed class Publisher
         {
             psi.Environment.Remove(name);
         }
+        // Without this the publish's build nodes stay behind for minutes, holding every file the caller had open.
+        psi.Environment["MSBUILDDISABLENODEREUSE"] = "1";
         psi.Environment["DOTNET_CLI_UI_LANGUAGE"] = "en";
         psi.Environment["TERM"] = "dumb";
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet could not be started");

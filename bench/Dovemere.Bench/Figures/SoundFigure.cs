@@ -10,7 +10,7 @@ namespace Dovemere.Bench.Figures;
 
 /// <summary>
 /// A session of thirty levels through the desktop's mixer (its longest digital silence, its loudest sample, and
-/// per clip the starts cut before their audible end); every clip's loudness (K-weighted, as played, a mono clip on both speakers) and peak, then every switch of the
+/// per clip the starts cut before their audible end); drops cut by a quick pick-up or quick taps; every clip's loudness (K-weighted, as played, a mono clip on both speakers) and peak, then every switch of the
 /// game's sound: the largest step a switch adds to a voice (against what the clip itself steps there), with the
 /// clip's own 99.9th-percentile step beside it as the floor. Each switch is tried at many points of the clip, with
 /// the mixer's ramps and, for comparison, as hard cuts.
@@ -38,7 +38,14 @@ public sealed class SoundFigure : IFigure
             yield return new FigureRow($"sound {clip.Name}: peak", LoudnessMeter.PeakDbfs(channels), null, "dBFS");
             var count = session.Counts.GetValueOrDefault(clip.Name) ?? new ClipCount();
             yield return new FigureRow($"sound {clip.Name}: cut early in the session (of {count.Starts})", count.CutEarly, 0, "starts");
+            if (count.ReplacedUnheard > 0)
+                yield return new FigureRow($"sound {clip.Name}: replaced in its own frame, never heard", count.ReplacedUnheard, null, "starts");
         }
+
+        var pairs = QuickPairs.DropThenPickUp();
+        yield return new FigureRow($"quick pick-up 1-{QuickPairs.LONGEST_GAP} frames after a drop: drops cut (of {pairs.Starts})", pairs.CutEarly, 0, "starts");
+        var taps = QuickPairs.QuickTaps();
+        yield return new FigureRow($"quick taps, drop-pick-up-drop 1-{QuickPairs.LONGEST_GAP} frames apart: drops cut (of {taps.Starts})", taps.CutEarly, 0, "starts");
 
         var music = table.First(e => e.audioType == AudioType.MainScene);
         var ambience = table.First(e => e.audioType == AudioType.Surround);

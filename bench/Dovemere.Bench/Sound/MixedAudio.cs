@@ -6,8 +6,8 @@ namespace Dovemere.Bench.Sound;
 /// <summary>
 /// The desktop's mixer without a device: every frame of the game mixes that frame's share of samples, which are
 /// read as they would be heard. It keeps the longest run of digital silence (both sides under half a 16-bit step)
-/// while the game is not paused, the loudest sample, and for every clip how often it was started and how often a
-/// start, stop or destroy cut it before its audible end.
+/// while the game is not paused, the loudest sample, and for every clip how often it was started, how often a start,
+/// stop or destroy cut it before its audible end, and how often one took its place before it was heard at all.
 /// </summary>
 public sealed class MixedAudio : IAudioBackend
 {
@@ -140,13 +140,15 @@ public sealed class MixedAudio : IAudioBackend
         return c;
     }
 
-    // A one-shot still within its audible part when something else ends it was cut early.
+    // A one-shot still within its audible part when something else ends it was cut early; one ended before a sample
+    // of it was mixed was never heard, so nothing of it was clipped.
     private void CountCut(int voice)
     {
         if (!voices.TryGetValue(voice, out var v) || !v.Playing || v.Loop) return;
         v.Playing = false;
         double heard = (frames - v.Started) * v.Pitch;
-        if (heard < v.Audible) Count(v.Clip.Name).CutEarly++;
+        if (heard <= 0) Count(v.Clip.Name).ReplacedUnheard++;
+        else if (heard < v.Audible) Count(v.Clip.Name).CutEarly++;
     }
 
     // Up to the last sample 40 dB under the clip's peak: the tail after that is lost in any mix.

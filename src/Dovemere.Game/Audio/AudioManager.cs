@@ -12,7 +12,7 @@ namespace Dovemere.Game.Audio;
 /// <summary>
 /// Plays every sound of the game, asked through <see cref="AudioActions.PlaySound"/>. Music, ambience and the jingle
 /// play on child objects so they can be handled by type; seat pops have a few voices of their own; the other short
-/// sounds share the main source and play only during a level. Something is always heard while the game shows: the
+/// sounds start on the main source or, while it rings, on one of two more voices, and play only during a level. Something is always heard while the game shows: the
 /// menu music, the ambience in play, and the ambience turned down under the win and fail panels with the jingle or
 /// the fail sting over it. The ambience keeps its place from level to level (it starts at a random point of its
 /// loop the first time), so the same calls do not come at the same seconds of every level.
@@ -44,8 +44,13 @@ public sealed class AudioManager : Component
 
     private PopVoices? pops;
 
+    private EffectVoices? effects;
+
     /// <summary>The seat pops' voices (made with the manager).</summary>
     public PopVoices Pops => pops ??= new PopVoices(Transform);
+
+    /// <summary>The short sounds' voices, the main source first (made when the manager starts).</summary>
+    public EffectVoices? Effects => m_AudioSource == null ? null : effects ??= new EffectVoices(m_AudioSource, Transform);
 
     protected override void Awake()
     {
@@ -55,6 +60,7 @@ public sealed class AudioManager : Component
 
     protected override void Start()
     {
+        _ = Effects;
         AudioActions.PlaySound.Raise(AudioType.MainScene);
         gameManager = GameManager.Instance;
         gameManager.GameStart.Add(GameStart);
@@ -83,8 +89,13 @@ public sealed class AudioManager : Component
             Pops.Play(entry.audioClip, World.Time.UnscaledTime);
             return;
         }
+        if (entry?.audioClip is { } clip)
+        {
+            Effects!.Play(clip, World.Time.FrameCount);
+            return;
+        }
         // A type missing from the table restarts the main source with no clip: it falls silent.
-        m_AudioSource.Clip = entry?.audioClip;
+        m_AudioSource.Clip = null;
         m_AudioSource.Play();
     }
 

@@ -144,6 +144,7 @@ public sealed class CharacterMovement : Character
         sitting = area != null && area.CanSit;
         Play(sitting ? AnimationType.SitDown : AnimationType.Idle);
         area?.CharacterArrived(this);
+        SettleLooks(area);
         TakeSeat();
     }
 
@@ -153,6 +154,7 @@ public sealed class CharacterMovement : Character
         area?.CharacterArrived(this);
         sitting = area != null && area.CanSit;
         Play(sitting ? AnimationType.SitDown : AnimationType.Idle);
+        SettleLooks(area);
         if (parkingArea != null) Transform.SetParent(parkingArea.Transform, worldPositionStays: true);
         Face();
         if (second != null) PoolActions.ReturnParticleToPool.Raise(second, ParticleType.Teleport, 0f);
@@ -165,6 +167,12 @@ public sealed class CharacterMovement : Character
         if (parkingArea != null) Transform.SetParent(parkingArea.Transform, worldPositionStays: true);
         Face();
         Report();
+    }
+
+    // In its area the character settles into its seated shade: a taken seat stands out from an area of its own colour.
+    private void SettleLooks(Dragable? area)
+    {
+        if (area != null) GetComponent<CharacterController>()?.propertyBlock?.Settle(area.colorType);
     }
 
     // Seated characters face world +z.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dovemere.Engine.Rendering;
 using Dovemere.Game.Characters;
 using Dovemere.Game.Core.Enums;
 
@@ -67,8 +68,5 @@ public static class ColorTable
         return onDark > onWhite ? DarkInk : Vector4.One;
     }
 
-    // Relative luminance of an sRGB colour, as contrast ratios are reckoned.
-    private static double Luminance(Vector4 c) => 0.2126 * Linear(c.X) + 0.7152 * Linear(c.Y) + 0.0722 * Linear(c.Z);
-
-    private static double Linear(float c) => c <= 0.04045f ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+    private static double Luminance(Vector4 c) => ColorSight.Luminance(new Vector3(c.X, c.Y, c.Z));
 }

@@ -103,23 +103,63 @@ public sealed class AudioManagerTests : GameTestBase
         Assert.False(Main.IsPlaying);
     }
 
-    [Fact]
-    public void Of_two_main_source_sounds_in_the_same_frame_the_second_replaces_the_first()
+    [Theory]
+    [InlineData(AudioType.HoldParkArea, AudioType.ReleaseParkArea)]
+    [InlineData(AudioType.ReleaseParkArea, AudioType.DropRefused)]
+    public void Of_two_main_source_sounds_in_the_same_frame_the_second_replaces_the_first(AudioType first, AudioType second)
     {
         StartLevel();
 
-        AudioActions.PlaySound.Raise(AudioType.HoldParkArea);
-        AudioActions.PlaySound.Raise(AudioType.ReleaseParkArea);
+        AudioActions.PlaySound.Raise(first);
+        AudioActions.PlaySound.Raise(second);
         Host.Step();
 
-        Assert.Same(SoundTable.ClipFor(AudioType.ReleaseParkArea), Main.Clip);
+        Assert.Same(SoundTable.ClipFor(second), Main.Clip);
         Assert.True(Main.IsPlaying);
-        Assert.Contains("ReleaseParkArea", Backend.PlayingClips);
-        Assert.DoesNotContain("HoldParkArea", Backend.PlayingClips);
+        Assert.Contains(second.ToString(), Backend.PlayingClips);
+        Assert.DoesNotContain(first.ToString(), Backend.PlayingClips);
     }
 
     [Fact]
-    public void The_same_short_sound_twice_restarts_it_from_the_beginning()
+    public void A_pick_up_right_after_a_drop_leaves_the_drop_ringing_on_its_voice()
+    {
+        StartLevel();
+        AudioActions.PlaySound.Raise(AudioType.ReleaseParkArea);
+        Host.Frames(3);
+        var drop = Assert.Single(audio.Effects!.Sources, s => s.IsPlaying);
+        float heard = drop.Time;
+
+        AudioActions.PlaySound.Raise(AudioType.HoldParkArea);
+        Host.Step();
+
+        Assert.Same(SoundTable.ClipFor(AudioType.ReleaseParkArea), drop.Clip);
+        Assert.True(drop.IsPlaying);
+        Assert.True(drop.Time > heard);
+        Assert.Equal(1, PlayRequests(AudioType.ReleaseParkArea));
+        Assert.Contains("ReleaseParkArea", Backend.PlayingClips);
+        Assert.Contains("HoldParkArea", Backend.PlayingClips);
+    }
+
+    [Fact]
+    public void Quick_drops_and_pick_ups_take_the_voice_that_started_longest_ago_once_every_voice_rings()
+    {
+        StartLevel();
+        var order = new[] { AudioType.ReleaseParkArea, AudioType.HoldParkArea, AudioType.DropRefused, AudioType.LevelFailed };
+        var voices = new List<AudioSource>();
+        foreach (var type in order)
+        {
+            AudioActions.PlaySound.Raise(type);
+            voices.Add(audio.Effects!.Sources.First(s => s.IsPlaying && s.Clip == SoundTable.ClipFor(type) && s.Time == 0));
+            Host.Step();
+        }
+
+        Assert.Equal(EffectVoices.VOICES, voices.Take(EffectVoices.VOICES).Distinct().Count());
+        Assert.Same(voices[0], voices[^1]);
+        Assert.Equal(new[] { "HoldParkArea", "DropRefused", "LevelFailed" }.Order(), Backend.PlayingClips.Where(c => c != "Surround").Order());
+    }
+
+    [Fact]
+    public void The_same_short_sound_twice_rings_twice_the_second_from_its_beginning()
     {
         StartLevel();
         AudioActions.PlaySound.Raise(AudioType.HoldParkArea);
@@ -128,7 +168,10 @@ public sealed class AudioManagerTests : GameTestBase
 
         AudioActions.PlaySound.Raise(AudioType.HoldParkArea);
 
-        Assert.Equal(0, Main.Time);
+        var ringing = audio.Effects!.Sources.Where(s => s.IsPlaying && s.Clip == SoundTable.ClipFor(AudioType.HoldParkArea)).ToArray();
+        Assert.Equal(2, ringing.Length);
+        Assert.True(Main.Time > 0);
+        Assert.Contains(ringing, s => s.Time == 0);
         Assert.Equal(2, PlayRequests(AudioType.HoldParkArea));
     }
 

@@ -29,9 +29,10 @@ public sealed class StartupFlowAudioTests : GameTestBase
 
     private LocalNotifications Notifications => (LocalNotifications)World.Services.Notifications;
 
-    // The seat pops' voices are always there; the rest come and go with what plays.
+    // The seat pops' and the short sounds' voices are always there; the rest come and go with what plays.
     private string[] ChildNames() =>
-        audio.Transform.Children.Where(c => c.SceneObject.IsLive && !c.Name.StartsWith("SeatPop")).Select(c => c.Name).ToArray();
+        audio.Transform.Children.Where(c => c.SceneObject.IsLive && !c.Name.StartsWith("SeatPop") && !c.Name.StartsWith("Effect"))
+            .Select(c => c.Name).ToArray();
 
     [Fact]
     public void The_manager_sits_on_the_persistent_start_up_object_and_the_menu_music_plays_in_main()
@@ -65,6 +66,7 @@ public sealed class StartupFlowAudioTests : GameTestBase
         // The ambience (paused where it was) and the jingle each keep a child of their own for the next level.
         Assert.Equal(new[] { "Surround", "LevelComplate", "MainScene" }, ChildNames());
         Assert.Equal(PopVoices.VOICES, audio.Transform.Children.Count(c => c.Name.StartsWith("SeatPop")));
+        Assert.Equal(EffectVoices.VOICES - 1, audio.Transform.Children.Count(c => c.Name.StartsWith("Effect")));
         Assert.Single(World.FindObjectsOfType<NotificationController>());
         Assert.Equal(2, Notifications.Pending.Count);
         Assert.Equal(1, AudioActions.PlaySound.CountFor(audio));
