@@ -112,11 +112,14 @@ public sealed class HintButton : Component
     }
 
     /// <summary>The button or the H key: pays and starts working out the hint; false when it cannot be given now
-    /// (no level in play, input held, an area carried, one already being worked out, or too few coins).</summary>
+    /// (no level in play, input held, a replay of par, an area carried, one already being worked out, or too few
+    /// coins).</summary>
     public bool Take()
     {
         var gm = gameManager ?? GameManager.Instance;
         if (pending != null || !gm.ExecuteGame || !gm.CanInput) return false;
+        // A replay of par shows its own line.
+        if (ParReplay.In(World).Watching) return false;
         if (World.FindObjectOfType<DragController>()?.activeDragable != null) return false;
         float price = Price;
         if (PrefManager.GetMoney < price) return false;
