@@ -118,6 +118,7 @@ public sealed class PackageTests
         Assert.Contains("-p:PublishTrimmed=true", args);
         Assert.Contains("-p:PublishReadyToRun=false", args);
         Assert.Contains("-p:ApplicationIcon=/icons/Dovemere.ico", args);
+        Assert.Contains("-nodeReuse:false", args);
     }
 
     [Fact]

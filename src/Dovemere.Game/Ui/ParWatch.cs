@@ -59,6 +59,7 @@ public sealed class ParWatch : Component
     private Dragable? held;
     private bool won;
     private bool finished;
+    private bool handShown;
 
     /// <summary>Moves the hand has made on the board (a skill use counts one, as toward par).</summary>
     public int MovesPlayed { get; private set; }
@@ -95,7 +96,9 @@ public sealed class ParWatch : Component
     {
         game?.GameWin.Remove(OnWin);
         // The scene went under the replay (the game closing): the player's own preferences come back all the same.
-        if (!finished) ParReplay.In(World).End(World);
+        if (finished) return;
+        ParReplay.In(World).End(World);
+        StoredSettings.Apply(World);
     }
 
     private void OnWin()
@@ -116,6 +119,8 @@ public sealed class ParWatch : Component
         yield return null;
         var timer = World.FindObjectOfType<TimerController>(includeInactive: true);
         if (timer != null) timer.Stopped = true;
+        // The hand is not the player's: nothing of it is felt in a gamepad's or a phone's motor.
+        World.Services.Haptics.Enabled = false;
         slots = World.FindObjectOfType<SlotsManager>();
         var start = game!.GameStart;
         if (start.HasHandlers) start.Raise();
@@ -131,10 +136,11 @@ public sealed class ParWatch : Component
             yield break;
         }
         if (caption != null) caption.Text = Caption(Line.Length);
-        hand?.DoScale(1f, TutorialController.SHOW_DURATION).SetEase(Ease.OutBack).SetId(Id);
         yield return Wait.Seconds(FIRST_LOOK);
 
+        // The tutorial's own hand shows the skill; this one comes in for the board.
         if (Line.Skill is SkillType skill) yield return UseSkill(skill, Line.TeleportArea);
+        ShowHand();
         foreach (var move in Line.Moves)
         {
             yield return Settle();
@@ -178,6 +184,7 @@ public sealed class ParWatch : Component
         until = World.Time.Time + WAIT_LIMIT;
         while (seat != null && !seat.teleportSkillActive && World.Time.Time < until) yield return null;
         if (seat == null) yield break;
+        ShowHand();
         yield return Reach(seat.Transform.Position, REACH_SECONDS);
         yield return Wait.Seconds(GRIP_SECONDS);
         seat.TapByHand();
@@ -241,6 +248,13 @@ public sealed class ParWatch : Component
         yield return Wait.Seconds(GRIP_SECONDS);
     }
 
+    private void ShowHand()
+    {
+        if (hand == null || handShown) return;
+        handShown = true;
+        hand.DoScale(1f, TutorialController.SHOW_DURATION).SetEase(Ease.OutBack).SetId(Id);
+    }
+
     private void Follow(Dragable area)
     {
         if (hand != null) hand.Position = area.Transform.Position;
@@ -272,6 +286,7 @@ public sealed class ParWatch : Component
         if (hand != null) hand.LocalScale = Vector3.Zero;
         overlay?.SetActive(false);
         var card = ParReplay.In(World).End(World);
+        StoredSettings.Apply(World);
         if (card != null) CanvasManager.Instance.ShowWinCardAgain(card);
         World.Destroy(SceneObject);
     }

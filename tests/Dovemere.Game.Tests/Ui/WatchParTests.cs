@@ -40,20 +40,33 @@ public sealed class WatchParTests
         int stars = card.Stars;
         float earned = card.EarnedMoney;
         var before = Saves(replay);
+        var felt = (RecordingHaptics)replay.World.Services.Haptics;
+        int feltBefore = felt.Played.Count;
 
         Press(card.watchButton!);
         Assert.True(replay.Host.RunUntil(() => ParWatch.In(replay.World) != null, 2f, FRAME), "the replay did not start");
         var watch = ParWatch.In(replay.World)!;
         var timer = replay.World.FindObjectOfType<TimerController>(includeInactive: true)!;
         float clock = timer.minute * 60f + timer.second;
+        Assert.Equal(ParWatch.Caption(par), watch.caption!.Text);
         // The replay plays the level as won, not the one the win stored.
         Assert.Equal(CanvasManager.LEVEL_PREFIX + number.ToString(CultureInfo.InvariantCulture), replay.World.FindObjectOfType<CanvasManager>()!.levelText!.Text);
-        Assert.True(replay.Host.RunUntil(() => watch.MovesPlayed > 0, 30f, FRAME), "the hand made no move");
+        // The hand carries an area over the board, as a player's drag.
+        Dragable? carried = null;
+        Assert.True(replay.Host.RunUntil(() => (carried = replay.World.FindObjectsOfType<Dragable>().FirstOrDefault(a => a.Dragging)) != null, 30f, FRAME), "no area is carried");
+        replay.Host.RunFor(0.2f, FRAME);
         Assert.NotNull(watch.hand);
         Assert.True(watch.hand!.LocalScale.X > 0.5f, "the hand is not shown");
+        var gap = watch.hand.Position - carried!.Transform.Position;
+        Assert.True(new Vector2(gap.X, gap.Z).Length() < 0.5f, $"the hand is {gap} from the area it carries");
+        // Between two moves, where a player could take one, a replay takes no hint: it shows its own line.
+        Assert.True(replay.Host.RunUntil(() => !carried.Dragging && replay.Game.ExecuteGame && replay.Game.CanInput, 10f, FRAME));
+        Assert.False(GameKeys.TakeHint(replay.World));
         Assert.True(replay.Host.RunUntil(() => !ParReplay.In(replay.World).Watching, 120f, FRAME), "the card did not come back");
 
         Assert.Equal(par, ParReplay.In(replay.World).WonIn);
+        Assert.Equal(feltBefore, felt.Played.Count);
+        Assert.True(felt.Enabled, "the replay left the player's vibration off");
         Assert.Equal(par, watch.Line!.Length);
         Assert.Equal(clock, timer.minute * 60f + timer.second);
         Assert.Equal(before, Saves(replay));
@@ -79,6 +92,26 @@ public sealed class WatchParTests
         Assert.Equal(number + 1, PrefManager.GetLevel);
         Assert.Equal(CanvasManager.LEVEL_PREFIX + (number + 1).ToString(CultureInfo.InvariantCulture), replay.World.FindObjectOfType<CanvasManager>()!.levelText!.Text);
         Assert.Equal(0, replay.World.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_replay_shows_no_tutorial_while_a_tutorial_step_still_waits()
+    {
+        var replay = WinAbovePar(12);
+        PrefManager.ChangeTutorialIndex((int)TutorialStepType.ShowClosedSide);
+        var card = WinPanel(replay);
+
+        Press(card.watchButton!);
+        Assert.True(replay.Host.RunUntil(() => ParWatch.In(replay.World) is { MovesPlayed: > 0 }, 30f, FRAME), "the hand made no move");
+        Assert.Null(replay.World.FindObjectOfType<TutorialController>(includeInactive: true));
+        Assert.True(replay.Host.RunUntil(() => !ParReplay.In(replay.World).Watching, 120f, FRAME), "the card did not come back");
+        Assert.Equal((int)TutorialStepType.ShowClosedSide, PrefManager.GetTutorialIndex);
+
+        // The player's next level has it again.
+        replay.Host.RunFor(1f, FRAME);
+        Assert.True(GameKeys.PressMainButton(replay.World));
+        replay.Host.RunFor(0.2f, FRAME);
+        Assert.NotNull(replay.World.FindObjectOfType<TutorialController>(includeInactive: true));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public static class ParWatchBuilder
         var pill = UiKit.Node(bar, "Pill", PillSize, new Vector2(-150f, 0f));
         UiKit.Landscape(pill, new Vector2(0.5f), new Vector2(330f, PillSize.Y), new Vector2(0f, 75f));
         UiKit.Image(pill, UiSprites.Rounded, UiPalette.Pill);
-        var caption = UiKit.Shadowed(UiKit.Label(pill, "Caption", ParWatch.Caption(0), 42f, UiPalette.White, PillSize - new Vector2(30f, 16f), Vector2.Zero));
+        var caption = UiKit.Shadowed(UiKit.Label(pill, "Caption", ParWatch.Caption(ParReplay.In(world).Card?.Par ?? 0), 42f, UiPalette.White, PillSize - new Vector2(30f, 16f), Vector2.Zero));
         caption.SceneObject.GetComponent<RectTransform>()!.Stretch(15f, 8f, 15f, 8f);
         var skip = UiKit.Button(bar, "SkipButton", "Skip", UiPalette.Sky, SkipSize, new Vector2(235f, 0f), 60f);
         UiKit.Landscape(skip.SceneObject, new Vector2(0.5f), SkipSize, new Vector2(0f, -75f));
