@@ -5,9 +5,11 @@ using Dovemere.Game.Puzzle;
 namespace Dovemere.Bench.Figures;
 
 /// <summary>
-/// How long the hint's answer takes: the next move of a shortest win, worked out from boards a player reaches in
-/// every shipped level (the start as played, then one to three moves in, random and greedy), each board asked once
-/// on one core as the hint's worker asks it. Median, 95th percentile and worst, beside the goal of 50 ms.
+/// How long the hint's answer takes when nothing about the level is known yet: the next move of a shortest win,
+/// worked out from boards a player reaches in every shipped level (the start as played, then one to three moves in,
+/// random and greedy), each board asked once of a planner of its own on one core, as the hint's worker asks it.
+/// Median, 95th percentile and worst, beside the goal of 50 ms. (In play the board is worked out while the player
+/// thinks: see the hint-loop figure.)
 /// </summary>
 public sealed class HintFigure : IFigure
 {
@@ -23,7 +25,7 @@ public sealed class HintFigure : IFigure
         var measured = boards.Select(b => b.Puzzle.Signature()).ToHashSet();
         // Warmed on other boards, so that no measured board is one the solver has answered before.
         foreach (var b in ReachedBoards.Sample(1, 1, seed: 99).Where(b => b.Level <= 20 && !measured.Contains(b.Puzzle.Signature())))
-            HintSearch.NextMove(b.Puzzle);
+            Cold(b.Puzzle);
 
         var ms = new List<double>();
         double worst = 0;
@@ -32,7 +34,7 @@ public sealed class HintFigure : IFigure
         foreach (var b in boards)
         {
             var watch = Stopwatch.StartNew();
-            var move = HintSearch.NextMove(b.Puzzle);
+            var move = Cold(b.Puzzle);
             double t = watch.Elapsed.TotalMilliseconds;
             ms.Add(t);
             if (move == null) none++;
@@ -46,5 +48,11 @@ public sealed class HintFigure : IFigure
         yield return new FigureRow($"{what}, worst (level {worstBoard!.Level}, {worstBoard.Moves} {worstBoard.Policy} moves in)", worst, GOAL_MS, "ms");
         yield return new FigureRow($"  boards over {GOAL_MS} ms", over, 0, "boards");
         yield return new FigureRow("  boards with no move to show (lost, or won already)", none, null, "boards");
+    }
+
+    private static LevelMove? Cold(LevelPuzzle board)
+    {
+        var planner = new HintPlanner(board);
+        return planner.Answer(planner.Locate(board)!);
     }
 }

@@ -165,6 +165,12 @@ public sealed partial class LevelPuzzle
 
     public AreaShape AreaShape(int area) => areas[area].Shape;
 
+    /// <summary>The cell the area stands on when play starts.</summary>
+    public int InitialAnchor(int area) => initialAnchors[area];
+
+    /// <summary>The area's seats taken when play starts, before anybody is sent (bit n for seat n).</summary>
+    public ulong InitialSeatsTaken(int area) => initialFilled?[area] ?? 0;
+
     public CharacterColorType AreaColor(int area) => areas[area].Color;
 
     /// <summary>Whether the player may move the area (a Gray one stays put).</summary>

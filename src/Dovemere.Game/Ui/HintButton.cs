@@ -13,8 +13,10 @@ namespace Dovemere.Game.Ui;
 
 /// <summary>
 /// The hint: shows the next move of a shortest win from the board as it stands, as a ghost drag, found by the
-/// proving solver off the frame thread. It costs coins like a skill, and nothing once the level was lost twice; a
-/// level won after a hint is not won at par.
+/// proving solver off the frame thread. Each board is worked out as soon as it reads whole after a change, and then
+/// the boards the next move may leave, while the player thinks (<see cref="HintWorker"/>), so that the answer is
+/// mostly at hand when asked. It costs coins like a skill, and
+/// nothing once the level was lost twice; a level won after a hint is not won at par.
 /// </summary>
 public sealed class HintButton : Component
 {
@@ -27,6 +29,12 @@ public sealed class HintButton : Component
 
     private GameManager? gameManager;
     private Task<LevelMove?>? pending;
+    private readonly HintWorker worker = new();
+    // The board may have changed since it was last worked out.
+    private bool boardChanged = true;
+    // A board that did not read whole is read again a few frames later.
+    private const int RETRY_FRAMES = 5;
+    private int retryIn;
     private LiveBoard? asked;
     private float paid;
     private int level;
@@ -46,6 +54,9 @@ public sealed class HintButton : Component
     /// <summary>The answer being worked out, if any; the frame after it has finished shows it.</summary>
     public Task? Working => pending;
 
+    /// <summary>The board being worked out ahead of a hint, if any.</summary>
+    public Task? WorkingAhead => worker.Working;
+
     /// <summary>What a hint costs now.</summary>
     public float Price => PrefManager.GetLevelLosses(level) >= FREE_AFTER_LOSSES ? 0f : PRICE;
 
@@ -54,6 +65,9 @@ public sealed class HintButton : Component
         gameManager = GameManager.Instance;
         gameManager.GameStart.Add(OnGameStart);
         gameManager.GameFail.Add(OnGameFail);
+        ActionManager.CheckSlots.Add(OnBoardChanged);
+        ActionManager.AreaExpanded.Add(OnBoardChanged);
+        ActionManager.ActiveDragable.Add(OnActiveDragable);
         button?.OnClick.AddListener(() => Take());
         level = PrefManager.GetLevel;
         ShowPrice();
@@ -65,22 +79,33 @@ public sealed class HintButton : Component
         // going too, so the balance is put straight.
         if (pending != null && paid > 0f) PrefManager.ChangeMoney(paid);
         pending = null;
+        worker.Stop();
         var gm = gameManager ?? GameManager.Instance;
         gm.GameStart.Remove(OnGameStart);
         gm.GameFail.Remove(OnGameFail);
+        ActionManager.CheckSlots.Remove(OnBoardChanged);
+        ActionManager.AreaExpanded.Remove(OnBoardChanged);
+        ActionManager.ActiveDragable.Remove(OnActiveDragable);
     }
+
+    private void OnBoardChanged() => boardChanged = true;
+
+    private void OnActiveDragable(ActiveDragable? _) => boardChanged = true;
 
     public void OnGameStart()
     {
         level = PrefManager.GetLevel;
         UsedThisLevel = false;
         Shown = null;
+        // The level's planner stays: the board that starts play is one of its boards.
+        boardChanged = true;
         ghost?.Hide();
         ShowPrice();
     }
 
     private void OnGameFail()
     {
+        worker.Stop();
         PrefManager.AddLevelLoss(PrefManager.GetLevel);
         ghost?.Hide();
         ShowPrice();
@@ -100,26 +125,47 @@ public sealed class HintButton : Component
         if (PrefManager.GetMoney < price) return false;
         var board = LiveBoard.Read(World);
         if (board == null) return false;
-        LevelPuzzle puzzle;
-        try
-        {
-            puzzle = board.Puzzle();
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        if (!worker.TryLocate(board, settled: true, out var state, out string? fault))
         {
             // An area between slots (landing, or carried back home) is no board to plan from.
-            World.Log.Info($"No hint now: {e.Message}");
+            World.Log.Info($"No hint now: {fault}");
             return false;
         }
         if (price > 0f) ActionManager.SetMoney.Raise(-price);
         paid = price;
         asked = board;
-        pending = Task.Run(() => HintSearch.NextMove(puzzle));
+        pending = worker.Ask(state!);
         return true;
+    }
+
+    // After a change, as soon as the board reads whole again (nothing carried, no area between slots), it is worked
+    // out ahead of a hint: from the landing on, while the characters still walk and the player looks, and before the
+    // level starts.
+    private void LookAhead()
+    {
+        var gm = gameManager ?? GameManager.Instance;
+        if (!boardChanged || pending != null || gm.LevelOver) return;
+        if (World.FindObjectOfType<DragController>()?.activeDragable != null) return;
+        if (retryIn > 0)
+        {
+            retryIn--;
+            return;
+        }
+        var board = LiveBoard.Read(World);
+        // While the characters walk the input is closed and the board settles by itself.
+        if (board == null || !worker.TryLocate(board, settled: gm.CanInput, out var state, out _))
+        {
+            retryIn = RETRY_FRAMES;
+            return;
+        }
+        boardChanged = false;
+        worker.LookAhead(state!);
     }
 
     protected override void Update()
     {
+        worker.Beat();
+        LookAhead();
         if (pending == null || !pending.IsCompleted) return;
         var move = pending.IsCompletedSuccessfully ? pending.Result : null;
         var board = asked!;

@@ -53,7 +53,8 @@ public sealed class TutorialController : Component
     protected override void Awake()
     {
         stepType = (TutorialStepType)PrefManager.GetTutorialIndex;
-        if (stepType >= TutorialStepType.Done)
+        // A replay of par is the game's own hand at play: the tutorial waits for the player's next level.
+        if (stepType >= TutorialStepType.Done || ParReplay.In(World).Watching)
         {
             World.Destroy(SceneObject);
             return;

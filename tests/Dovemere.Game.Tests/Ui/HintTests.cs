@@ -56,6 +56,30 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void A_board_that_stood_still_is_worked_out_ahead_and_its_hint_shows_on_the_frame_it_is_asked()
+    {
+        var replay = new LevelReplay(30);
+        PrefManager.SetMoney(10_000f);
+        Assert.True(replay.Start(lit => lit[0]));
+        Assert.True(replay.WaitIdle(20f));
+        var puzzle = LiveBoard.Read(replay.World)!.Puzzle();
+        replay.Move(puzzle.Moves(puzzle.Start()).First(m => Winnable(puzzle, m)));
+        Assert.True(replay.WaitIdle(20f));
+
+        var hint = replay.World.FindObjectOfType<HintButton>()!;
+        AwaitAhead(hint);
+        Assert.True(GameKeys.TakeHint(replay.World));
+        Assert.True(hint.Working!.IsCompleted, "the hint was worked out again");
+        replay.Host.Step(LevelReplay.FRAME);
+        Assert.NotNull(hint.Shown);
+        Assert.True(hint.ghost!.Showing);
+        var left = LevelSolver.Solve(LiveBoard.Read(replay.World)!.Puzzle());
+        var board = LiveBoard.Read(replay.World)!.Puzzle();
+        var after = board.Apply(board.Start(), hint.Shown!.Value)!;
+        Assert.Equal(left.Length - 1, LevelSolver.Solve(board.Restarted(after)).Length);
+    }
+
+    [Fact]
     public void A_hint_is_free_once_the_level_was_lost_twice_and_refused_without_the_coins_before()
     {
         var replay = new LevelReplay(17);
@@ -90,6 +114,13 @@ public sealed class HintTests
         Assert.True(hint.Working!.Wait(TimeSpan.FromSeconds(60)), "the hint took over a minute");
         replay.Host.Step(LevelReplay.FRAME);
         Assert.False(hint.Thinking);
+    }
+
+    // The board is worked out ahead off the frame thread, in wall time.
+    private static void AwaitAhead(HintButton hint)
+    {
+        Assert.NotNull(hint.WorkingAhead);
+        Assert.True(hint.WorkingAhead!.Wait(TimeSpan.FromSeconds(60)), "working out the board ahead took over a minute");
     }
 
     private static bool Winnable(LevelPuzzle puzzle, LevelMove move)

@@ -95,6 +95,26 @@ public sealed class WatchParTests
     }
 
     [Fact]
+    public void The_replay_shows_no_tutorial_while_a_tutorial_step_still_waits()
+    {
+        var replay = WinAbovePar(12);
+        PrefManager.ChangeTutorialIndex((int)TutorialStepType.ShowClosedSide);
+        var card = WinPanel(replay);
+
+        Press(card.watchButton!);
+        Assert.True(replay.Host.RunUntil(() => ParWatch.In(replay.World) is { MovesPlayed: > 0 }, 30f, FRAME), "the hand made no move");
+        Assert.Null(replay.World.FindObjectOfType<TutorialController>(includeInactive: true));
+        Assert.True(replay.Host.RunUntil(() => !ParReplay.In(replay.World).Watching, 120f, FRAME), "the card did not come back");
+        Assert.Equal((int)TutorialStepType.ShowClosedSide, PrefManager.GetTutorialIndex);
+
+        // The player's next level has it again.
+        replay.Host.RunFor(1f, FRAME);
+        Assert.True(GameKeys.PressMainButton(replay.World));
+        replay.Host.RunFor(0.2f, FRAME);
+        Assert.NotNull(replay.World.FindObjectOfType<TutorialController>(includeInactive: true));
+    }
+
+    [Fact]
     public void A_win_at_par_does_not_offer_watch_par()
     {
         var replay = new LevelReplay(12);
