@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dovemere.Bench.Game;
 using Dovemere.Engine;
 using Dovemere.Engine.Hosting;
+using Dovemere.Engine.Services;
 using Dovemere.Engine.Testing;
 using Dovemere.Game.Core.Helpers;
 using Dovemere.Game.Skills;
@@ -26,6 +27,8 @@ public sealed class GameFrameFigure : IFigure
     // Far beyond any run of a level, so a stuck bot ends the figure instead of the bench.
     private const int MAX_FRAMES = 100_000;
     private const float DT = HeadlessHost.DEFAULT_DELTA;
+    private const int QUERY_WARM = 20;
+    private const int QUERIES = 200;
 
     public string Name => "game-frame";
 
@@ -46,6 +49,12 @@ public sealed class GameFrameFigure : IFigure
         yield return new FigureRow($"  the 5 s connectivity check on the frame thread ({idle.Network.Reads} in {IDLE_FRAMES / 60} s)", idle.Network.BytesPerRead, null, "B/check");
         yield return new FigureRow("  the 5 s connectivity check, time on the frame thread", idle.Network.UsPerRead, null, "us/check");
         yield return new FigureRow($"  its worker's system queries, off the frame thread ({idle.Network.Queries} in {idle.Network.WallSeconds:0.0} s wall)", idle.Network.BytesPerQuery, null, "B/query");
+        var (ownBytes, ownUs) = QueryCost(SysfsReachabilitySource.ForThisMachine());
+        var (runtimeBytes, runtimeUs) = QueryCost(new NetworkInterfaceSource());
+        yield return new FigureRow("  one such query, timed on this thread", ownBytes, null, "B/query");
+        yield return new FigureRow("  its time", ownUs, null, "us/query");
+        yield return new FigureRow("  the same through the runtime's network interfaces", runtimeBytes, null, "B/query");
+        yield return new FigureRow("  its time", runtimeUs, null, "us/query");
     }
 
     /// <summary>An empty world's frame is shorter than the clock's grain, so it is timed over many frames at once,
@@ -61,6 +70,18 @@ public sealed class GameFrameFigure : IFigure
         double us = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return (us / EMPTY_FRAMES, (double)bytes / EMPTY_FRAMES);
+    }
+
+    /// <summary>What one question to a source of reachability costs on this thread: the worker's, and the runtime's
+    /// network interfaces beside it.</summary>
+    private static (double Bytes, double Us) QueryCost(IReachabilitySource source)
+    {
+        for (int i = 0; i < QUERY_WARM; i++) source.Query();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < QUERIES; i++) source.Query();
+        double us = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        return ((double)(GC.GetAllocatedBytesForCurrentThread() - before) / QUERIES, us / QUERIES);
     }
 
     /// <summary>Frames of play of the measured runs (the first run warms the code up).</summary>

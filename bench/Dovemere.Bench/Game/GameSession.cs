@@ -36,7 +36,7 @@ public sealed class GameSession : IDisposable
         var desktop = PlatformServices.CreateDesktop(dataDir, new FixedScreen(HostOptions.DEFAULT_WIDTH, HostOptions.DEFAULT_HEIGHT), console: TextWriter.Null);
         // The desktop's own reachability again, with its operating-system queries counted.
         (desktop.Network as IDisposable)?.Dispose();
-        Source = new MeteredSource(new NetworkInterfaceSource());
+        Source = new MeteredSource(SysfsReachabilitySource.ForThisMachine());
         Network = new MeteredNetwork(new MachineReachability(Source, log: desktop.Log));
         services = new PlatformServices
         {

@@ -3,8 +3,8 @@ using Dovemere.Engine.Routines;
 namespace Dovemere.Engine.Services;
 
 /// <summary>
-/// The machine's reachability for the frame thread. Asking the operating system takes about half a millisecond
-/// and allocates tens of kilobytes, so a worker thread asks instead: once a second and whenever the system says
+/// The machine's reachability for the frame thread. Asking the operating system can take a millisecond and
+/// allocate, so a worker thread asks instead: once a second and whenever the system says
 /// the network changed. Reading <see cref="Reachability"/> only returns the latest answer; <see cref="CheckNow"/>
 /// asks at once on the caller's thread. Dispose stops the worker.
 /// </summary>
@@ -33,12 +33,12 @@ public sealed class MachineReachability : INetworkReachability, IDisposable
     private bool wakeAsked;
     private bool stopping;
 
-    /// <param name="source">The operating system's interfaces unless a test passes its own.</param>
+    /// <param name="source">The machine's own (<see cref="SysfsReachabilitySource.ForThisMachine"/>) unless a test passes its own.</param>
     /// <param name="refresh">How long the worker waits between two queries when the system reports nothing.</param>
     /// <param name="log">Where a query that fails is reported, once until it answers again.</param>
     public MachineReachability(IReachabilitySource? source = null, TimeSpan? refresh = null, ILog? log = null)
     {
-        this.source = source ?? new NetworkInterfaceSource();
+        this.source = source ?? SysfsReachabilitySource.ForThisMachine();
         this.refresh = refresh ?? DefaultRefresh;
         this.log = log;
         // The first answer is the machine's own, not a guess: the watch's first check comes a second later.
