@@ -35,7 +35,11 @@ public static class SelectionOverlay
         bool watching = ParReplay.In(world).Watching;
         if (!game.ExecuteGame || watching)
         {
-            if (KeyHints.Off(feed.LastDevice, watching, WatchOffered(world)) is string keys) Hint(keys, fonts, unit, h - 14f * unit);
+            if (KeyHints.Off(feed.LastDevice, watching, WatchOffered(world)) is not string keys) return;
+            // A replay's keys stand over its own bar (the skill buttons are under it in portrait, the board beside it in
+            // landscape); a card's at the bottom edge.
+            if (watching && ReplayBarTop(world) is Vector2 bar) Hint(keys, fonts, unit, bar.Y - 4f * unit, bar.X);
+            else Hint(keys, fonts, unit, h - 14f * unit);
             return;
         }
         if (game.CanInput && selection?.Selected is Dragable area && area.IsLive) Frame(selection, area, unit, (float)world.Time.UnscaledTime);
@@ -44,6 +48,13 @@ public static class SelectionOverlay
         // Above the skill bar when it runs along the bottom (portrait), else at the bottom edge.
         float bottom = skillsTop > 0.6f * h ? skillsTop - 6f * unit : h - 14f * unit;
         if (KeyHints.Line(feed.LastDevice, selection?.HoldsPointer ?? false, tutorial) is string line) Hint(line, fonts, unit, bottom);
+    }
+
+    /// <summary>The middle of the top edge of the replay's bar (its Skip button and caption), in window pixels.</summary>
+    private static Vector2? ReplayBarTop(World world)
+    {
+        if (ParWatch.In(world)?.skipButton?.Transform.Parent is not Engine.Scene.Transform bar || bar.SceneObject.GetComponent<RectTransform>() is not RectTransform rect) return null;
+        return UiPoint.RootCanvas(rect).WorldToScreenPoint(rect.GetWorldPoint(new Vector2(0.5f, 1f)));
     }
 
     private static bool WatchOffered(World world)
@@ -104,7 +115,7 @@ public static class SelectionOverlay
         return top;
     }
 
-    private static void Hint(string line, FontSet fonts, float unit, float bottom)
+    private static void Hint(string line, FontSet fonts, float unit, float bottom, float? centre = null)
     {
         float size = 17f * unit;
         var text = Raylib.MeasureTextEx(fonts.Regular, line, size, 0);
@@ -115,7 +126,8 @@ public static class SelectionOverlay
             size *= (w - 24f * unit) / text.X;
             text = Raylib.MeasureTextEx(fonts.Regular, line, size, 0);
         }
-        var at = new Vector2((w - text.X) / 2f, bottom - text.Y - 5f * unit);
+        float left = centre is float x ? Math.Clamp(x - text.X / 2f, 12f * unit, w - 12f * unit - text.X) : (w - text.X) / 2f;
+        var at = new Vector2(left, bottom - text.Y - 5f * unit);
         var back = new Rectangle(at.X - 10f * unit, at.Y - 5f * unit, text.X + 20f * unit, text.Y + 10f * unit);
         Raylib.DrawRectangleRounded(back, 0.5f, 8, Pill);
         Raylib.DrawTextEx(fonts.Regular, line, at, size, 0, Chosen);
