@@ -24,7 +24,8 @@ public class Character : Component
     /// <summary>The moving part; looked up (and kept) if asked for before <see cref="Initalize"/>.</summary>
     public CharacterMovement? Movement => movement ??= GetComponent<CharacterMovement>();
 
-    public CharacterController? Controller => controller;
+    /// <summary>The colour and model part; looked up (and kept) if asked for before <see cref="Initalize"/>.</summary>
+    public CharacterController? Controller => controller ??= GetComponent<CharacterController>();
 
     public CharacterColorType ColorType => colorType;
 

@@ -26,29 +26,60 @@ public sealed class CharacterController : Character
     public SceneObject? characterModelParent;
     public PropertyBlock? propertyBlock;
 
-    /// <summary>Gives the character its colour, its spawn position and a fresh random model.</summary>
-    public void InitalizeController(CharacterColorType carColorType, Vector3 spawnPoint)
+    // The model picked for this character and not built yet, and the animation asked for meanwhile: a line of
+    // thousands builds only the models that come into view (each is some thirty objects).
+    private Template? unbuiltModel;
+    private AnimationType? unbuiltAnimation;
+
+    /// <summary>Whether the model picked by <see cref="InitalizeController"/> still waits to be built.</summary>
+    public bool ModelUnbuilt => unbuiltModel != null;
+
+    /// <summary>Gives the character its colour, its spawn position and a fresh random model. The model is built at
+    /// once, or with <paramref name="buildModel"/> false by <see cref="BuildModel"/> when the character is first drawn
+    /// (the random draw is the same either way).</summary>
+    public void InitalizeController(CharacterColorType carColorType, Vector3 spawnPoint, bool buildModel = true)
     {
         colorType = carColorType;
         Transform.Position = spawnPoint;
         var parent = characterModelParent?.Transform ?? Transform;
         if (characterModelParent != null && parent.ChildCount > 0) World.Destroy(parent.GetChild(0).SceneObject);
+        unbuiltModel = null;
+        unbuiltAnimation = null;
         var prefabs = ToviManagers.Instance.PrefabManger;
         if (prefabs == null)
         {
             World.Log.Warning($"'{Name}' has no template table to take a character model from.");
             return;
         }
-        var model = prefabs.GetLevelCharacter(parent);
-        if (model == null)
+        unbuiltModel = prefabs.PickLevelCharacter(World);
+        if (unbuiltModel == null)
         {
             World.Log.Warning($"'{Name}' found no character model in the template table.");
             return;
         }
-        Movement?.SetColorType(carColorType, model);
+        Movement?.SetColorType(carColorType, null);
+        if (buildModel) BuildModel();
+    }
+
+    /// <summary>Builds the picked model if it waits, in its colour and in the animation last asked for meanwhile.</summary>
+    public void BuildModel()
+    {
+        if (unbuiltModel == null) return;
+        var model = World.Instantiate(unbuiltModel, characterModelParent?.Transform ?? Transform);
+        unbuiltModel = null;
+        Movement?.SetColorType(colorType, model);
         animationController = model.GetComponentInChildren<CharacterAnimationController>();
         propertyBlock = model.GetComponentInChildren<PropertyBlock>();
-        propertyBlock?.Init(carColorType);
+        propertyBlock?.Init(colorType);
+        // Nobody saw it before, so there is nothing to fade from.
+        if (unbuiltAnimation is AnimationType animation) animationController?.SetAnimation(animation, 0f);
+        unbuiltAnimation = null;
+    }
+
+    /// <summary>Keeps <paramref name="type"/> for a model that waits to be built; the model starts in it.</summary>
+    internal void AnimateOnceBuilt(AnimationType type)
+    {
+        if (unbuiltModel != null) unbuiltAnimation = type;
     }
 
     public void StartCheering() => StartRoutine(CheeringCoroutine());

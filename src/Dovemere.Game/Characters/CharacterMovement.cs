@@ -41,7 +41,7 @@ public sealed class CharacterMovement : Character
 
     public bool Sitting => sitting;
 
-    public void SetColorType(CharacterColorType colorType, SceneObject character)
+    public void SetColorType(CharacterColorType colorType, SceneObject? character)
     {
         this.colorType = colorType;
         characterModel = character;
@@ -75,6 +75,8 @@ public sealed class CharacterMovement : Character
 
     public void MoveTheParkArea(Slot slot, List<Vector3> positionPath, out float moveTime)
     {
+        // One that leaves the line is drawn, wherever it stood.
+        Controller?.BuildModel();
         if (animationController == null || !animationController.IsLive) FindAnimationController();
         waiting = true;
         World.Tweens.Kill(Id);
@@ -104,6 +106,7 @@ public sealed class CharacterMovement : Character
     /// steps it into the area there. <paramref name="particle"/> is the effect the queue put at the character.</summary>
     public void TeleportTheParkArea(Slot slot, SceneObject? particle)
     {
+        Controller?.BuildModel();
         waiting = true;
         if (animationController == null || !animationController.IsLive) FindAnimationController();
         Transform.DoScale(Vector3.Zero, TELEPORT_SHRINK).SetDelay(TELEPORT_DELAY).SetEase(Ease.Linear).SetId(Id).SetTarget(SceneObject);
@@ -190,6 +193,7 @@ public sealed class CharacterMovement : Character
     private void Play(AnimationType type)
     {
         if (animationController == null || !animationController.IsLive) FindAnimationController();
-        animationController?.SetAnimation(type, CharacterAnimationController.DEFAULT_TRANSITION);
+        if (animationController != null) animationController.SetAnimation(type, CharacterAnimationController.DEFAULT_TRANSITION);
+        else Controller?.AnimateOnceBuilt(type);
     }
 }

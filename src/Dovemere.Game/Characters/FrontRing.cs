@@ -29,6 +29,8 @@ public sealed class FrontRing : Component
         if (front != wearer)
         {
             wearer = front;
+            // The front one is always drawn, so its model is there to wear the ring.
+            front?.Controller?.BuildModel();
             var badge = front?.SceneObject.GetComponentInChildren<CharacterSymbol>(includeInactive: true);
             if (badge != null)
             {

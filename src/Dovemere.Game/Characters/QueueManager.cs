@@ -42,6 +42,10 @@ public sealed class QueueManager : Component
     public Routine? updateQueueCoroutine;
     public GameManager? gameManager;
 
+    /// <summary>How many at the front of the line have their model built as they join it; the others are left for
+    /// the line's view to build as they come into view (the HUD's counter does in "Main"). All where nothing views it.</summary>
+    public int modelsBuiltOnJoining = int.MaxValue;
+
     /// <summary>The place of the character at <paramref name="index"/> (0 = front); the line runs along -z.</summary>
     public Vector3 QueuePlace(int index) =>
         (characterQueueFirstPoint?.Transform.Position ?? Vector3.Zero) + new Vector3(0, 0, -1) * (QUEUE_SPACING * index);
@@ -77,7 +81,7 @@ public sealed class QueueManager : Component
                     if (car == null) continue;
                     car.Initalize();
                     cars.Add(car);
-                    car.Controller?.InitalizeController(entry.ColorType, spawn);
+                    car.Controller?.InitalizeController(entry.ColorType, spawn, buildModel: cars.Count <= modelsBuiltOnJoining);
                     car.Transform.Position = QueuePlace(cars.Count - 1);
                 }
             }

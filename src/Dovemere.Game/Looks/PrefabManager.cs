@@ -56,11 +56,15 @@ public sealed class PrefabManager
     /// <summary>A character model drawn uniformly at random, under the parent; none when the table has no models.</summary>
     public SceneObject? GetLevelCharacter(Transform parent)
     {
-        if (levelCarPrefabs.Length == 0) return null;
         var world = parent.SceneObject.World;
-        int index = world.Services.Random.Range(0, levelCarPrefabs.Length);
-        return world.Instantiate(levelCarPrefabs[index], parent);
+        var model = PickLevelCharacter(world);
+        return model == null ? null : world.Instantiate(model, parent);
     }
+
+    /// <summary>The model <see cref="GetLevelCharacter"/> would build, drawn from the world's random numbers the same
+    /// way, for building later; none when the table has no models.</summary>
+    public Template? PickLevelCharacter(World world) =>
+        levelCarPrefabs.Length == 0 ? null : levelCarPrefabs[world.Services.Random.Range(0, levelCarPrefabs.Length)];
 
     /// <summary>The colour tab of a park area, without parent.</summary>
     public SceneObject? GetTab() => tabPrefab == null ? null : CurrentWorld.Instantiate(tabPrefab);

@@ -194,7 +194,13 @@ public sealed class QueueCounter : Component
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (car == null || car.SceneObject == null || Shown(camera, car, i, lastInView, bottom)) continue;
+            if (car == null || car.SceneObject == null) continue;
+            if (Shown(camera, car, i, lastInView, bottom))
+            {
+                // Models in a line are built as they come into view.
+                car.Controller?.BuildModel();
+                continue;
+            }
             if (!car.HiddenByLine)
             {
                 Draw(car, false);

@@ -49,9 +49,10 @@ public sealed class QueueCounterTests : IDisposable
         var strip = PixelRect(canvas, world.Find("SkillStrip") ?? FindDeep(canvas, "SkillStrip"));
         for (int i = 0; i < cars.Count; i++)
         {
+            // Those further down may have no model yet: it is built as they come into view.
             var meshes = cars[i].SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-            Assert.NotEmpty(meshes);
             bool drawn = meshes.Any(m => m.Enabled);
+            if (i <= counter.LastInView) Assert.NotEmpty(meshes);
             if (i > counter.LastInView) Assert.False(drawn, $"character {i} past the last in view ({counter.LastInView}) is drawn");
             if (!drawn || !pill.ActiveInHierarchy) continue;
             var box = CharacterBox(replay.Camera, cars[i].Transform.Position);

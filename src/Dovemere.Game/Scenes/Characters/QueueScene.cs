@@ -19,6 +19,10 @@ public static class QueueScene
     public const string FIRST_POINT = "CharacterQueueFirstPoint";
     public const string SPAWN_POINT = "CharacterSpawnPoint";
 
+    /// <summary>A line this long is built whole at the start (every shipped one is shorter), in about 2 ms; past it the
+    /// HUD's counter builds the models as they come into view, so a line of thousands starts at once.</summary>
+    public const int MODELS_BUILT_ON_JOINING = 32;
+
     public static readonly Vector3 WaitPoint = new(10.5f, 0f, 25.5f);
     public static readonly Vector3 FirstPoint = new(11.5f, 0f, 20.5f);
     public static readonly Vector3 SpawnPoint = new(11.5f, 0f, -45f);
@@ -29,6 +33,7 @@ public static class QueueScene
     {
         var obj = world.CreateObject(QUEUE_OBJECT);
         var queue = obj.AddComponent<QueueManager>();
+        queue.modelsBuiltOnJoining = MODELS_BUILT_ON_JOINING;
         queue.charactersWaitPoint = Marker(world, obj, WAIT_POINT, WaitPoint);
         queue.characterQueueFirstPoint = Marker(world, obj, FIRST_POINT, FirstPoint);
         queue.characterSpawnPoint = Marker(world, obj, SPAWN_POINT, SpawnPoint);
