@@ -30,8 +30,8 @@ public sealed class Publisher
             $"-p:PublishTrimmed={(trimmed ? "true" : "false")}",
             $"-p:PublishReadyToRun={(readyToRun ? "true" : "false")}",
             $"-p:ApplicationIcon={icon}",
-            // The caller's MSBuild settings are cleared below, MSBUILDDISABLENODEREUSE with them: no build node may
-            // outlive the publish (one kept every file its caller had open, a lock among them, for a quarter hour).
+            // No build node may outlive the publish, whatever the environment says (one kept every file its caller
+            // had open, a lock among them, for a quarter hour).
             "-nodeReuse:false",
         };
         return args;

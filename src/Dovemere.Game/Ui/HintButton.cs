@@ -34,7 +34,7 @@ public sealed class HintButton : Component
     private bool boardChanged = true;
     // A board that did not read whole is read again a few frames later.
     private const int RETRY_FRAMES = 5;
-    private int retryIn;
+    private int retryIn, unsettledReads;
     private LiveBoard? asked;
     private float paid;
     private int level;
@@ -152,12 +152,15 @@ public sealed class HintButton : Component
             return;
         }
         var board = LiveBoard.Read(World);
-        // While the characters walk the input is closed and the board settles by itself.
-        if (board == null || !worker.TryLocate(board, settled: gm.CanInput, out var state, out _))
+        // While the characters walk the input is closed and the board settles by itself; a board that still does not
+        // add up once input is open, read after read, is another level's.
+        if (board == null || !worker.TryLocate(board, settled: gm.CanInput && unsettledReads >= 2, out var state, out _))
         {
+            if (board != null && gm.CanInput) unsettledReads++;
             retryIn = RETRY_FRAMES;
             return;
         }
+        unsettledReads = 0;
         boardChanged = false;
         worker.LookAhead(state!);
     }
