@@ -11,6 +11,7 @@ using Dovemere.Game.Levels;
 using Dovemere.Game.Parking;
 using Dovemere.Game.Saves;
 using Dovemere.Game.Scenes;
+using Dovemere.Game.Scenes.Characters;
 using Dovemere.Game.Tests.Core;
 
 namespace Dovemere.Game.Tests.Grid;
@@ -68,6 +69,22 @@ public abstract class BoardTestBase : GameTestBase
         var levels = new LevelManager { LevelsCount = 1, LevelScriptables = new[] { level } };
         Board = new BoardScene(() => levels);
         World.Scenes.Register(StringUtil.SCENE_NAME, Board.BuildMain);
+        World.Scenes.Load(StringUtil.SCENE_NAME);
+        Host.Step(DT);
+    }
+
+    /// <summary>Loads "Main" with this level as level 1, with the waiting line and the pools the characters and
+    /// ghosts use, and runs its first frame.</summary>
+    protected void LoadWithQueue(LevelScriptable level)
+    {
+        var levels = new LevelManager { LevelsCount = 1, LevelScriptables = new[] { level } };
+        Board = new BoardScene(() => levels);
+        PoolContent.Build(World);
+        World.Scenes.Register(StringUtil.SCENE_NAME, w =>
+        {
+            Board.BuildMain(w);
+            QueueScene.BuildMain(w);
+        });
         World.Scenes.Load(StringUtil.SCENE_NAME);
         Host.Step(DT);
     }

@@ -101,19 +101,4 @@ public sealed class LShapedAreaTests : BoardTestBase
         LevelCamOrthoSize = 30f,
         CarLevelQueues = [new CarLevelQueue(CharacterColorType.Red, 3)],
     };
-
-    // "Main" as the board tests build it, with the waiting line and the pools the characters and ghosts use.
-    private void LoadWithQueue(LevelScriptable level)
-    {
-        var levels = new LevelManager { LevelsCount = 1, LevelScriptables = new[] { level } };
-        var board = new BoardScene(() => levels);
-        PoolContent.Build(World);
-        World.Scenes.Register(StringUtil.SCENE_NAME, w =>
-        {
-            board.BuildMain(w);
-            QueueScene.BuildMain(w);
-        });
-        World.Scenes.Load(StringUtil.SCENE_NAME);
-        Host.Step(DT);
-    }
 }

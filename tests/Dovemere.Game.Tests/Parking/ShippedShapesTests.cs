@@ -131,19 +131,4 @@ public sealed class ShippedShapesTests : BoardTestBase
 
         Assert.Equal(shape.Cells.Select(c => SlotAt(3 + c.Line, 2 + c.Row)).ToArray(), area.Stands);
     }
-
-    // "Main" with the waiting line and the pools the characters and ghosts use.
-    private void LoadWithQueue(LevelScriptable level)
-    {
-        var levels = new LevelManager { LevelsCount = 1, LevelScriptables = new[] { level } };
-        var board = new BoardScene(() => levels);
-        PoolContent.Build(World);
-        World.Scenes.Register(StringUtil.SCENE_NAME, w =>
-        {
-            board.BuildMain(w);
-            QueueScene.BuildMain(w);
-        });
-        World.Scenes.Load(StringUtil.SCENE_NAME);
-        Host.Step(DT);
-    }
 }
